@@ -1,0 +1,7 @@
+namespace Orvanta.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

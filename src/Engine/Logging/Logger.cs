@@ -1,0 +1,35 @@
+namespace Orvanta.Engine;
+
+/// <summary>The engine log: information and error lines fanned out to sinks.</summary>
+public sealed class Logger
+{
+    private readonly object _gate = new();
+    private ILogSink[] _sinks = [];
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = [.. _sinks, sink];
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception with its stack; <paramref name="context"/> says which step it ended.</summary>
+    public void Exception(Exception exception, string context) =>
+        Write(LogLevel.Error, $"{context}: {exception}");
+
+    public void Write(LogLevel level, string message)
+    {
+        foreach (var sink in Volatile.Read(ref _sinks))
+        {
+            try { sink.Write(level, message); }
+            catch { /* a broken sink must not take the program down */ }
+        }
+    }
+}
