@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// A running value tween. Time is measured from the moment it was created; the start value of a
+/// position tween is taken when the delay has run out. Game time unless <see cref="IgnoreTimeScale"/>.
+/// </summary>
+public sealed class Tween
+{
+    internal enum Kind { Value, Scale, AnchoredPosition }
+
+    internal Kind TweenKind;
+    internal SceneObject? Owner;
+    internal float From;
+    internal float To;
+    internal Vector3 ScaleTarget;
+    internal Vector2 PositionFrom;
+    internal Vector2 PositionTo;
+    internal Action<float>? OnValue;
+    internal double StartTime;
+    internal long StartFrame;
+    internal bool FromTaken;
+
+    public float Duration { get; internal set; }
+
+    public float Delay { get; private set; }
+
+    public Ease Ease { get; private set; } = Ease.Linear;
+
+    public bool IgnoreTimeScale { get; private set; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal Action? OnCompleteAction;
+
+    public Tween SetDelay(float delay)
+    {
+        Delay = Math.Max(0, delay);
+        return this;
+    }
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetIgnoreTimeScale(bool ignore = true)
+    {
+        IgnoreTimeScale = ignore;
+        StartTime = ignore ? EngineRuntime.Current.Clock.RealTime : EngineRuntime.Current.Clock.GameTime;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        OnCompleteAction = action;
+        return this;
+    }
+
+    public void Cancel() => IsRunning = false;
+
+    /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>; each value goes to <paramref name="onValue"/>.</summary>
+    public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onValue) =>
+        EngineRuntime.Current.Tweens.Add(new Tween { TweenKind = Kind.Value, Owner = owner, From = from, To = to, Duration = duration, OnValue = onValue });
+
+    /// <summary>
+    /// Grows the object from scale 0 to its own scale. The object is at scale 0 from this call on, so it
+    /// does not flash at full size during a delay; a scale-in that replaces an unfinished one keeps its target.
+    /// </summary>
+    public static Tween ScaleIn(SceneObject owner, float duration)
+    {
+        var runner = EngineRuntime.Current.Tweens;
+        var target = runner.CancelScaleTweens(owner) ?? owner.Transform.LocalScale;
+        owner.Transform.LocalScale = Vector3.Zero;
+        return runner.Add(new Tween { TweenKind = Kind.Scale, Owner = owner, ScaleTarget = target, Duration = duration, From = 0, To = 1 });
+    }
+
+    /// <summary>Moves a UI element's anchored position from where it is when the delay runs out to <paramref name="to"/>.</summary>
+    public static Tween AnchoredPosition(RectTransform rect, Vector2 to, float duration) =>
+        EngineRuntime.Current.Tweens.Add(new Tween { TweenKind = Kind.AnchoredPosition, Owner = rect.SceneObject, PositionTo = to, Duration = duration, From = 0, To = 1 });
+
+    /// <summary>Stops every tween of an object.</summary>
+    public static void CancelAll(SceneObject owner) => EngineRuntime.Current.Tweens.CancelAll(owner);
+}

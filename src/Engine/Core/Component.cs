@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The runtime calls the lifecycle steps in the frame order
+/// written in src/Engine/README.md; an exception in any step is logged and ends only that step.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool QueuedForStart;
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool IsAlive => !IsDestroyed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            EngineRuntime.Current.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Starts a frame task owned by this component; it runs at once up to its first wait.</summary>
+    public FrameTask StartTask(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine);
+
+    public void StopTask(FrameTask? task)
+    {
+        if (task is not null && task.Owner == this) task.Stop();
+    }
+
+    public void StopAllTasks() => EngineRuntime.Current.Tasks.StopAll(this);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(string methodName, float delay) => EngineRuntime.Current.DelayedCalls.Add(this, methodName, delay);
+
+    public void CancelInvoke(string? methodName = null) => EngineRuntime.Current.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => EngineRuntime.Current.DelayedCalls.IsPending(this, methodName);
+
+    /// <summary>Destroys a component at the end of the frame (its object stays).</summary>
+    public static void Destroy(Component component) => EngineRuntime.Current.Lifecycle.MarkForDestroy(component);
+
+    public static void Destroy(SceneObject sceneObject) => sceneObject.Destroy();
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

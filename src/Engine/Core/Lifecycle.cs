@@ -1,0 +1,181 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Drives components through creation, enable/disable, first-frame, per-frame and destroy steps.
+/// Creation steps run at once when a component is added, except while a scene or template is being
+/// built, when they run together once the builder has finished (so they see the fields it set).
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly List<Component> _deferred = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _updating = [];
+    private readonly List<object> _destroyQueue = [];
+    private Component[] _buffer = new Component[64];
+    private int _deferralDepth;
+
+    public void BeginDeferral() => _deferralDepth++;
+
+    public void EndDeferral()
+    {
+        if (--_deferralDepth > 0) return;
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in batch) Activate(c);
+    }
+
+    public void Added(Component c)
+    {
+        if (_deferralDepth > 0) _deferred.Add(c);
+        else Activate(c);
+    }
+
+    /// <summary>Runs the creation and enable steps if the object is active.</summary>
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Safe(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnabledCalled) CallEnable(c);
+    }
+
+    private void CallEnable(Component c)
+    {
+        c.EnabledCalled = true;
+        Safe(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private static void CallDisable(Component c)
+    {
+        c.EnabledCalled = false;
+        Safe(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.Awoken && _deferred.Contains(c)) return;
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) Activate(c);
+        else if (c.EnabledCalled) CallDisable(c);
+    }
+
+    public void ObjectActivated(Component c)
+    {
+        if (_deferred.Contains(c)) return;
+        Activate(c);
+    }
+
+    public void ObjectDeactivated(Component c)
+    {
+        // Frame tasks end with their object's deactivation.
+        EngineRuntime.Current.Tasks.StopAll(c);
+        if (c.EnabledCalled) CallDisable(c);
+    }
+
+    /// <summary>"Before first frame" steps for every enabled component that has not had one yet.</summary>
+    public void RunStarts()
+    {
+        // Components enabled during these steps start in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                c.QueuedForStart = false; // starts when it is next enabled
+                continue;
+            }
+            c.Started = true;
+            _updating.Add(c);
+            Safe(c, static x => x.Start(), "Start");
+        }
+        _startQueue.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var count = _updating.Count;
+        if (_buffer.Length < count) _buffer = new Component[Math.Max(count, _buffer.Length * 2)];
+        _updating.CopyTo(_buffer);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _buffer[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Exception(e, $"Update of {c}"); }
+        }
+        Array.Clear(_buffer, 0, count);
+    }
+
+    public void ForEachLive(Action<Component> action)
+    {
+        foreach (var c in _updating.ToArray())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { action(c); }
+            catch (Exception e) { Log.Exception(e, $"notification of {c}"); }
+        }
+    }
+
+    public void MarkForDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.MarkedForDestroy) return;
+        obj.MarkedForDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void MarkForDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyQueue.Add(c);
+    }
+
+    public void ProcessDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is SceneObject o) DestroyNow(o);
+                else if (item is Component c) DestroyComponentNow(c);
+            }
+        }
+        if (_updating.RemoveAll(static c => c.IsDestroyed) > 0) { }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Children.ToArray()) DestroyNow(child);
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        obj.IsDestroyed = true;
+        obj.DetachFromParentForDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        EngineRuntime.Current.Tasks.StopAll(c);
+        EngineRuntime.Current.DelayedCalls.Cancel(c, null);
+        if (c.EnabledCalled) CallDisable(c);
+        if (c.Awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+    }
+
+    private static void Safe(Component c, Action<Component> step, string name)
+    {
+        try { step(c); }
+        catch (Exception e) { Log.Exception(e, $"{name} of {c}"); }
+    }
+}

@@ -1,0 +1,214 @@
+using System.Reflection;
+
+namespace Orvanta.Engine;
+
+/// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = [];
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        var runtime = EngineRuntime.Current;
+        if (parent is not null)
+        {
+            Parent = parent;
+            OwnerScene = parent.OwnerScene;
+            parent._children.Add(this);
+            ActiveInHierarchy = parent.ActiveInHierarchy;
+        }
+        else
+        {
+            OwnerScene = runtime.Scenes.SceneForNewObjects;
+            OwnerScene.AddRoot(this);
+            ActiveInHierarchy = true;
+        }
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public Scene OwnerScene { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool MarkedForDestroy;
+
+    public SceneObject Root => Parent is null ? this : Parent.Root;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
+        component.SceneObject = this;
+        _components.Add(component);
+        EngineRuntime.Current.Lifecycle.Added(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in _components.ToArray())
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in _children) child.CollectInChildren(list, includeInactive);
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in _children)
+            if (child.Name == name) return child;
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public void SetParent(SceneObject? newParent)
+    {
+        if (newParent == Parent) return;
+        for (var p = newParent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+        if (Parent is not null) Parent._children.Remove(this);
+        else OwnerScene.RemoveRoot(this);
+        Parent = newParent;
+        if (newParent is not null)
+        {
+            newParent._children.Add(this);
+            SetSceneRecursive(newParent.OwnerScene);
+        }
+        else OwnerScene.AddRoot(this);
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy() => EngineRuntime.Current.Lifecycle.MarkForDestroy(this);
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        var root = Root;
+        var runtime = EngineRuntime.Current;
+        root.OwnerScene.RemoveRoot(root);
+        root.SetSceneRecursive(runtime.Scenes.PersistentScene);
+        runtime.Scenes.PersistentScene.AddRoot(root);
+    }
+
+    /// <summary>
+    /// Calls the method named <paramref name="methodName"/> on every component of this object now
+    /// (main thread). The method takes one string or nothing. Returns false when nothing received it.
+    /// </summary>
+    public bool SendMessage(string methodName, string? argument = null)
+    {
+        var received = false;
+        foreach (var component in _components.ToArray())
+        {
+            if (component.IsDestroyed) continue;
+            var method = MessageMethods.Find(component.GetType(), methodName);
+            if (method is null) continue;
+            received = true;
+            try
+            {
+                method.Invoke(component, method.GetParameters().Length == 1 ? [argument] : null);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Exception(e.InnerException ?? e, $"message {methodName} to '{Name}'");
+            }
+        }
+        if (!received) Log.Error($"SendMessage {methodName} has no receiver on '{Name}'");
+        return received;
+    }
+
+    /// <summary>The first active object with this name among the loaded scenes.</summary>
+    public static SceneObject? Find(string name) => EngineRuntime.Current.Scenes.FindObject(name);
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        OwnerScene = scene;
+        foreach (var child in _children) child.SetSceneRecursive(scene);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent is not null) Parent._children.Remove(this);
+        else OwnerScene.RemoveRoot(this);
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var should = _activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+        if (should == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = should;
+        var lifecycle = EngineRuntime.Current.Lifecycle;
+        if (should)
+        {
+            foreach (var c in _components.ToArray()) lifecycle.ObjectActivated(c);
+        }
+        else
+        {
+            foreach (var c in _components.ToArray()) lifecycle.ObjectDeactivated(c);
+        }
+        foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,146 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// One running engine: clock, scenes, components, tasks, tweens, input, audio and the preference store,
+/// stepped one frame at a time in the fixed order written in src/Engine/README.md. The most recently
+/// created runtime is <see cref="Current"/>; all engine calls are made on the thread that steps it.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+    private readonly PointerRouter _pointer = new();
+    private bool _quitting;
+
+    public EngineRuntime(RuntimeOptions options)
+    {
+        _current = this;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        DataPath = options.DataPath;
+        Directory.CreateDirectory(DataPath);
+        Clock = new FrameClock();
+        Lifecycle = new Lifecycle();
+        Tasks = new TaskScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Tweens = new TweenRunner(Clock);
+        Scenes = new SceneManager(this);
+        Audio = options.Audio ?? new HeadlessMixer();
+        AppInfo = options.AppInfo ?? new AppInfo();
+        DeviceClock = options.DeviceClock ?? TimeProvider.System;
+        Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
+        Language = options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        VideoDecoders = options.VideoDecoders;
+        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+    }
+
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
+
+    public static bool HasCurrent => _current is not null;
+
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public string DataPath { get; }
+
+    public FrameClock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    public MessageQueue Messages { get; } = new();
+
+    public IAudioMixer Audio { get; }
+
+    public AppInfo AppInfo { get; }
+
+    public TimeProvider DeviceClock { get; set; }
+
+    public Random Random { get; set; }
+
+    public string Language { get; set; }
+
+    public PreferenceStore Prefs { get; }
+
+    public Func<string, IVideoDecoder?>? VideoDecoders { get; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal TaskScheduler Tasks { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    public int RunningTaskCount => Tasks.Count;
+
+    public int RunningTweenCount => Tweens.Count;
+
+    /// <summary>Loads the first scene at once (before the first frame).</summary>
+    public void Start(string sceneName) => Scenes.LoadNow(sceneName);
+
+    /// <summary>One frame, in the fixed order.</summary>
+    public void RunFrame(double realDelta)
+    {
+        _current = this;
+        Clock.Advance(realDelta);
+        Audio.Update(Clock.RealTime);
+
+        foreach (var e in Input.BeginFrame())
+        {
+            Input.Apply(e);
+            _pointer.Handle(e, Scenes);
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        Messages.Deliver(Scenes);
+        Tasks.RunFrame();
+        DelayedCalls.RunFrame();
+        Tweens.RunFrame();
+
+        Scenes.ProcessPendingLoad();
+        Lifecycle.ProcessDestroys();
+        FlushPrefs();
+    }
+
+    /// <summary>The app lost focus or was minimised (true), or came back (false).</summary>
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.ForEachLive(c => c.OnApplicationPause(paused));
+        FlushPrefs();
+    }
+
+    /// <summary>Runs the quit steps and makes the preference store durable.</summary>
+    public void Quit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        Lifecycle.ForEachLive(c => c.OnApplicationQuit());
+        FlushPrefs();
+    }
+
+    private void FlushPrefs()
+    {
+        if (!Prefs.IsDirty) return;
+        try { Prefs.Save(); }
+        catch (Exception e) { Log.Exception(e, "saving the preference store"); }
+    }
+
+    /// <summary>Destroys every object (so stale references read as destroyed) and detaches the runtime.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray())
+                Lifecycle.DestroyNow(root);
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// The primary pointer and the keys, as seen during one frame. The host queues raw events between
+/// frames; the runtime applies them at the start of the next frame, in order.
+/// </summary>
+public sealed class InputState
+{
+    internal enum EventKind { Move, Down, Up, Key }
+
+    internal readonly record struct InputEvent(EventKind Kind, Vector2 Position, KeyCode Key);
+
+    private readonly object _gate = new();
+    private readonly List<InputEvent> _queued = [];
+    private readonly HashSet<KeyCode> _keysDown = [];
+    private List<InputEvent> _frameEvents = [];
+    private List<InputEvent> _spare = [];
+
+    /// <summary>Pointer position on the logical screen (pixels from the bottom-left corner).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerDownThisFrame { get; private set; }
+
+    public bool PointerUpThisFrame { get; private set; }
+
+    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+
+    // Host side (any thread).
+    public void QueuePointerMove(Vector2 position) => Queue(new InputEvent(EventKind.Move, position, KeyCode.None));
+
+    public void QueuePointerDown(Vector2 position) => Queue(new InputEvent(EventKind.Down, position, KeyCode.None));
+
+    public void QueuePointerUp(Vector2 position) => Queue(new InputEvent(EventKind.Up, position, KeyCode.None));
+
+    public void QueueKey(KeyCode key) => Queue(new InputEvent(EventKind.Key, default, key));
+
+    private void Queue(InputEvent e)
+    {
+        lock (_gate) _queued.Add(e);
+    }
+
+    /// <summary>Takes this frame's events and resets the per-frame flags.</summary>
+    internal IReadOnlyList<InputEvent> BeginFrame()
+    {
+        (_frameEvents, _spare) = (_spare, _frameEvents);
+        _frameEvents.Clear();
+        lock (_gate)
+        {
+            _frameEvents.AddRange(_queued);
+            _queued.Clear();
+        }
+        PointerDownThisFrame = false;
+        PointerUpThisFrame = false;
+        _keysDown.Clear();
+        return _frameEvents;
+    }
+
+    internal void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.Move:
+                PointerPosition = e.Position;
+                break;
+            case EventKind.Down:
+                PointerPosition = e.Position;
+                PointerHeld = true;
+                PointerDownThisFrame = true;
+                break;
+            case EventKind.Up:
+                PointerPosition = e.Position;
+                PointerHeld = false;
+                PointerUpThisFrame = true;
+                break;
+            case EventKind.Key:
+                _keysDown.Add(e.Key);
+                break;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Orvanta.Engine;
+
+/// <summary>Keys the game reads. The back key is <see cref="Escape"/>.</summary>
+public enum KeyCode
+{
+    None,
+    Escape,
+    Return,
+    Space,
+    Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F11,
+    Up, Down, Left, Right,
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Routes pointer presses and releases to UI controls and world hit areas. UI is above the world;
+/// within each the topmost element wins. A press starts on one target; releasing over the same
+/// target is a tap (a click for UI controls).
+/// </summary>
+internal sealed class PointerRouter
+{
+    private object? _pressed;
+
+    public void Handle(InputState.InputEvent e, SceneManager scenes)
+    {
+        switch (e.Kind)
+        {
+            case InputState.EventKind.Down:
+                ClearPressed();
+                _pressed = HitTester.Find(e.Position, scenes);
+                if (_pressed is Selectable s) s.IsPressed = true;
+                break;
+            case InputState.EventKind.Move:
+                if (_pressed is Selectable held) held.IsPressed = ReferenceEquals(HitTester.Find(e.Position, scenes), held);
+                break;
+            case InputState.EventKind.Up:
+                var target = HitTester.Find(e.Position, scenes);
+                var pressed = _pressed;
+                ClearPressed();
+                if (pressed is null || !ReferenceEquals(target, pressed)) return;
+                Deliver(pressed);
+                break;
+        }
+    }
+
+    private void ClearPressed()
+    {
+        if (_pressed is Selectable s) s.IsPressed = false;
+        _pressed = null;
+    }
+
+    private static void Deliver(object target)
+    {
+        switch (target)
+        {
+            case DropdownItem item:
+                item.Dropdown.IsExpanded = false;
+                item.Dropdown.Value = item.Index;
+                break;
+            case Selectable s when s.Interactable && s.IsActiveAndEnabled:
+                s.Click();
+                break;
+            case IPointerTapHandler handler when handler is Component { IsActiveAndEnabled: true }:
+                try { handler.OnPointerTap(); }
+                catch (Exception ex) { Log.Exception(ex, $"tap on {handler}"); }
+                break;
+        }
+    }
+}
+
+/// <summary>An item of an open drop-down list, as a hit target.</summary>
+internal sealed record DropdownItem(Dropdown Dropdown, int Index);
+
+/// <summary>Finds what lies under a screen point.</summary>
+internal static class HitTester
+{
+    public static object? Find(Vector2 screen, SceneManager scenes)
+    {
+        var ui = FindUi(screen, scenes, out var blocked);
+        if (ui is not null || blocked) return ui;
+        return FindWorld(screen, scenes);
+    }
+
+    private static object? FindUi(Vector2 screen, SceneManager scenes, out bool blocked)
+    {
+        blocked = false;
+        // Open drop-down lists lie above everything else.
+        foreach (var dd in scenes.FindAll<Dropdown>())
+        {
+            if (!dd.IsExpanded) continue;
+            for (var i = 0; i < dd.Options.Count; i++)
+                if (dd.ItemRect(i).Contains(screen)) return new DropdownItem(dd, i);
+            dd.IsExpanded = false;
+            blocked = true;
+            return null;
+        }
+        var canvases = scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled)
+            .Select((c, i) => (c, i)).OrderByDescending(x => x.c.SortingOrder).ThenByDescending(x => x.i).Select(x => x.c);
+        foreach (var canvas in canvases)
+        {
+            var hit = TopmostGraphic(canvas.SceneObject, screen);
+            if (hit is null) continue;
+            blocked = true;
+            for (var o = hit.SceneObject; o is not null; o = o.Parent)
+            {
+                var sel = o.GetComponent<Selectable>();
+                if (sel is not null && sel.IsActiveAndEnabled) return sel;
+                if (o.GetComponent<Canvas>() is not null) break;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>Later siblings draw above earlier ones, children above parents: search in reverse draw order.</summary>
+    private static Graphic? TopmostGraphic(SceneObject obj, Vector2 screen)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        for (var i = obj.Children.Count - 1; i >= 0; i--)
+        {
+            var found = TopmostGraphic(obj.Children[i], screen);
+            if (found is not null) return found;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is { } rt && rt.ScreenRect.Contains(screen))
+                return g;
+        }
+        return null;
+    }
+
+    private static object? FindWorld(Vector2 screen, SceneManager scenes)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return null;
+        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        var point = new Vector2(world.X, world.Y);
+        BoxCollider2D? best = null;
+        var bestOrder = int.MinValue;
+        var bestZ = float.MaxValue;
+        foreach (var collider in scenes.FindAll<BoxCollider2D>())
+        {
+            if (!collider.IsActiveAndEnabled || !collider.Contains(point)) continue;
+            var order = collider.SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+            var z = collider.Transform.Position.Z;
+            // Topmost: higher sorting order, then nearer the camera, then later in the hierarchy.
+            if (best is null || order > bestOrder || (order == bestOrder && z <= bestZ))
+            {
+                best = collider;
+                bestOrder = order;
+                bestZ = z;
+            }
+        }
+        return best?.SceneObject.GetComponent<IPointerTapHandler>();
+    }
+}

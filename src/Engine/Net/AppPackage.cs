@@ -1,0 +1,45 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// The app package: a zip built from the repository's assets folder and placed beside the program.
+/// Entries "assets/…" are the packaged assets, "res/…" the text resources.
+/// </summary>
+public sealed class AppPackage
+{
+    public const string FileName = "orvanta-quiz.zip";
+
+    /// <summary>Largest entry read through <see cref="TryReadEntry"/>.</summary>
+    public const long MaxEntryBytes = 64L * 1024 * 1024;
+
+    private static volatile string? _path;
+
+    private AppPackage() { }
+
+    public static string DefaultPath => AppContext.BaseDirectory + FileName;
+
+    /// <summary>The package in use; <see cref="DefaultPath"/> unless set (null or "" restores the default).</summary>
+    public static string Path
+    {
+        get => _path ?? DefaultPath;
+        set => _path = string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    /// <summary>Reads one entry ("assets/…" or "res/…"); false when the package or the entry is missing or unreadable.</summary>
+    public static bool TryReadEntry(string entryName, out byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(entryName);
+        try
+        {
+            data = PackageArchives.ReadEntry(Path, entryName, MaxEntryBytes);
+            return true;
+        }
+        catch (UrlFetchException)
+        {
+            data = [];
+            return false;
+        }
+    }
+
+    /// <summary>The web-request address of a packaged asset.</summary>
+    public static string AssetUrl(string name) => "jar:file://" + Path + "!/assets/" + name;
+}

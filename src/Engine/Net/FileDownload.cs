@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Downloads an address into a file on a worker. The body goes to a temporary file beside the target and
+/// replaces the target only when it is complete and within the size limit; a failed download leaves any
+/// existing target as it was and no temporary file behind.
+/// </summary>
+public static class FileDownload
+{
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Starts the download and returns at once. <paramref name="onComplete"/> runs exactly once, on the
+    /// worker thread; callers hand the result over to the main thread themselves.
+    /// </summary>
+    public static void Start(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentException.ThrowIfNullOrEmpty(targetPath);
+        ArgumentNullException.ThrowIfNull(onComplete);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        _ = Task.Run(() => RunAsync(url, targetPath, onComplete, maxBytes));
+    }
+
+    private static async Task RunAsync(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes)
+    {
+        DownloadResult result;
+        string? partPath = null;
+        try
+        {
+            var fullTarget = Path.GetFullPath(targetPath);
+            partPath = fullTarget + ".part-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+            using (var response = await UrlSource.OpenAsync(url, maxBytes, CancellationToken.None).ConfigureAwait(false))
+            {
+                if (response.ProtocolError is { } statusLine)
+                    throw new UrlFetchException(WebRequestResult.ProtocolError, statusLine);
+                await using var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None,
+                    81920, FileOptions.Asynchronous);
+                await CappedCopy.CopyAsync(response.Body, file, maxBytes, CancellationToken.None).ConfigureAwait(false);
+                await file.FlushAsync().ConfigureAwait(false);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(partPath, fullTarget, overwrite: true);
+            result = new DownloadResult(true, null, url, targetPath);
+        }
+        catch (Exception ex)
+        {
+            if (partPath is not null) TryDelete(partPath);
+            result = new DownloadResult(false, FetchErrors.Describe(ex, aborted: false).Message, url, targetPath);
+        }
+
+        try { onComplete(result); }
+        catch (Exception ex) { Log.Exception(ex, $"Download completion handler for {url}"); }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not remove the partial download {path}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Opens links for the player: http(s) as they are, store links ("market://details?id=…",
+/// "market://search?q=pub:…") as the store's web pages; anything else is refused.
+/// </summary>
+public static class UrlOpening
+{
+    private const string StoreDetails = "https://play.google.com/store/apps/details?id=";
+    private const string StoreSearch = "https://play.google.com/store/search?q=pub:";
+
+    private static IUrlOpener _opener = new SystemBrowserOpener();
+
+    public static IUrlOpener Opener
+    {
+        get => Volatile.Read(ref _opener);
+        set => Volatile.Write(ref _opener, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>True when the link was handed to the opener; false (one error line in the log) otherwise.</summary>
+    public static bool Open(string url)
+    {
+        var target = Translate(url);
+        if (target is null)
+        {
+            Log.Error($"Refused to open the link \"{url}\": only http, https and store links are opened.");
+            return false;
+        }
+        try
+        {
+            Opener.Open(target);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Could not open the link \"{target}\": {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The address to give the opener, or null when the link is not one we open.</summary>
+    internal static string? Translate(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        url = url.Trim();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase))
+            return url;
+        if (uri.Scheme != "market") return null;
+
+        var query = QueryValue(uri, uri.Host == "details" ? "id" : "q");
+        if (uri.Host == "details" && !string.IsNullOrEmpty(query))
+            return StoreDetails + Uri.EscapeDataString(query);
+        if (uri.Host == "search" && query is not null && query.StartsWith("pub:", StringComparison.Ordinal) && query.Length > 4)
+            return StoreSearch + Uri.EscapeDataString(query[4..]) + "&c=apps";
+        return null;
+    }
+
+    private static string? QueryValue(Uri uri, string name)
+    {
+        if (uri.AbsolutePath is not ("" or "/")) return null;
+        foreach (var pair in uri.Query.TrimStart('?').Split('&'))
+        {
+            var equals = pair.IndexOf('=');
+            if (equals > 0 && pair[..equals] == name)
+                return Uri.UnescapeDataString(pair[(equals + 1)..]);
+        }
+        return null;
+    }
+}

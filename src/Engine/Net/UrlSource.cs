@@ -1,0 +1,73 @@
+namespace Orvanta.Engine;
+
+/// <summary>Opens http(s), file:// and jar:file://…!/entry addresses for web requests and downloads.</summary>
+internal static class UrlSource
+{
+    public static async Task<UrlResponse> OpenAsync(string url, long maxBytes, CancellationToken cancel)
+    {
+        if (url.StartsWith("jar:", StringComparison.OrdinalIgnoreCase)) return OpenJar(url, maxBytes);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            return await OpenHttpAsync(uri, maxBytes, cancel).ConfigureAwait(false);
+        // A bare "/path" also parses as a file address on Unix; only an explicit file: address reads a file.
+        if (uri.Scheme == Uri.UriSchemeFile && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+            return OpenFile(uri.LocalPath, maxBytes);
+        throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
+    }
+
+    private static async Task<UrlResponse> OpenHttpAsync(Uri uri, long maxBytes, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        try
+        {
+            var code = (long)response.StatusCode;
+            if (response.Content.Headers.ContentLength > maxBytes) throw CappedCopy.TooLarge(maxBytes);
+            var protocolError = response.IsSuccessStatusCode ? null : StatusLine(response);
+            var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            return new UrlResponse(code, protocolError, body, response);
+        }
+        catch
+        {
+            response.Dispose();
+            throw;
+        }
+    }
+
+    private static string StatusLine(HttpResponseMessage response)
+    {
+        var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
+        return $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {reason}";
+    }
+
+    private static UrlResponse OpenFile(string path, long maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new UrlFetchException(WebRequestResult.ConnectionError, $"{FetchErrors.CannotConnect} (file not found)");
+        if (info.Length > maxBytes) throw CappedCopy.TooLarge(maxBytes);
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
+                81920, FileOptions.Asynchronous | FileOptions.SequentialScan);
+            return new UrlResponse(200, null, stream);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UrlFetchException(WebRequestResult.ConnectionError, $"{FetchErrors.CannotConnect} (file not readable)");
+        }
+    }
+
+    /// <summary>"jar:file://" + package path + "!/" + entry name, the package path written plainly.</summary>
+    private static UrlResponse OpenJar(string url, long maxBytes)
+    {
+        const string prefix = "jar:file://";
+        var separator = url.IndexOf("!/", StringComparison.Ordinal);
+        if (!url.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || separator < prefix.Length)
+            throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
+        var packagePath = url[prefix.Length..separator];
+        var entryName = url[(separator + 2)..];
+        var data = PackageArchives.ReadEntry(packagePath, entryName, maxBytes);
+        return new UrlResponse(200, null, new MemoryStream(data, writable: false));
+    }
+}

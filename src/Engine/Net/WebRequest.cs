@@ -1,0 +1,126 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// A GET of an http(s), file:// or jar:file://…!/… address. It runs on a worker; the main thread polls
+/// <see cref="IsDone"/> (or yields the object <see cref="Send"/> returns in a frame task).
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    public const long DefaultMaxBodyBytes = 64L * 1024 * 1024;
+
+    private readonly CancellationTokenSource _abort = new();
+    private readonly object _textureGate = new();
+    private int _sent;
+    private bool _disposed;
+    private volatile bool _isDone;
+    private WebRequestResult _result = WebRequestResult.InProgress;
+    private string? _error;
+    private long _responseCode;
+    private byte[] _bytes = [];
+    private string? _text;
+    private Texture? _texture;
+    private bool _textureDecoded;
+
+    private WebRequest(string url) => Url = url;
+
+    public static WebRequest Get(string url) => new(url ?? throw new ArgumentNullException(nameof(url)));
+
+    public string Url { get; }
+
+    /// <summary>Whole-request limit in seconds; 0 leaves only the HTTP client's own limits. Set before <see cref="Send"/>.</summary>
+    public int TimeoutSeconds { get; set; }
+
+    /// <summary>A larger body ends the request with <see cref="WebRequestResult.DataProcessingError"/>.</summary>
+    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    public bool IsDone => _isDone;
+
+    public WebRequestResult Result => _isDone ? _result : WebRequestResult.InProgress;
+
+    /// <summary>Null on success; otherwise what went wrong, e.g. "HTTP/1.1 404 Not Found" or "Request timeout".</summary>
+    public string? Error => _isDone ? _error : null;
+
+    public long ResponseCode => _isDone ? _responseCode : 0;
+
+    /// <summary>The body (also of a protocol error); empty until done and after other failures.</summary>
+    public byte[] Bytes => _isDone ? _bytes : [];
+
+    /// <summary>The body as UTF-8 text; "" until done.</summary>
+    public string Text => _isDone ? _text ??= Utf8Text.Decode(_bytes) : "";
+
+    /// <summary>The body decoded as a PNG or JPEG on first access; null when it is not an image.</summary>
+    public Texture? Texture
+    {
+        get
+        {
+            if (!_isDone) return null;
+            lock (_textureGate)
+            {
+                if (!_textureDecoded)
+                {
+                    _texture = _bytes.Length == 0 ? null : Texture.FromImageBytes(_bytes);
+                    _textureDecoded = true;
+                }
+                return _texture;
+            }
+        }
+    }
+
+    /// <summary>Starts the request on a worker and returns at once. A request is sent only once.</summary>
+    public WebRequestAwait Send()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Interlocked.Exchange(ref _sent, 1) == 1) throw new InvalidOperationException("A web request can be sent only once.");
+        var wait = new WebRequestAwait(this);
+        if (_abort.IsCancellationRequested) Complete(WebRequestResult.ConnectionError, FetchErrors.Aborted, 0, []);
+        else _ = Task.Run(RunAsync);
+        return wait;
+    }
+
+    /// <summary>Stops a running request; it ends with "Request aborted". Does nothing once done.</summary>
+    public void Abort()
+    {
+        if (_isDone) return;
+        try { _abort.Cancel(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Abort();
+    }
+
+    private async Task RunAsync()
+    {
+        long code = 0;
+        var maxBytes = Math.Max(0, MaxBodyBytes);
+        using var timeout = new CancellationTokenSource();
+        if (TimeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
+        try
+        {
+            using var response = await UrlSource.OpenAsync(Url, maxBytes, cancel.Token).ConfigureAwait(false);
+            code = response.StatusCode;
+            using var body = new MemoryStream();
+            await CappedCopy.CopyAsync(response.Body, body, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (response.ProtocolError is { } statusLine) Complete(WebRequestResult.ProtocolError, statusLine, code, body.ToArray());
+            else Complete(WebRequestResult.Success, null, code, body.ToArray());
+        }
+        catch (Exception ex)
+        {
+            var (kind, message) = FetchErrors.Describe(ex, _abort.IsCancellationRequested);
+            Complete(kind, message, code, []);
+        }
+    }
+
+    private void Complete(WebRequestResult result, string? error, long code, byte[] bytes)
+    {
+        _result = result;
+        _error = error;
+        _responseCode = code;
+        _bytes = bytes;
+        _isDone = true; // published last: a reader that sees IsDone sees the rest
+    }
+}

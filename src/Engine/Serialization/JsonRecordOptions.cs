@@ -1,0 +1,97 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// The serializer settings for plain records: public fields only, exact key names, enums as integers,
+/// numbers only from JSON numbers, strict JSON. The options instance caches each type's metadata.
+/// </summary>
+internal static class JsonRecordOptions
+{
+    public static readonly JsonSerializerOptions Compact = Create(indented: false);
+
+    public static readonly JsonSerializerOptions Indented = Create(indented: true);
+
+    private static JsonSerializerOptions Create(bool indented)
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(FieldsOnly);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            NumberHandling = JsonNumberHandling.Strict,
+            PropertyNameCaseInsensitive = false,
+            ReadCommentHandling = JsonCommentHandling.Disallow,
+            AllowTrailingCommas = false,
+            WriteIndented = indented,
+            TypeInfoResolver = resolver,
+        };
+        options.Converters.Add(new NullAsEmptyStringConverter());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    // Records are public fields; properties are helpers and never part of the document.
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is PropertyInfo)
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+
+        foreach (JsonPropertyInfo property in info.Properties)
+        {
+            if (property.PropertyType != typeof(string) && !property.PropertyType.IsValueType)
+            {
+                NullMeansInitialValue(property);
+            }
+        }
+    }
+
+    // A JSON null leaves a list or nested record at its initial value, and a null one is written empty,
+    // so readers of a record never meet a null list or record.
+    private static void NullMeansInitialValue(JsonPropertyInfo property)
+    {
+        Func<object, object?>? get = property.Get;
+        Action<object, object?>? set = property.Set;
+        Func<object>? empty = EmptyFactory(property.PropertyType);
+        if (get is not null && empty is not null)
+        {
+            property.Get = owner => get(owner) ?? empty();
+        }
+
+        if (set is not null)
+        {
+            property.Set = (owner, value) =>
+            {
+                if (value is not null)
+                {
+                    set(owner, value);
+                }
+            };
+        }
+    }
+
+    private static Func<object>? EmptyFactory(Type type)
+    {
+        if (type.IsArray)
+        {
+            Type element = type.GetElementType()!;
+            return () => Array.CreateInstance(element, 0);
+        }
+
+        bool constructible = type != typeof(object) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null;
+        return constructible ? () => Activator.CreateInstance(type)! : null;
+    }
+}

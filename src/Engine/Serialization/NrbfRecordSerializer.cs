@@ -1,0 +1,70 @@
+using System.Runtime.Serialization;
+using System.Text;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Saved-data records in the MS-NRBF format the .NET binary formatter writes: one class record of
+/// bool/int/long/float/double/string/List&lt;string&gt; fields. Writing is our own; reading goes through
+/// System.Formats.Nrbf, which never loads the types a file names.
+/// </summary>
+public static class NrbfRecordSerializer
+{
+    /// <summary>
+    /// Writes <paramref name="record"/>'s public fields in declared order as one class record named
+    /// <paramref name="className"/> in library <paramref name="libraryName"/>.
+    /// </summary>
+    /// <exception cref="NotSupportedException">A field of <typeparamref name="T"/> has an unsupported type.</exception>
+    public static void Write<T>(Stream stream, T record, string className, string libraryName) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        ArgumentException.ThrowIfNullOrEmpty(libraryName);
+        NrbfRecordWriter.Write(stream, record, NrbfRecordLayout.For(record.GetType()), className, libraryName);
+    }
+
+    public static byte[] ToBytes<T>(T record, string className, string libraryName) where T : class
+    {
+        using var buffer = new MemoryStream();
+        Write(buffer, record, className, libraryName);
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Reads one class record named <paramref name="className"/> (its namespace and library are not
+    /// compared) into a new <typeparamref name="T"/> by member name; members the file lacks keep their
+    /// initial values. Any malformed, truncated or foreign content gives false and a reason; nothing throws.
+    /// </summary>
+    public static bool TryRead<T>(Stream stream, string className, out T? record, out string? error)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        try
+        {
+            record = NrbfRecordReader.Read<T>(stream, className);
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (IsContentFailure(ex))
+        {
+            record = null;
+            error = $"No {className} record: {ex.Message}";
+            return false;
+        }
+    }
+
+    // What a damaged, foreign or unreadable file can raise from the decoder, the stream or our checks.
+    private static bool IsContentFailure(Exception ex) => ex
+        is SerializationException
+        or IOException // includes EndOfStreamException for truncated data and InvalidDataException
+        or DecoderFallbackException
+        or NotSupportedException
+        or KeyNotFoundException
+        or InvalidOperationException
+        or InvalidCastException
+        or FormatException
+        or OverflowException
+        or ArgumentException;
+}

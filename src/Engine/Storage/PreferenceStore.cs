@@ -1,0 +1,132 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// The engine's key-value store of ints, floats and strings. One namespace of keys: a key holds one
+/// type, and setting it with another type replaces the old value. Changes are visible at once and
+/// reach the disk, whole and atomically, on <see cref="Save"/>. Safe to use from any thread.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly object _gate = new();
+    // Held across a whole save so two concurrent saves cannot land on disk out of order.
+    private readonly object _saveGate = new();
+    private readonly string _filePath;
+    private readonly Dictionary<string, object> _values;
+    private long _changeCount;
+    private long _savedChangeCount;
+
+    /// <summary>Loads <paramref name="filePath"/> at once: a missing file gives an empty store, and an
+    /// unreadable one is moved aside (and logged) and also gives an empty store.</summary>
+    public PreferenceStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        _filePath = Path.GetFullPath(filePath);
+        _values = PreferenceLoader.Load(_filePath);
+    }
+
+    public string FilePath => _filePath;
+
+    /// <summary>Raised on the saving thread after a save has reached the disk.</summary>
+    public event Action? Saved;
+
+    public bool IsDirty
+    {
+        get { lock (_gate) return _changeCount != _savedChangeCount; }
+    }
+
+    /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key)) _changeCount++;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _changeCount++;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to disk atomically and durably if anything changed since the last save.
+    /// Throws <see cref="IOException"/> when the write fails; the file keeps its previous content and
+    /// the store stays dirty, so the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        lock (_saveGate)
+        {
+            KeyValuePair<string, object>[] snapshot;
+            long changeCount;
+            lock (_gate)
+            {
+                if (_changeCount == _savedChangeCount) return;
+                snapshot = [.. _values];
+                changeCount = _changeCount;
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            AtomicFile.Write(_filePath, stream => PreferenceFormat.Write(stream, snapshot));
+
+            lock (_gate) _savedChangeCount = changeCount;
+        }
+        Saved?.Invoke();
+    }
+
+    private T Get<T>(string key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return;
+            _values[key] = value;
+            _changeCount++;
+        }
+    }
+
+    private static bool SameValue(object a, object b) => (a, b) switch
+    {
+        (int x, int y) => x == y,
+        // Bitwise, so NaN equals itself and 0 differs from -0: both must still be saved exactly.
+        (float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y),
+        (string x, string y) => string.Equals(x, y, StringComparison.Ordinal),
+        _ => false,
+    };
+}

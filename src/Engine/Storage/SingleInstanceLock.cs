@@ -1,0 +1,71 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Keeps a second copy of the program from using the same data folder. The lock is an exclusive
+/// hold on "&lt;data folder&gt;/.lock"; the operating system drops it when the process ends, however it ends.
+/// </summary>
+public sealed class SingleInstanceLock : IDisposable
+{
+    public const string FileName = ".lock";
+
+    private readonly FileStream _stream;
+
+    private SingleInstanceLock(FileStream stream, string path)
+    {
+        _stream = stream;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>False when another holder (this process or another) has the folder locked.</summary>
+    public static bool TryAcquire(string dataFolder, out SingleInstanceLock? handle)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        handle = null;
+        Directory.CreateDirectory(dataFolder);
+        var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
+
+        FileStream stream;
+        try
+        {
+            // On Unix .NET takes flock(LOCK_EX) for FileShare.None; on Windows the share mode is the lock.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
+        {
+            return false;
+        }
+
+        try
+        {
+            // .NET skips its flock when DOTNET_SYSTEM_IO_DISABLEFILELOCKING is set; take it ourselves so
+            // the lock never depends on that switch.
+            if (!OperatingSystem.IsWindows() && Libc.Flock(stream.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB) != 0)
+            {
+                stream.Dispose();
+                return false;
+            }
+            WriteOwner(stream);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+
+        handle = new SingleInstanceLock(stream, path);
+        return true;
+    }
+
+    public void Dispose() => _stream.Dispose();
+
+    // The process id helps whoever finds a folder locked; nothing reads it back.
+    private static void WriteOwner(FileStream stream)
+    {
+        var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+        stream.SetLength(0);
+        stream.Write(text);
+        stream.Flush();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Orvanta.Engine;
+
+/// <summary>Runs frame tasks once per frame, over a snapshot so tasks started meanwhile wait for the next frame.</summary>
+internal sealed class TaskScheduler(FrameClock clock)
+{
+    private readonly List<FrameTask> _tasks = [];
+    private FrameTask[] _buffer = new FrameTask[32];
+
+    public int Count => _tasks.Count;
+
+    public FrameTask Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new FrameTask(owner, routine);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Frame task couldn't be started because '{owner.SceneObject.Name}' is inactive or destroyed");
+            task.Stop();
+            return task;
+        }
+        if (task.Step(clock)) _tasks.Add(task);
+        return task;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var t in _tasks)
+            if (t.Owner == owner) t.Stop();
+    }
+
+    public void RunFrame()
+    {
+        var count = _tasks.Count;
+        if (_buffer.Length < count) _buffer = new FrameTask[Math.Max(count, _buffer.Length * 2)];
+        _tasks.CopyTo(_buffer);
+        for (var i = 0; i < count; i++)
+        {
+            var task = _buffer[i];
+            if (!task.IsRunning) continue;
+            if (task.Owner.IsDestroyed) { task.Stop(); continue; }
+            bool ready;
+            try { ready = task.IsReady(clock); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"wait condition of a frame task of {task.Owner}");
+                task.Stop();
+                continue;
+            }
+            if (ready) task.Step(clock);
+        }
+        Array.Clear(_buffer, 0, count);
+        _tasks.RemoveAll(static t => !t.IsRunning);
+    }
+}

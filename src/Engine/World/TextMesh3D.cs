@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// A 3D text mesh: text laid out in a box of <see cref="BoxSize"/> world units centred on the object,
+/// wrapped at the box width.
+/// </summary>
+public sealed class TextMesh3D : Component
+{
+    public string Text = "";
+
+    /// <summary>Font size in reference pixels at scale 1.</summary>
+    public int FontSize = 56;
+
+    public bool Bold;
+
+    public Color Color = Color.Black;
+
+    public Vector2 BoxSize = new(6, 2);
+
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+
+    public int SortingOrder = 10;
+}

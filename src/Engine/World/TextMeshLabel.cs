@@ -1,0 +1,25 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// A text label in the world (a text mesh). <see cref="FontSize"/> is in reference pixels at scale 1
+/// (100 pixels per world unit); text wraps at <see cref="MaxWidth"/> world units when that is above 0.
+/// </summary>
+public sealed class TextMeshLabel : Component
+{
+    public string Text = "";
+
+    public int FontSize = 56;
+
+    public bool Bold;
+
+    public Color Color = Color.Black;
+
+    /// <summary>Which point of the text block sits at the object's position.</summary>
+    public TextAnchor Anchor = TextAnchor.MiddleCenter;
+
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+
+    public float MaxWidth;
+
+    public int SortingOrder = 10;
+}

@@ -1,0 +1,26 @@
+namespace Orvanta.PublisherServer;
+
+/// <summary>
+/// Settings for a publisher server built in code (embedded in the game or in tests).
+/// When these are given, the configuration keys DataPath, PromoAssetsPath and TimeZone are not read.
+/// </summary>
+public sealed class PublisherServerOptions
+{
+    /// <summary>
+    /// Folder that holds "installs.db" (created if missing; relative paths are taken from the content root),
+    /// or ":memory:" for a counter that lives only as long as the server.
+    /// </summary>
+    public required string DataPath { get; set; }
+
+    /// <summary>Folder served under "/" as promotion assets; null means "&lt;content root&gt;/promo".</summary>
+    public string? PromoAssetsPath { get; set; }
+
+    /// <summary>Clock behind the time service; null means the system clock.</summary>
+    public TimeProvider? Clock { get; set; }
+
+    /// <summary>Time zone the time service reports in (an IANA or Windows id known to this machine).</summary>
+    public string TimeZoneId { get; set; } = "UTC";
+
+    /// <summary>Leaves out console logging, so an embedded server does not write into its host's console.</summary>
+    public bool Quiet { get; set; } = true;
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Engine.Tests.Core;
+
+public class FrameTaskTests
+{
+    private static (HeadlessHost Host, Probe Probe) Start(double delta = 1.0 / 60)
+    {
+        var host = new HeadlessHost(delta);
+        Probe? p = null;
+        host.StartScene(_ => p = new SceneObject("a").AddComponent<Probe>());
+        host.Step();
+        return (host, p!);
+    }
+
+    [Fact]
+    public void A_task_runs_at_once_to_its_first_wait_and_a_wait_of_zero_resumes_next_frame()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        p.Journal.Clear();
+        p.StartTask(p.Routine(new WaitForSeconds(0), null));
+        Assert.Equal(["p.Task0@1"], p.Journal);
+        host.Step();
+        host.Step();
+        Assert.Equal(["p.Task0@1", "p.Update@2", "p.Task1@2", "p.Update@3", "p.Task2@3"], p.Journal);
+    }
+
+    private static IEnumerator Waits(int count, float each, Action done)
+    {
+        for (var i = 0; i < count; i++) yield return new WaitForSeconds(each);
+        done();
+    }
+
+    [Fact]
+    public void Ten_waits_of_a_tenth_end_on_the_same_frame_as_one_wait_of_a_second()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        long tenFrame = 0, oneFrame = 0;
+        p.StartTask(Waits(10, 0.1f, () => tenFrame = Time.FrameCount));
+        p.StartTask(Waits(1, 1f, () => oneFrame = Time.FrameCount));
+        host.Step(70);
+        Assert.Equal(1 + 60, oneFrame);
+        Assert.Equal(oneFrame, tenFrame);
+    }
+
+    [Fact]
+    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not()
+    {
+        var (host, p) = Start(0.5);
+        using var _ = host;
+        Time.TimeScale = 0;
+        bool game = false, real = false;
+        p.StartTask(Waits(1, 1f, () => game = true));
+        IEnumerator RealWait() { yield return new WaitForSecondsRealtime(1); real = true; }
+        p.StartTask(RealWait());
+        host.Step(2);
+        Assert.True(real);
+        Assert.False(game);
+        Time.TimeScale = 1;
+        host.Step(2);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void Tasks_stop_one_by_one_all_at_once_and_with_their_object()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        var a = p.StartTask(p.Routine(null, null, null));
+        var b = p.StartTask(p.Routine(null, null, null));
+        p.StopTask(a);
+        host.Step();
+        Assert.False(a.IsRunning);
+        Assert.True(b.IsRunning);
+        p.StopAllTasks();
+        Assert.False(b.IsRunning);
+        var c = p.StartTask(p.Routine(null, null, null));
+        p.SceneObject.SetActive(false);
+        Assert.False(c.IsRunning);
+        p.SceneObject.SetActive(true);
+        var d = p.StartTask(p.Routine(null, null, null));
+        p.SceneObject.Destroy();
+        host.Step();
+        Assert.False(d.IsRunning);
+    }
+
+    [Fact]
+    public void Nested_routines_waits_on_conditions_and_on_other_tasks()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        var flag = false;
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner"); yield return new WaitUntil(() => flag); log.Add("inner done"); }
+        IEnumerator Outer() { yield return Inner(); log.Add("outer"); }
+        var outer = p.StartTask(Outer());
+        IEnumerator Watcher() { yield return outer; log.Add("watcher"); }
+        p.StartTask(Watcher());
+        host.Step(3);
+        Assert.Equal(["inner"], log);
+        flag = true;
+        host.Step(2);
+        Assert.Equal(["inner", "inner done", "outer", "watcher"], log);
+    }
+
+    [Fact]
+    public void Delayed_calls_by_name_run_after_their_delay_and_messages_arrive_on_the_main_thread()
+    {
+        var (host, p) = Start(0.25);
+        using var _ = host;
+        p.Journal.Clear();
+        p.Invoke(nameof(Probe.Ping), 0.5f);
+        var worker = new Thread(() => Application.SendMessage("a", nameof(Probe.Say), "hi"));
+        worker.Start();
+        worker.Join();
+        host.Step(2);
+        Assert.Equal(["p.Update@2", "p.Say(hi)@2", "p.Update@3", "p.Ping@3"], p.Journal);
+        Application.SendMessage("nobody", "Say", "x");
+        host.Step();
+        Assert.Contains(host.Log.Errors, e => e.Contains("nobody"));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void Surviving_objects_keep_components_and_tasks_across_a_load_while_the_others_end()
+    {
+        using var host = new HeadlessHost();
+        Probe? keeper = null, local = null;
+        var ticks = 0;
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        var loaded = new List<string>();
+        var unloaded = new List<string>();
+        host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        host.Runtime.Scenes.SceneUnloaded += s => unloaded.Add(s.Name);
+        host.RegisterScene("First", _ =>
+        {
+            keeper = new SceneObject("keeper").AddComponent<Probe>();
+            keeper.SceneObject.DontDestroyOnLoad();
+            local = new SceneObject("local").AddComponent<Probe>();
+        });
+        host.RegisterScene("Second", _ => new SceneObject("second"));
+        host.LoadScene("First");
+        host.Step();
+        var keeperTask = keeper!.StartTask(Count());
+        var localTask = local!.StartTask(Count());
+        Scenes.LoadScene("Second");
+        Assert.Equal("First", Scenes.ActiveScene.Name);
+        host.Step();
+        Assert.Equal("Second", Scenes.ActiveScene.Name);
+        Assert.Equal(1, Scenes.ActiveScene.BuildIndex);
+        Assert.True(local.IsDestroyed);
+        Assert.False(localTask.IsRunning);
+        Assert.False(keeper.IsDestroyed);
+        var before = ticks;
+        host.Step(3);
+        Assert.True(keeperTask.IsRunning);
+        Assert.Equal(before + 3, ticks);
+        Assert.Equal(["First", "Second"], loaded);
+        Assert.Equal(["First"], unloaded);
+        Assert.Same(keeper, Scenes.FindFirst<Probe>());
+    }
+
+    [Fact]
+    public void Unknown_and_empty_scene_names_load_nothing()
+    {
+        using var host = new HeadlessHost();
+        host.StartScene(_ => new SceneObject("x"));
+        Scenes.LoadScene("Nowhere");
+        Scenes.LoadScene("");
+        host.Step();
+        Assert.Equal("Test", Scenes.ActiveScene.Name);
+        Assert.Contains(host.Log.Errors, e => e.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void Templates_instantiate_at_a_position_with_creation_steps_after_the_builder()
+    {
+        using var host = new HeadlessHost();
+        host.StartScene(_ => { });
+        var seen = new List<string>();
+        var template = new ObjectTemplate("Level", root =>
+        {
+            var p = root.AddComponent<Probe>();
+            p.Journal = seen;
+            p.Tag = "lvl";
+            new SceneObject("option", root).AddComponent<BoxCollider2D>();
+        });
+        var instance = template.Instantiate(new System.Numerics.Vector3(1, 2, 0));
+        Assert.Equal("Level(Clone)", instance.Name);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), instance.Transform.Position);
+        Assert.Equal(["lvl.Awake@0", "lvl.OnEnable@0"], seen);
+        Assert.NotNull(instance.GetComponentInChildren<BoxCollider2D>());
+        instance.Children[0].SetActive(false);
+        Assert.Null(instance.GetComponentInChildren<BoxCollider2D>());
+        Assert.NotNull(instance.GetComponentInChildren<BoxCollider2D>(includeInactive: true));
+    }
+}

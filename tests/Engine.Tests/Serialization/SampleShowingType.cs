@@ -1,0 +1,8 @@
+namespace Orvanta.Engine.Tests.Serialization;
+
+public enum SampleShowingType
+{
+    NORMAL = 0,
+    ROTATIONAL = 1,
+    BACKUP_ROTATIONAL = 2,
+}

@@ -1,0 +1,80 @@
+using Orvanta.Engine;
+using Orvanta.Engine.Tests;
+
+namespace Orvanta.PrefsKillChild;
+
+/// <summary>
+/// "prefs FILE": saves the preference store in a loop until killed, printing "running" after the first save.
+/// "lock FOLDER": takes the single-instance lock, prints "locked" (then waits to be killed) or "busy".
+/// Either mode ends when its standard input closes, so a crashed test run leaves no process behind.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2) return Usage();
+        Log.Shared.AddSink(new ConsoleLogSink());
+        ExitWhenParentGoes();
+
+        switch (args[0])
+        {
+            case "prefs":
+                SaveForever(args[1]);
+                return 0;
+            case "lock":
+                return HoldLock(args[1]);
+            default:
+                return Usage();
+        }
+    }
+
+    private static void SaveForever(string file)
+    {
+        var store = new PreferenceStore(file);
+        var counter = store.GetInt(PrefsIteration.CounterKey);
+        var announced = false;
+        while (true)
+        {
+            PrefsIteration.Apply(store, ++counter);
+            store.Save();
+            if (!announced)
+            {
+                Console.Out.WriteLine("running");
+                Console.Out.Flush();
+                announced = true;
+            }
+        }
+    }
+
+    private static int HoldLock(string folder)
+    {
+        if (!SingleInstanceLock.TryAcquire(folder, out var handle))
+        {
+            Console.Out.WriteLine("busy");
+            return 3;
+        }
+        using (handle)
+        {
+            Console.Out.WriteLine("locked");
+            Console.Out.Flush();
+            Thread.Sleep(Timeout.Infinite);
+        }
+        return 0;
+    }
+
+    private static void ExitWhenParentGoes()
+    {
+        var watcher = new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            Environment.Exit(0);
+        }) { IsBackground = true };
+        watcher.Start();
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: PrefsKillChild prefs FILE | lock FOLDER");
+        return 2;
+    }
+}

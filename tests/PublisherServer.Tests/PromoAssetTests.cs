@@ -1,0 +1,61 @@
+namespace Orvanta.PublisherServer.Tests;
+
+public sealed class PromoAssetTests
+{
+    [Theory]
+    [InlineData("quiz.jpg", "image/jpeg")]
+    [InlineData("quiz_I.png", "image/png")]
+    [InlineData("orvanta_gif_ad.mp4", "video/mp4")]
+    [InlineData("games/page.html", "text/html")]
+    [InlineData("games/list.json", "application/json")]
+    public async Task Files_are_served_with_their_content_type(string name, string mediaType)
+    {
+        await using var harness = await ServerHarness.StartAsync();
+        byte[] content = [0xFF, 0xD8, 0x01, 0x02, 0x7B, 0x7D];
+        var path = Path.Combine(harness.PromoPath, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await File.WriteAllBytesAsync(path, content);
+
+        using var response = await harness.Client.GetAsync("/" + name);
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.Equal(mediaType, response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(content, await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("/missing.jpg")]
+    [InlineData("/")]
+    [InlineData("/games/")]
+    [InlineData("/installs.db")]
+    public async Task Missing_files_folders_and_unknown_types_are_not_found(string path)
+    {
+        await using var harness = await ServerHarness.StartAsync();
+        Directory.CreateDirectory(Path.Combine(harness.PromoPath, "games"));
+        await File.WriteAllTextAsync(Path.Combine(harness.PromoPath, "games", "list.json"), "[]");
+        await File.WriteAllTextAsync(Path.Combine(harness.PromoPath, "installs.db"), "x");
+
+        using var response = await harness.Client.GetAsync(path);
+
+        Assert.Equal(404, (int)response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("/../outside.json")]
+    [InlineData("/games/../../outside.json")]
+    [InlineData("/%2e%2e/outside.json")]
+    [InlineData("/..%2Foutside.json")]
+    [InlineData("/games/..%2F..%2Foutside.json")]
+    [InlineData("/..\\outside.json")]
+    public async Task Paths_that_leave_the_folder_are_refused(string target)
+    {
+        await using var harness = await ServerHarness.StartAsync();
+        Directory.CreateDirectory(Path.Combine(harness.PromoPath, "games"));
+        await File.WriteAllTextAsync(Path.Combine(harness.Root, "outside.json"), "\"outside secret\"");
+
+        var (status, response) = await harness.RawGetAsync(target);
+
+        Assert.True(status is 400 or 404, $"status {status}");
+        Assert.DoesNotContain("outside secret", response);
+    }
+}
