@@ -182,7 +182,7 @@ def typing():
     rng = random.Random(7)
     t = Track(0.5, circular=True)
     for start, gain in ((0.01, 1.0), (0.135, 0.75), (0.245, 0.9), (0.385, 0.7)):
-        tick = noise_burst(rng, 0.03, 0.005, lowpass=0.6, highpass=0.7)
+        tick = noise_burst(rng, 0.03, 0.005, lowpass=0.45, highpass=0.7)
         body = tone(1800 + rng.uniform(-150, 150), 0.02, (1.0,), attack=0.0005, decay=0.004, release=0.004)
         t.add(start, scale(tick, gain))
         t.add(start, scale(body, gain * 0.35))

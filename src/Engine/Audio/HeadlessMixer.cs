@@ -49,7 +49,8 @@ public sealed class HeadlessMixer : IAudioMixer
         if (!_voices.TryGetValue(source, out var v) || v.Stopped || v.Clip is null) return false;
         if (v.Loop) return true;
         var pitch = Math.Abs(v.Pitch) < 1e-6 ? 1e-6 : Math.Abs(v.Pitch);
-        return _now < v.Start + v.Clip.Length / pitch - 1e-9;
+        // Float delays and lengths carry rounding of about 1e-8 s; a micro-second tolerance absorbs it.
+        return _now < v.Start + v.Clip.Length / pitch - 1e-6;
     }
 
     public void SetVolume(AudioSource source, float volume) { }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -18,6 +20,7 @@ public sealed class AppPackage
     public static string DefaultPath => AppContext.BaseDirectory + FileName;
 
     /// <summary>The package in use; <see cref="DefaultPath"/> unless set (null or "" restores the default).</summary>
+    [AllowNull]
     public static string Path
     {
         get => _path ?? DefaultPath;

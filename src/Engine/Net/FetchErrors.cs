@@ -18,19 +18,20 @@ internal static class FetchErrors
             UrlFetchException fetch => (fetch.Kind, fetch.Message),
             OperationCanceledException => (WebRequestResult.ConnectionError, Timeout),
             HttpRequestException http when http.InnerException is UrlFetchException inner => (inner.Kind, inner.Message),
-            HttpRequestException http => (WebRequestResult.ConnectionError, Describe(http)),
+            HttpRequestException http => (WebRequestResult.ConnectionError, Describe(http.HttpRequestError, http.Message)),
+            HttpIOException body => (WebRequestResult.ConnectionError, Describe(body.HttpRequestError, body.Message)),
             IOException io => (WebRequestResult.ConnectionError, "Connection lost: " + io.Message),
             _ => (WebRequestResult.ConnectionError, exception.Message),
         };
     }
 
-    private static string Describe(HttpRequestException http) => http.HttpRequestError switch
+    private static string Describe(HttpRequestError error, string otherwise) => error switch
     {
         HttpRequestError.NameResolutionError => "Cannot resolve destination host",
         HttpRequestError.ConnectionError => CannotConnect,
         HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
         HttpRequestError.ResponseEnded => "Connection closed before the whole response arrived",
         HttpRequestError.InvalidResponse => "Received an invalid response",
-        _ => http.Message,
+        _ => otherwise,
     };
 }

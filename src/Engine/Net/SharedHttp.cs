@@ -5,6 +5,9 @@ namespace Orvanta.Engine;
 /// <summary>The one HttpClient behind every web request and download (one connection pool for the process).</summary>
 internal static class SharedHttp
 {
+    /// <summary>How long a request may wait for the response headers when the caller set no limit of its own.</summary>
+    public static readonly TimeSpan HeaderTimeout = TimeSpan.FromSeconds(100);
+
     public static HttpClient Client { get; } = Create();
 
     private static HttpClient Create()
@@ -17,7 +20,7 @@ internal static class SharedHttp
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
         };
-        // HttpClient's default time-out (100 s) still bounds the wait for response headers.
-        return new HttpClient(new SafeRedirectHandler(new HostRedirectHandler(sockets)));
+        // Time limits are per request (UrlSource, WebRequest.TimeoutSeconds), so a caller may ask for more than 100 s.
+        return new HttpClient(new SafeRedirectHandler(new HostRedirectHandler(sockets))) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }

@@ -19,7 +19,9 @@ internal static class UrlSource
     private static async Task<UrlResponse> OpenHttpAsync(Uri uri, long maxBytes, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-        var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        using var headerWait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        headerWait.CancelAfter(SharedHttp.HeaderTimeout);
+        var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headerWait.Token).ConfigureAwait(false);
         try
         {
             var code = (long)response.StatusCode;

@@ -27,7 +27,10 @@ public sealed class WebRequest : IDisposable
 
     public string Url { get; }
 
-    /// <summary>Whole-request limit in seconds; 0 leaves only the HTTP client's own limits. Set before <see cref="Send"/>.</summary>
+    /// <summary>
+    /// Whole-request limit in seconds. 0 leaves the default limits: 100 s for the response headers and
+    /// 30 s without data while the body arrives. Set before <see cref="Send"/>.
+    /// </summary>
     public int TimeoutSeconds { get; set; }
 
     /// <summary>A larger body ends the request with <see cref="WebRequestResult.DataProcessingError"/>.</summary>

@@ -36,9 +36,10 @@ public static class JsonRecords
     /// <exception cref="JsonRecordException">The text is not JSON, not an object, or a value has the wrong type.</exception>
     public static T FromJson<T>(string json) where T : new()
     {
-        var record = new T();
-        FromJsonOverwrite(json, record!);
-        return record;
+        // Boxed once, so a struct record is filled in place rather than through a copy.
+        object record = new T()!;
+        FromJsonOverwrite(json, record);
+        return (T)record;
     }
 
     public static bool TryFromJson<T>(string json, out T? record, out string? error) where T : new()

@@ -50,7 +50,8 @@ public static class NrbfRecordSerializer
         catch (Exception ex) when (IsContentFailure(ex))
         {
             record = null;
-            error = $"No {className} record: {ex.Message}";
+            string why = ex is EndOfStreamException ? "the data ends before the record does." : ex.Message;
+            error = $"No {className} record: {why}";
             return false;
         }
     }
@@ -58,7 +59,8 @@ public static class NrbfRecordSerializer
     // What a damaged, foreign or unreadable file can raise from the decoder, the stream or our checks.
     private static bool IsContentFailure(Exception ex) => ex
         is SerializationException
-        or IOException // includes EndOfStreamException for truncated data and InvalidDataException
+        or IOException // includes EndOfStreamException for truncated data
+        or InvalidDataException
         or DecoderFallbackException
         or NotSupportedException
         or KeyNotFoundException

@@ -54,6 +54,8 @@ internal sealed class NrbfRecordWriter
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<(int Id, object Value)> _pending = new();
     private int _lastId;
+    private object? _previousKey;
+    private int _previousId;
     private int _listClassId;
 
     private NrbfRecordWriter(Stream stream)
@@ -78,7 +80,8 @@ internal sealed class NrbfRecordWriter
         _out.Write(1);
         _out.Write(0);
 
-        int libraryId = NextId();
+        // The formatter keys its library ids in the same table as objects.
+        int libraryId = IdFor(new object()).Id;
         _out.Write(BinaryLibrary);
         _out.Write(libraryId);
         _out.Write(libraryName);
@@ -281,20 +284,28 @@ internal sealed class NrbfRecordWriter
         _out.Write(id);
     }
 
+    // Like the formatter's id generator: every lookup uses up a number, found or not, unless it repeats
+    // the lookup just before. Ids in files are therefore not dense, and must match to be read back alike.
     private (int Id, bool IsNew) IdFor(object value)
     {
         object key = value is ItemsOf items ? items.IdentityKey : value;
-        if (_ids.TryGetValue(key, out int id))
+        if (ReferenceEquals(key, _previousKey))
         {
-            return (id, false);
+            return (_previousId, false);
         }
 
-        id = NextId();
-        _ids.Add(key, id);
-        return (id, true);
-    }
+        int candidate = ++_lastId;
+        bool isNew = !_ids.TryGetValue(key, out int id);
+        if (isNew)
+        {
+            id = candidate;
+            _ids.Add(key, id);
+        }
 
-    private int NextId() => ++_lastId;
+        _previousKey = key;
+        _previousId = id;
+        return (id, isNew);
+    }
 
     private static byte PrimitiveCode(NrbfMemberKind kind) => kind switch
     {

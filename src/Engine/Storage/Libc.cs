@@ -6,6 +6,7 @@ namespace Orvanta.Engine;
 internal static class Libc
 {
     public const int EINVAL = 22;
+    public static int EWOULDBLOCK => OperatingSystem.IsLinux() ? 11 : 35;
     public const int ENOTSUP = 95;
     public const int LOCK_EX = 2;
     public const int LOCK_NB = 4;
@@ -27,7 +28,15 @@ internal static class Libc
     private static extern int Close(int fd);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
-    public static extern int Flock(IntPtr fd, int operation);
+    private static extern int FlockFd(IntPtr fd, int operation);
+
+    /// <summary>flock(2) on a file descriptor; returns -1 and the errno on failure.</summary>
+    public static int Flock(IntPtr fd, int operation, out int errno)
+    {
+        var result = FlockFd(fd, operation);
+        errno = result < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return result;
+    }
 
     /// <summary>Opens a directory read-only (Linux flag values); returns -1 and the errno on failure.</summary>
     public static int OpenDirectory(string path, out int errno)

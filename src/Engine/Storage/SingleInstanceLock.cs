@@ -32,7 +32,7 @@ public sealed class SingleInstanceLock : IDisposable
             // On Unix .NET takes flock(LOCK_EX) for FileShare.None; on Windows the share mode is the lock.
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return false;
         }
@@ -41,10 +41,11 @@ public sealed class SingleInstanceLock : IDisposable
         {
             // .NET skips its flock when DOTNET_SYSTEM_IO_DISABLEFILELOCKING is set; take it ourselves so
             // the lock never depends on that switch.
-            if (!OperatingSystem.IsWindows() && Libc.Flock(stream.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB) != 0)
+            if (!OperatingSystem.IsWindows() && Libc.Flock(stream.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB, out var errno) != 0)
             {
                 stream.Dispose();
-                return false;
+                if (errno == Libc.EWOULDBLOCK) return false;
+                throw new IOException($"Could not lock '{path}' (errno {errno}).");
             }
             WriteOwner(stream);
         }
@@ -59,6 +60,12 @@ public sealed class SingleInstanceLock : IDisposable
     }
 
     public void Dispose() => _stream.Dispose();
+
+    // Only "someone else holds it" means another instance; any other failure (read-only disk,
+    // no permission) is a real error and propagates.
+    private static bool IsHeldElsewhere(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33 // ERROR_SHARING_VIOLATION, ERROR_LOCK_VIOLATION
+        : e.HResult == Libc.EWOULDBLOCK;   // .NET reports the failed flock's errno
 
     // The process id helps whoever finds a folder locked; nothing reads it back.
     private static void WriteOwner(FileStream stream)

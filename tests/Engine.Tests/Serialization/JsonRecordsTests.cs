@@ -146,6 +146,17 @@ public class JsonRecordsTests
     }
 
     [Fact]
+    public void TypeFaultsAreLocatedInTheWholeDocument()
+    {
+        var ex = Assert.Throws<JsonRecordException>(() =>
+            JsonRecords.FromJson<SampleDocument>("{\n  \"Count\": 1,\n  \"Delay\": {\n    \"Seconds\": true }\n}"));
+
+        Assert.Equal("$.Delay.Seconds", ex.Path);
+        Assert.Equal(3, ex.LineNumber);
+        Assert.Contains("LineNumber: 3", ex.Message);
+    }
+
+    [Fact]
     public void OverwriteSetsOnlyThePresentKeysAndNothingOnFailure()
     {
         var doc = new SampleDocument { Name = "kept", Count = 1 };
@@ -156,6 +167,15 @@ public class JsonRecordsTests
         Assert.Equal("kept", doc.Name);
         Assert.Equal(2, doc.Count);
         Assert.Equal(["p"], doc.Packages);
+    }
+
+    [Fact]
+    public void StructRecordsAreFilledToo()
+    {
+        SamplePoint point = JsonRecords.FromJson<SamplePoint>("{\"X\":4}");
+
+        Assert.Equal((4, 0), (point.X, point.Y));
+        Assert.Equal("{\"X\":4,\"Y\":0}", JsonRecords.ToJson(point));
     }
 
     [Fact]

@@ -13,7 +13,9 @@ internal sealed class ChildProcess : IDisposable
 
     private ChildProcess(Process process) => _process = process;
 
-    public static ChildProcess Start(params string[] args)
+    public static ChildProcess Start(params string[] args) => Start(args, environment: []);
+
+    public static ChildProcess Start(string[] args, params (string Name, string Value)[] environment)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -24,6 +26,7 @@ internal sealed class ChildProcess : IDisposable
         };
         info.ArgumentList.Add(ChildDll());
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) info.Environment[name] = value;
 
         var child = new ChildProcess(Process.Start(info)!);
         child._process.ErrorDataReceived += (_, e) => { lock (child._stderr) child._stderr.AppendLine(e.Data); };

@@ -30,14 +30,16 @@ public class SingleInstanceLockTests
         handle!.Dispose();
     }
 
-    [Fact]
-    public async Task Another_process_is_refused_while_we_hold_the_lock()
+    [Theory]
+    [InlineData("0")]
+    [InlineData("1")] // .NET's own file locking switched off: our flock still holds
+    public async Task Another_process_is_refused_while_we_hold_the_lock(string disableDotnetFileLocking)
     {
         using var folder = new TempFolder();
         Assert.True(SingleInstanceLock.TryAcquire(folder.Path, out var handle));
         using (handle)
         {
-            using var child = ChildProcess.Start("lock", folder.Path);
+            using var child = ChildProcess.Start(["lock", folder.Path], ("DOTNET_SYSTEM_IO_DISABLEFILELOCKING", disableDotnetFileLocking));
             Assert.Equal("busy", await child.ReadLineAsync());
             Assert.Equal(3, await child.WaitForExitAsync());
         }

@@ -1,0 +1,56 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Engine.Tests.Audio;
+
+public class HeadlessMixerTests
+{
+    [Fact]
+    public void A_clip_plays_for_its_length_over_its_pitch_after_its_delay_and_a_loop_until_stopped()
+    {
+        using var host = new HeadlessHost(0.1);
+        AudioSource? a = null, b = null;
+        host.StartScene(_ =>
+        {
+            var o = new SceneObject("audio");
+            a = o.AddComponent<AudioSource>();
+            b = o.AddComponent<AudioSource>();
+        });
+        a!.Clip = new AudioClip("click", 1f);
+        a.Pitch = 2f;
+        a.PlayDelayed(0.2f);
+        b!.Clip = new AudioClip("music", 0.3f);
+        b.Loop = true;
+        b.Play();
+        host.Step(6); // t = 0.6: started at 0.2, lasts 0.5
+        Assert.True(a.IsPlaying);
+        host.Step(1); // t = 0.7
+        Assert.False(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+        b.Stop();
+        Assert.False(b.IsPlaying);
+        a.Clip = null;
+        a.Play();
+        Assert.False(a.IsPlaying); // an empty clip plays nothing
+    }
+
+    [Fact]
+    public void Wav_headers_give_the_clip_length_and_other_bytes_are_refused()
+    {
+        var wav = new byte[44 + 22050 * 2];
+        "RIFF"u8.CopyTo(wav);
+        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BitConverter.GetBytes(16).CopyTo(wav, 16);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
+        BitConverter.GetBytes(22050).CopyTo(wav, 24);
+        BitConverter.GetBytes(44100).CopyTo(wav, 28);
+        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
+        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BitConverter.GetBytes(22050 * 2).CopyTo(wav, 40);
+        Assert.Equal(1f, AudioClip.FromWav("tone", wav)!.Length, 4);
+        Assert.Null(AudioClip.FromWav("junk", [1, 2, 3, 4]));
+        Assert.Null(AudioClip.FromWav("truncated", wav[..30]));
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Engine.Tests.Input;
+
+public class PointerRoutingTests
+{
+    private sealed class Tappable : Component, IPointerTapHandler
+    {
+        public int Taps;
+        public void OnPointerTap() => Taps++;
+    }
+
+    private static Tappable WorldTarget(string name, Vector3 position, int order)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<SpriteRenderer>().SortingOrder = order;
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        return obj.AddComponent<Tappable>();
+    }
+
+    [Fact]
+    public void Ui_lies_above_the_world_and_the_topmost_world_target_wins()
+    {
+        using var host = new HeadlessHost();
+        Tappable? low = null, high = null;
+        Button? button = null;
+        var clicks = 0;
+        host.StartScene(_ =>
+        {
+            var cam = new SceneObject("camera");
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+            low = WorldTarget("low", new Vector3(0, 0, 0), 0);
+            high = WorldTarget("high", new Vector3(0.5f, 0, 0), 5);
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var b = new SceneObject("button", canvas);
+            b.AddComponent<RectTransform>().Centered(new Vector2(0, 500), new Vector2(300, 120));
+            b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+        });
+        host.Step();
+        host.TapWorld(new Vector3(0.2f, 0, 0)); // both overlap here
+        Assert.Equal((0, 1), (low!.Taps, high!.Taps));
+        host.TapWorld(new Vector3(-0.8f, 0, 0)); // only the low one
+        Assert.Equal(1, low.Taps);
+        host.TapUi(button!.SceneObject);
+        Assert.Equal(1, clicks);
+
+        // A UI element above a world target takes the tap.
+        button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        host.TapWorld(new Vector3(0.2f, 0, 0));
+        Assert.Equal((2, 1), (clicks, high.Taps));
+
+        // Inactive objects never take a tap, and a tap on them falls through.
+        button.SceneObject.SetActive(false);
+        high.SceneObject.SetActive(false);
+        host.TapWorld(new Vector3(0.2f, 0, 0));
+        Assert.Equal((2, 0 + 1, 2), (clicks, high.Taps, low.Taps));
+    }
+
+    [Fact]
+    public void A_click_needs_the_release_over_the_pressed_control_and_shows_pressed_while_held()
+    {
+        using var host = new HeadlessHost();
+        Button? button = null;
+        var clicks = 0;
+        host.StartScene(_ =>
+        {
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var b = new SceneObject("button", canvas);
+            b.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(200, 200));
+            b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+        });
+        var centre = new Vector2(540, 960);
+        host.PointerDown(centre);
+        host.Step();
+        Assert.True(button!.IsPressed);
+        host.PointerUp(new Vector2(10, 10)); // released elsewhere
+        host.Step();
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+        host.PointerDown(centre);
+        host.PointerUp(centre); // press and release within one frame still clicks
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Ui_rects_follow_anchors_pivots_and_parent_scale()
+    {
+        using var host = new HeadlessHost();
+        RectTransform? child = null;
+        SceneObject? panel = null;
+        host.StartScene(_ =>
+        {
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            panel = new SceneObject("panel", canvas);
+            panel.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(400, 400));
+            child = new SceneObject("child", panel).AddComponent<RectTransform>();
+            child.AnchorMin = new Vector2(0, 0);
+            child.AnchorMax = new Vector2(1, 0);
+            child.Pivot = new Vector2(0.5f, 0);
+            child.SizeDelta = new Vector2(-20, 100);
+            child.AnchoredPosition = new Vector2(0, 10);
+        });
+        Assert.Equal(new RectF(350, 770, 380, 100), child!.ScreenRect);
+        panel!.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(new RectF(445, 865, 190, 50), child.ScreenRect);
+    }
+
+    [Fact]
+    public void Camera_maps_screen_points_at_a_depth_to_world_positions()
+    {
+        using var host = new HeadlessHost();
+        Camera? cam = null;
+        host.StartScene(_ =>
+        {
+            var o = new SceneObject("camera");
+            o.Transform.Position = new Vector3(0, 0, -10);
+            cam = o.AddComponent<Camera>();
+        });
+        AssertNear(new Vector3(-5.5f, -9.62f, 0), cam!.ScreenToWorldPoint(new Vector3(-10, -2, 10)));
+        AssertNear(new Vector3(5.5f, -9.62f, 0), cam.ScreenToWorldPoint(new Vector3(Screen.Width + 10, -2, 10)));
+        AssertNear(new Vector3(540, 960, 10), cam.WorldToScreenPoint(new Vector3(0, 0, 0)));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}

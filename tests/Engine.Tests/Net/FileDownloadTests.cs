@@ -1,0 +1,147 @@
+namespace Orvanta.Engine.Tests;
+
+public class FileDownloadTests
+{
+    private static readonly byte[] Body = Enumerable.Range(0, 100_000).Select(i => (byte)(i * 7)).ToArray();
+
+    /// <summary>Starts a download and waits for its completion; also reports the thread it ran on.</summary>
+    private static (DownloadResult Result, bool OnWorker) Download(string url, string target, long maxBytes = FileDownload.DefaultMaxBytes)
+    {
+        var testThread = Environment.CurrentManagedThreadId;
+        DownloadResult? result = null;
+        var onWorker = false;
+        FileDownload.Start(url, target, r =>
+        {
+            onWorker = Environment.CurrentManagedThreadId != testThread && Thread.CurrentThread.IsThreadPoolThread;
+            Volatile.Write(ref result, r);
+        }, maxBytes);
+        Poll.Until(() => Volatile.Read(ref result) is not null);
+        return (result!, onWorker);
+    }
+
+    [Fact]
+    public void A_complete_download_lands_at_the_target_and_leaves_no_temporary_file()
+    {
+        using var server = new LoopbackHttpServer((_, stream, _) => LoopbackHttpServer.Ok(stream, Body));
+        using var folder = new ScratchFolder();
+        var target = folder.File("orvanta_ad.jpg");
+        File.WriteAllText(target, "yesterday's image");
+
+        var url = server.Url("/ad.jpg");
+        var (result, onWorker) = Download(url, target);
+
+        Assert.Equal(new DownloadResult(true, null, url, target), result);
+        Assert.True(onWorker);
+        Assert.Equal(Body, File.ReadAllBytes(target));
+        Assert.Equal(new[] { "orvanta_ad.jpg" }, folder.Names());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_download_cut_off_halfway_leaves_no_file_and_keeps_the_old_one(bool targetExists)
+    {
+        using var server = new LoopbackHttpServer(async (_, stream, _) =>
+        {
+            await LoopbackHttpServer.Respond(stream, 200, "OK", Body[..50_000], contentLength: Body.Length);
+            // returning closes the connection with half the promised body sent
+        });
+        using var folder = new ScratchFolder();
+        var target = folder.File("AD0.jpg");
+        if (targetExists) File.WriteAllText(target, "old");
+
+        var (result, onWorker) = Download(server.Url("/AD0.jpg"), target);
+
+        Assert.False(result.Success);
+        Assert.Equal("Connection closed before the whole response arrived", result.Error);
+        Assert.True(onWorker);
+        Assert.Equal(targetExists ? new[] { "AD0.jpg" } : [], folder.Names());
+        if (targetExists) Assert.Equal("old", File.ReadAllText(target));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_over_the_size_cap_is_refused(bool declaresLength)
+    {
+        using var server = new LoopbackHttpServer((_, stream, _) =>
+            LoopbackHttpServer.Respond(stream, 200, "OK", Body, contentLength: declaresLength ? Body.Length : null));
+        using var folder = new ScratchFolder();
+        var target = folder.File("video.mp4");
+
+        var (result, _) = Download(server.Url("/video.mp4"), target, maxBytes: 10_000);
+
+        Assert.False(result.Success);
+        Assert.Contains("exceeds", result.Error);
+        Assert.Empty(folder.Names());
+    }
+
+    [Fact]
+    public void A_404_writes_nothing()
+    {
+        using var server = new LoopbackHttpServer((_, stream, _) => LoopbackHttpServer.NotFound(stream));
+        using var folder = new ScratchFolder();
+
+        var (result, onWorker) = Download(server.Url("/gone.png"), folder.File("icon.png"));
+
+        Assert.Equal("HTTP/1.1 404 Not Found", result.Error);
+        Assert.True(onWorker);
+        Assert.Empty(folder.Names());
+    }
+
+    [Fact]
+    public void Downloads_follow_host_redirects()
+    {
+        using var server = new LoopbackHttpServer((target, stream, _) => LoopbackHttpServer.Ok(stream, Body));
+        using var folder = new ScratchFolder();
+        WebHostRedirects.Set("localhost", server.BaseUri);
+        try
+        {
+            var (result, _) = Download("http://localhost:1/promo/AD1_I.png", folder.File("AD1_I.png"));
+            Assert.True(result.Success, result.Error);
+            Assert.Equal(new[] { "/promo/AD1_I.png" }, server.Targets.ToArray());
+        }
+        finally
+        {
+            WebHostRedirects.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData("file", true)]
+    [InlineData("jar", true)]
+    [InlineData("file", false)]
+    [InlineData("jar", false)]
+    public void File_and_package_addresses_download_too(string scheme, bool sourceExists)
+    {
+        using var folder = new ScratchFolder();
+        var source = folder.File("source.bin");
+        File.WriteAllBytes(source, Body);
+        var package = folder.Zip("app.zip", ("assets/source.bin", Body));
+        var url = (scheme, sourceExists) switch
+        {
+            ("file", true) => "file://" + source,
+            ("file", false) => "file://" + folder.File("absent.bin"),
+            (_, true) => "jar:file://" + package + "!/assets/source.bin",
+            _ => "jar:file://" + package + "!/assets/absent.bin",
+        };
+        var target = folder.File("copy.bin");
+
+        var (result, _) = Download(url, target);
+
+        Assert.Equal(sourceExists, result.Success);
+        if (sourceExists) Assert.Equal(Body, File.ReadAllBytes(target));
+        else Assert.False(File.Exists(target));
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(".part-"));
+    }
+
+    [Fact]
+    public void A_missing_target_folder_fails_cleanly()
+    {
+        using var server = new LoopbackHttpServer((_, stream, _) => LoopbackHttpServer.Ok(stream, Body));
+        using var folder = new ScratchFolder();
+        var (result, _) = Download(server.Url("/x"), Path.Combine(folder.Path, "absent", "x.jpg"));
+        Assert.False(result.Success);
+        Assert.Empty(folder.Names());
+    }
+}

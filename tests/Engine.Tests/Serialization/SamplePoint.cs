@@ -1,0 +1,7 @@
+namespace Orvanta.Engine.Tests.Serialization;
+
+public struct SamplePoint
+{
+    public int X;
+    public int Y;
+}
