@@ -15,6 +15,9 @@ public interface IVideoDecoder : IDisposable
     /// <summary>True when the last frame has been shown (and the video does not loop).</summary>
     bool ReachedEnd { get; }
 
+    /// <summary>How many times a looping video has run through its end and started again.</summary>
+    int LoopCount { get; }
+
     /// <summary>On the main thread: puts the frame for <paramref name="playTime"/> seconds into the texture; true when it changed.</summary>
     bool UpdateTexture(Texture target, double playTime, bool loop);
 }

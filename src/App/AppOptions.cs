@@ -1,0 +1,30 @@
+namespace Orvanta.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    /// <summary>The private data folder given with --data-dir (null: the default, see DataFolder).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The first scene (null: build index 0).</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Behave as if the machine had no network link.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public long? Frames { get; set; }
+
+    /// <summary>Save the last frame here (a PNG) when the program ends.</summary>
+    public string? Screenshot { get; set; }
+
+    public (int Width, int Height)? WindowedSize { get; set; }
+
+    /// <summary>Test hook: a file the window watches for commands (pause, resume, screenshot PATH, quit).</summary>
+    public string? ControlFile { get; set; }
+
+    public bool Help { get; set; }
+
+    /// <summary>Options this parser does not know, in order, for the services layer's own options.</summary>
+    public List<string> Extra { get; } = [];
+}

@@ -1,0 +1,153 @@
+using Raylib_cs;
+
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>
+/// Plays audio sources on raylib's device: one voice (a sound alias) per source, with its volume,
+/// pitch, loop and start delay. The playing state follows the clock exactly as without sound, so the
+/// game behaves the same with or without a device; with no device every sound call is skipped.
+/// </summary>
+public sealed class RaylibMixer : IAudioMixer, IDisposable
+{
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Sound Alias;
+        public bool HasAlias;
+        public bool Loop;
+        public bool Pending;
+        public bool Active;
+        public double StartAt;
+    }
+
+    private readonly HeadlessMixer _state = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = [];
+    private readonly List<Sound> _decoded = [];
+    private double _now;
+
+    private RaylibMixer(bool available) => IsAvailable = available;
+
+    public bool IsAvailable { get; }
+
+    /// <summary>Opens the default sound device; without one the mixer is silent and says so once in the log.</summary>
+    public static RaylibMixer Open()
+    {
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready) Log.Info("No sound device could be opened; the game runs silent");
+        return new RaylibMixer(ready);
+    }
+
+    public void Play(AudioSource source, AudioClip? clip, float volume, float pitch, bool loop, double delaySeconds)
+    {
+        _state.Play(source, clip, volume, pitch, loop, delaySeconds);
+        if (!IsAvailable) return;
+        var voice = VoiceOf(source);
+        Silence(voice);
+        if (clip is null || Decode(clip) is not { Valid: true } decoded) return;
+        if (!ReferenceEquals(voice.Clip, clip) || !voice.HasAlias)
+        {
+            if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
+            voice.Alias = Raylib.LoadSoundAlias(decoded.Sound);
+            voice.HasAlias = true;
+            voice.Clip = clip;
+        }
+        Raylib.SetSoundVolume(voice.Alias, volume);
+        Raylib.SetSoundPitch(voice.Alias, pitch <= 0 ? 1f : pitch);
+        voice.Loop = loop;
+        voice.StartAt = _now + Math.Max(0, delaySeconds);
+        voice.Pending = true;
+        if (delaySeconds <= 0) Start(voice);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        _state.Stop(source);
+        if (IsAvailable && _voices.TryGetValue(source, out var voice)) Silence(voice);
+    }
+
+    public bool IsPlaying(AudioSource source) => _state.IsPlaying(source);
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        _state.SetVolume(source, volume);
+        if (IsAvailable && _voices.TryGetValue(source, out var voice) && voice.HasAlias) Raylib.SetSoundVolume(voice.Alias, volume);
+    }
+
+    public void Update(double realTime)
+    {
+        _state.Update(realTime);
+        _now = realTime;
+        if (!IsAvailable) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Pending && _now >= voice.StartAt) Start(voice);
+            // raylib has no looping sound: a looping voice starts again once it has finished.
+            else if (voice.Active && voice.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+        }
+    }
+
+    public void Release(AudioSource source)
+    {
+        _state.Release(source);
+        if (!_voices.Remove(source, out var voice) || !IsAvailable) return;
+        Silence(voice);
+        if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
+    }
+
+    private static void Start(Voice voice)
+    {
+        voice.Pending = false;
+        voice.Active = true;
+        Raylib.PlaySound(voice.Alias);
+    }
+
+    private static void Silence(Voice voice)
+    {
+        voice.Pending = false;
+        voice.Active = false;
+        if (voice.HasAlias) Raylib.StopSound(voice.Alias);
+    }
+
+    private Voice VoiceOf(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) _voices[source] = voice = new Voice();
+        return voice;
+    }
+
+    private ClipSound Decode(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipSound cached) return cached;
+        ClipSound result;
+        var wave = clip.Data is { Length: > 0 } data ? Raylib.LoadWaveFromMemory(clip.Format == "ogg" ? ".ogg" : ".wav", data) : default;
+        if (Raylib.IsWaveValid(wave))
+        {
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            result = new ClipSound(sound, Raylib.IsSoundValid(sound));
+            if (result.Valid) _decoded.Add(sound);
+        }
+        else
+        {
+            result = new ClipSound(default, false);
+        }
+        if (!result.Valid) Log.Error($"Audio clip '{clip.Name}' could not be decoded as {clip.Format}; it plays silently");
+        clip.BackendHandle = result;
+        return result;
+    }
+
+    public void Dispose()
+    {
+        if (!IsAvailable) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (!voice.HasAlias) continue;
+            Raylib.StopSound(voice.Alias);
+            Raylib.UnloadSoundAlias(voice.Alias);
+        }
+        _voices.Clear();
+        foreach (var sound in _decoded) Raylib.UnloadSound(sound);
+        _decoded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

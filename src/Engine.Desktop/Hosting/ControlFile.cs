@@ -1,0 +1,44 @@
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>
+/// A test hook given on the command line: the host looks for this file every frame and, when it
+/// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
+/// another name and rename it into place, so it is never read half-written. Commands: "pause",
+/// "resume" (the pause step without a window manager), "screenshot PATH", "quit".
+/// </summary>
+public sealed class ControlFile(string path)
+{
+    public string Path { get; } = System.IO.Path.GetFullPath(path);
+
+    /// <summary>The commands waiting, or none.</summary>
+    public IReadOnlyList<string> Take()
+    {
+        if (!File.Exists(Path)) return [];
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(Path);
+            File.Delete(Path);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Control file {Path} could not be read: {e.Message}");
+            return [];
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Control file {Path} could not be read: {e.Message}");
+            return [];
+        }
+        return lines.Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
+    }
+
+    /// <summary>Writes commands for a running program (tests): whole, then renamed into place.</summary>
+    public static void Send(string path, params string[] commands)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var temp = full + ".writing-" + Guid.NewGuid().ToString("N");
+        File.WriteAllLines(temp, commands);
+        File.Move(temp, full, overwrite: true);
+    }
+}

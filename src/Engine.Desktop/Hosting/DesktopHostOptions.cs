@@ -1,0 +1,27 @@
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and when it stops.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>The private data folder (already resolved).</summary>
+    public required string DataPath { get; init; }
+
+    public AppInfo AppInfo { get; init; } = new();
+
+    /// <summary>Window size in pixels; null picks a portrait size that fits the screen.</summary>
+    public (int Width, int Height)? WindowedSize { get; init; }
+
+    /// <summary>Ends the program after this many frames.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Saves the last frame here (PNG) when the program ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A file the host watches for test commands (see <see cref="ControlFile"/>).</summary>
+    public string? ControlFile { get; init; }
+
+    public string? Language { get; init; }
+
+    /// <summary>Benchmark run: no frame cap or vsync, start-up and per-frame figures printed.</summary>
+    public bool Bench { get; init; }
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>
+/// The desktop host: a raylib window showing the letterboxed logical screen, the real clock, input,
+/// sound and the frame loop. Losing focus or minimising pauses the app (frames stop until it comes
+/// back); closing the window quits it (the quit steps run and the preference store is saved).
+/// All raylib calls happen on the thread that made the host.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Longest frame step: after a stall (a drag, a breakpoint) the game moves on by this much, not by the whole gap.</summary>
+    public const double MaxFrameDelta = 0.1;
+
+    private readonly DesktopHostOptions _options;
+    private readonly SceneRenderer _renderer;
+    private readonly InputMapper _input = new();
+    private readonly ControlFile? _control;
+    private readonly BenchProbe? _bench;
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private readonly Queue<string> _screenshots = new();
+    private volatile bool _signalled;
+    private bool _focusSeen;
+    private bool _hookPaused;
+    private int _width;
+    private int _height;
+    private long _frames;
+
+    public RaylibHost(DesktopHostOptions options)
+    {
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        Raylib.InitWindow(w, h, options.AppInfo.ProductName);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        if (options.WindowedSize is null) FitToMonitor();
+        Raylib.SetWindowMinSize(90, 160);
+        // Escape is the game's back key, never "close the window".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+
+        Mixer = RaylibMixer.Open();
+        Runtime = new EngineRuntime(new RuntimeOptions
+        {
+            DataPath = options.DataPath,
+            Audio = Mixer,
+            AppInfo = options.AppInfo,
+            Language = options.Language,
+            VideoDecoders = FfmpegVideoDecoder.Create,
+        });
+        _renderer = new SceneRenderer(Letterbox.Scale);
+        _renderer.Preload();
+        if (options.ControlFile is { } control) _control = new ControlFile(control);
+        if (options.Bench) _bench = new BenchProbe();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            // A polite kill ends the loop so the quit steps run; a second one is not needed.
+            _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+            {
+                ctx.Cancel = true;
+                _signalled = true;
+            }));
+        }
+        Log.Info($"Window open: {_width}x{_height}");
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public RaylibMixer Mixer { get; }
+
+    public Letterbox Letterbox => Letterbox.Fit(_width, _height);
+
+    public long FrameCount => _frames;
+
+    /// <summary>Loads the first scene and runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run(string firstScene)
+    {
+        Runtime.Start(firstScene);
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        while (!ShouldStop())
+        {
+            ObeyControlFile();
+            TrackWindow();
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = Math.Clamp(now - last, 0, MaxFrameDelta);
+            last = now;
+            if (!Runtime.IsPaused)
+            {
+                _input.Poll(Runtime.Input, Letterbox);
+                if (_input.FullscreenChord) ToggleFullscreen();
+                Runtime.RunFrame(delta);
+            }
+            DrawFrame(_screenshots.Count > 0 ? _screenshots.Dequeue() : null);
+            _frames++;
+            _bench?.FramePresented(_frames);
+        }
+        if (_options.ScreenshotPath is { } path) DrawFrame(path);
+        _bench?.Report();
+        Runtime.Quit();
+    }
+
+    private bool ShouldStop()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            Log.Info("Window closed");
+            return true;
+        }
+        if (_signalled)
+        {
+            Log.Info("Stop signal received");
+            return true;
+        }
+        if (Runtime.QuitRequested) return true;
+        return _options.MaxFrames is { } max && _frames >= max;
+    }
+
+    private void DrawFrame(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(Runtime.Scenes, Letterbox);
+        if (screenshot is not null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenCapture.SavePng(path);
+            Log.Info($"Screenshot saved: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>Size changes, fullscreen keys and the pause that focus loss or minimising means.</summary>
+    private void TrackWindow()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != _width || h != _height)
+        {
+            _width = w;
+            _height = h;
+            Log.Info($"Window resized to {w}x{h}");
+        }
+        if (!Runtime.IsPaused && Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+        var focused = Raylib.IsWindowFocused();
+        // Without a window manager the window may never report focus; only a focus it had and lost is a pause.
+        if (focused) _focusSeen = true;
+        var paused = _hookPaused || Raylib.IsWindowMinimized() || (_focusSeen && !focused);
+        if (paused == Runtime.IsPaused) return;
+        Log.Info(paused ? "App paused" : "App resumed");
+        Runtime.Pause(paused);
+        if (!paused) _input.Reset();
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's video mode; the letterbox adds the bars.
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen on" : "Fullscreen off");
+    }
+
+    private void ObeyControlFile()
+    {
+        if (_control is null) return;
+        foreach (var command in _control.Take())
+        {
+            Log.Info($"Control command: {command}");
+            var space = command.IndexOf(' ');
+            var verb = space < 0 ? command : command[..space];
+            var argument = space < 0 ? "" : command[(space + 1)..].Trim();
+            switch (verb)
+            {
+                case "pause": _hookPaused = true; break;
+                case "resume": _hookPaused = false; break;
+                case "screenshot" when argument.Length > 0: _screenshots.Enqueue(argument); break;
+                case "quit": Application.Quit(); break;
+                default: Log.Error($"Unknown control command: {command}"); break;
+            }
+        }
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSizing.ForMonitor(mw, mh);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _signals) s.Dispose();
+        _renderer.Dispose();
+        Runtime.Dispose();
+        Mixer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,32 @@
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>The window's first size: portrait 9:16, 540×960 when the screen has room, else 85% of the screen's height.</summary>
+public static class WindowSizing
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static (int Width, int Height) ForMonitor(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (DefaultWidth, DefaultHeight);
+        var height = Math.Min(DefaultHeight, (int)(monitorHeight * 0.85));
+        var width = height * 9 / 16;
+        if (width > monitorWidth * 0.95)
+        {
+            width = (int)(monitorWidth * 0.95);
+            height = width * 16 / 9;
+        }
+        return (Math.Max(90, width), Math.Max(160, height));
+    }
+
+    /// <summary>Reads "WxH" (e.g. "540x960"); null when it is not two positive whole numbers within 16384.</summary>
+    public static (int Width, int Height)? Parse(string text)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)) return null;
+        if (w is < 1 or > 16384 || h is < 1 or > 16384) return null;
+        return (w, h);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>
+/// Decodes a video with the system's ffmpeg: ffprobe reads its size and frame rate, then ffmpeg
+/// streams raw RGBA frames through a pipe to a worker thread, which keeps a few frames ahead (the
+/// pipe's back-pressure paces ffmpeg). The main thread takes the frame due at the play time and
+/// copies it into the texture. Prepared once the first frame has arrived. Without ffmpeg on PATH
+/// no decoder is made, and one log line says so.
+/// </summary>
+public sealed class FfmpegVideoDecoder : IVideoDecoder
+{
+    private const int FramesAhead = 4;
+    private static int _missingToolLogged;
+
+    private readonly VideoSource _source;
+    private readonly string _ffmpeg;
+    private readonly string _ffprobe;
+    private readonly BlockingCollection<(long Index, byte[] Pixels)> _frames = new(FramesAhead);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Thread _worker;
+    private readonly object _processGate = new();
+    private Process? _process;
+    private volatile bool _prepared;
+    private volatile bool _loop;
+    private volatile bool _decodedAll;
+    private volatile int _loopCount;
+    private long _shown = -1;
+    private (long Index, byte[] Pixels)? _next;
+
+    private FfmpegVideoDecoder(VideoSource source, string ffmpeg, string ffprobe)
+    {
+        _source = source;
+        _ffmpeg = ffmpeg;
+        _ffprobe = ffprobe;
+        _worker = new Thread(Work) { IsBackground = true, Name = "ffmpeg video " + Path.GetFileName(source.FilePath) };
+        _worker.Start();
+    }
+
+    public bool IsPrepared => _prepared;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public double FramesPerSecond { get; private set; }
+
+    public bool ReachedEnd { get; private set; }
+
+    public int LoopCount => _loopCount;
+
+    /// <summary>The factory the desktop host hands to the runtime.</summary>
+    public static IVideoDecoder? Create(string url) => Create(url, Environment.GetEnvironmentVariable("PATH"));
+
+    /// <summary>As <see cref="Create(string)"/>, looking for ffmpeg and ffprobe in <paramref name="searchPath"/>.</summary>
+    public static IVideoDecoder? Create(string url, string? searchPath)
+    {
+        var ffmpeg = FindTool("ffmpeg", searchPath);
+        var ffprobe = FindTool("ffprobe", searchPath);
+        if (ffmpeg is null || ffprobe is null)
+        {
+            if (Interlocked.Exchange(ref _missingToolLogged, 1) == 0)
+                Log.Info("Video playback is off: ffmpeg and ffprobe were not found on PATH (install the ffmpeg package)");
+            return null;
+        }
+        var source = VideoSource.Open(url, out var problem);
+        if (source is null)
+        {
+            Log.Error($"Video {url} cannot be played: {problem}");
+            return null;
+        }
+        return new FfmpegVideoDecoder(source, ffmpeg, ffprobe);
+    }
+
+    public bool UpdateTexture(Texture target, double playTime, bool loop)
+    {
+        _loop = loop;
+        if (!_prepared) return false;
+        var due = (long)Math.Floor(Math.Max(0, playTime) * FramesPerSecond);
+        byte[]? pick = null;
+        while (true)
+        {
+            if (_next is null)
+            {
+                if (!_frames.TryTake(out var taken)) break;
+                _next = taken;
+            }
+            var (index, pixels) = _next.Value;
+            if (index > due && _shown >= 0) break;
+            if (pick is not null) ArrayPool<byte>.Shared.Return(pick);
+            pick = pixels;
+            _shown = index;
+            _next = null;
+        }
+        if (pick is null)
+        {
+            if (!loop && _decodedAll && _frames.Count == 0 && _next is null) ReachedEnd = true;
+            return false;
+        }
+        var length = Width * Height * 4;
+        if (target.Width == Width && target.Height == Height)
+        {
+            Buffer.BlockCopy(pick, 0, target.Pixels, 0, length);
+            target.Apply();
+        }
+        else
+        {
+            target.SetPixels(Width, Height, pick.AsSpan(0, length).ToArray());
+        }
+        ArrayPool<byte>.Shared.Return(pick);
+        return true;
+    }
+
+    private void Work()
+    {
+        try
+        {
+            var info = Probe();
+            if (info is null)
+            {
+                Log.Error($"Video {_source.FilePath} has no picture ffprobe could read; it is not played");
+                return;
+            }
+            (Width, Height) = info.Value.OutputSize();
+            FramesPerSecond = info.Value.FramesPerSecond;
+            long index = 0;
+            while (!_stop.IsCancellationRequested)
+            {
+                var before = index;
+                index = Decode(index);
+                if (_stop.IsCancellationRequested) break;
+                // A file that yields no frame would otherwise restart forever.
+                if (index == before || !_loop) break;
+                _loopCount++;
+            }
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            if (!_stop.IsCancellationRequested) Log.Error($"Video {_source.FilePath} could not be decoded: {e.Message}");
+        }
+        finally
+        {
+            _decodedAll = true;
+        }
+    }
+
+    private VideoInfo? Probe()
+    {
+        var psi = Tool(_ffprobe, "-v", "error", "-select_streams", "v:0",
+            "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "json", "file:" + _source.FilePath);
+        using var probe = Process.Start(psi) ?? throw new InvalidOperationException("ffprobe did not start");
+        var json = probe.StandardOutput.ReadToEnd();
+        probe.WaitForExit();
+        return probe.ExitCode == 0 ? VideoInfo.Parse(json) : null;
+    }
+
+    /// <summary>Runs ffmpeg once over the file, queueing frames numbered from <paramref name="index"/>; returns the next number.</summary>
+    private long Decode(long index)
+    {
+        // "file:" before the path: a name starting with "-" or naming another protocol stays a plain file.
+        var psi = Tool(_ffmpeg, "-nostdin", "-hide_banner", "-loglevel", "error", "-i", "file:" + _source.FilePath,
+            "-an", "-sn", "-vf", $"scale={Width}:{Height}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1");
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        lock (_processGate) _process = process;
+        process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Error($"ffmpeg: {e.Data}"); };
+        process.BeginErrorReadLine();
+        var length = Width * Height * 4;
+        var output = process.StandardOutput.BaseStream;
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                var frame = ArrayPool<byte>.Shared.Rent(length);
+                if (!ReadFull(output, frame, length))
+                {
+                    ArrayPool<byte>.Shared.Return(frame);
+                    break;
+                }
+                _frames.Add((index++, frame), _stop.Token);
+                _prepared = true;
+            }
+        }
+        finally
+        {
+            lock (_processGate) _process = null;
+            if (!process.HasExited) Kill(process);
+            process.WaitForExit();
+        }
+        return index;
+    }
+
+    private static bool ReadFull(Stream stream, byte[] buffer, int length)
+    {
+        var read = 0;
+        while (read < length)
+        {
+            var n = stream.Read(buffer, read, length - read);
+            if (n <= 0) return false;
+            read += n;
+        }
+        return true;
+    }
+
+    private static ProcessStartInfo Tool(string program, params string[] arguments)
+    {
+        var psi = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = false,
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    private static string? FindTool(string name, string? searchPath)
+    {
+        if (string.IsNullOrEmpty(searchPath)) return null;
+        foreach (var folder in searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static void Kill(Process process)
+    {
+        try { process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        lock (_processGate)
+        {
+            if (_process is { } p) Kill(p);
+        }
+        _worker.Join(TimeSpan.FromSeconds(5));
+        while (_frames.TryTake(out var f)) ArrayPool<byte>.Shared.Return(f.Pixels);
+        if (_next is { } n) ArrayPool<byte>.Shared.Return(n.Pixels);
+        _next = null;
+        _source.Dispose();
+        _stop.Dispose();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// The standard placement of a level on the 10.8 × 19.2 unit screen (origin at the centre): the speech
+/// bubble on top, the characters below it, the options in two columns, the side props in the bottom corners.
+/// </summary>
+public static class DefaultLayout
+{
+    public static readonly Vector2 Bubble = new(0f, 6.5f);
+    public static readonly Vector2 QuestionCharacter = new(-2.6f, 2.4f);
+    public static readonly Vector2 AnswerCharacter = new(2.6f, 2.4f);
+    /// <summary>With no answer character the question character stands nearer the middle.</summary>
+    public static readonly Vector2 LoneQuestionCharacter = new(-1.6f, 2.4f);
+
+    public const float ColumnX = 2.55f;
+    public const float FirstRowY = -1.2f;
+    public const float RowStep = 2.2f;
+
+    /// <summary>Option centres: two per row, an odd last one centred.</summary>
+    public static IReadOnlyList<Vector2> Options(int count)
+    {
+        var list = new List<Vector2>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var row = i / 2;
+            var y = FirstRowY - row * RowStep;
+            var aloneInRow = i == count - 1 && count % 2 == 1;
+            var x = aloneInRow ? 0f : (i % 2 == 0 ? -ColumnX : ColumnX);
+            list.Add(new Vector2(x, y));
+        }
+        return list;
+    }
+
+    /// <summary>Caption centre inside an option card, clear of the right/wrong badge on its left.</summary>
+    public static readonly Vector2 CaptionOffset = new(0.42f, 0.07f);
+    public const float CaptionWidth = 3.2f;
+
+    /// <summary>Question text centre relative to the bubble (its body lies above the tail).</summary>
+    public static readonly Vector2 QuestionOffset = new(0f, 0.29f);
+    public const float QuestionWidth = 8.6f;
+
+    /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
+    public static readonly Vector2 HintOffset = new(1.3f, -0.95f);
+
+    /// <summary>Hit area of an option card: its face, without the shadow lip.</summary>
+    public static readonly Vector2 OptionHitArea = new(4.5f, 1.6f);
+}

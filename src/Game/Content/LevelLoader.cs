@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// Loads the level templates named by "levels/index.json" of the packaged assets. A file that is
+/// malformed or names a missing sprite is refused with one log line naming the file and the field;
+/// the others load. An unreadable index refuses everything.
+/// </summary>
+public static class LevelLoader
+{
+    public const string IndexPath = "levels/index.json";
+    public const int MaxLevels = 1000;
+
+    /// <summary>From the app package.</summary>
+    public static LevelSet LoadFromPackage() => Load(Resources.LoadBytes);
+
+    /// <summary>From <paramref name="readAsset"/>, which maps an asset path ("levels/x.json") to its bytes or null.</summary>
+    public static LevelSet Load(Func<string, byte[]?> readAsset)
+    {
+        var set = new LevelSet();
+        var names = ReadIndex(readAsset, set);
+        foreach (var name in names)
+        {
+            var file = $"levels/{name}.json";
+            var bytes = IsSafeName(name) ? readAsset(file) : null;
+            if (bytes is null)
+            {
+                Refuse(set, file, "", IsSafeName(name) ? "the file is missing" : "not a plain file name");
+                continue;
+            }
+            try
+            {
+                var spec = LevelFileParser.Parse(name, bytes);
+                set.Specs.Add(spec);
+                set.Templates.Add(LevelTemplateBuilder.Build(spec));
+            }
+            catch (LevelFileException e)
+            {
+                Refuse(set, file, e.Field, e.Reason);
+            }
+        }
+        if (set.IsEmpty) Log.Error("No level template could be loaded; the game shows its error screen");
+        else Log.Info($"Loaded {set.Templates.Count} level templates" + (set.Refused.Count > 0 ? $", refused {set.Refused.Count}" : ""));
+        return set;
+    }
+
+    private static List<string> ReadIndex(Func<string, byte[]?> readAsset, LevelSet set)
+    {
+        var bytes = readAsset(IndexPath);
+        if (bytes is null)
+        {
+            Refuse(set, IndexPath, "", "the file is missing");
+            return [];
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("levels", out var levels)
+                || levels.ValueKind != JsonValueKind.Array)
+            {
+                Refuse(set, IndexPath, "levels", "must be a list of level file names");
+                return [];
+            }
+            var names = new List<string>();
+            var i = 0;
+            foreach (var item in levels.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String) Refuse(set, IndexPath, $"levels[{i}]", "must be a file name");
+                else if (names.Count < MaxLevels) names.Add(item.GetString()!);
+                i++;
+            }
+            if (i > MaxLevels) Refuse(set, IndexPath, "levels", $"more than {MaxLevels} levels; the rest are ignored");
+            return names;
+        }
+        catch (JsonException e)
+        {
+            Refuse(set, IndexPath, "", "not valid JSON (" + e.Message + ")");
+            return [];
+        }
+    }
+
+    /// <summary>Index entries name files of the levels folder, nothing else.</summary>
+    private static bool IsSafeName(string name) =>
+        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    private static void Refuse(LevelSet set, string file, string field, string reason)
+    {
+        var line = field.Length == 0
+            ? $"Level file '{file}' refused: {reason}"
+            : $"Level file '{file}' refused: field '{field}': {reason}";
+        set.Refused.Add(line);
+        Log.Error(line);
+    }
+}

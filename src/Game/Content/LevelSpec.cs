@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>A level file after checking: texts, options, and every sprite it needs, already loaded.</summary>
+public sealed class LevelSpec
+{
+    public required string Name { get; init; }
+    public required string Question { get; init; }
+    public required string FailReply { get; init; }
+    public required CharacterSprites QuestionCharacter { get; init; }
+    public CharacterSprites? AnswerCharacter { get; init; }
+    public required IReadOnlyList<OptionSpec> Options { get; init; }
+    public bool Hint { get; init; }
+    public Sprite? LeftObject { get; init; }
+    public Sprite? RightObject { get; init; }
+    public required Sprite OptionCard { get; init; }
+    public required Sprite OptionRight { get; init; }
+    public required Sprite OptionWrong { get; init; }
+    public required Sprite Highlighter { get; init; }
+    /// <summary>Set when the level has a hint object.</summary>
+    public Sprite? HintHand { get; init; }
+    public required Sprite SpeechBubble { get; init; }
+    public required LevelLayout Layout { get; init; }
+
+    /// <summary>Index of the option the highlighter frames: the first right one.</summary>
+    public int FirstRightOption
+    {
+        get
+        {
+            for (var i = 0; i < Options.Count; i++)
+                if (Options[i].Correct) return i;
+            return 0;
+        }
+    }
+}
+
+/// <summary>One answer option of a level file.</summary>
+public sealed record OptionSpec(string Caption, bool Correct);
+
+/// <summary>A character's two poses: idle (state 1) and asking or answering (state 2).</summary>
+public sealed record CharacterSprites(string Name, Sprite Idle, Sprite Ask);
+
+/// <summary>Where a level's objects stand, in world units (the defaults, or a level file's own).</summary>
+public sealed record LevelLayout(
+    Vector2 Bubble,
+    Vector2 QuestionCharacter,
+    Vector2 AnswerCharacter,
+    IReadOnlyList<Vector2> Options,
+    int HintOption);

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// Turns a checked level file into an object template. Each instance is a root with the
+/// <see cref="LevelDataContainer"/>, the speech bubble with the question label and its writer, the
+/// characters, the optional side props, and the panel holding the options, the highlighter and the hint.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    public static readonly Color Ink = Color.FromHex("#4A3228");
+
+    /// <summary>Drawing order of the level's parts (higher on top; taps go to the topmost).</summary>
+    public const int PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
+        OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
+
+    public static ObjectTemplate Build(LevelSpec spec)
+    {
+        // The poses are shared by every instance: states are immutable records.
+        var questionStates = States(spec.QuestionCharacter);
+        var answerStates = spec.AnswerCharacter is null ? null : States(spec.AnswerCharacter);
+        return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates));
+    }
+
+    private static void Fill(SceneObject root, LevelSpec spec, AnimatorState[] questionStates, AnimatorState[]? answerStates)
+    {
+        var layout = spec.Layout;
+        var container = root.AddComponent<LevelDataContainer>();
+
+        var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
+        var questionObject = new SceneObject("QuestionText", bubble);
+        questionObject.Transform.LocalPosition = new Vector3(DefaultLayout.QuestionOffset, 0);
+        var question = questionObject.AddComponent<TextMeshLabel>();
+        question.FontSize = 50;
+        question.Bold = true;
+        question.Color = Ink;
+        question.MaxWidth = DefaultLayout.QuestionWidth;
+        question.SortingOrder = QuestionOrder;
+        questionObject.AddComponent<TextWriter>();
+
+        var questionCharacter = Character(root, "QuestionCharacter", questionStates, layout.QuestionCharacter, flip: false);
+        var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, layout.AnswerCharacter, flip: true);
+
+        var panel = new SceneObject("Panel", root);
+        var options = new List<LevelOptionData>(spec.Options.Count);
+        for (var i = 0; i < spec.Options.Count; i++)
+            options.Add(Option(panel, i, spec, layout.Options[i]));
+
+        var highlighter = Sprite(panel, "Highlighter", spec.Highlighter, layout.Options[spec.FirstRightOption], HighlighterOrder);
+        highlighter.SetActive(false);
+
+        SceneObject? hint = null;
+        if (spec.Hint && spec.HintHand is not null)
+        {
+            hint = Sprite(panel, "Hint", spec.HintHand, layout.Options[layout.HintOption] + DefaultLayout.HintOffset, HintOrder);
+            hint.SetActive(false);
+        }
+
+        container.mLevelData = new LevelData
+        {
+            mTextQuestion = question,
+            mStringQuestion = spec.Question,
+            mStringFailReply = spec.FailReply,
+            mSpriteOptionCorrect = spec.OptionRight,
+            mSpriteOptionWrong = spec.OptionWrong,
+            mCharacterQuestions = questionCharacter,
+            mCharacterAnswers = answerCharacter,
+            mPanel = panel,
+            mHighlighter = highlighter,
+            mTutorial = hint,
+            mLevelOptionData = options,
+        };
+        if (spec.LeftObject is not null) container.mLeftObject = Sprite(root, "LeftObject", spec.LeftObject, Vector2.Zero, PropOrder);
+        if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder);
+    }
+
+    private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position)
+    {
+        var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
+        option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
+        option.AddComponent<OptionClick>();
+        var captionObject = new SceneObject("Caption", option);
+        captionObject.Transform.LocalPosition = new Vector3(DefaultLayout.CaptionOffset, 0);
+        var caption = captionObject.AddComponent<TextMeshLabel>();
+        caption.FontSize = 36;
+        caption.Bold = true;
+        caption.Color = Ink;
+        caption.MaxWidth = DefaultLayout.CaptionWidth;
+        caption.SortingOrder = CaptionOrder;
+        return new LevelOptionData
+        {
+            mOptionNo = "Option " + (index + 1),
+            mOption = option,
+            mTextOption = caption,
+            mStringOption = spec.Options[index].Caption,
+            mIsCorrectOption = spec.Options[index].Correct,
+        };
+    }
+
+    private static SceneObject Character(SceneObject root, string name, AnimatorState[] states, Vector2 position, bool flip)
+    {
+        var character = Sprite(root, name, states[0].Frames[0], position, CharacterOrder);
+        character.GetComponent<SpriteRenderer>()!.FlipX = flip;
+        var animator = character.AddComponent<Animator>();
+        animator.States.AddRange(states);
+        character.AddComponent<CharacterController>();
+        return character;
+    }
+
+    private static AnimatorState[] States(CharacterSprites sprites) =>
+    [
+        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Idle, [sprites.Idle]),
+        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Question, [sprites.Ask]),
+    ];
+
+    private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(position, 0);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>The level half: build a level, start play, reveal the options, react to the one answer.</summary>
+public sealed partial class GameManager
+{
+    public const float QuestionDelay = 0.1f;
+    public const float TypingStep = 0.02f;
+    public const float RevealDelay = 1f;
+    public const float RevealStep = 0.1f;
+    public const float OptionGrowTime = 0.35f;
+    public const float IdleAfter = 1f;
+    public const float CompletePageDelay = 0.75f;
+    public const float FailPageDelay = 3f;
+
+    /// <summary>Builds the level of the stored progress, behind the Menu (or straight into play after Retry).</summary>
+    public void CreateLevel()
+    {
+        if (mLevels.Count == 0)
+        {
+            Log.Error("GameManager has no level templates; no level is built");
+            return;
+        }
+        if (mLevelLoaded is not null) Destroy(mLevelLoaded);
+
+        var index = TemplateIndex();
+        mSelectedLevelNo = index;
+        mLevelLoaded = mLevels[index].Instantiate(Vector3.Zero);
+        mLevelDataContainer = mLevelLoaded.GetComponent<LevelDataContainer>();
+        mLevelData = mLevelDataContainer?.mLevelData ?? default;
+        mSpriteOptionCorrect = mLevelData.mSpriteOptionCorrect;
+        mSpriteOptionWrong = mLevelData.mSpriteOptionWrong;
+        mPanel = mLevelData.mPanel;
+        mQuestionCharacter = mLevelData.mCharacterQuestions?.GetComponent<CharacterController>();
+        mAnswerCharacter = mLevelData.mCharacterAnswers?.GetComponent<CharacterController>();
+        mPanel?.SetActive(false);
+
+        if (mCanPlayDirectly)
+        {
+            StartPlay();
+            mCanPlayDirectly = false;
+        }
+    }
+
+    /// <summary>
+    /// The stored progress as a template index. A value not below the template count (left by a build
+    /// with more templates) counts as the end of a pass: it wraps to template 0 of the next pass, as the
+    /// progress update does after the last template, so the level number keeps growing. A negative
+    /// value, which nothing writes, starts the pass again.
+    /// </summary>
+    private int TemplateIndex()
+    {
+        var index = Modules.LevelsCompleted;
+        if (index >= mLevels.Count)
+        {
+            Log.Info($"Stored LevelsCompleted {index} is not below the {mLevels.Count} templates; starting the next pass at template 0");
+            Modules.LevelsCompleted = 0;
+            Modules.TotalLevelsCompletedTimes += 1;
+            return 0;
+        }
+        if (index < 0)
+        {
+            Log.Info($"Stored LevelsCompleted {index} is negative; starting the pass at template 0");
+            Modules.LevelsCompleted = 0;
+            return 0;
+        }
+        return index;
+    }
+
+    /// <summary>Starts play of the built level: the question is asked and the options grow in one by one.</summary>
+    public void StartPlay()
+    {
+        mPanel?.SetActive(true);
+        mLevelData.mHighlighter?.SetActive(false);
+        StartTask(AskQuestion(QuestionDelay));
+        foreach (var option in Options)
+        {
+            var click = option.mOption?.GetComponent<OptionClick>();
+            if (click is not null) click.mIsCorrectOption = option.mIsCorrectOption;
+            if (option.mTextOption is not null) option.mTextOption.Text = option.mStringOption ?? "";
+            option.mOption?.SetActive(false);
+        }
+        StartTask(QuestionCharacterBeIdle(IdleAfter));
+        StartTask(ShowOptions(RevealDelay));
+        mCanSelectOption = true;
+    }
+
+    /// <summary>The answer character reacts to a tap, right or wrong.</summary>
+    public void GiveAnswer()
+    {
+        if (mAnswerCharacter is null || mAnswerCharacter.IsDestroyed) return;
+        mAnswerCharacter.ShowAni(AnimationState.Answer);
+        StartTask(AnswerCharacterBeIdle(IdleAfter));
+    }
+
+    /// <summary>The question character cuts the question off and types the fail reply instead.</summary>
+    public void ShowFailReply()
+    {
+        var writer = mLevelData.mTextQuestion?.GetComponent<TextWriter>();
+        if (writer is not null)
+        {
+            writer.StopAllTasks();
+            writer.ShowTextWrite(mLevelData.mStringFailReply ?? "", TypingStep);
+        }
+        SetQuestionCharacter(AnimationState.Question);
+        ShowFail();
+    }
+
+    public void ShowCorrectHighlighter(bool mVal) => mLevelData.mHighlighter?.SetActive(mVal);
+
+    public IEnumerator AskQuestion(float delay)
+    {
+        if (mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
+        yield return Wait(delay);
+        mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(mLevelData.mStringQuestion ?? "", TypingStep);
+        SetQuestionCharacter(AnimationState.Question);
+    }
+
+    public IEnumerator QuestionCharacterBeIdle(float delay)
+    {
+        yield return Wait(delay);
+        SetQuestionCharacter(AnimationState.Idle);
+    }
+
+    public IEnumerator AnswerCharacterBeIdle(float delay)
+    {
+        yield return Wait(delay);
+        if (mAnswerCharacter is { IsDestroyed: false }) mAnswerCharacter.ShowAni(AnimationState.Idle);
+    }
+
+    public IEnumerator ShowOptions(float delay)
+    {
+        yield return Wait(delay);
+        // Read per step: a level built meanwhile (Next, Retry) is the one whose options are revealed.
+        for (var i = 0; i < Options.Count; i++)
+        {
+            var option = Options[i].mOption;
+            if (option is { IsDestroyed: false })
+            {
+                option.SetActive(true);
+                Tween.ScaleIn(option, OptionGrowTime).SetEase(Ease.OutBack);
+            }
+            yield return Wait(RevealStep);
+        }
+        var showHint = !Modules.TutorialCompleted;
+        if (showHint) Modules.TutorialCompleted = true;
+        if (mLevelData.mTutorial is { IsDestroyed: false } hint) hint.SetActive(showHint);
+    }
+
+    /// <summary>After a wrong tap: the question character turns idle in 1 s and the Fail page opens in 3 s.</summary>
+    public void ShowFail()
+    {
+        StartTask(QuestionCharacterBeIdle(IdleAfter));
+        StartTask(ShowPageDelay(Pages.Fail, FailPageDelay));
+    }
+
+    private List<LevelOptionData> Options => mLevelData.mLevelOptionData ?? EmptyOptions;
+
+    private static readonly List<LevelOptionData> EmptyOptions = [];
+
+    private void SetQuestionCharacter(AnimationState state)
+    {
+        if (mQuestionCharacter is { IsDestroyed: false }) mQuestionCharacter.ShowAni(state);
+    }
+
+    // Waits are immutable, so the usual ones are shared instead of allocated per level.
+    private static readonly Dictionary<float, WaitForSeconds> Waits = [];
+
+    private static WaitForSeconds Wait(float seconds)
+    {
+        if (!Waits.TryGetValue(seconds, out var w)) Waits[seconds] = w = new WaitForSeconds(seconds);
+        return w;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Globalization;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>The page half: opening and closing pages, their set-ups, their buttons and the service calls.</summary>
+public sealed partial class GameManager
+{
+    public const string AdCounterKey = "AdCounter";
+    public const float GrowTime = 0.2f;
+    public const float GrowStep = 0.1f;
+    public const int ScorePerLevel = 15;
+
+    public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
+
+    public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
+
+    public IEnumerator ShowPageDelay(Pages pages, float delay)
+    {
+        yield return Wait(delay);
+        var page = PageObject(pages);
+        if (page is null) yield break;
+        page.SetActive(true);
+        switch (pages)
+        {
+            case Pages.Menu: MenuData(); break;
+            case Pages.Settings: SettingsData(); break;
+            case Pages.Complete: CompleteData(); break;
+            case Pages.Fail: FailData(); break;
+            case Pages.Loading: LoadingData(); break;
+        }
+    }
+
+    public IEnumerator ClosePageDelay(Pages pages, float delay)
+    {
+        yield return Wait(delay);
+        PageObject(pages)?.SetActive(false);
+    }
+
+    /// <summary>True while the page's object is shown.</summary>
+    public bool IsPageOpen(Pages pages) => PageObject(pages) is { ActiveSelf: true, IsDestroyed: false };
+
+    public int TemplateCount => mLevels.Count;
+
+    public void MenuData()
+    {
+        if (mTextLevelNo is not null)
+            mTextLevelNo.Content = "Level " + Modules.LevelNumber(TemplateCount).ToString(CultureInfo.InvariantCulture);
+        Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
+        Services.SetReachedPage("menupage");
+    }
+
+    public void ButtonsMenuClick(int buttonIndex)
+    {
+        switch ((ButtonsMenuPage)buttonIndex)
+        {
+            case ButtonsMenuPage.Settings:
+                PlayClick();
+                StartTask(ShowPageDelay(Pages.Settings, 0));
+                break;
+            case ButtonsMenuPage.Play:
+                PlayClick();
+                StartTask(ClosePageDelay(Pages.Menu, 0));
+                StartPlay();
+                Services.SetReachedPage("menupage_play");
+                Services.RequestInterstitial();
+                break;
+        }
+    }
+
+    public void SettingsData()
+    {
+        GrowIn(mUiSettings);
+        CheckSoundStatus();
+        CheckVibrateStatus();
+    }
+
+    public void CheckSoundStatus() => ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+
+    public void CheckVibrateStatus() => ShowSwitch(mVibrateOn, mVibrateOff, Modules.VibrationStatus);
+
+    public void ButtonsSettingsClick(int buttonIndex)
+    {
+        switch ((ButtonsSettingsPage)buttonIndex)
+        {
+            case ButtonsSettingsPage.Close:
+                PlayClick();
+                StartTask(ClosePageDelay(Pages.Settings, 0));
+                break;
+            case ButtonsSettingsPage.Vibration:
+                Modules.VibrationStatus = !Modules.VibrationStatus;
+                CheckVibrateStatus();
+                PlayClick();
+                if (Modules.VibrationStatus) HapticTouchManager.MediumHapticTouch();
+                break;
+            case ButtonsSettingsPage.Sound:
+                Modules.SoundStatus = !Modules.SoundStatus;
+                CheckSoundStatus();
+                PlayClick();
+                if (Modules.SoundStatus) Audio?.PlayAudio(Audio.mClipBG, true, 0.75f, 0f, false);
+                else Audio?.StopAudio(Audio.mClipBG);
+                break;
+        }
+    }
+
+    public void CompleteData()
+    {
+        mPanel?.SetActive(false);
+        Audio?.PlayAudio(Audio.mClipLevelComplete, false, 0.75f, 0f, false);
+        GrowIn(mUiComplete);
+        Modules.LevelsCompleted += 1;
+        var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
+        if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
+        var previous = Modules.TotalScore;
+        var levelScore = ScorePerLevel * n;
+        Modules.TotalScore = previous + levelScore;
+        mTextScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(0, levelScore, "+");
+        mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(previous, Modules.TotalScore, "");
+        if (Modules.LevelsCompleted >= TemplateCount)
+        {
+            Modules.LevelsCompleted = 0;
+            Modules.TotalLevelsCompletedTimes += 1;
+        }
+        Services.SetReachedPage("levelcompletepage_" + n.ToString(CultureInfo.InvariantCulture));
+        Services.ShowLevelCompletedInterstitialAd();
+    }
+
+    public void ButtonsCompleteClick(int buttonIndex)
+    {
+        if ((ButtonsCompletePage)buttonIndex == ButtonsCompletePage.Next)
+        {
+            PlayClick();
+            StartTask(ClosePageDelay(Pages.Complete, 0));
+            StartTask(ShowPageDelay(Pages.Menu, 0));
+            CreateLevel();
+            Services.SetReachedPage("levelcompletepage_next");
+        }
+        // Every press counts, whatever its index, over the whole life of the install.
+        var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
+        Prefs.SetInt(AdCounterKey, counter);
+        try { Prefs.Save(); }
+        catch (Exception e) { Log.Exception(e, "saving AdCounter"); }
+        Log.Error("AdCounter: " + counter.ToString(CultureInfo.InvariantCulture));
+        // The direct interstitial on every even count; the advertising layer fills the hook (GameAdverts).
+        if (counter % 2 == 0) Services.ShowDirectInterstitial();
+    }
+
+    public void FailData()
+    {
+        mPanel?.SetActive(false);
+        Audio?.StopAudio(Audio.mClipTyping);
+        Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
+        GrowIn(mUiFail);
+        var n = Modules.LevelNumber(TemplateCount);
+        Services.SetReachedPage("levelfailpage_" + n.ToString(CultureInfo.InvariantCulture));
+        Services.ShowLevelFailedInterstitialAd();
+    }
+
+    public void ButtonsFailClick(int buttonIndex)
+    {
+        if ((ButtonsFailPage)buttonIndex != ButtonsFailPage.Retry) return;
+        PlayClick();
+        StartTask(ClosePageDelay(Pages.Fail, 0));
+        mCanPlayDirectly = true;
+        CreateLevel();
+        Services.SetReachedPage("levelfailpage_retry");
+    }
+
+    public void LoadingData()
+    {
+        mFillBar?.GetComponent<EffectFillAmount>()?.ShowFill(0, 1);
+        StartTask(LoadGame(0));
+    }
+
+    public IEnumerator LoadGame(float delay)
+    {
+        yield return Wait(delay);
+        StartTask(ClosePageDelay(Pages.Loading, 0));
+        StartTask(ShowPageDelay(Pages.Menu, 0));
+    }
+
+    private SceneObject? PageObject(Pages pages)
+    {
+        var i = (int)pages;
+        return i >= 0 && i < mPages.Count ? mPages[i] : null;
+    }
+
+    private static void PlayClick() => Audio?.PlayAudio(Audio.mClipButton, false, 1f, 0f, false);
+
+    /// <summary>The page's elements pop in one after another, 0.1 s apart, each in 0.2 s with a slight overshoot.</summary>
+    private static void GrowIn(List<SceneObject> elements)
+    {
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].IsDestroyed) continue;
+            Tween.ScaleIn(elements[i], GrowTime).SetDelay(i * GrowStep).SetEase(Ease.OutBack);
+        }
+    }
+
+    private static void ShowSwitch(SceneObject? on, SceneObject? off, bool isOn)
+    {
+        on?.SetActive(false);
+        off?.SetActive(false);
+        (isOn ? on : off)?.SetActive(true);
+    }
+}

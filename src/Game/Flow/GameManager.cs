@@ -1,0 +1,54 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// The game scene's manager: it builds and plays levels (GameManager.Level.cs) and runs the five pages
+/// (GameManager.Pages.cs). The scene sets the templates and the page fields; the rest is set at run time.
+/// </summary>
+public sealed partial class GameManager : Singleton<GameManager>
+{
+    /// <summary>The level templates, in play order.</summary>
+    public List<ObjectTemplate> mLevels = [];
+    public SceneObject? mLevelLoaded;
+    public LevelDataContainer? mLevelDataContainer;
+    public LevelData mLevelData;
+    public CharacterController? mQuestionCharacter;
+    public CharacterController? mAnswerCharacter;
+    public Sprite? mSpriteOptionCorrect;
+    public Sprite? mSpriteOptionWrong;
+    public SceneObject? mPanel;
+
+    /// <summary>One page per <see cref="Pages"/> value, in its order.</summary>
+    public List<SceneObject> mPages = [];
+    public Text? mTextLevelNo;
+    public SceneObject? mSoundOn;
+    public SceneObject? mSoundOff;
+    public SceneObject? mVibrateOn;
+    public SceneObject? mVibrateOff;
+    public List<SceneObject> mUiSettings = [];
+    public Text? mTextScoreComplete;
+    public Text? mTextTotalScoreComplete;
+    public List<SceneObject> mUiComplete = [];
+    public List<SceneObject> mUiFail = [];
+    public Image? mFillBar;
+
+    /// <summary>Template index of the current level.</summary>
+    public int mSelectedLevelNo;
+    /// <summary>True while one tap on an option is accepted.</summary>
+    public bool mCanSelectOption;
+    /// <summary>When true the next level build starts play at once (set by Retry).</summary>
+    public bool mCanPlayDirectly;
+
+    protected override void Start()
+    {
+        if (IsDuplicate) return;
+        for (var i = 0; i < mPages.Count; i++) StartTask(ClosePageDelay((Pages)i, 0));
+        StartTask(ShowPageDelay(Pages.Menu, 0));
+        CreateLevel();
+    }
+
+    private static IGameServices Services => GameServices.Current;
+
+    private static AudioManager? Audio => AudioManager.Instance;
+}

@@ -1,0 +1,55 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// Keyboard play beside the pointer: keys 1 to 9 tap the n-th revealed option under the same rules as
+/// a tap, and Enter or Space presses the main button of the open page (Close, Next, Retry, then Play:
+/// Settings lies over the Menu, so its button goes first).
+/// </summary>
+public sealed class KeyboardPlay : Component
+{
+    private static readonly KeyCode[] NumberKeys =
+        [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9];
+
+    public Button? mPlay;
+    public Button? mClose;
+    public Button? mNext;
+    public Button? mRetry;
+
+    protected override void Update()
+    {
+        for (var i = 0; i < NumberKeys.Length; i++)
+            if (Input.GetKeyDown(NumberKeys[i])) TapOption(i);
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) PressMainButton();
+    }
+
+    /// <summary>Taps the option at <paramref name="index"/> (0-based) when it has been revealed and no page covers it.</summary>
+    public static bool TapOption(int index)
+    {
+        var game = GameManager.Instance;
+        var options = game?.mLevelData.mLevelOptionData;
+        if (game is null || options is null || index < 0 || index >= options.Count) return false;
+        // A tap cannot reach the level through an open page; neither can a key.
+        for (var p = 0; p < game.mPages.Count; p++)
+            if (game.IsPageOpen((Pages)p)) return false;
+        var option = options[index].mOption;
+        if (option is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
+        var click = option.GetComponent<OptionClick>();
+        if (click is null) return false;
+        click.OnPointerTap();
+        return true;
+    }
+
+    private void PressMainButton()
+    {
+        foreach (var button in (ReadOnlySpan<Button?>)[mClose, mNext, mRetry, mPlay])
+        {
+            if (button is { IsActiveAndEnabled: true, Interactable: true })
+            {
+                button.Press();
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// One answer option: the first tap of a level marks it right or wrong, plays the sounds and hands
+/// over to the Complete or Fail page; every later tap is ignored.
+/// </summary>
+public sealed class OptionClick : Component, IPointerTapHandler
+{
+    public SpriteRenderer? mSpriteRenderer;
+
+    /// <summary>Written by the level's start of play from the level record.</summary>
+    public bool mIsCorrectOption;
+
+    protected override void Start() => mSpriteRenderer = GetComponent<SpriteRenderer>();
+
+    public void OnPointerTap()
+    {
+        var game = GameManager.Instance;
+        if (game is null || !game.mCanSelectOption) return;
+        var audio = AudioManager.Instance;
+        audio?.PlayAudio(audio.mClipButton, false, 1f, 0f, false);
+        game.GiveAnswer();
+        mSpriteRenderer ??= GetComponent<SpriteRenderer>();
+        if (mIsCorrectOption)
+        {
+            if (mSpriteRenderer is not null) mSpriteRenderer.Sprite = game.mSpriteOptionCorrect;
+            game.StartTask(game.ShowPageDelay(Pages.Complete, GameManager.CompletePageDelay));
+            audio?.StopAudio(audio.mClipTyping);
+            audio?.PlayAudio(audio.mClipCorrectOption, false, 1f, 0f, false);
+            game.mLevelData.mHighlighter?.SetActive(true);
+        }
+        else
+        {
+            if (mSpriteRenderer is not null) mSpriteRenderer.Sprite = game.mSpriteOptionWrong;
+            game.ShowFailReply();
+            if (Modules.VibrationStatus) HapticTouchManager.FailureHapticTouch();
+            audio?.PlayAudio(audio.mClipWrongOption, false, 0.5f, 0f, false);
+        }
+        game.mCanSelectOption = false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// Types a message into the text-mesh label of its object, one UTF-16 code unit per step, with the
+/// typing sound running until the whole message stands. A message of L units takes L + 1 steps.
+/// </summary>
+public sealed class TextWriter : Component
+{
+    public TextMeshLabel? mTextLabel;
+    public int mMessageLength;
+    public int mSubStringAddedCount;
+
+    // The step wait is immutable; one per pace saves an allocation every step.
+    private WaitForSeconds? _stepWait;
+
+    public void ShowTextWrite(string message, float frameRate)
+    {
+        mTextLabel = GetComponent<TextMeshLabel>();
+        if (mTextLabel is null) return;
+        message ??= "";
+        mTextLabel.Text = "";
+        mMessageLength = message.Length;
+        mSubStringAddedCount = 0;
+        var audio = AudioManager.Instance;
+        audio?.PlayAudio(audio.mClipTyping, true, 1f, 0f, false);
+        StartTask(ShowWriter(message, frameRate));
+    }
+
+    /// <summary>
+    /// The typewriter's steps. Each step waits, shows the next prefix and either ends (stopping the
+    /// sound) or goes on; running them in one task keeps the same frame timing as a task per step.
+    /// </summary>
+    public IEnumerator ShowWriter(string message, float frameRate)
+    {
+        if (_stepWait is null || _stepWait.Seconds != frameRate) _stepWait = new WaitForSeconds(frameRate);
+        var wait = _stepWait;
+        while (true)
+        {
+            yield return wait;
+            if (mTextLabel is not null) mTextLabel.Text = Prefix(message, mSubStringAddedCount);
+            mSubStringAddedCount++;
+            if (mSubStringAddedCount > mMessageLength)
+            {
+                var audio = AudioManager.Instance;
+                audio?.StopAudio(audio.mClipTyping);
+                yield break;
+            }
+        }
+    }
+
+    private static string Prefix(string message, int count) =>
+        count <= 0 ? "" : count >= message.Length ? message : message[..count];
+}

@@ -1,0 +1,7 @@
+namespace Orvanta.Game;
+
+/// <summary>Button indices of the Complete page.</summary>
+public enum ButtonsCompletePage
+{
+    Next = 0,
+}

@@ -1,0 +1,8 @@
+namespace Orvanta.Game;
+
+/// <summary>Button indices of the Menu page.</summary>
+public enum ButtonsMenuPage
+{
+    Play = 0,
+    Settings = 1,
+}

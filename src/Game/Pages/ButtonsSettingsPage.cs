@@ -1,0 +1,9 @@
+namespace Orvanta.Game;
+
+/// <summary>Button indices of the Settings page.</summary>
+public enum ButtonsSettingsPage
+{
+    Sound = 0,
+    Vibration = 1,
+    Close = 2,
+}

@@ -1,0 +1,11 @@
+namespace Orvanta.Game;
+
+/// <summary>The game scene's pages; the value is the index into <see cref="GameManager.mPages"/>.</summary>
+public enum Pages
+{
+    Menu = 0,
+    Settings = 1,
+    Complete = 2,
+    Fail = 3,
+    Loading = 4,
+}

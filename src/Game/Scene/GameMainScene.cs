@@ -1,0 +1,75 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// The game scene "GameMain" (build index 2): camera and backdrop, the sound manager with its pool, the
+/// game manager with the level templates, and the canvas with the five pages. With no usable level it
+/// shows one error screen instead.
+/// </summary>
+public static class GameMainScene
+{
+    public const string Name = "GameMain";
+    public const int BuildIndex = 2;
+    public const int AudioPoolSize = 6;
+
+    /// <summary>Builds the scene with the level templates of the app package.</summary>
+    public static void Build(Scene scene) => Build(scene, LevelLoader.LoadFromPackage());
+
+    public static void Build(Scene scene, LevelSet levels)
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>().OrthographicSize = 9.6f;
+
+        var background = new SceneObject("Background");
+        var renderer = background.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameSprites.Get("bg/game_bg");
+        renderer.SortingOrder = -100;
+
+        if (levels.IsEmpty)
+        {
+            ErrorScreen.Build(levels);
+            return;
+        }
+
+        BuildAudio();
+        var managerObject = new SceneObject("GameManager");
+        var game = managerObject.AddComponent<GameManager>();
+        game.mLevels = levels.Templates;
+        var keyboard = managerObject.AddComponent<KeyboardPlay>();
+
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>().Stretched();
+        canvasObject.AddComponent<Canvas>();
+        game.mPages =
+        [
+            MenuPageBuilder.Build(canvasObject, game, keyboard),
+            SettingsPageBuilder.Build(canvasObject, game, keyboard),
+            CompletePageBuilder.Build(canvasObject, game, keyboard),
+            FailPageBuilder.Build(canvasObject, game, keyboard),
+            LoadingPageBuilder.Build(canvasObject, game),
+        ];
+    }
+
+    private static void BuildAudio()
+    {
+        var audioObject = new SceneObject("AudioManager");
+        AudioSource? first = null;
+        for (var i = 0; i < AudioPoolSize; i++)
+        {
+            var source = audioObject.AddComponent<AudioSource>();
+            first ??= source;
+        }
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.mAudioSource = first;
+        audio.mClipBG = GameAudioClips.Load("bg_music");
+        audio.mClipButton = GameAudioClips.Load("button");
+        audio.mClipCorrectOption = GameAudioClips.Load("correct");
+        audio.mClipWrongOption = GameAudioClips.Load("wrong");
+        audio.mClipLevelComplete = GameAudioClips.Load("level_complete");
+        audio.mClipLevelFail = GameAudioClips.Load("level_fail");
+        audio.mClipTyping = GameAudioClips.Load("typing");
+    }
+}

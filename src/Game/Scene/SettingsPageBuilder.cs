@@ -1,0 +1,36 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, and Close.</summary>
+public static class SettingsPageBuilder
+{
+    public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
+    {
+        var page = Ui.Page(canvas, "SettingsPage");
+        Ui.Backdrop(page, null, Ui.Dim);
+        var panel = Ui.Picture(page, "Panel", GameSprites.Get("ui/page_panel"), new Vector2(0, 0)).SceneObject;
+        var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 420), new Vector2(800, 120), 84, Ui.Ink).SceneObject;
+        var sound = Row(page, "SoundRow", 170, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
+            out game.mSoundOn, out game.mSoundOff);
+        var vibration = Row(page, "VibrationRow", -60, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
+            out game.mVibrateOn, out game.mVibrateOff);
+        var close = Ui.Button(page, "CloseButton", GameSprites.Get("ui/button_orange"), new Vector2(0, -360), "Close", GameSprites.Get("ui/icon_close"),
+            () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
+        keyboard.mClose = close;
+        game.mUiSettings = [panel, title, sound, vibration, close.SceneObject];
+        return page;
+    }
+
+    /// <summary>A whole row is the switch's hit area; its two faces sit at its right end.</summary>
+    private static SceneObject Row(SceneObject page, string name, float y, string caption, string icon, Action onClick, out SceneObject? on, out SceneObject? off)
+    {
+        var row = Ui.HitArea(page, name, new Vector2(0, y), new Vector2(780, 170), onClick).SceneObject;
+        Ui.Picture(row, "Icon", GameSprites.Get(icon), new Vector2(-300, 0), new Vector2(110, 110));
+        Ui.Label(row, "Caption", caption, new Vector2(-40, 0), new Vector2(320, 110), 60, Ui.Ink, alignment: TextAnchor.MiddleLeft);
+        on = Ui.Picture(row, name + "On", GameSprites.Get("ui/switch_on"), new Vector2(260, 0)).SceneObject;
+        off = Ui.Picture(row, name + "Off", GameSprites.Get("ui/switch_off"), new Vector2(260, 0)).SceneObject;
+        return row;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>Small builders for the pages' UI elements, positioned from the parent's centre in reference pixels.</summary>
+public static class Ui
+{
+    public static readonly Color Ink = Color.FromHex("#4A3228");
+    public static readonly Color Cream = Color.FromHex("#FFF6E6");
+    public static readonly Color Gold = Color.FromHex("#F29D1F");
+    public static readonly Color Dim = new(0.12f, 0.07f, 0.05f, 0.6f);
+
+    public static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Centered(position, size);
+        return obj;
+    }
+
+    /// <summary>A page: stretched over the whole screen.</summary>
+    public static SceneObject Page(SceneObject canvas, string name)
+    {
+        var page = new SceneObject(name, canvas);
+        page.AddComponent<RectTransform>().Stretched();
+        return page;
+    }
+
+    /// <summary>A full-screen picture or tint that also keeps taps from reaching what lies below.</summary>
+    public static Image Backdrop(SceneObject page, Sprite? sprite, Color color)
+    {
+        var obj = new SceneObject("Backdrop", page);
+        obj.AddComponent<RectTransform>().Stretched();
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>An image at its sprite's own pixel size unless <paramref name="size"/> is given.</summary>
+    public static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 position, Vector2? size = null, bool raycast = false)
+    {
+        var obj = Element(parent, name, position, size ?? (sprite is null ? new Vector2(100, 100) : sprite.Rect.Size));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, string content, Vector2 position, Vector2 size, int fontSize, Color color, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var obj = Element(parent, name, position, size);
+        var text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A sprite button with a caption and an optional icon to its left; <paramref name="onClick"/> is its handler.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite? sprite, Vector2 position, string caption, Sprite? icon, Action onClick)
+    {
+        var image = Picture(parent, name, sprite, position, raycast: true);
+        var obj = image.SceneObject;
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        var size = obj.GetComponent<RectTransform>()!.SizeDelta;
+        var textX = 0f;
+        if (icon is not null)
+        {
+            Picture(obj, "Icon", icon, new Vector2(-size.X / 2 + 95, 6), new Vector2(96, 96));
+            textX = 40f;
+        }
+        Label(obj, "Text", caption, new Vector2(textX, 8), new Vector2(size.X - 60, size.Y - 30), 64, Color.White);
+        return button;
+    }
+
+    /// <summary>An invisible hit area (a row of the settings page) that acts as a button.</summary>
+    public static Button HitArea(SceneObject parent, string name, Vector2 position, Vector2 size, Action onClick)
+    {
+        var obj = Element(parent, name, position, size);
+        obj.AddComponent<Image>().Color = Color.Clear;
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>
+/// Hands calls from other threads (download completions, the ad network's callbacks) to the main thread.
+/// The queues are static, so producers may queue before any component exists; a component drains them once
+/// per frame with no lock held while a call runs, so a call may queue further calls.
+/// </summary>
+public class MainThread : Component
+{
+    public delegate void Function(object? parameter);
+
+    public delegate void Func();
+
+    // Each list has its own lock and the two are never held together, so there is no lock order to keep.
+    private static List<CallInfo> calls = new();
+    private static List<Func> functions = new();
+    private static readonly object callsLock = new();
+    private static readonly object functionsLock = new();
+
+    /// <summary>Queues <paramref name="Func"/>(<paramref name="Parameter"/>) for the main thread. Any thread.</summary>
+    public static void Call(Function Func, object? Parameter)
+    {
+        ArgumentNullException.ThrowIfNull(Func);
+        lock (callsLock) calls.Add(new CallInfo(Func, Parameter));
+    }
+
+    /// <summary>Queues <paramref name="func"/> for the main thread. Any thread.</summary>
+    public static void Call(Func func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        lock (functionsLock) functions.Add(func);
+    }
+
+    protected override void Start()
+    {
+        // A fresh start discards what was queued for an earlier run of the scene.
+        lock (callsLock) calls = new List<CallInfo>();
+        lock (functionsLock) functions = new List<Func>();
+        StartTask(Executer());
+    }
+
+    private IEnumerator Executer()
+    {
+        while (true)
+        {
+            // Real time, so the queue also drains while the game is frozen (a queued call may unfreeze it).
+            yield return new WaitForSecondsRealtime(0.01f);
+            while (TryPeek(callsLock, ref calls, out var call))
+            {
+                Run(() => call.Execute(), "queued call");
+                RemoveHead(callsLock, ref calls, call);
+            }
+            while (TryPeek(functionsLock, ref functions, out var function))
+            {
+                Run(() => function(), "queued function");
+                RemoveHead(functionsLock, ref functions, function);
+            }
+        }
+    }
+
+    // The list is passed by reference so the static field itself is read under its lock.
+    private static bool TryPeek<T>(object gate, ref List<T> list, out T head) where T : class
+    {
+        lock (gate)
+        {
+            if (list.Count == 0)
+            {
+                head = null!;
+                return false;
+            }
+            head = list[0];
+            return true;
+        }
+    }
+
+    // Removes the entry that just ran; if the list was replaced meanwhile, the entry is gone already.
+    private static void RemoveHead<T>(object gate, ref List<T> list, T entry) where T : class
+    {
+        lock (gate)
+        {
+            if (list.Count > 0 && ReferenceEquals(list[0], entry)) list.RemoveAt(0);
+        }
+    }
+
+    // A call that throws is logged and dropped; the rest of the queue is still served.
+    private static void Run(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, what + " on the main thread"); }
+    }
+}

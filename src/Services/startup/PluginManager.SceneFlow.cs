@@ -1,0 +1,65 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>Scene flow: every hand-over to the next scene goes through <see cref="LoadNextScene"/>.</summary>
+public partial class PluginManager
+{
+    /// <summary>Starts install tracking when the device has a network link, then opens <see cref="NextScene"/>.</summary>
+    public void LoadNextScene()
+    {
+        if (Application.InternetReachability != NetworkReachability.NotReachable) OnDataLoaded();
+        // An empty name opens no scene: the splash opens the game itself in the normal flow.
+        Scenes.LoadScene(Instance?.NextScene ?? NextScene);
+    }
+
+    /// <summary>Starts the install tracking run on this component (it survives scene loads).</summary>
+    public void OnDataLoaded()
+    {
+        var tracker = TrackInstallsHandler.Instance;
+        if (tracker is null)
+        {
+            Log.Info("Install tracking skipped: no TrackInstallsHandler");
+            return;
+        }
+        StartTask(tracker.Initialize());
+    }
+
+    /// <summary>Called by the configuration loader at the end of a load.</summary>
+    public void OnServerDataLoaded()
+    {
+        var handler = ServerDataHandler.Instance;
+        if (Instance is { } current && handler is not null) current.lastShown = handler.BaseData.AdsDelay.AdToAdDelay;
+        LoadNextScene();
+    }
+
+    public void StartupInitializeTasks() => LoadNextScene();
+
+    public void ContinueToGame() => LoadNextScene();
+
+    public void OnAdmobInitialized() => LoadNextScene();
+
+    public void OnOrvantaAdLoaded() => LoadNextScene();
+
+    /// <summary>Marks the video promotion as downloaded (the promotion downloads add the flag it sets).</summary>
+    public void OnGifAdLoaded()
+    {
+        // The video download component arrives with the promotion downloads; until then there is nothing to mark.
+        Log.Info("Video promotion loaded");
+    }
+
+    /// <summary>
+    /// Starts the configuration load as a frame task here, so it survives scene loads. An entry point for
+    /// the start-up wiring (<see cref="ServicesStartup"/>).
+    /// </summary>
+    public void RequestingServerData()
+    {
+        var handler = ServerDataHandler.Instance;
+        if (handler is null)
+        {
+            Log.Error("Configuration load couldn't start: no ServerDataHandler");
+            return;
+        }
+        StartTask(handler.LoadServerData());
+    }
+}

@@ -1,0 +1,38 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>
+/// Builds the services root: one scene object, surviving scene loads, with the service components and
+/// their settings. Later parts add their components here.
+/// </summary>
+public static class ServicesRootBuilder
+{
+    public const string ObjectName = "Services";
+
+    /// <summary>Call before the first scene loads (objects made then would otherwise go to the initial empty scene).</summary>
+    /// <param name="nextScene">Scene the configuration loader's hand-over opens; empty for none.</param>
+    public static SceneObject Create(string nextScene)
+    {
+        GameConstants_Orvanta.DataFolderPath = Application.PersistentDataPath;
+
+        var root = new SceneObject(ObjectName);
+        root.DontDestroyOnLoad();
+
+        var plugins = root.AddComponent<PluginManager>();
+        plugins.isPotraitGame = true;
+        plugins.NextScene = nextScene ?? "";
+
+        var serverData = root.AddComponent<ServerDataHandler>();
+        serverData.CommomDataFileName = "CommonData";
+        serverData.BaseDataFileName = "BaseData";
+
+        root.AddComponent<GameDataHandler>();
+        root.AddComponent<TrackInstallsHandler>();
+        root.AddComponent<InternetHandler>();
+        root.AddComponent<MainThread>();
+        // Last, so every service has registered its Instance when the start-up wiring runs.
+        root.AddComponent<ServicesStartup>();
+        return root;
+    }
+}

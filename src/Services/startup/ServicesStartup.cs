@@ -1,0 +1,66 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>
+/// The services root's start-up wiring: it starts the configuration load, keeps
+/// <see cref="PluginManager.isInternetAvailable"/> equal to the probe's last answer (probing again when the
+/// app resumes) and fetches the server time after the first probe. It sits on the root beside the services.
+/// </summary>
+public class ServicesStartup : Component
+{
+    private bool probing;
+    private bool clockStarted;
+
+    protected override void Start()
+    {
+        PluginManager.Instance?.RequestingServerData();
+        Probe();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) Probe();
+    }
+
+    private void Probe()
+    {
+        if (probing) return; // the running probe answers for this resume too
+        var handler = InternetHandler.Instance;
+        if (handler is null)
+        {
+            Log.Info("Connectivity probe skipped: no InternetHandler");
+            return;
+        }
+        probing = true;
+        StartTask(RunProbe(handler));
+    }
+
+    private IEnumerator RunProbe(InternetHandler handler)
+    {
+        bool online;
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            // No network link at all (or --offline): the publisher's pages may still answer on loopback,
+            // but the device is not online.
+            online = false;
+        }
+        else
+        {
+            var answer = false;
+            yield return handler.CheckInternetConnection(result => answer = result);
+            online = answer;
+        }
+        probing = false;
+        var plugins = PluginManager.Instance;
+        if (plugins is null) yield break;
+        if (plugins.isInternetAvailable != online) Log.Info("Internet available: " + online);
+        plugins.isInternetAvailable = online;
+        if (!clockStarted)
+        {
+            clockStarted = true;
+            plugins.StartTask(plugins.HitServer());
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>
+/// The splash: fills the progress bar over <see cref="loadingTime"/>, enables the consent form after
+/// 1.5 s, asks for the app-open advert, and opens the game scene 1 s after the bar is full.
+/// </summary>
+public class SplashScene : Component
+{
+    /// <summary>Length of the progress fill, in seconds.</summary>
+    public float loadingTime = 2;
+
+    /// <summary>The bar; its fill amount shows the progress. Set in the scene.</summary>
+    public Image? progressBar;
+
+    /// <summary>Current fill fraction.</summary>
+    public float myProgress;
+
+    /// <summary>Scene opened at the end; always the game scene.</summary>
+    public string sceneToLoad = "";
+
+    protected override void OnEnable()
+    {
+        Invoke(nameof(ActivateConsent), 1.5f);
+    }
+
+    protected override void Start()
+    {
+        sceneToLoad = "GameMain";
+        StartTask(Loading());
+    }
+
+    private IEnumerator Loading()
+    {
+        float elapsed = 0;
+        while (elapsed < loadingTime)
+        {
+            elapsed += Time.DeltaTime;
+            myProgress = elapsed / loadingTime;
+            if (progressBar is not null) progressBar.FillAmount = myProgress; // the bar clamps at a full fill
+            yield return null;
+        }
+        RequestAppOpenAd();
+        yield return new WaitForSeconds(1);
+        Scenes.LoadScene(sceneToLoad);
+    }
+
+    // The ad network controller arrives with the advertising part; without it the splash goes on.
+    private void RequestAppOpenAd()
+    {
+        Log.Info("App-open advert requested");
+    }
+
+    /// <summary>Enables the consent form on this object; skipped while the scene has none.</summary>
+    public void ActivateConsent()
+    {
+        foreach (var component in SceneObject.Components)
+        {
+            if (component.GetType().Name == "ConsentPopup")
+            {
+                component.Enabled = true;
+                return;
+            }
+        }
+        Log.Info("Consent form skipped: the splash has no ConsentPopup");
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>Builds the splash scene ("Splash", build index 0): background, logo, name and the filling bar.</summary>
+public static class SplashSceneBuilder
+{
+    public const string SceneName = "Splash";
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject("Splash");
+        var canvasObject = new SceneObject("Canvas", root);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().Stretched();
+
+        AddImage(canvasObject, "Background", "bg/splash_bg", new Color(0.98f, 0.72f, 0.42f)).RectTransform!.Stretched();
+        AddImage(canvasObject, "Logo", "ui/logo", new Color(0.96f, 0.42f, 0.35f))
+            .RectTransform!.Centered(new Vector2(0, 260), new Vector2(860, 420));
+
+        var name = new SceneObject("Name", canvasObject);
+        name.AddComponent<RectTransform>().Centered(new Vector2(0, -20), new Vector2(900, 110));
+        var nameText = name.AddComponent<Text>();
+        nameText.Content = Application.ProductName;
+        nameText.FontSize = 72;
+        nameText.Bold = true;
+        nameText.Color = new Color(0.29f, 0.17f, 0.12f);
+
+        var bar = AddImage(canvasObject, "ProgressBar", "ui/bar_bg", new Color(0.45f, 0.27f, 0.2f));
+        bar.RectTransform!.Centered(new Vector2(0, -560), new Vector2(820, 64));
+        var fill = AddImage(bar.SceneObject, "Fill", "ui/bar_fill", new Color(0.99f, 0.8f, 0.2f));
+        fill.RectTransform!.Stretched();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+
+        // Where the consent form draws; the advertising part puts the form here.
+        new SceneObject("ConsentSlot", canvasObject).AddComponent<RectTransform>().Stretched();
+
+        var splash = root.AddComponent<SplashScene>();
+        splash.progressBar = fill;
+    }
+
+    private static Image AddImage(SceneObject parent, string name, string sprite, Color fallback)
+    {
+        var element = new SceneObject(name, parent);
+        element.AddComponent<RectTransform>();
+        var image = element.AddComponent<Image>();
+        image.Sprite = SpriteLoader.Load(sprite);
+        image.Color = image.Sprite is null ? fallback : Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game.Tests;
+
+/// <summary>
+/// The game scene in a headless host at 100 frames per second (so 0.01 s is one frame and the game's
+/// times land on frames exactly), with recording service and haptics doubles.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const double Frame = 0.01;
+
+    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null)
+    {
+        Host = new HeadlessHost(Frame, dataPath);
+        seed?.Invoke(Host.Runtime.Prefs);
+        GameServices.Current = Services;
+        HapticTouchManager.Device = Haptics;
+        var set = levels ?? LevelJson.Plain(3);
+        Host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
+        Host.Step(2); // the set-up's page tasks (delay 0) run on the next frame
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingServices Services { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no GameManager");
+
+    public AudioManager Audio => AudioManager.Instance ?? throw new InvalidOperationException("no AudioManager");
+
+    public double Now => Host.GameTime;
+
+    public SceneObject Page(Pages page) => Game.mPages[(int)page];
+
+    public bool IsOpen(Pages page) => Game.IsPageOpen(page);
+
+    public List<LevelOptionData> Options => Game.mLevelData.mLevelOptionData;
+
+    public string QuestionText => Game.mLevelData.mTextQuestion!.Text;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps until the condition holds and returns the game time at which it first held.</summary>
+    public double Until(Func<bool> condition, double maxSeconds = 10)
+    {
+        Host.RunUntil(condition, maxSeconds);
+        return Now;
+    }
+
+    /// <summary>Taps a page's button with the pointer, by its object name.</summary>
+    public void TapButton(Pages page, string name) => Host.TapUi(Find(Page(page), name) ?? throw new InvalidOperationException($"no '{name}' on {page}"));
+
+    /// <summary>Waits until a page element has popped in (pages grow their elements in one by one).</summary>
+    public void WaitGrown(Pages page, string name)
+    {
+        var element = Find(Page(page), name)!;
+        Until(() => element.Transform.LocalScale == Vector3.One);
+    }
+
+    public void PressPlay() => TapButton(Pages.Menu, "PlayButton");
+
+    /// <summary>Presses Play and waits until every option has grown in.</summary>
+    public void StartLevel()
+    {
+        PressPlay();
+        Until(() => Options.All(o => o.mOption!.ActiveSelf) && Options.All(o => o.mOption!.Transform.LocalScale == Vector3.One));
+    }
+
+    /// <summary>Taps option <paramref name="index"/> with the pointer, through the camera.</summary>
+    public void TapOption(int index) => Host.TapWorld(Options[index].mOption!.Transform.Position);
+
+    public int RightOption => Options.FindIndex(o => o.mIsCorrectOption);
+
+    public int WrongOption => Options.FindIndex(o => !o.mIsCorrectOption);
+
+    /// <summary>Plays the current level to its Complete page and presses Next.</summary>
+    public void CompleteLevel()
+    {
+        StartLevel();
+        TapOption(RightOption);
+        Until(() => IsOpen(Pages.Complete));
+        WaitGrown(Pages.Complete, "NextButton");
+        TapButton(Pages.Complete, "NextButton");
+        Until(() => IsOpen(Pages.Menu) && !IsOpen(Pages.Complete));
+    }
+
+    public static SceneObject? Find(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Children)
+            if (Find(child, name) is { } found) return found;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameServices.Current = null;
+        HapticTouchManager.Device = null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Orvanta.Game.Tests;
+
+/// <summary>Records the game's service calls in order.</summary>
+public sealed class RecordingServices : IGameServices
+{
+    public List<string> Calls { get; } = [];
+
+    public IEnumerable<string> Pages => Calls.Where(c => c.StartsWith("page:")).Select(c => c[5..]);
+
+    public int DirectInterstitials => Calls.Count(c => c == "direct");
+
+    public void SetReachedPage(string page) => Calls.Add("page:" + page);
+
+    public void RequestInterstitial() => Calls.Add("request");
+
+    public void ShowLevelCompletedInterstitialAd() => Calls.Add("completed-ad");
+
+    public void ShowLevelFailedInterstitialAd() => Calls.Add("failed-ad");
+
+    public void ShowDirectInterstitial() => Calls.Add("direct");
+}

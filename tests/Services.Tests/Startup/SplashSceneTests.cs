@@ -1,0 +1,109 @@
+using Orvanta.Engine;
+using Orvanta.Services.Tests.Support;
+
+namespace Orvanta.Services.Tests.Startup;
+
+public class SplashSceneTests : ServicesTest
+{
+    private const string AdvertRequested = "App-open advert requested";
+
+    private (HeadlessHost Host, SplashScene Splash) StartSplash(double frameDelta, float? loadingTime = null)
+    {
+        var host = NewHost(frameDelta);
+        host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        RegisterEmptyScenes(host, "GameMain");
+        host.LoadScene(SplashSceneBuilder.SceneName);
+        var splash = Scenes.FindFirst<SplashScene>()!;
+        if (loadingTime is { } seconds) splash.loadingTime = seconds;
+        return (host, splash);
+    }
+
+    [Fact]
+    public void At_a_steady_half_second_frame_the_bar_fills_in_quarters_then_the_game_opens_a_second_after_the_advert()
+    {
+        var (host, splash) = StartSplash(0.5);
+        var fills = new List<float>();
+        double? advertAt = null;
+
+        while (Scenes.ActiveScene.Name != "GameMain" && host.GameTime < 10)
+        {
+            host.Step();
+            if (Scenes.ActiveScene.Name == "GameMain") break;
+            if (fills.Count == 0 || fills[^1] != splash.progressBar!.FillAmount) fills.Add(splash.progressBar!.FillAmount);
+            if (advertAt is null && host.Log.Contains(AdvertRequested)) advertAt = host.GameTime;
+        }
+
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f], fills);
+        Assert.Equal(1.0f, splash.myProgress);
+        Assert.Equal(2.5, advertAt); // the frame after the bar is full
+        Assert.Equal(advertAt + 1, host.GameTime);
+        Assert.Equal("GameMain", Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void With_no_loading_time_the_bar_is_never_set_and_the_game_opens_a_second_after_the_advert()
+    {
+        var (host, splash) = StartSplash(0.25, loadingTime: 0);
+
+        host.Step();
+        Assert.True(host.Log.Contains(AdvertRequested));
+        Assert.Equal(0f, splash.progressBar!.FillAmount);
+        Assert.Equal(0f, splash.myProgress);
+
+        host.Step(3);
+        Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
+        host.Step();
+        Assert.Equal("GameMain", Scenes.ActiveScene.Name);
+        Assert.Equal(1.25, host.GameTime);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(10f)]
+    public void The_consent_form_is_enabled_one_and_a_half_seconds_in_whatever_the_loading_time(float loadingTime)
+    {
+        var host = NewHost(0.25);
+        host.RegisterScene("SplashWithConsent", scene =>
+        {
+            SplashSceneBuilder.Build(scene);
+            var splashObject = SceneObject.Find("Splash")!;
+            splashObject.AddComponent<ConsentPopup>().Enabled = false;
+        });
+        RegisterEmptyScenes(host, "GameMain");
+        host.LoadScene("SplashWithConsent");
+        Scenes.FindFirst<SplashScene>()!.loadingTime = loadingTime;
+        var consent = Scenes.FindFirst<ConsentPopup>(includeInactive: true)!;
+
+        host.Step(5);
+        Assert.False(consent.Enabled);
+        host.Step();
+        Assert.Equal(1.5, host.GameTime);
+        Assert.True(consent.Enabled);
+    }
+
+    [Fact]
+    public void Without_a_consent_form_the_splash_goes_on_and_opens_the_game_about_three_seconds_in()
+    {
+        var (host, _) = StartSplash(1.0 / 60);
+
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 5);
+
+        Assert.InRange(host.GameTime, 3.0, 3.05);
+        Assert.True(host.Log.Contains("Consent form skipped"));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_splash_shows_the_packaged_background_logo_and_bar_and_the_games_name()
+    {
+        StartSplash(1.0 / 60);
+        var images = Scenes.FindAll<Image>().ToDictionary(i => i.SceneObject.Name);
+
+        foreach (var name in new[] { "Background", "Logo", "ProgressBar", "Fill" })
+            Assert.NotNull(images[name].Sprite);
+        Assert.Equal(860, images["Logo"].Sprite!.Texture.Width);
+        Assert.Equal(ImageType.Filled, images["Fill"].Type);
+        Assert.Equal(FillMethod.Horizontal, images["Fill"].FillMethod);
+        Assert.Contains(Scenes.FindAll<Text>(), t => t.Content == "Orvanta Quiz");
+    }
+}

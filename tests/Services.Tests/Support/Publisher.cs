@@ -1,0 +1,39 @@
+using Orvanta.PublisherServer;
+
+namespace Orvanta.Services.Tests.Support;
+
+/// <summary>The real publisher server in-process on loopback, with the publisher's hosts routed to it.</summary>
+internal sealed class Publisher : IAsyncDisposable
+{
+    private readonly HttpClient client;
+
+    private Publisher(EmbeddedPublisherServer server)
+    {
+        Server = server;
+        client = new HttpClient { BaseAddress = server.BaseAddress };
+    }
+
+    public EmbeddedPublisherServer Server { get; }
+
+    public static async Task<Publisher> StartAsync(string folder, TimeProvider? clock = null, bool route = true)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "promo"));
+        var server = await EmbeddedPublisherServer.StartAsync(new PublisherServerOptions
+        {
+            DataPath = Path.Combine(folder, "publisher"),
+            PromoAssetsPath = Path.Combine(folder, "promo"),
+            Clock = clock,
+        });
+        if (route) PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        return new Publisher(server);
+    }
+
+    public async Task<int> InstallCountAsync(string gameId = "com.orvanta.quiz") =>
+        int.Parse(await client.GetStringAsync("/gamedownload/count.php?gamesid=" + gameId));
+
+    public async ValueTask DisposeAsync()
+    {
+        client.Dispose();
+        await Server.DisposeAsync();
+    }
+}

@@ -1,0 +1,172 @@
+using Orvanta.Engine;
+using Orvanta.Services.Tests.Support;
+
+namespace Orvanta.Services.Tests.Wiring;
+
+/// <summary>The services root and the splash together, as the program starts them.</summary>
+public class StartupWiringTests : ServicesTest
+{
+    private static readonly DateTimeOffset ServerNow = new(2026, 3, 5, 14, 7, 9, TimeSpan.Zero);
+    private static readonly DateTimeOffset DeviceNow = new(2025, 12, 24, 18, 30, 0, TimeSpan.Zero);
+
+    private HeadlessHost StartApp(string nextScene = "", string? dataPath = null, string firstScene = SplashSceneBuilder.SceneName)
+    {
+        var host = NewHost(dataPath: dataPath, clock: new FixedClock(DeviceNow));
+        host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        RegisterEmptyScenes(host, "GameMain", "Chosen");
+        ServicesRootBuilder.Create(nextScene);
+        host.LoadScene(firstScene);
+        return host;
+    }
+
+    private static PluginManager Plugins => PluginManager.Instance!;
+
+    [Fact]
+    public void The_root_is_made_before_the_first_scene_and_survives_every_scene_load()
+    {
+        var host = StartApp();
+        var root = Plugins.SceneObject;
+
+        host.RunUntilReal(() => Scenes.ActiveScene.Name == "GameMain");
+
+        Assert.False(root.IsDestroyed);
+        Assert.Equal(-1, root.OwnerScene.BuildIndex);
+        Assert.Contains(root, host.Runtime.Scenes.PersistentScene.RootObjects);
+        Assert.NotNull(root.GetComponent<ServerDataHandler>());
+        Assert.NotNull(root.GetComponent<GameDataHandler>());
+        Assert.NotNull(root.GetComponent<TrackInstallsHandler>());
+        Assert.NotNull(root.GetComponent<InternetHandler>());
+        Assert.NotNull(root.GetComponent<MainThread>());
+        Assert.True(Plugins.isPotraitGame);
+        Assert.Equal(host.DataPath, GameConstants_Orvanta.DataFolderPath);
+    }
+
+    [Fact]
+    public async Task With_the_publisher_server_start_up_loads_both_documents_goes_online_counts_the_install_once_and_reaches_the_game()
+    {
+        await using var publisher = await Publisher.StartAsync(Temp, new FixedClock(ServerNow));
+        var dataPath = Path.Combine(Temp, "app");
+        var host = StartApp(dataPath: dataPath);
+
+        host.RunUntilReal(() => Scenes.ActiveScene.Name == "GameMain");
+        host.RunUntilReal(() => Plugins.currentDateTime != DateTime.MinValue && TrackInstallsHandler.Instance!.isInitialized);
+
+        Assert.InRange(host.GameTime, 3.0, 3.5);
+        Assert.True(ServerDataHandler.Instance!.isInitilized);
+        Assert.True(host.Log.Contains("CommonData.txt loaded"));
+        Assert.True(host.Log.Contains("BaseData.txt loaded"));
+        Assert.True(Plugins.isInternetAvailable);
+        Assert.Equal(new DateTime(2026, 3, 5, 14, 7, 9), Plugins.currentDateTime);
+        Assert.Equal(1, host.Log.Count("Download count increased Successfully"));
+        Assert.True(File.Exists(Path.Combine(dataPath, "GameData.dat")));
+        Assert.Empty(host.Log.Errors);
+        Assert.Equal(1, await publisher.InstallCountAsync());
+    }
+
+    [Fact]
+    public async Task A_second_run_on_the_same_data_folder_counts_nothing_more()
+    {
+        await using var publisher = await Publisher.StartAsync(Temp);
+        var dataPath = Path.Combine(Temp, "app");
+        var first = StartApp(dataPath: dataPath);
+        first.RunUntilReal(() => TrackInstallsHandler.Instance!.isInitialized && Scenes.ActiveScene.Name == "GameMain");
+        first.Runtime.Quit();
+
+        var second = StartApp(dataPath: dataPath);
+        second.RunUntilReal(() => TrackInstallsHandler.Instance!.isInitialized && Scenes.ActiveScene.Name == "GameMain");
+
+        Assert.Equal(0, second.Log.Count("Download count increased Successfully"));
+        Assert.Equal(1, await publisher.InstallCountAsync());
+    }
+
+    [Fact]
+    public void With_a_server_answering_500_start_up_still_reaches_the_game_offline_on_the_device_clock()
+    {
+        using var server = new TestHttpServer(status: 500, body: "down");
+        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        var host = StartApp();
+
+        host.RunUntilReal(() => Scenes.ActiveScene.Name == "GameMain" && Plugins.currentDateTime != DateTime.MinValue);
+
+        Assert.False(Plugins.isInternetAvailable);
+        Assert.Equal(DeviceNow.DateTime, Plugins.currentDateTime);
+        Assert.True(host.Log.Contains("Download count couldn't be increased"));
+        Assert.True(ServerDataHandler.Instance!.isInitilized);
+    }
+
+    [Fact]
+    public void With_a_server_that_never_answers_start_up_still_reaches_the_game_and_the_probe_gives_up()
+    {
+        using var server = new TestHttpServer();
+        server.Hold();
+        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        var host = StartApp();
+
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
+        host.RunUntil(() => Plugins.currentDateTime != DateTime.MinValue, maxSeconds: 12);
+
+        Assert.True(InternetHandler.Instance!.failed);
+        Assert.False(Plugins.isInternetAvailable);
+        Assert.Equal(DeviceNow.DateTime, Plugins.currentDateTime); // offline: no time request at all
+        host.RunUntilReal(() => ServerDataHandler.Instance!.isInitilized); // the packaged documents need no server
+    }
+
+    [Fact]
+    public void The_flag_follows_the_probe_again_when_the_app_resumes()
+    {
+        using var server = new TestHttpServer(status: 204, body: "");
+        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        var host = StartApp();
+        host.RunUntilReal(() => Plugins.isInternetAvailable);
+
+        server.Status = 503;
+        host.Pause(true);
+        host.Step();
+        Assert.True(Plugins.isInternetAvailable); // pausing probes nothing
+        host.Pause(false);
+        host.RunUntilReal(() => !Plugins.isInternetAvailable);
+
+        server.Status = 204;
+        host.Pause(true);
+        host.Pause(false);
+        host.RunUntilReal(() => Plugins.isInternetAvailable);
+    }
+
+    [Fact]
+    public void Without_a_network_link_the_flag_stays_off_and_no_install_is_counted()
+    {
+        using var server = new TestHttpServer(status: 204, body: "");
+        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Reachability.Forced = NetworkReachability.NotReachable;
+        var host = StartApp();
+
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
+        host.Step(10);
+
+        Assert.False(Plugins.isInternetAvailable);
+        Assert.Empty(server.Targets);
+    }
+
+    [Fact]
+    public void A_chosen_scene_skips_the_splash_and_the_loaders_hand_over_opens_it()
+    {
+        var host = StartApp(nextScene: "Chosen", firstScene: "GameMain");
+
+        host.RunUntilReal(() => Scenes.ActiveScene.Name == "Chosen");
+
+        Assert.True(ServerDataHandler.Instance!.isInitilized);
+    }
+
+    [Fact]
+    public void In_the_game_flow_the_hand_over_opens_no_scene_and_the_splash_opens_the_game()
+    {
+        var host = StartApp();
+
+        host.RunUntilReal(() => ServerDataHandler.Instance!.isInitilized);
+        host.Step();
+
+        Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
+        Assert.True(host.Log.Contains("Scene load skipped: no scene name given"));
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
+    }
+}
