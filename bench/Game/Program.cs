@@ -35,24 +35,6 @@ void PlayOne()
 }
 
 for (var i = 0; i < warmUp; i++) PlayOne();
-if (Environment.GetEnvironmentVariable("PROBE") == "1")
-{
-    long A() => GC.GetAllocatedBytesForCurrentThread();
-    var a0 = A(); for (var i = 0; i < 100; i++) host.Step(); Console.WriteLine($"idle menu frame: {(A() - a0) / 100.0}");
-    a0 = A(); host.Key(KeyCode.Return); host.Step(); Console.WriteLine($"play press: {A() - a0}");
-    a0 = A(); for (var i = 0; i < 40; i++) host.Step(); Console.WriteLine($"typing frame: {(A() - a0) / 40.0}");
-    var opts = game.mLevelData.mLevelOptionData; var r = opts.First(o => o.mIsCorrectOption).mOption!;
-    for (var i = 0; i < 60; i++) host.Step();
-    a0 = A(); host.TapWorld(r.Transform.Position); Console.WriteLine($"tap: {A() - a0}");
-    a0 = A(); for (var i = 0; i < 45; i++) host.Step(); Console.WriteLine($"to complete: {A() - a0}");
-    a0 = A(); host.Key(KeyCode.Return); host.Step(); Console.WriteLine($"next press: {A() - a0}");
-    a0 = A(); for (var i = 0; i < 3; i++) host.Step(); Console.WriteLine($"after next 3 frames: {A() - a0}");
-    a0 = A(); Prefs.SetInt("x", 5); host.Step(); Console.WriteLine($"pref save frame: {A() - a0}");
-    a0 = A(); var inst = set.Templates[1].Instantiate(System.Numerics.Vector3.Zero); Console.WriteLine($"instantiate: {A() - a0}");
-    a0 = A(); inst.Destroy(); host.Step(); Console.WriteLine($"destroy frame: {A() - a0}");
-    a0 = A(); game.mTextScoreComplete!.GetComponent<EffectTextCount>()!.ShowEffect(0, 500, "+"); for (var i = 0; i < 60; i++) host.Step(); Console.WriteLine($"count-up: {A() - a0}");
-    return 0;
-}
 GC.Collect();
 frames = 0;
 var before = GC.GetAllocatedBytesForCurrentThread();

@@ -21,9 +21,9 @@ internal static class ServicesRoot
         }
 
         RoutePublisherHosts(runtime.DataPath, options.Extra);
-        // With --scene the splash is skipped and the loader's hand-over opens the chosen scene; in the game
-        // flow the splash opens the game itself, so the hand-over opens nothing.
-        ServicesRootBuilder.Create(options.Scene ?? "");
+        // The loader's hand-over opens no scene: in the game flow the splash opens the game itself, and with
+        // --scene the program opens the chosen scene as its first one, so naming it here would build it twice.
+        ServicesRootBuilder.Create(nextScene: "");
     }
 
     private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)

@@ -15,8 +15,8 @@ public static class DefaultLayout
     public static readonly Vector2 LoneQuestionCharacter = new(-1.6f, 2.4f);
 
     public const float ColumnX = 2.55f;
-    public const float FirstRowY = -1.2f;
-    public const float RowStep = 2.2f;
+    public const float FirstRowY = -1.4f;
+    public const float RowStep = 2.3f;
 
     /// <summary>Option centres: two per row, an odd last one centred.</summary>
     public static IReadOnlyList<Vector2> Options(int count)

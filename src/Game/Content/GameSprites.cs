@@ -1,26 +1,20 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
 /// <summary>
-/// Sprites of the app package: "assets/sprites/&lt;path&gt;.png" decoded once per package and shared by
-/// every level and page (100 pixels per world unit). Textures are decoded on the calling thread, which
-/// is the main thread when scenes are built.
+/// Sprites of the app package for the game: decoding and caching are the services layer's
+/// <see cref="SpriteLoader"/> ("assets/sprites/&lt;path&gt;.png", 100 pixels per world unit); this adds
+/// the pivoted variants the side props need and refuses names that would leave the sprites folder.
 /// </summary>
 public static class GameSprites
 {
-    public const float PixelsPerUnit = 100f;
-
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Texture?> Textures = [];
-    private static readonly Dictionary<(string, Vector2), Sprite> Sprites = [];
-    private static string _cachePackage = "";
+    private static readonly Dictionary<(string Package, string Path, Vector2 Pivot), Sprite> Pivoted = [];
 
     public static Vector2 Center => new(0.5f, 0.5f);
-
-    /// <summary>True when the package holds a decodable PNG at <paramref name="path"/>.</summary>
-    public static bool Exists(string path) => TextureOf(path) is not null;
 
     /// <summary>The sprite pivoted at the centre, or null when the PNG is missing or undecodable.</summary>
     public static Sprite? Get(string path) => Get(path, Center);
@@ -28,39 +22,24 @@ public static class GameSprites
     /// <summary>The sprite with a normalized <paramref name="pivot"/> (0,0 = bottom-left), or null when missing.</summary>
     public static Sprite? Get(string path, Vector2 pivot)
     {
+        if (!IsSafePath(path)) return null;
+        var sprite = SpriteLoader.Load(path);
+        if (sprite is null || sprite.Pivot == pivot) return sprite;
         lock (Gate)
         {
-            var texture = TextureOf(path);
-            if (texture is null) return null;
-            if (Sprites.TryGetValue((path, pivot), out var sprite)) return sprite;
-            sprite = Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), pivot, PixelsPerUnit);
-            sprite.Name = path;
-            Sprites[(path, pivot)] = sprite;
-            return sprite;
-        }
-    }
-
-    private static Texture? TextureOf(string path)
-    {
-        lock (Gate)
-        {
-            if (_cachePackage != AppPackage.Path)
+            var key = (AppPackage.Path, path, pivot);
+            if (!Pivoted.TryGetValue(key, out var pivoted))
             {
-                Textures.Clear();
-                Sprites.Clear();
-                _cachePackage = AppPackage.Path;
+                pivoted = Sprite.Create(sprite.Texture, sprite.Rect, pivot, sprite.PixelsPerUnit);
+                pivoted.Name = path;
+                Pivoted[key] = pivoted;
             }
-            if (Textures.TryGetValue(path, out var cached)) return cached;
-            Texture? texture = null;
-            if (IsSafePath(path) && AppPackage.TryReadEntry("assets/sprites/" + path + ".png", out var bytes))
-                texture = Texture.FromImageBytes(bytes, path);
-            Textures[path] = texture;
-            return texture;
+            return pivoted;
         }
     }
 
     /// <summary>Sprite names come from level files: only plain relative names inside the sprites folder.</summary>
     private static bool IsSafePath(string path) =>
-        path.Length is > 0 and <= 120 && !path.StartsWith('/') && !path.Contains('\\') && !path.Split('/').Contains("..")
+        path.Length is > 0 and <= 120 && !path.StartsWith('/') && !path.Split('/').Contains("..")
         && path.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '/');
 }

@@ -33,7 +33,7 @@ public static class LevelTemplateBuilder
         var questionObject = new SceneObject("QuestionText", bubble);
         questionObject.Transform.LocalPosition = new Vector3(DefaultLayout.QuestionOffset, 0);
         var question = questionObject.AddComponent<TextMeshLabel>();
-        question.FontSize = 50;
+        question.FontSize = 56;
         question.Bold = true;
         question.Color = Ink;
         question.MaxWidth = DefaultLayout.QuestionWidth;
@@ -84,7 +84,7 @@ public static class LevelTemplateBuilder
         var captionObject = new SceneObject("Caption", option);
         captionObject.Transform.LocalPosition = new Vector3(DefaultLayout.CaptionOffset, 0);
         var caption = captionObject.AddComponent<TextMeshLabel>();
-        caption.FontSize = 36;
+        caption.FontSize = 46;
         caption.Bold = true;
         caption.Color = Ink;
         caption.MaxWidth = DefaultLayout.CaptionWidth;

@@ -37,11 +37,11 @@ public static class PublisherRouting
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!target.IsAbsoluteUri || (target.Scheme != Uri.UriSchemeHttps && target.Scheme != Uri.UriSchemeHttp))
-            throw new ArgumentException($"Publisher host '{target}' is not an http or https address.", nameof(target));
+            throw new ArgumentException($"Publisher host '{target}' is not an http or https address.");
         if (target.AbsolutePath != "/" || target.Query.Length > 0 || target.Fragment.Length > 0)
-            throw new ArgumentException($"Publisher host '{target}' must be a scheme, host and port only.", nameof(target));
+            throw new ArgumentException($"Publisher host '{target}' must be a scheme, host and port only.");
         if (target.Scheme == Uri.UriSchemeHttp && !IsLoopback(target))
-            throw new ArgumentException($"Publisher host '{target}' is plain http on another machine; use https.", nameof(target));
+            throw new ArgumentException($"Publisher host '{target}' is plain http on another machine; use https.");
     }
 
     private static bool IsLoopback(Uri target) =>
