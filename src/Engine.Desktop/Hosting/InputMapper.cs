@@ -12,8 +12,8 @@ internal sealed class InputMapper
 {
     private Vector2 _last = new(float.NaN, float.NaN);
 
-    /// <summary>True when Alt+Enter was pressed this frame (a fullscreen toggle, not a Return for the game).</summary>
-    public bool FullscreenChord { get; private set; }
+    /// <summary>True when F11 or Alt+Enter was pressed this frame (Alt+Enter is then not a Return for the game).</summary>
+    public bool FullscreenToggle { get; private set; }
 
     public void Poll(InputState input, Letterbox box)
     {
@@ -27,13 +27,19 @@ internal sealed class InputMapper
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(logical);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(logical);
 
+        // raylib's queue of presses keeps a tap whose press and release fell within one frame.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        FullscreenChord = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        foreach (var (key, code) in KeyMap.Keys)
+        FullscreenToggle = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (!Raylib.IsKeyPressed(key)) continue;
-            if (code == KeyCode.Return && FullscreenChord) continue;
-            input.QueueKey(code);
+            var k = (KeyboardKey)key;
+            if (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                FullscreenToggle = true;
+                continue;
+            }
+            if (k == KeyboardKey.F11) FullscreenToggle = true;
+            if (KeyMap.Find(k) is { } code) input.QueueKey(code);
         }
     }
 

@@ -26,4 +26,11 @@ internal static class KeyMap
         (KeyboardKey.Eight, KeyCode.Alpha8), (KeyboardKey.Kp8, KeyCode.Alpha8),
         (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.Kp9, KeyCode.Alpha9),
     ];
+
+    public static KeyCode? Find(KeyboardKey key)
+    {
+        foreach (var (k, code) in Keys)
+            if (k == key) return code;
+        return null;
+    }
 }

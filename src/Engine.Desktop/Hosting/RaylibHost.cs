@@ -96,7 +96,7 @@ public sealed class RaylibHost : IDisposable
             if (!Runtime.IsPaused)
             {
                 _input.Poll(Runtime.Input, Letterbox);
-                if (_input.FullscreenChord) ToggleFullscreen();
+                if (_input.FullscreenToggle) ToggleFullscreen();
                 Runtime.RunFrame(delta);
             }
             DrawFrame(_screenshots.Count > 0 ? _screenshots.Dequeue() : null);
@@ -145,7 +145,7 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Size changes, fullscreen keys and the pause that focus loss or minimising means.</summary>
+    /// <summary>Size changes and the pause that focus loss or minimising means.</summary>
     private void TrackWindow()
     {
         var w = Raylib.GetScreenWidth();
@@ -156,7 +156,6 @@ public sealed class RaylibHost : IDisposable
             _height = h;
             Log.Info($"Window resized to {w}x{h}");
         }
-        if (!Runtime.IsPaused && Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
         var focused = Raylib.IsWindowFocused();
         // Without a window manager the window may never report focus; only a focus it had and lost is a pause.

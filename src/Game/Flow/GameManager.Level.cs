@@ -100,6 +100,7 @@ public sealed partial class GameManager
     public void ShowFailReply()
     {
         var writer = mLevelData.mTextQuestion?.GetComponent<TextWriter>();
+        Log.Info("Fail reply: " + mLevelData.mStringFailReply);
         if (writer is not null)
         {
             writer.StopAllTasks();

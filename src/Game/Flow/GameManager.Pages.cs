@@ -45,8 +45,9 @@ public sealed partial class GameManager
 
     public void MenuData()
     {
-        if (mTextLevelNo is not null)
-            mTextLevelNo.Content = "Level " + Modules.LevelNumber(TemplateCount).ToString(CultureInfo.InvariantCulture);
+        var caption = "Level " + Modules.LevelNumber(TemplateCount).ToString(CultureInfo.InvariantCulture);
+        if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
+        Log.Info("Menu shows " + caption);
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage("menupage");
     }
@@ -122,6 +123,7 @@ public sealed partial class GameManager
             Modules.LevelsCompleted = 0;
             Modules.TotalLevelsCompletedTimes += 1;
         }
+        Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage("levelcompletepage_" + n.ToString(CultureInfo.InvariantCulture));
         Services.ShowLevelCompletedInterstitialAd();
     }
@@ -153,6 +155,7 @@ public sealed partial class GameManager
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
+        Log.Info($"Level {n} failed");
         Services.SetReachedPage("levelfailpage_" + n.ToString(CultureInfo.InvariantCulture));
         Services.ShowLevelFailedInterstitialAd();
     }
@@ -161,6 +164,7 @@ public sealed partial class GameManager
     {
         if ((ButtonsFailPage)buttonIndex != ButtonsFailPage.Retry) return;
         PlayClick();
+        Log.Info($"Retrying level {Modules.LevelNumber(TemplateCount)}");
         StartTask(ClosePageDelay(Pages.Fail, 0));
         mCanPlayDirectly = true;
         CreateLevel();

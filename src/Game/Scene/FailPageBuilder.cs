@@ -10,13 +10,13 @@ public static class FailPageBuilder
     {
         var page = Ui.Page(canvas, "FailPage");
         Ui.Backdrop(page, null, Ui.Dim);
-        var panel = Ui.Picture(page, "Panel", GameSprites.Get("ui/page_panel"), new Vector2(0, -40)).SceneObject;
-        var ribbon = Ui.Picture(page, "Ribbon", GameSprites.Get("ui/ribbon"), new Vector2(0, 500)).SceneObject;
+        var panel = Ui.Picture(page, "Panel", GameSprites.Get("ui/page_panel"), new Vector2(0, -160)).SceneObject;
+        var ribbon = Ui.Picture(page, "Ribbon", GameSprites.Get("ui/ribbon"), new Vector2(0, 380)).SceneObject;
         Ui.Label(ribbon, "Title", "Oops!", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
-        var owl = Ui.Picture(page, "Owl", GameSprites.Get("characters/owl_ask"), new Vector2(0, 180)).SceneObject;
+        var owl = Ui.Picture(page, "Owl", GameSprites.Get("characters/owl_ask"), new Vector2(0, 60)).SceneObject;
         var message = Ui.Label(page, "Message", "Not quite. Read the question again: there is a trick!",
-            new Vector2(0, -120), new Vector2(720, 200), 54, Ui.Ink).SceneObject;
-        var retry = Ui.Button(page, "RetryButton", GameSprites.Get("ui/button_orange"), new Vector2(0, -400), "Retry", GameSprites.Get("ui/icon_retry"),
+            new Vector2(0, -240), new Vector2(720, 200), 54, Ui.Ink).SceneObject;
+        var retry = Ui.Button(page, "RetryButton", GameSprites.Get("ui/button_orange"), new Vector2(0, -520), "Retry", GameSprites.Get("ui/icon_retry"),
             () => game.ButtonsFailClick((int)ButtonsFailPage.Retry));
         keyboard.mRetry = retry;
         game.mUiFail = [panel, ribbon, owl, message, retry.SceneObject];

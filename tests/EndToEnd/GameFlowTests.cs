@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Orvanta.Game;
+using Xunit.Abstractions;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>
+/// The game in the real window from a fresh data folder: level 1 answered right with the pointer, Next,
+/// level 2 answered wrong with a number key, Retry, and a restart that comes back on level 2.
+/// </summary>
+public sealed class GameFlowTests(ITestOutputHelper output)
+{
+    private static readonly string[] GameArgs = ["--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960"];
+
+    /// <summary>Page buttons, in logical screen pixels from the bottom-left (the pages' layout, from the centre).</summary>
+    private static readonly Vector2 Play = new(540, 960 - 130);
+    private static readonly Vector2 Next = new(540, 960 - 520);
+    private static readonly Vector2 Retry = new(540, 960 - 520);
+
+    /// <summary>The shipped levels, read from the program's own app package.</summary>
+    private static List<LevelSpec> ShippedLevels()
+    {
+        AppPackage.Path = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName);
+        try { return LevelLoader.LoadFromPackage().Specs; }
+        finally { AppPackage.Path = null; }
+    }
+
+    /// <summary>The logical screen point over an option of a level in the standard layout.</summary>
+    private static Vector2 OptionPoint(LevelSpec level, int index)
+    {
+        var world = level.Layout.Options[index];
+        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
+    }
+
+    [Fact]
+    public void Play_a_right_and_a_wrong_answer_retry_and_come_back_after_a_restart()
+    {
+        if (DesktopApp.WhyUnavailable(needsInput: true) is { } reason)
+        {
+            output.WriteLine("Skipped: " + reason);
+            return;
+        }
+        var levels = ShippedLevels();
+        var first = levels[0];
+        var second = levels[1];
+        var wrongKey = (second.Options.ToList().FindIndex(o => !o.Correct) + 1).ToString();
+
+        using var app = DesktopApp.TryStart(output, needsInput: true, GameArgs)!;
+        app.WaitForSettled("Menu shows Level 1");
+        Shot(app, "menu");
+
+        app.ClickAt(Play);
+        Thread.Sleep(2000); // the options grow in from 1 s after Play
+        Shot(app, "level-in-play");
+        app.ClickAt(OptionPoint(first, first.FirstRightOption));
+        app.WaitForLog("Level 1 completed: +15, total 15");
+        Thread.Sleep(1200); // the count-up (0.85 s) and the pop-in of Next
+        Shot(app, "complete");
+
+        app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 2");
+
+        app.ClickAt(Play);
+        Thread.Sleep(2000);
+        PressUntil(app, wrongKey, "Fail reply: " + second.FailReply);
+        Thread.Sleep(1000);
+        Shot(app, "fail-reply");
+        app.WaitForLog("Level 2 failed");
+        Thread.Sleep(800); // the pop-in of Retry
+        Shot(app, "fail");
+
+        app.ClickAt(Retry);
+        app.WaitForLog("Retrying level 2");
+        Assert.Equal(2, app.CountLog("Menu shows Level"));
+        Assert.Equal(0, app.CountLog("completed: +30"));
+
+        app.Send("quit");
+        Assert.Equal(0, app.WaitForExit());
+
+        using var again = DesktopApp.TryStart(output, needsInput: false, [.. GameArgs, "--data-dir", Path.Combine(app.DataDir, "data")])!;
+        again.WaitForSettled("Menu shows Level");
+        Assert.Equal(0, again.CountLog("Menu shows Level 1"));
+        Assert.True(again.CountLog("Menu shows Level 2") >= 1);
+    }
+
+    /// <summary>Screenshots are kept outside the data folder (which goes with the test) for a person to look at.</summary>
+    private void Shot(DesktopApp app, string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orvanta-game-flow");
+        Directory.CreateDirectory(folder);
+        output.WriteLine($"{name}: {app.Screenshot(Path.Combine(folder, name + ".png"))}");
+    }
+
+    /// <summary>A key sent while the window is busy can be missed by one frame; it is sent again until it acted.</summary>
+    private static void PressUntil(DesktopApp app, string key, string logText)
+    {
+        for (var attempt = 0; attempt < 5 && app.CountLog(logText) == 0; attempt++)
+        {
+            app.PressKey(key);
+            var deadline = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < deadline && app.CountLog(logText) == 0) Thread.Sleep(50);
+        }
+        app.WaitForLog(logText, timeoutSeconds: 1);
+    }
+}

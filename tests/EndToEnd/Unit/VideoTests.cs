@@ -1,0 +1,125 @@
+using Orvanta.Engine;
+using Orvanta.Engine.Desktop;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>Video through the system's ffmpeg: a half-second red, half-second blue clip at 10 frames per second.</summary>
+public sealed class VideoTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvanta-video-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+
+    public VideoTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Log.Shared.AddSink(_log);
+    }
+
+    private string? MakeClip()
+    {
+        if (Tools.Find("ffmpeg") is null || Tools.Find("ffprobe") is null) return null;
+        var path = Path.Combine(_folder, "clip.mp4");
+        Tools.Run("ffmpeg", new Dictionary<string, string>(), TimeSpan.FromSeconds(60), "-v", "error", "-filter_complex",
+            "color=c=red:s=64x48:r=10:d=0.5[a];color=c=blue:s=64x48:r=10:d=0.5[b];[a][b]concat=n=2:v=1,format=yuv420p[v]",
+            "-map", "[v]", "-c:v", "mpeg4", "-q:v", "2", path);
+        return path;
+    }
+
+    private static (int R, int G, int B) Centre(Texture t)
+    {
+        var i = ((t.Height / 2) * t.Width + t.Width / 2) * 4;
+        return (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
+    }
+
+    private static void Until(Func<bool> condition, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition did not hold");
+            Thread.Sleep(10);
+        }
+    }
+
+    [Fact]
+    public void Frames_follow_the_play_time_and_the_end_is_reported()
+    {
+        if (MakeClip() is not { } clip) return;
+        using var decoder = FfmpegVideoDecoder.Create(clip)!;
+        Assert.NotNull(decoder);
+        Until(() => decoder.IsPrepared);
+        Assert.Equal((64, 48), (decoder.Width, decoder.Height));
+        var texture = new Texture(1, 1);
+        Assert.True(decoder.UpdateTexture(texture, 0.1, loop: false));
+        Assert.Equal((64, 48), (texture.Width, texture.Height));
+        Assert.True(Centre(texture).R > 200 && Centre(texture).B < 60);
+        Until(() => { decoder.UpdateTexture(texture, 0.75, false); return Centre(texture).B > 200; });
+        Assert.True(Centre(texture).R < 60);
+        Until(() => { decoder.UpdateTexture(texture, 5, false); return decoder.ReachedEnd; });
+        Assert.Equal(0, decoder.LoopCount);
+    }
+
+    [Fact]
+    public void A_looping_video_starts_again()
+    {
+        if (MakeClip() is not { } clip) return;
+        using var decoder = FfmpegVideoDecoder.Create(clip)!;
+        Until(() => decoder.IsPrepared);
+        var texture = new Texture(1, 1);
+        var time = 0.0;
+        Until(() => { decoder.UpdateTexture(texture, time += 0.05, loop: true); return decoder.LoopCount >= 1 && time > 1.2; });
+        Until(() => { decoder.UpdateTexture(texture, 1.25, loop: true); return Centre(texture).R > 200; });
+        Assert.False(decoder.ReachedEnd);
+    }
+
+    [Fact]
+    public void The_player_component_prepares_plays_and_reports_the_end()
+    {
+        if (MakeClip() is not { } clip) return;
+        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), VideoDecoders = FfmpegVideoDecoder.Create });
+        VideoPlayer? player = null;
+        runtime.Scenes.Register("Video", _ => player = new SceneObject("Player").AddComponent<VideoPlayer>());
+        runtime.Start("Video");
+        var prepared = 0;
+        var ended = 0;
+        player!.Url = "file://" + clip;
+        player.Prepared.AddListener(() => prepared++);
+        player.LoopPointReached.AddListener(() => ended++);
+        player.Play();
+        Until(() => { runtime.RunFrame(1.0 / 30); Thread.Sleep(5); return ended > 0; });
+        Assert.Equal(1, prepared);
+        Assert.Equal(1, ended);
+        Assert.False(player.IsPlaying);
+        Assert.NotNull(player.Texture);
+        Assert.True(Centre(player.Texture!).B > 200);
+    }
+
+    [Theory]
+    [InlineData("https://example.invalid/advert.mp4")]
+    [InlineData("/no/such/folder/video.mp4")]
+    [InlineData("")]
+    public void Addresses_other_than_local_files_and_packaged_assets_are_refused(string url)
+    {
+        if (Tools.Find("ffmpeg") is null) return;
+        Assert.Null(FfmpegVideoDecoder.Create(url));
+        Assert.Single(_log.Errors, e => e.Contains("cannot be played", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_ffmpeg_no_decoder_is_made_and_one_line_says_why()
+    {
+        var empty = Path.Combine(_folder, "empty-bin");
+        Directory.CreateDirectory(empty);
+        Assert.Null(FfmpegVideoDecoder.Create("/tmp/a.mp4", empty));
+        Assert.Null(FfmpegVideoDecoder.Create("/tmp/b.mp4", empty));
+        // Said once per process, not once per video (no other test runs without the tools).
+        Assert.Equal(1, _log.Count("ffmpeg and ffprobe were not found"));
+    }
+
+    public void Dispose()
+    {
+        Log.Shared.RemoveSink(_log);
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
