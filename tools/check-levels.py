@@ -15,8 +15,9 @@ ANSWER_CHARACTERS = {"fox", "cat", "robot"}
 SIDE_OBJECTS = {"plant", "lamp", "books", "clock"}
 REQUIRED = {"question", "failReply", "questionCharacter", "answerCharacter", "options", "hint",
             "leftObject", "rightObject"}
-# Layout overrides the loader may learn later go here; anything else is reported as a typo.
-OPTIONAL = set()
+# Layout overrides the game's loader understands (src/Game/README.md); anything else is a typo.
+OPTIONAL = {"bubblePosition", "questionCharacterPosition", "answerCharacterPosition", "optionPositions",
+            "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"}
 MAX_QUESTION, MAX_FAIL_REPLY, MAX_CAPTION = 90, 80, 22
 NAME = re.compile(r"^level_\d{3}$")
 # Printable ASCII only: the game's font covers more, but plain text keeps every level safe.
