@@ -32,6 +32,33 @@ public sealed class ProgramTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void With_a_sound_device_the_clip_is_decoded_and_played_through_raylib()
+    {
+        // ALSA's "null" device accepts sound and discards it: a sound device on any Linux machine.
+        var config = Path.Combine(Path.GetTempPath(), $"orvanta-alsa-null-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        try
+        {
+            using var app = DesktopApp.TryStart(output, needsInput: false, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
+                "--scene", TestScene.Name, "--frames", "90", "--windowed-size", "360x640", "--offline");
+            if (app is null) return;
+            Assert.Equal(0, app.WaitForExit());
+            if (app.CountLog("sound device: yes") == 0)
+            {
+                output.WriteLine("Skipped: ALSA's null device could not be opened here");
+                return;
+            }
+            Assert.Equal(0, app.CountLog("could not be decoded"));
+            Assert.Equal(0, app.CountLog("No sound device"));
+            Assert.Equal(1, app.CountLog("TestScene quit"));
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_folder_exits_with_code_3()
     {
         using var app = DesktopApp.TryStart(output, needsInput: false, "--scene", TestScene.Name, "--offline");

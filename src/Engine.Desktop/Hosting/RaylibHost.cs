@@ -32,13 +32,20 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(DesktopHostOptions options)
     {
         _options = options;
+        var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
+        _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale);
+        var audio = Task.Run(RaylibMixer.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         Raylib.InitWindow(w, h, options.AppInfo.ProductName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        if (!Raylib.IsWindowReady())
+        {
+            audio.GetAwaiter().GetResult().Dispose();
+            throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        }
         if (options.WindowedSize is null) FitToMonitor();
         Raylib.SetWindowMinSize(90, 160);
         // Escape is the game's back key, never "close the window".
@@ -47,7 +54,7 @@ public sealed class RaylibHost : IDisposable
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
 
-        Mixer = RaylibMixer.Open();
+        Mixer = audio.GetAwaiter().GetResult();
         Runtime = new EngineRuntime(new RuntimeOptions
         {
             DataPath = options.DataPath,
@@ -56,15 +63,15 @@ public sealed class RaylibHost : IDisposable
             Language = options.Language,
             VideoDecoders = FfmpegVideoDecoder.Create,
         });
-        _renderer = new SceneRenderer(Letterbox.Scale);
         _renderer.Preload();
         if (options.ControlFile is { } control) _control = new ControlFile(control);
         if (options.Bench) _bench = new BenchProbe();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
         {
-            // A polite kill ends the loop so the quit steps run; a second one is not needed.
+            // The first polite kill ends the loop so the quit steps run; a second one ends the process as usual.
             _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
             {
+                if (_signalled) return;
                 ctx.Cancel = true;
                 _signalled = true;
             }));

@@ -43,14 +43,11 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public Texture2D Texture => Font.Texture;
 
-    public static FontAtlas? Load(byte[] ttf, int pixelSize, int[] codepoints)
+    /// <summary>Window thread: uploads a raster and gives the atlas its filtering.</summary>
+    public static FontAtlas FromRaster(FontRaster raster)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", ttf, pixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Glyphs == null) return null;
-        // Mipmaps with trilinear filtering keep small text smooth; bilinear magnification keeps large text soft-edged, not blocky.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        var font = raster.Upload();
+        // Trilinear filtering over the mipmaps keeps text drawn smaller than the atlas smooth.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font, owned: true);
     }

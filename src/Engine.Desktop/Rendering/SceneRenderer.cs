@@ -14,6 +14,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldPass _world;
     private readonly CanvasPass _canvas;
 
+    /// <summary>Starts rasterising the fonts for a window of <paramref name="windowScale"/>; may run before the window is open.</summary>
     public SceneRenderer(float windowScale)
     {
         _fonts = new FontSet(windowScale);
@@ -22,26 +23,30 @@ public sealed class SceneRenderer : IDisposable
         _canvas = new CanvasPass(_textures, _text);
     }
 
-    /// <summary>Rasterises the fonts now (at start-up, rather than on the first frame that shows text).</summary>
-    public void Preload() => _fonts.Get(bold: false);
+    /// <summary>Window thread: uploads both fonts now, rather than on the first frame that shows text.</summary>
+    public void Preload()
+    {
+        _fonts.Get(bold: false);
+        _fonts.Get(bold: true);
+    }
 
     /// <summary>Between BeginDrawing and EndDrawing, on the window's thread.</summary>
     public void Draw(SceneManager scenes, Letterbox box)
     {
         _fonts.FitScale(box.Scale);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var x = (int)box.X;
         var y = (int)box.Y;
         var w = (int)box.Width;
         var h = (int)box.Height;
+        var camera = scenes.FindFirst<Camera>();
+        var background = camera is { Enabled: true } ? Colors.ToRaylib(camera.BackgroundColor) : Raylib_cs.Color.Black;
+        // Clearing is cheaper than filling: the background is a fill only when bars are left over.
+        var full = x <= 0 && y <= 0 && w >= Raylib.GetScreenWidth() && h >= Raylib.GetScreenHeight();
+        Raylib.ClearBackground(full ? background : Raylib_cs.Color.Black);
         // Nothing drawn past the logical screen's edge may spill onto the bars.
         Raylib.BeginScissorMode(x, y, w, h);
-        var camera = scenes.FindFirst<Camera>();
-        if (camera is { Enabled: true })
-        {
-            Raylib.DrawRectangle(x, y, w, h, Colors.ToRaylib(camera.BackgroundColor));
-            _world.Draw(scenes, camera, box);
-        }
+        if (!full) Raylib.DrawRectangle(x, y, w, h, background);
+        if (camera is { Enabled: true }) _world.Draw(scenes, camera, box);
         _canvas.Draw(scenes, box);
         Raylib.EndScissorMode();
         _textures.EndFrame();

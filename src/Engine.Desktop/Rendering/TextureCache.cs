@@ -4,7 +4,9 @@ namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// Uploads textures on first draw (main thread) and again when their <see cref="Texture.Version"/>
-/// changes. GPU copies of textures nobody holds any more are freed now and then.
+/// changes. GPU copies of textures nobody holds any more are freed now and then. Pictures are
+/// sampled bilinearly without mipmaps, as sprites are on the phone: they are made for the reference
+/// resolution and drawn at most a little smaller.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -20,7 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (gpu.Version != texture.Version) Refresh(texture, gpu);
             return gpu.Handle;
         }
-        var created = new GpuTexture(texture, Upload(texture, mipmaps: true), texture.Version, mipmapped: true);
+        var created = new GpuTexture(texture, Upload(texture), texture.Version);
         texture.BackendHandle = created;
         _all.Add(created);
         return created.Handle;
@@ -41,20 +43,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static void Refresh(Texture texture, GpuTexture gpu)
     {
-        if (!gpu.Mipmapped && gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
+        if (gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
         {
             Raylib.UpdateTexture(gpu.Handle, new ReadOnlySpan<byte>(texture.Pixels));
         }
         else
         {
             Raylib.UnloadTexture(gpu.Handle);
-            gpu.Handle = Upload(texture, mipmaps: false);
-            gpu.Mipmapped = false;
+            gpu.Handle = Upload(texture);
         }
         gpu.Version = texture.Version;
     }
 
-    private static Texture2D Upload(Texture texture, bool mipmaps)
+    private static Texture2D Upload(Texture texture)
     {
         Texture2D handle;
         fixed (byte* pixels = texture.Pixels)
@@ -69,8 +70,7 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             handle = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps) Raylib.GenTextureMipmaps(ref handle);
-        Raylib.SetTextureFilter(handle, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
         return handle;
     }

@@ -65,7 +65,11 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>Starts the program with <paramref name="args"/> (after --data-dir and --control-file); null when skipped.</summary>
-    public static DesktopApp? TryStart(ITestOutputHelper output, bool needsInput, params string[] args)
+    public static DesktopApp? TryStart(ITestOutputHelper output, bool needsInput, params string[] args) =>
+        TryStart(output, needsInput, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="TryStart(ITestOutputHelper, bool, string[])"/>, with extra environment variables for the program.</summary>
+    public static DesktopApp? TryStart(ITestOutputHelper output, bool needsInput, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         if (WhyUnavailable(needsInput) is { } reason)
         {
@@ -94,6 +98,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove(SceneTable.BenchEnvironmentVariable);
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
         var process = new Process { StartInfo = psi };
         var app = new DesktopApp(process, xvfb, display, dataDir, control, output);
         process.OutputDataReceived += (_, e) => app.Add(e.Data);
