@@ -11,13 +11,16 @@ public static class CommandLine
 
           --data-dir PATH        private data folder (default: $ORVANTA_DATA_DIR, else
                                  $XDG_DATA_HOME/orvanta-quiz, else ~/.local/share/orvanta-quiz)
-          --scene NAME           start in this scene instead of the first one
+          --scene NAME           skip the splash: open this scene once the configuration is loaded
           --offline              behave as if there were no network
           --frames N             quit after N frames
           --screenshot PATH      save the last frame as a PNG when the program ends
           --windowed-size WxH    window size in pixels, e.g. 540x960
           --control-file PATH    test hook: obey commands written to this file
                                  (pause, resume, screenshot PATH, quit)
+          --publisher-host URL   the publisher's web and asset host (default: an embedded server
+                                 on 127.0.0.1; also $ORVANTA_PUBLISHER_WEB_HOST, _ASSET_HOST)
+          --print-default-config print the two default configuration documents and exit
           --help                 show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen; Escape is the back key.

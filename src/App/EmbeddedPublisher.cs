@@ -9,31 +9,37 @@ namespace Orvanta.App;
 /// </summary>
 internal static class EmbeddedPublisher
 {
-    private static EmbeddedPublisherServer? _server;
+    private static volatile EmbeddedPublisherServer? _server;
 
-    /// <summary>Starts the server on a free loopback port; null (and an error line) when it cannot start.</summary>
-    public static EmbeddedPublisherServer? Start(string dataFolder)
+    /// <summary>
+    /// Starts the server on a free loopback port in the background (it takes a noticeable part of a
+    /// second, which the first frame should not wait for). The task gives its address; it fails, after
+    /// an error line, when the server cannot start.
+    /// </summary>
+    public static Task<Uri> StartInBackground(string dataFolder)
     {
-        if (_server is not null) return _server;
         var options = new PublisherServerOptions
         {
             DataPath = Path.Combine(dataFolder, "publisher"),
             PromoAssetsPath = PromoFolder(),
             Quiet = true,
         };
-        try
+        return Task.Run(async () =>
         {
-            _server = EmbeddedPublisherServer.StartAsync(options).GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "starting the embedded publisher server");
-            return null;
-        }
-        var server = _server;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
-        Log.Info("Embedded publisher server at " + server.BaseAddress + " (promotion assets from " + options.PromoAssetsPath + ")");
-        return server;
+            try
+            {
+                var server = await EmbeddedPublisherServer.StartAsync(options).ConfigureAwait(false);
+                _server = server;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
+                Log.Info("Embedded publisher server at " + server.BaseAddress + " (promotion assets from " + options.PromoAssetsPath + ")");
+                return server.BaseAddress;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "starting the embedded publisher server");
+                throw;
+            }
+        });
     }
 
     private static void Stop(EmbeddedPublisherServer server)

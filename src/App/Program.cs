@@ -24,6 +24,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (DefaultConfigTool.IsRequested(options.Extra))
+        {
+            // A developer tool: the two default documents on standard output, nothing else started.
+            DefaultConfigTool.Print(Console.Out);
+            return 0;
+        }
         var bench = SceneTable.IsBenchRun;
         if (options.Scene is { } wanted && !SceneTable.Names(bench).Contains(wanted))
         {
@@ -79,7 +85,9 @@ public static class Program
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             ServicesRoot.Create(host.Runtime, options);
-            host.Run(options.Scene ?? host.Runtime.Scenes.Table[0].Name);
+            // With --scene the splash is skipped: the services' hand-over opens the scene after the
+            // configuration load (ServicesRoot), so the program itself opens none.
+            host.Run(options.Scene is null ? host.Runtime.Scenes.Table[0].Name : null);
             Log.Info($"{appInfo.ProductName} stopped after {host.FrameCount} frames");
             return 0;
         }

@@ -13,17 +13,10 @@ internal static class ServicesRoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        if (DefaultConfigTool.IsRequested(options.Extra))
-        {
-            // A developer tool: print and end before anything starts.
-            DefaultConfigTool.Print(Console.Out);
-            Environment.Exit(0);
-        }
-
         RoutePublisherHosts(runtime.DataPath, options.Extra);
-        // The loader's hand-over opens no scene: in the game flow the splash opens the game itself, and with
-        // --scene the program opens the chosen scene as its first one, so naming it here would build it twice.
-        ServicesRootBuilder.Create(nextScene: "");
+        // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
+        // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
+        ServicesRootBuilder.Create(nextScene: options.Scene ?? "");
     }
 
     private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)
@@ -43,7 +36,6 @@ internal static class ServicesRoot
             Log.Error("Publisher host setting ignored: " + e.Message + " The embedded publisher server is used instead.");
         }
 
-        if (EmbeddedPublisher.Start(dataFolder) is { } server)
-            PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        PublisherRouting.RoutePending(EmbeddedPublisher.StartInBackground(dataFolder));
     }
 }

@@ -88,9 +88,10 @@ public sealed class RaylibHost : IDisposable
     public long FrameCount => _frames;
 
     /// <summary>Loads the first scene and runs frames until the window closes, the game quits or the frame limit is reached.</summary>
-    public void Run(string firstScene)
+    /// <summary>Runs the frame loop; <paramref name="firstScene"/> is loaded before the first frame unless null.</summary>
+    public void Run(string? firstScene)
     {
-        Runtime.Start(firstScene);
+        if (firstScene is not null) Runtime.Start(firstScene);
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         while (!ShouldStop())

@@ -19,7 +19,7 @@ public sealed class EngineRuntime : IDisposable
         Directory.CreateDirectory(DataPath);
         Clock = new FrameClock();
         Lifecycle = new Lifecycle();
-        Tasks = new TaskScheduler(Clock);
+        Tasks = new FrameTaskScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new TweenRunner(Clock);
         Scenes = new SceneManager(this);
@@ -71,7 +71,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
-    internal TaskScheduler Tasks { get; }
+    internal FrameTaskScheduler Tasks { get; }
 
     internal DelayedCalls DelayedCalls { get; }
 

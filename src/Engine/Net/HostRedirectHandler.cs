@@ -3,10 +3,21 @@ namespace Orvanta.Engine;
 /// <summary>Rewrites a request for a host registered in <see cref="WebHostRedirects"/> just before it goes out.</summary>
 internal sealed class HostRedirectHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        if (request.RequestUri is { } uri && WebHostRedirects.TryGet(uri.Host, out var target))
+        if (request.RequestUri is { } uri && WebHostRedirects.TryGet(uri.Host, out var pending))
+        {
+            Uri target;
+            try
+            {
+                target = await pending.WaitAsync(cancellationToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                throw new HttpRequestException($"the server for {uri.Host} did not start: {(e as AggregateException)?.InnerException?.Message ?? e.Message}", e);
+            }
             request.RequestUri = new UriBuilder(uri) { Scheme = target.Scheme, Host = target.Host, Port = target.Port }.Uri;
-        return base.SendAsync(request, cancellationToken);
+        }
+        return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
     }
 }

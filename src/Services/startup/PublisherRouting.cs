@@ -23,6 +23,22 @@ public static class PublisherRouting
         WebHostRedirects.Set(AssetHostName, assetTarget);
     }
 
+    /// <summary>
+    /// Sends both hosts to a server that is still starting: their requests wait for it, so start-up need
+    /// not wait for the server before the first frame.
+    /// </summary>
+    public static void RoutePending(Task<Uri> target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var checkedTarget = target.ContinueWith(static t =>
+        {
+            Check(t.Result);
+            return t.Result;
+        }, TaskScheduler.Default);
+        WebHostRedirects.SetPending(WebHostName, checkedTarget);
+        WebHostRedirects.SetPending(AssetHostName, checkedTarget);
+    }
+
     public static void Clear()
     {
         WebHostRedirects.Remove(WebHostName);

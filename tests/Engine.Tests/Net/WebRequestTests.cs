@@ -196,6 +196,36 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void Requests_for_a_host_whose_server_is_still_starting_wait_for_it_and_fail_if_it_never_starts()
+    {
+        using var server = new LoopbackHttpServer((target, stream, _) => LoopbackHttpServer.Ok(stream, "late server"));
+        var starting = new TaskCompletionSource<Uri>();
+        WebHostRedirects.SetPending("localhost", starting.Task);
+        var failing = new TaskCompletionSource<Uri>();
+        WebHostRedirects.SetPending("127.0.0.4", failing.Task);
+        try
+        {
+            using var early = WebRequest.Get("http://localhost:1/probe");
+            early.Send();
+            Thread.Sleep(100);
+            Assert.False(early.IsDone); // waits for the server instead of failing
+            starting.SetResult(server.BaseUri);
+            Poll.Until(() => early.IsDone);
+            Assert.Equal("late server", early.Text);
+
+            using var doomed = WebRequest.Get("http://127.0.0.4:1/probe");
+            doomed.Send();
+            failing.SetException(new IOException("port in use"));
+            Poll.Until(() => doomed.IsDone);
+            Assert.Equal(WebRequestResult.ConnectionError, doomed.Result);
+        }
+        finally
+        {
+            WebHostRedirects.Clear();
+        }
+    }
+
+    [Fact]
     public void File_addresses_read_the_file_and_a_missing_file_is_a_connection_error()
     {
         using var folder = new ScratchFolder();

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Orvanta.Engine;
 
 /// <summary>Runs frame tasks once per frame, over a snapshot so tasks started meanwhile wait for the next frame.</summary>
-internal sealed class TaskScheduler(FrameClock clock)
+internal sealed class FrameTaskScheduler(FrameClock clock)
 {
     private readonly List<FrameTask> _tasks = [];
     private FrameTask[] _buffer = new FrameTask[32];
