@@ -84,6 +84,7 @@ public static class Program
                 Bench = bench,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
+            Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();
             ServicesRoot.Create(host.Runtime, options);
             // With --scene the splash is skipped: the services' hand-over opens the scene after the
             // configuration load (ServicesRoot), so the program itself opens none.
