@@ -18,16 +18,18 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
     {
         using var app = DesktopApp.TryStart(output, needsInput: false, "--windowed-size", "540x960");
         if (app is null) return;
+        // Shots while the splash runs, until the advert request that follows the full bar.
+        var shots = new List<Png>();
         app.WaitForLog("Private data folder");
-        Thread.Sleep(600); // about a third of the 2 s fill
-        var early = Png.Load(app.Screenshot());
-        app.WaitForLog("App-open advert requested");
+        while (app.CountLog("App-open advert requested") == 0 && shots.Count < 40)
+            shots.Add(Png.Load(app.Screenshot()));
         var full = Png.Load(app.Screenshot());
         var box = app.Letterbox;
-        // Filled at the left in both; the right end only once the bar has filled up.
-        Assert.True(Png.Near(early.RegionColour(box.LogicalToWindow(BarLeftEnd)), Rgb(full.RegionColour(box.LogicalToWindow(BarLeftEnd))), 20));
-        Assert.False(Png.Near(early.RegionColour(box.LogicalToWindow(BarRightEnd)), Rgb(full.RegionColour(box.LogicalToWindow(BarRightEnd))), 20));
-        Assert.True(Png.Near(full.RegionColour(box.LogicalToWindow(BarRightEnd)), Rgb(full.RegionColour(box.LogicalToWindow(BarLeftEnd))), 20));
+        var fillColour = Rgb(full.RegionColour(box.LogicalToWindow(BarLeftEnd)));
+        bool Filled(Png shot, RectF part) => Png.Near(shot.RegionColour(box.LogicalToWindow(part)), fillColour, 20);
+        // Full at the end; and on the way, a shot with the bar filled at the left but not yet at the right.
+        Assert.True(Filled(full, BarRightEnd));
+        Assert.Contains(shots, shot => Filled(shot, BarLeftEnd) && !Filled(shot, BarRightEnd));
 
         app.WaitForSettled("Menu shows Level 1");
         Assert.Equal(1, app.CountLog("Embedded publisher server at http://127.0.0.1:"));
