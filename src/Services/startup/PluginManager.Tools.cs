@@ -3,7 +3,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Services;
 
-/// <summary>Helpers for developers and other parts: the default documents and texture-to-sprite conversion.</summary>
+/// <summary>Helpers for developers and other subsystems: the default documents and texture-to-sprite conversion.</summary>
 public partial class PluginManager
 {
     /// <summary>Writes the default <see cref="CommonData"/> and <see cref="BaseData"/> documents to the log, in that order.</summary>

@@ -4,7 +4,7 @@ namespace Orvanta.Services;
 
 /// <summary>
 /// Builds the services root: one scene object, surviving scene loads, with the service components and
-/// their settings. Later parts add their components here.
+/// their settings. Later subsystems add their components here.
 /// </summary>
 public static class ServicesRootBuilder
 {
