@@ -27,7 +27,8 @@ internal sealed class PointerRouter
                 var target = HitTester.Find(e.Position, scenes);
                 var pressed = _pressed;
                 ClearPressed();
-                if (pressed is null || !ReferenceEquals(target, pressed)) return;
+                // Items of an open list are values (list and index), the other targets components.
+                if (pressed is null || !Equals(target, pressed)) return;
                 Deliver(pressed);
                 break;
         }

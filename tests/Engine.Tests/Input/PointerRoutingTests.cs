@@ -93,6 +93,47 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_dropdown_opens_on_a_click_chooses_the_item_clicked_and_closes_on_a_click_elsewhere_and_a_toggle_flips()
+    {
+        using var host = new HeadlessHost();
+        Dropdown? dropdown = null;
+        Toggle? toggle = null;
+        var chosen = new List<int>();
+        var flips = new List<bool>();
+        host.StartScene(_ =>
+        {
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var d = new SceneObject("dropdown", canvas);
+            d.AddComponent<RectTransform>().Centered(new Vector2(0, 300), new Vector2(600, 100));
+            d.AddComponent<Image>();
+            dropdown = d.AddComponent<Dropdown>();
+            dropdown.Options.AddRange(["English", "Hindi", "French"]);
+            dropdown.OnValueChanged.AddListener(chosen.Add);
+            var t = new SceneObject("toggle", canvas);
+            t.AddComponent<RectTransform>().Centered(new Vector2(0, -300), new Vector2(200, 100));
+            t.AddComponent<Image>();
+            toggle = t.AddComponent<Toggle>();
+            toggle.OnValueChanged.AddListener(flips.Add);
+        });
+        host.TapUi(dropdown!.SceneObject);
+        Assert.True(dropdown.IsExpanded);
+        var item = dropdown.ItemRect(1);
+        host.Tap(item.Center);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal([1], chosen);
+        Assert.Equal(1, dropdown.Value);
+
+        host.TapUi(dropdown.SceneObject);
+        host.TapUi(toggle!.SceneObject); // a click outside an open list only closes it
+        Assert.False(dropdown.IsExpanded);
+        Assert.Empty(flips);
+        host.TapUi(toggle.SceneObject);
+        host.TapUi(toggle.SceneObject);
+        Assert.Equal([true, false], flips);
+    }
+
+    [Fact]
     public void Ui_rects_follow_anchors_pivots_and_parent_scale()
     {
         using var host = new HeadlessHost();
