@@ -90,6 +90,8 @@ internal sealed class TweenRunner(FrameClock clock)
                 if (rt is not null) rt.AnchoredPosition = done ? t.PositionTo : Vector2.Lerp(t.PositionFrom, t.PositionTo, eased);
                 break;
         }
+        // Cancelled from its own value callback: it ends there, without completing.
+        if (!t.IsRunning) return;
         if (done)
         {
             t.IsRunning = false;

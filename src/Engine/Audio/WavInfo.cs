@@ -24,7 +24,10 @@ internal static class WavInfo
                 var available = Math.Min(size, data.Length - body);
                 return (float)available / byteRate;
             }
-            pos = body + size + (size & 1);
+            // A chunk that claims to run past the end (or past 2 GB) ends the walk instead of wrapping around.
+            var next = (long)body + size + (size & 1);
+            if (next > data.Length) return null;
+            pos = (int)next;
         }
         return null;
     }

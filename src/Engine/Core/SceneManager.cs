@@ -80,7 +80,11 @@ public sealed class SceneManager
     internal void LoadNow(SceneDefinition def)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        // Objects made by OnDisable/OnDestroy during the teardown land in the old scene too; they go with it
+        // (a bounded number of passes, so a teardown that keeps creating cannot hang the load).
+        for (var pass = 0; pass < 8 && old.RootObjects.Count > 0; pass++)
+            foreach (var root in old.RootObjects.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        if (old.RootObjects.Count > 0) Log.Error($"Scene '{old.Name}' kept creating objects while it unloaded; {old.RootObjects.Count} left behind");
         old.IsLoaded = false;
         if (old.BuildIndex >= 0) Raise(SceneUnloaded, old);
 

@@ -109,16 +109,21 @@ internal static class HitTester
         if (!obj.ActiveInHierarchy) return null;
         for (var i = obj.Children.Count - 1; i >= 0; i--)
         {
+            // A nested canvas draws in its own turn, by its sorting order, and is tested in that turn.
+            if (obj.Children[i].GetComponent<Canvas>() is { Enabled: true }) continue;
             var found = TopmostGraphic(obj.Children[i], screen);
             if (found is not null) return found;
         }
         foreach (var c in obj.Components)
         {
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is { } rt && rt.ScreenRect.Contains(screen))
+            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is { } rt && HasArea(rt.ScreenRect, screen))
                 return g;
         }
         return null;
     }
+
+    /// <summary>An element shrunk to nothing (a scale-in at scale 0) is not there to tap.</summary>
+    private static bool HasArea(RectF rect, Vector2 screen) => rect.Width > 0 && rect.Height > 0 && rect.Contains(screen);
 
     private static object? FindWorld(Vector2 screen, SceneManager scenes)
     {

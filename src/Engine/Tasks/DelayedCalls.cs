@@ -40,6 +40,8 @@ internal sealed class DelayedCalls(FrameClock clock)
             .ToList();
         foreach (var e in due)
         {
+            // An earlier call of this pass may have cancelled it.
+            if (e.Cancelled) continue;
             e.Cancelled = true;
             if (e.Target.IsDestroyed) continue;
             var method = MessageMethods.FindParameterless(e.Target.GetType(), e.Method);

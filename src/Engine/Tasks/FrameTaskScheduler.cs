@@ -20,7 +20,9 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
             task.Stop();
             return task;
         }
-        if (task.Step(clock)) _tasks.Add(task);
+        // Listed before its first step, so that a deactivation or StopAllTasks during that step ends it.
+        _tasks.Add(task);
+        if (!task.Step(clock)) _tasks.Remove(task);
         return task;
     }
 

@@ -17,6 +17,8 @@ public sealed class BoxCollider2D : Component
         var cy = pos.Y + Offset.Y * scale.Y;
         var hw = MathF.Abs(Size.X * scale.X) / 2;
         var hh = MathF.Abs(Size.Y * scale.Y) / 2;
+        // Scaled to nothing (an option at the start of its scale-in) it covers no point.
+        if (hw <= 0 || hh <= 0) return false;
         return worldPoint.X >= cx - hw && worldPoint.X <= cx + hw && worldPoint.Y >= cy - hh && worldPoint.Y <= cy + hh;
     }
 }

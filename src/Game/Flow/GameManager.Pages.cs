@@ -12,6 +12,11 @@ public sealed partial class GameManager
     public const float GrowStep = 0.1f;
     public const int ScorePerLevel = 15;
 
+    // Pages a button has just closed. The close lands on the next frame, so a second press can still
+    // reach the page (two clicks in one frame, a click and a key); it is ignored, or it would start
+    // play twice, build the level twice or count "AdCounter" twice.
+    private readonly HashSet<Pages> _dismissed = [];
+
     public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
 
     public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
@@ -36,6 +41,7 @@ public sealed partial class GameManager
     {
         yield return Wait(delay);
         PageObject(pages)?.SetActive(false);
+        _dismissed.Remove(pages);
     }
 
     /// <summary>True while the page's object is shown.</summary>
@@ -54,6 +60,7 @@ public sealed partial class GameManager
 
     public void ButtonsMenuClick(int buttonIndex)
     {
+        if (_dismissed.Contains(Pages.Menu)) return;
         switch ((ButtonsMenuPage)buttonIndex)
         {
             case ButtonsMenuPage.Settings:
@@ -62,7 +69,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
-                StartTask(ClosePageDelay(Pages.Menu, 0));
+                Dismiss(Pages.Menu);
                 StartPlay();
                 Services.SetReachedPage("menupage_play");
                 Services.RequestInterstitial();
@@ -83,11 +90,12 @@ public sealed partial class GameManager
 
     public void ButtonsSettingsClick(int buttonIndex)
     {
+        if (_dismissed.Contains(Pages.Settings)) return;
         switch ((ButtonsSettingsPage)buttonIndex)
         {
             case ButtonsSettingsPage.Close:
                 PlayClick();
-                StartTask(ClosePageDelay(Pages.Settings, 0));
+                Dismiss(Pages.Settings);
                 break;
             case ButtonsSettingsPage.Vibration:
                 Modules.VibrationStatus = !Modules.VibrationStatus;
@@ -130,10 +138,11 @@ public sealed partial class GameManager
 
     public void ButtonsCompleteClick(int buttonIndex)
     {
+        if (_dismissed.Contains(Pages.Complete)) return;
         if ((ButtonsCompletePage)buttonIndex == ButtonsCompletePage.Next)
         {
             PlayClick();
-            StartTask(ClosePageDelay(Pages.Complete, 0));
+            Dismiss(Pages.Complete);
             StartTask(ShowPageDelay(Pages.Menu, 0));
             CreateLevel();
             Services.SetReachedPage("levelcompletepage_next");
@@ -162,10 +171,10 @@ public sealed partial class GameManager
 
     public void ButtonsFailClick(int buttonIndex)
     {
-        if ((ButtonsFailPage)buttonIndex != ButtonsFailPage.Retry) return;
+        if (_dismissed.Contains(Pages.Fail) || (ButtonsFailPage)buttonIndex != ButtonsFailPage.Retry) return;
         PlayClick();
         Log.Info($"Retrying level {Modules.LevelNumber(TemplateCount)}");
-        StartTask(ClosePageDelay(Pages.Fail, 0));
+        Dismiss(Pages.Fail);
         mCanPlayDirectly = true;
         CreateLevel();
         Services.SetReachedPage("levelfailpage_retry");
@@ -188,6 +197,13 @@ public sealed partial class GameManager
     {
         var i = (int)pages;
         return i >= 0 && i < mPages.Count ? mPages[i] : null;
+    }
+
+    /// <summary>Closes a page from one of its buttons (delay 0); its buttons do nothing until it has closed.</summary>
+    private void Dismiss(Pages pages)
+    {
+        _dismissed.Add(pages);
+        StartTask(ClosePageDelay(pages, 0));
     }
 
     private static void PlayClick() => Audio?.PlayAudio(Audio.mClipButton, false, 1f, 0f, false);

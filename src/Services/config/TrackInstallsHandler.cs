@@ -34,7 +34,8 @@ public class TrackInstallsHandler : Component
             yield return request.Send();
             if (request.Result != WebRequestResult.Success)
             {
-                Log.Info("Download count couldn't be increased (" + request.Error + ")");
+                Log.Info("Download count couldn't be increased");
+                Log.Info("Install counter request failed: " + request.Error);
             }
             else
             {

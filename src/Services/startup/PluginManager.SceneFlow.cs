@@ -13,7 +13,13 @@ public partial class PluginManager
         Scenes.LoadScene(Instance?.NextScene ?? NextScene);
     }
 
-    /// <summary>Starts the install tracking run on this component (it survives scene loads).</summary>
+    // The tracking run still out, if any: its answer also serves scene changes made meanwhile.
+    private FrameTask? installTracking;
+
+    /// <summary>
+    /// Starts the install tracking run on this component (it survives scene loads), unless one is still
+    /// out: the key is stored only when a request succeeds, so a second run would count the install twice.
+    /// </summary>
     public void OnDataLoaded()
     {
         var tracker = TrackInstallsHandler.Instance;
@@ -22,7 +28,8 @@ public partial class PluginManager
             Log.Info("Install tracking skipped: no TrackInstallsHandler");
             return;
         }
-        StartTask(tracker.Initialize());
+        if (installTracking is { IsRunning: true }) return;
+        installTracking = StartTask(tracker.Initialize());
     }
 
     /// <summary>Called by the configuration loader at the end of a load.</summary>

@@ -71,6 +71,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_cancelled_from_its_last_value_callback_does_not_complete()
+    {
+        using var host = new HeadlessHost(0.1);
+        SceneObject? obj = null;
+        host.StartScene(_ => obj = new SceneObject("o"));
+        Tween? tween = null;
+        var completed = 0;
+        tween = Tween.Value(obj!, 0, 1, 0.2f, v => { if (v >= 1) tween!.Cancel(); }).OnComplete(() => completed++);
+        host.Step(4);
+        Assert.Equal(0, completed);
+        Assert.False(tween.IsRunning);
+    }
+
+    [Fact]
     public void Anchored_position_takes_its_start_when_the_delay_runs_out()
     {
         using var host = new HeadlessHost(0.1);

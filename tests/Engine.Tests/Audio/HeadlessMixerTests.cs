@@ -52,5 +52,10 @@ public class HeadlessMixerTests
         Assert.Equal(1f, AudioClip.FromWav("tone", wav)!.Length, 4);
         Assert.Null(AudioClip.FromWav("junk", [1, 2, 3, 4]));
         Assert.Null(AudioClip.FromWav("truncated", wav[..30]));
+        // A chunk that claims nearly 2 GB is refused, not walked past the end.
+        var huge = wav.ToArray();
+        "junk"u8.CopyTo(huge.AsSpan(12));
+        BitConverter.GetBytes(int.MaxValue - 4).CopyTo(huge, 16);
+        Assert.Null(AudioClip.FromWav("huge chunk", huge));
     }
 }

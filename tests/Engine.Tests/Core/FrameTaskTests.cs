@@ -88,6 +88,44 @@ public class FrameTaskTests
     }
 
     [Fact]
+    public void A_task_that_deactivates_its_object_or_stops_its_tasks_in_its_first_step_ends_there()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        var steps = 0;
+        IEnumerator Hide() { p.SceneObject.SetActive(false); while (true) { yield return null; steps++; } }
+        IEnumerator StopSelf() { p.StopAllTasks(); while (true) { yield return null; steps++; } }
+        var hide = p.StartTask(Hide());
+        Assert.False(hide.IsRunning);
+        p.SceneObject.SetActive(true);
+        var stop = p.StartTask(StopSelf());
+        Assert.False(stop.IsRunning);
+        host.Step(3);
+        Assert.Equal(0, steps);
+        Assert.Equal(0, host.Runtime.RunningTaskCount);
+    }
+
+    private sealed class Caller : Component
+    {
+        public List<string> Calls = [];
+        public void First() { Calls.Add("First"); CancelInvoke(nameof(Second)); }
+        public void Second() => Calls.Add("Second");
+    }
+
+    [Fact]
+    public void A_delayed_call_cancelled_by_one_due_in_the_same_frame_does_not_run()
+    {
+        using var host = new HeadlessHost(0.1);
+        Caller? c = null;
+        host.StartScene(_ => c = new SceneObject("c").AddComponent<Caller>());
+        c!.Invoke(nameof(Caller.First), 0.2f);
+        c.Invoke(nameof(Caller.Second), 0.2f);
+        host.Step(5);
+        Assert.Equal(["First"], c.Calls);
+        Assert.False(c.IsInvoking(nameof(Caller.Second)));
+    }
+
+    [Fact]
     public void Nested_routines_waits_on_conditions_and_on_other_tasks()
     {
         var (host, p) = Start();

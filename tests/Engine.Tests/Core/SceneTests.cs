@@ -44,6 +44,27 @@ public class SceneTests
         Assert.Same(keeper, Scenes.FindFirst<Probe>());
     }
 
+    private sealed class LeavesSomethingBehind : Component
+    {
+        public List<string> Journal = [];
+        protected override void OnDestroy() => new SceneObject("left").AddComponent<Probe>().Journal = Journal;
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.RegisterScene("First", _ => new SceneObject("a").AddComponent<LeavesSomethingBehind>().Journal = journal);
+        host.RegisterScene("Second", _ => { });
+        host.LoadScene("First");
+        host.Step();
+        Scenes.LoadScene("Second");
+        host.Step(3);
+        Assert.DoesNotContain(journal, j => j.Contains("Update"));
+        Assert.Contains("p.OnDestroy@2", journal);
+    }
+
     [Fact]
     public void Unknown_and_empty_scene_names_load_nothing()
     {

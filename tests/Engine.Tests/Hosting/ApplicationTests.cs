@@ -18,6 +18,14 @@ public class ApplicationTests
     [InlineData("fr", "French")]
     [InlineData("pt-BR", "Portuguese")]
     [InlineData("", "Unknown")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("zh-HK", "ChineseTraditional")]
+    [InlineData("nb-NO", "Norwegian")]
+    [InlineData("hr-HR", "SerboCroatian")]
+    [InlineData("sr-Latn-RS", "SerboCroatian")]
+    [InlineData("fa-IR", "Unknown")]
+    [InlineData("ta-IN", "Unknown")]
     public void Device_language_is_the_english_name_of_the_ui_culture_language(string culture, string expected) =>
         Assert.Equal(expected, DeviceLanguage.FromCulture(culture == "" ? CultureInfo.InvariantCulture : new CultureInfo(culture)));
 

@@ -134,6 +134,62 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Elements_scaled_to_nothing_take_no_tap_at_their_centre()
+    {
+        using var host = new HeadlessHost();
+        Tappable? option = null;
+        Button? button = null;
+        var clicks = 0;
+        host.StartScene(_ =>
+        {
+            var cam = new SceneObject("camera");
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+            option = WorldTarget("option", new Vector3(0, 3, 0), 0);
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var b = new SceneObject("button", canvas);
+            b.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(200, 200));
+            b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+        });
+        host.Step();
+        Tween.ScaleIn(option!.SceneObject, 0.35f).SetDelay(1);
+        Tween.ScaleIn(button!.SceneObject, 0.2f).SetDelay(1);
+        host.TapWorld(new Vector3(0, 3, 0));
+        host.Tap(new Vector2(540, 960));
+        Assert.Equal((0, 0), (option.Taps, clicks));
+    }
+
+    [Fact]
+    public void A_nested_canvas_takes_taps_in_the_turn_of_its_own_sorting_order()
+    {
+        using var host = new HeadlessHost();
+        var clicks = new List<string>();
+        host.StartScene(_ =>
+        {
+            void AddButton(string name, SceneObject parent)
+            {
+                var b = new SceneObject(name, parent);
+                b.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(200, 200));
+                b.AddComponent<Image>();
+                b.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(name));
+            }
+            var outer = new SceneObject("outer");
+            outer.AddComponent<Canvas>().SortingOrder = 5;
+            AddButton("outer button", outer);
+            // A later sibling, but a canvas of a lower order: drawn first, so below the outer canvas.
+            var inner = new SceneObject("inner", outer);
+            inner.AddComponent<RectTransform>().Stretched();
+            inner.AddComponent<Canvas>().SortingOrder = 0;
+            AddButton("inner button", inner);
+        });
+        host.Tap(new Vector2(540, 960));
+        Assert.Equal(["outer button"], clicks);
+    }
+
+    [Fact]
     public void Ui_rects_follow_anchors_pivots_and_parent_scale()
     {
         using var host = new HeadlessHost();

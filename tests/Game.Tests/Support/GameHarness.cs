@@ -54,6 +54,19 @@ public sealed class GameHarness : IDisposable
     /// <summary>Taps a page's button with the pointer, by its object name.</summary>
     public void TapButton(Pages page, string name) => Host.TapUi(Find(Page(page), name) ?? throw new InvalidOperationException($"no '{name}' on {page}"));
 
+    /// <summary>Two pointer taps on a page's button delivered in one frame (a fast double click, or a slow frame).</summary>
+    public void DoubleTapButton(Pages page, string name)
+    {
+        var rect = Find(Page(page), name)!.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        for (var i = 0; i < 2; i++)
+        {
+            Host.PointerDown(centre);
+            Host.PointerUp(centre);
+        }
+        Step();
+    }
+
     /// <summary>Waits until a page element has popped in (pages grow their elements in one by one).</summary>
     public void WaitGrown(Pages page, string name)
     {

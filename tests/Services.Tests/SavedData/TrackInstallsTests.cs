@@ -52,13 +52,34 @@ public class TrackInstallsTests : ServicesTest
 
         SceneChange(host, plugins);
         Assert.False(Prefs.HasKey(Key));
-        Assert.True(host.Log.Contains("Download count couldn't be increased"));
+        Assert.Contains(host.Log.Lines, l => l.Message == "Download count couldn't be increased");
 
         server.Status = 200;
         SceneChange(host, plugins);
         Assert.Equal("Increased", Prefs.GetString(Key));
         Assert.Equal(2, server.Targets.Count);
         Assert.All(server.Targets, t => Assert.Equal("/gamedownload/installcount.php?gamesid=com.orvanta.quiz", t));
+    }
+
+    [Fact]
+    public void Scene_changes_while_a_run_is_out_send_one_request_and_count_once()
+    {
+        using var server = new TestHttpServer();
+        server.Hold();
+        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        var (host, plugins) = StartServices();
+
+        plugins.LoadNextScene();
+        host.RunUntilReal(() => !server.Targets.IsEmpty);
+        plugins.LoadNextScene();
+        plugins.LoadNextScene();
+        host.Step(5);
+        server.Release();
+        host.RunUntilReal(() => Prefs.HasKey(Key));
+        host.Step(5);
+
+        Assert.Single(server.Targets);
+        Assert.Equal(1, host.Log.Count("Download count increased Successfully"));
     }
 
     [Fact]
