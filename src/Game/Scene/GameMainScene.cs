@@ -51,6 +51,9 @@ public static class GameMainScene
             FailPageBuilder.Build(canvasObject, game, keyboard),
             LoadingPageBuilder.Build(canvasObject, game),
         ];
+        // The set-up closes every page and opens the Menu on the frames after the scene loads; until then
+        // only the Menu shows, rather than all five pages stacked.
+        for (var i = 0; i < game.mPages.Count; i++) game.mPages[i].SetActive(i == (int)Pages.Menu);
     }
 
     private static void BuildAudio()
