@@ -113,6 +113,9 @@ public sealed class RaylibHost : IDisposable
         }
         if (_options.ScreenshotPath is { } path) DrawFrame(path);
         _bench?.Report();
+        // On a phone an app being closed goes through the background first: the pause steps (which save
+        // the game data) run before the quit steps, so nothing changed since the last pause is lost.
+        Runtime.Pause(true);
         Runtime.Quit();
     }
 

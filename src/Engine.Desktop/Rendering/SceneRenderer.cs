@@ -38,15 +38,15 @@ public sealed class SceneRenderer : IDisposable
         var y = (int)box.Y;
         var w = (int)box.Width;
         var h = (int)box.Height;
-        var camera = scenes.FindFirst<Camera>();
-        var background = camera is { Enabled: true } ? Colors.ToRaylib(camera.BackgroundColor) : Raylib_cs.Color.Black;
+        var camera = Camera.MainOf(scenes);
+        var background = camera is not null ? Colors.ToRaylib(camera.BackgroundColor) : Raylib_cs.Color.Black;
         // Clearing is cheaper than filling: the background is a fill only when bars are left over.
         var full = x <= 0 && y <= 0 && w >= Raylib.GetScreenWidth() && h >= Raylib.GetScreenHeight();
         Raylib.ClearBackground(full ? background : Raylib_cs.Color.Black);
         // Nothing drawn past the logical screen's edge may spill onto the bars.
         Raylib.BeginScissorMode(x, y, w, h);
         if (!full) Raylib.DrawRectangle(x, y, w, h, background);
-        if (camera is { Enabled: true }) _world.Draw(scenes, camera, box);
+        if (camera is not null) _world.Draw(scenes, camera, box);
         _canvas.Draw(scenes, box);
         Raylib.EndScissorMode();
         _textures.EndFrame();

@@ -25,11 +25,19 @@ public sealed class FrameTask
 
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Ends the task; its routines' finally blocks run (an open request in a using block is released).</summary>
     public void Stop()
     {
         IsRunning = false;
-        _stack.Clear();
         _wait = null;
+        while (_stack.Count > 0)
+        {
+            if (_stack.Pop() is IDisposable routine)
+            {
+                try { routine.Dispose(); }
+                catch (Exception e) { Log.Exception(e, $"ending a frame task of {Owner}"); }
+            }
+        }
     }
 
     internal bool IsReady(FrameClock clock)

@@ -13,7 +13,15 @@ public sealed class Camera : Component
     public Color BackgroundColor = new(0.93f, 0.9f, 0.84f);
 
     /// <summary>The first enabled camera among the loaded scenes.</summary>
-    public static Camera? Main => EngineRuntime.Current.Scenes.FindFirst<Camera>();
+    public static Camera? Main => MainOf(EngineRuntime.Current.Scenes);
+
+    /// <summary>The first enabled camera of these scenes: the one that draws the world and maps taps.</summary>
+    public static Camera? MainOf(SceneManager scenes)
+    {
+        foreach (var camera in scenes.FindAll<Camera>())
+            if (camera.Enabled) return camera;
+        return null;
+    }
 
     public float PixelsPerUnit => Screen.Height / (2 * OrthographicSize);
 

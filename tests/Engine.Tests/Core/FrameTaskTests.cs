@@ -126,6 +126,24 @@ public class FrameTaskTests
     }
 
     [Fact]
+    public void A_stopped_task_runs_the_finally_blocks_of_its_routines()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        var released = new List<string>();
+        IEnumerator Inner() { try { yield return new WaitForSeconds(10); } finally { released.Add("inner"); } }
+        IEnumerator Outer() { try { yield return Inner(); } finally { released.Add("outer"); } }
+        var task = p.StartTask(Outer());
+        host.Step();
+        p.StopTask(task);
+        Assert.Equal(["inner", "outer"], released);
+        var again = p.StartTask(Outer());
+        p.SceneObject.SetActive(false);
+        Assert.Equal(["inner", "outer", "inner", "outer"], released);
+        Assert.False(again.IsRunning);
+    }
+
+    [Fact]
     public void Nested_routines_waits_on_conditions_and_on_other_tasks()
     {
         var (host, p) = Start();

@@ -227,6 +227,11 @@ public class PointerRoutingTests
         AssertNear(new Vector3(-5.5f, -9.62f, 0), cam!.ScreenToWorldPoint(new Vector3(-10, -2, 10)));
         AssertNear(new Vector3(5.5f, -9.62f, 0), cam.ScreenToWorldPoint(new Vector3(Screen.Width + 10, -2, 10)));
         AssertNear(new Vector3(540, 960, 10), cam.WorldToScreenPoint(new Vector3(0, 0, 0)));
+
+        // A disabled camera neither draws nor maps taps: the next enabled one is the main camera.
+        var second = new SceneObject("second camera").AddComponent<Camera>();
+        cam.Enabled = false;
+        Assert.Same(second, Camera.Main);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
