@@ -4,8 +4,9 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// Keyboard play beside the pointer: keys 1 to 9 tap the n-th revealed option under the same rules as
-/// a tap, and Enter or Space presses the main button of the open page (Close, Next, Retry, then Play:
-/// Settings lies over the Menu, so its button goes first).
+/// a tap, and Enter or Space presses the main button of the topmost open page (Retry, Next, Close, then
+/// Play: the pages are drawn in their enumeration order, so Fail lies over Complete, Complete over
+/// Settings and Settings over the Menu).
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -43,7 +44,7 @@ public sealed class KeyboardPlay : Component
 
     private void PressMainButton()
     {
-        foreach (var button in (ReadOnlySpan<Button?>)[mClose, mNext, mRetry, mPlay])
+        foreach (var button in (ReadOnlySpan<Button?>)[mRetry, mNext, mClose, mPlay])
         {
             if (button is { IsActiveAndEnabled: true, Interactable: true })
             {

@@ -39,20 +39,21 @@ public class ServicesStartup : Component
 
     private IEnumerator RunProbe(InternetHandler handler)
     {
-        bool online;
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        var online = false;
+        try
         {
-            // No network link at all (or --offline): the publisher's pages may still answer on loopback,
-            // but the device is not online.
-            online = false;
+            if (Application.InternetReachability != NetworkReachability.NotReachable)
+            {
+                // No network link at all (or --offline) means offline, although the publisher's pages may
+                // still answer on loopback.
+                yield return handler.CheckInternetConnection(result => online = result);
+            }
         }
-        else
+        finally
         {
-            var answer = false;
-            yield return handler.CheckInternetConnection(result => answer = result);
-            online = answer;
+            // Also when the probe failed or was stopped, so a later resume can probe again.
+            probing = false;
         }
-        probing = false;
         var plugins = PluginManager.Instance;
         if (plugins is null) yield break;
         if (plugins.isInternetAvailable != online) Log.Info("Internet available: " + online);
