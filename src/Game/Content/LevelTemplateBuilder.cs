@@ -30,15 +30,8 @@ public static class LevelTemplateBuilder
         var container = root.AddComponent<LevelDataContainer>();
 
         var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
-        var questionObject = new SceneObject("QuestionText", bubble);
-        questionObject.Transform.LocalPosition = new Vector3(DefaultLayout.QuestionOffset, 0);
-        var question = questionObject.AddComponent<TextMeshLabel>();
-        question.FontSize = 56;
-        question.Bold = true;
-        question.Color = Ink;
-        question.MaxWidth = DefaultLayout.QuestionWidth;
-        question.SortingOrder = QuestionOrder;
-        questionObject.AddComponent<TextWriter>();
+        var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder);
+        question.SceneObject.AddComponent<TextWriter>();
 
         var questionCharacter = Character(root, "QuestionCharacter", questionStates, layout.QuestionCharacter, flip: false);
         var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, layout.AnswerCharacter, flip: true);
@@ -76,19 +69,26 @@ public static class LevelTemplateBuilder
         if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder);
     }
 
+    /// <summary>A bold ink label on a child of <paramref name="parent"/>, wrapping at <paramref name="maxWidth"/> world units.</summary>
+    private static TextMeshLabel Label(SceneObject parent, string name, Vector2 offset, int fontSize, float maxWidth, int order)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(offset, 0);
+        var label = obj.AddComponent<TextMeshLabel>();
+        label.FontSize = fontSize;
+        label.Bold = true;
+        label.Color = Ink;
+        label.MaxWidth = maxWidth;
+        label.SortingOrder = order;
+        return label;
+    }
+
     private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position)
     {
         var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
-        var captionObject = new SceneObject("Caption", option);
-        captionObject.Transform.LocalPosition = new Vector3(DefaultLayout.CaptionOffset, 0);
-        var caption = captionObject.AddComponent<TextMeshLabel>();
-        caption.FontSize = 46;
-        caption.Bold = true;
-        caption.Color = Ink;
-        caption.MaxWidth = DefaultLayout.CaptionWidth;
-        caption.SortingOrder = CaptionOrder;
+        var caption = Label(option, "Caption", DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
         return new LevelOptionData
         {
             mOptionNo = "Option " + (index + 1),

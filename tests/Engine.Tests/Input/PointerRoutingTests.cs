@@ -11,6 +11,20 @@ public class PointerRoutingTests
         public void OnPointerTap() => Taps++;
     }
 
+    private static Camera AddCamera()
+    {
+        var obj = new SceneObject("camera");
+        obj.Transform.Position = new Vector3(0, 0, -10);
+        return obj.AddComponent<Camera>();
+    }
+
+    private static SceneObject AddCanvas()
+    {
+        var obj = new SceneObject("canvas");
+        obj.AddComponent<Canvas>();
+        return obj;
+    }
+
     private static Tappable WorldTarget(string name, Vector3 position, int order)
     {
         var obj = new SceneObject(name);
@@ -29,13 +43,10 @@ public class PointerRoutingTests
         var clicks = 0;
         host.StartScene(_ =>
         {
-            var cam = new SceneObject("camera");
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
+            AddCamera();
             low = WorldTarget("low", new Vector3(0, 0, 0), 0);
             high = WorldTarget("high", new Vector3(0.5f, 0, 0), 5);
-            var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = AddCanvas();
             var b = new SceneObject("button", canvas);
             b.AddComponent<RectTransform>().Centered(new Vector2(0, 500), new Vector2(300, 120));
             b.AddComponent<Image>();
@@ -70,8 +81,7 @@ public class PointerRoutingTests
         var clicks = 0;
         host.StartScene(_ =>
         {
-            var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = AddCanvas();
             var b = new SceneObject("button", canvas);
             b.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(200, 200));
             b.AddComponent<Image>();
@@ -102,8 +112,7 @@ public class PointerRoutingTests
         var flips = new List<bool>();
         host.StartScene(_ =>
         {
-            var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = AddCanvas();
             var d = new SceneObject("dropdown", canvas);
             d.AddComponent<RectTransform>().Centered(new Vector2(0, 300), new Vector2(600, 100));
             d.AddComponent<Image>();
@@ -142,12 +151,9 @@ public class PointerRoutingTests
         var clicks = 0;
         host.StartScene(_ =>
         {
-            var cam = new SceneObject("camera");
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
+            AddCamera();
             option = WorldTarget("option", new Vector3(0, 3, 0), 0);
-            var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = AddCanvas();
             var b = new SceneObject("button", canvas);
             b.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(200, 200));
             b.AddComponent<Image>();
@@ -197,8 +203,7 @@ public class PointerRoutingTests
         SceneObject? panel = null;
         host.StartScene(_ =>
         {
-            var canvas = new SceneObject("canvas");
-            canvas.AddComponent<Canvas>();
+            var canvas = AddCanvas();
             panel = new SceneObject("panel", canvas);
             panel.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(400, 400));
             child = new SceneObject("child", panel).AddComponent<RectTransform>();
@@ -220,9 +225,7 @@ public class PointerRoutingTests
         Camera? cam = null;
         host.StartScene(_ =>
         {
-            var o = new SceneObject("camera");
-            o.Transform.Position = new Vector3(0, 0, -10);
-            cam = o.AddComponent<Camera>();
+            cam = AddCamera();
         });
         AssertNear(new Vector3(-5.5f, -9.62f, 0), cam!.ScreenToWorldPoint(new Vector3(-10, -2, 10)));
         AssertNear(new Vector3(5.5f, -9.62f, 0), cam.ScreenToWorldPoint(new Vector3(Screen.Width + 10, -2, 10)));
