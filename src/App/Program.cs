@@ -68,11 +68,7 @@ public static class Program
         try
         {
             Log.Info($"{appInfo.ProductName} {appInfo.Version} starting; data folder {dataPath}");
-            if (options.Offline)
-            {
-                Reachability.Forced = NetworkReachability.NotReachable;
-                Log.Info("Offline: the network is treated as unreachable");
-            }
+            if (options.Offline) Log.Info("Offline: the network is treated as unreachable");
             using var host = new RaylibHost(new DesktopHostOptions
             {
                 DataPath = dataPath,
@@ -80,7 +76,8 @@ public static class Program
                 WindowedSize = options.WindowedSize,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                ControlFile = options.ControlFile,
+                FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
+                Reachability = options.Offline ? NetworkReachability.NotReachable : null,
                 Bench = bench,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);

@@ -21,9 +21,8 @@ public sealed class GameFlowTests(ITestOutputHelper output)
     /// <summary>The shipped levels, read from the program's own app package.</summary>
     private static List<LevelSpec> ShippedLevels()
     {
-        AppPackage.Path = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName);
-        try { return LevelLoader.LoadFromPackage().Specs; }
-        finally { AppPackage.Path = null; }
+        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
+        return LevelLoader.LoadFromPackage().Specs;
     }
 
     /// <summary>The logical screen point over an option of a level in the standard layout.</summary>

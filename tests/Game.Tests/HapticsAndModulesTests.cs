@@ -28,17 +28,13 @@ public sealed class HapticsAndModulesTests
         using var host = new HeadlessHost();
         var device = new RecordingHaptics();
         HapticTouchManager.Device = device;
-        try
-        {
-            Call(call);
-            Assert.Equal([pattern], device.Played);
-            Prefs.SetInt(HapticTouchManager.IsHapticKey, 0);
-            Modules.VibrationStatus = true;
-            Call(call);
-            Assert.Single(device.Played);
-            Assert.False(HapticTouchManager.IsHapticAvailable());
-        }
-        finally { HapticTouchManager.Device = null; }
+        Call(call);
+        Assert.Equal([pattern], device.Played);
+        Prefs.SetInt(HapticTouchManager.IsHapticKey, 0);
+        Modules.VibrationStatus = true;
+        Call(call);
+        Assert.Single(device.Played);
+        Assert.False(HapticTouchManager.IsHapticAvailable());
     }
 
     [Theory]

@@ -11,15 +11,8 @@ internal static class PlaceholderScene
     private static void Build(string name)
     {
         new SceneObject("Main Camera").AddComponent<Camera>();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretched();
-        var label = new SceneObject("Message", canvas);
-        label.AddComponent<RectTransform>().Centered(Vector2.Zero, new Vector2(960, 300));
-        var text = label.AddComponent<Text>();
-        text.Content = $"{name} is not built yet";
-        text.FontSize = 64;
-        text.Color = new Color(0.25f, 0.2f, 0.18f);
+        var canvas = Ui.Canvas();
+        Ui.Label(canvas, "Message", $"{name} is not built yet", Vector2.Zero, new Vector2(960, 300), 64, new Color(0.25f, 0.2f, 0.18f), bold: false);
         Log.Info($"Scene {name} is a placeholder");
     }
 }

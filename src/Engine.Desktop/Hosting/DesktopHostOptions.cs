@@ -17,8 +17,11 @@ public sealed class DesktopHostOptions
     /// <summary>Saves the last frame here (PNG) when the program ends.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>A file the host watches for test commands (see <see cref="ControlFile"/>).</summary>
-    public string? ControlFile { get; init; }
+    /// <summary>Called at the start of every loop turn, before input (the program's diagnostics hook: test commands).</summary>
+    public Action<RaylibHost>? FrameHook { get; init; }
+
+    /// <summary>Forces the network reachability (the "offline" switch); null asks the interfaces.</summary>
+    public NetworkReachability? Reachability { get; init; }
 
     public string? Language { get; init; }
 

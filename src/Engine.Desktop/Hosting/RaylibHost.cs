@@ -18,7 +18,6 @@ public sealed class RaylibHost : IDisposable
     private readonly DesktopHostOptions _options;
     private readonly SceneRenderer _renderer;
     private readonly InputMapper _input = new();
-    private readonly ControlFile? _control;
     private readonly BenchProbe? _bench;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly Queue<string> _screenshots = new();
@@ -61,10 +60,10 @@ public sealed class RaylibHost : IDisposable
             Audio = Mixer,
             AppInfo = options.AppInfo,
             Language = options.Language,
+            Reachability = options.Reachability,
             VideoDecoders = FfmpegVideoDecoder.Create,
         });
         _renderer.Preload();
-        if (options.ControlFile is { } control) _control = new ControlFile(control);
         if (options.Bench) _bench = new BenchProbe();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
         {
@@ -96,7 +95,7 @@ public sealed class RaylibHost : IDisposable
         var last = 0.0;
         while (!ShouldStop())
         {
-            ObeyControlFile();
+            _options.FrameHook?.Invoke(this);
             TrackWindow();
             var now = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(now - last, 0, MaxFrameDelta);
@@ -185,25 +184,15 @@ public sealed class RaylibHost : IDisposable
         Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen on" : "Fullscreen off");
     }
 
-    private void ObeyControlFile()
+    /// <summary>Holds the pause step as a lost focus would (there is no window manager under a bare X server).</summary>
+    public bool HookPaused
     {
-        if (_control is null) return;
-        foreach (var command in _control.Take())
-        {
-            Log.Info($"Control command: {command}");
-            var space = command.IndexOf(' ');
-            var verb = space < 0 ? command : command[..space];
-            var argument = space < 0 ? "" : command[(space + 1)..].Trim();
-            switch (verb)
-            {
-                case "pause": _hookPaused = true; break;
-                case "resume": _hookPaused = false; break;
-                case "screenshot" when argument.Length > 0: _screenshots.Enqueue(argument); break;
-                case "quit": Application.Quit(); break;
-                default: Log.Error($"Unknown control command: {command}"); break;
-            }
-        }
+        get => _hookPaused;
+        set => _hookPaused = value;
     }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG).</summary>
+    public void QueueScreenshot(string path) => _screenshots.Enqueue(path);
 
     private void FitToMonitor()
     {

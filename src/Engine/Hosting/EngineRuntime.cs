@@ -4,10 +4,12 @@ namespace Orvanta.Engine;
 /// One running engine: clock, scenes, components, tasks, tweens, input, audio and the preference store,
 /// stepped one frame at a time in the fixed order written in src/Engine/README.md. The most recently
 /// created runtime is <see cref="Current"/>; all engine calls are made on the thread that steps it.
+/// Everything a run keeps (registered instances, the package, redirects, reachability, the asset
+/// cache, the higher layers' <see cref="Locals"/>) lives here, so a disposed runtime leaves nothing behind.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? _current;
+    private static volatile EngineRuntime? _current;
     private readonly PointerRouter _pointer = new();
     private bool _quitting;
 
@@ -30,6 +32,11 @@ public sealed class EngineRuntime : IDisposable
         Language = options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         VideoDecoders = options.VideoDecoders;
         Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+        PackagePath = options.PackagePath;
+        Reachability = new ReachabilityMonitor(options.Reachability);
+        UrlOpener = options.UrlOpener ?? new SystemBrowserOpener();
+        ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
+        Assets = new AssetLoader(() => AppPackage.Path);
     }
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
@@ -64,6 +71,28 @@ public sealed class EngineRuntime : IDisposable
 
     public Func<string, IVideoDecoder?>? VideoDecoders { get; }
 
+    /// <summary>The components registered as their type's <c>Instance</c>.</summary>
+    public InstanceRegistry Instances { get; } = new();
+
+    /// <summary>State of the layers above the engine that lives exactly as long as this runtime.</summary>
+    public RuntimeLocals Locals { get; } = new();
+
+    /// <summary>The app package in use (null: the one beside the program).</summary>
+    public string? PackagePath { get; set; }
+
+    public ReachabilityMonitor Reachability { get; }
+
+    public HostRedirectTable WebRedirects { get; } = new();
+
+    public IUrlOpener UrlOpener { get; set; }
+
+    public IImageCodec ImageCodec { get; set; }
+
+    public AssetLoader Assets { get; }
+
+    /// <summary>The overlays open over the scenes; a modal one takes the keys from what lies beneath.</summary>
+    public OverlayStack Overlays { get; } = new();
+
     public bool IsPaused { get; private set; }
 
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop and calls <see cref="Quit"/>.</summary>
@@ -96,6 +125,7 @@ public sealed class EngineRuntime : IDisposable
             Input.Apply(e);
             _pointer.Handle(e, Scenes);
         }
+        if (Overlays.ModalCount > 0) Input.ConsumeAllKeys(kept: KeyCode.Escape);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -141,6 +171,10 @@ public sealed class EngineRuntime : IDisposable
         foreach (var scene in Scenes.LoadedScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);
+        Instances.Clear();
+        Locals.Clear();
+        WebRedirects.Clear();
+        Overlays.Clear();
         if (_current == this) _current = null;
     }
 }

@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
             DeviceClock = builder.DeviceClock,
             RandomSeed = builder.RandomSeed ?? 1234,
             Language = builder.Language ?? "English",
+            PackagePath = builder.PackagePath,
+            Reachability = builder.Reachability,
+            UrlOpener = builder.UrlOpener,
         });
     }
 
@@ -165,4 +168,10 @@ public sealed class RuntimeOptionsBuilder
     public int? RandomSeed { get; set; }
 
     public string? Language { get; set; }
+
+    public string? PackagePath { get; set; }
+
+    public NetworkReachability? Reachability { get; set; }
+
+    public IUrlOpener? UrlOpener { get; set; }
 }

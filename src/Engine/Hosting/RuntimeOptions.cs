@@ -20,4 +20,15 @@ public sealed class RuntimeOptions
 
     /// <summary>Makes video players for the host (null: video never prepares).</summary>
     public Func<string, IVideoDecoder?>? VideoDecoders { get; init; }
+
+    /// <summary>The app package (null: <see cref="AppPackage.DefaultPath"/>).</summary>
+    public string? PackagePath { get; init; }
+
+    /// <summary>Forces the network reachability (the "offline" switch, tests); null asks the interfaces.</summary>
+    public NetworkReachability? Reachability { get; init; }
+
+    /// <summary>Opens links for the player (null: the system browser).</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+
+    public IImageCodec? ImageCodec { get; init; }
 }

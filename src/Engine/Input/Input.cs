@@ -15,8 +15,15 @@ public static class Input
 
     public static bool PointerUp => State.PointerUpThisFrame;
 
+    /// <summary>Pressed this frame and not consumed by an earlier reader (or a modal overlay).</summary>
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    /// <summary>Asks for the key before acting on it: true once per press, and later readers this frame no longer see it.</summary>
+    public static bool ConsumeKeyDown(KeyCode key) => State.ConsumeKeyDown(key);
 
     /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
     public static bool BackPressed => State.GetKeyDown(KeyCode.Escape);
+
+    /// <summary>A modal overlay is open: keys other than Escape are consumed for everything beneath it.</summary>
+    public static bool IsModalOpen => EngineRuntime.Current.Overlays.ModalCount > 0;
 }

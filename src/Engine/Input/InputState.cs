@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly object _gate = new();
     private readonly List<InputEvent> _queued = [];
     private readonly HashSet<KeyCode> _keysDown = [];
+    private readonly HashSet<KeyCode> _consumed = [];
     private List<InputEvent> _frameEvents = [];
     private List<InputEvent> _spare = [];
 
@@ -27,7 +28,26 @@ public sealed class InputState
 
     public bool PointerUpThisFrame { get; private set; }
 
-    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    /// <summary>The key was pressed this frame and no earlier reader consumed it.</summary>
+    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key) && !_consumed.Contains(key);
+
+    /// <summary>Like <see cref="GetKeyDown"/>, and consumes the key so later readers this frame do not see it.</summary>
+    public bool ConsumeKeyDown(KeyCode key)
+    {
+        if (!GetKeyDown(key)) return false;
+        _consumed.Add(key);
+        return true;
+    }
+
+    /// <summary>Consumes every key pressed this frame except <paramref name="kept"/> (a modal overlay keeps Escape for the back key).</summary>
+    public void ConsumeAllKeys(KeyCode kept = KeyCode.None)
+    {
+        foreach (var key in _keysDown)
+            if (key != kept) _consumed.Add(key);
+    }
+
+    /// <summary>Pressed this frame, consumed or not: for the modal overlay that consumed the keys on behalf of what lies beneath it.</summary>
+    internal bool WasPressed(KeyCode key) => _keysDown.Contains(key);
 
     // Host side (any thread).
     public void QueuePointerMove(Vector2 position) => Queue(new InputEvent(EventKind.Move, position, KeyCode.None));
@@ -56,6 +76,7 @@ public sealed class InputState
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
         _keysDown.Clear();
+        _consumed.Clear();
         return _frameEvents;
     }
 

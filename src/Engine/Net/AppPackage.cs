@@ -13,18 +13,19 @@ public sealed class AppPackage
     /// <summary>Largest entry read through <see cref="TryReadEntry"/>.</summary>
     public const long MaxEntryBytes = 64L * 1024 * 1024;
 
-    private static volatile string? _path;
-
     private AppPackage() { }
 
     public static string DefaultPath => AppContext.BaseDirectory + FileName;
 
-    /// <summary>The package in use; <see cref="DefaultPath"/> unless set (null or "" restores the default).</summary>
+    /// <summary>
+    /// The running runtime's package: <see cref="DefaultPath"/> unless its options or this setter name
+    /// another (null or "" restores the default); the default when no runtime runs.
+    /// </summary>
     [AllowNull]
     public static string Path
     {
-        get => _path ?? DefaultPath;
-        set => _path = string.IsNullOrEmpty(value) ? null : value;
+        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.PackagePath ?? DefaultPath : DefaultPath;
+        set => EngineRuntime.Current.PackagePath = string.IsNullOrEmpty(value) ? null : value;
     }
 
     /// <summary>Reads one entry ("assets/…" or "res/…"); false when the package or the entry is missing or unreadable.</summary>

@@ -21,10 +21,11 @@ public static class FileDownload
         ArgumentException.ThrowIfNullOrEmpty(targetPath);
         ArgumentNullException.ThrowIfNull(onComplete);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        _ = Task.Run(() => RunAsync(url, targetPath, onComplete, maxBytes));
+        var redirects = WebHostRedirects.ForNewRequest;
+        _ = Task.Run(() => RunAsync(url, targetPath, onComplete, maxBytes, redirects));
     }
 
-    private static async Task RunAsync(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes)
+    private static async Task RunAsync(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes, HostRedirectTable? redirects)
     {
         DownloadResult result;
         string? partPath = null;
@@ -32,7 +33,7 @@ public static class FileDownload
         {
             var fullTarget = Path.GetFullPath(targetPath);
             partPath = fullTarget + ".part-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
-            using (var response = await UrlSource.OpenAsync(url, maxBytes, CancellationToken.None).ConfigureAwait(false))
+            using (var response = await UrlSource.OpenAsync(url, maxBytes, redirects, CancellationToken.None).ConfigureAwait(false))
             {
                 if (response.ProtocolError is { } statusLine)
                     throw new UrlFetchException(WebRequestResult.ProtocolError, statusLine);

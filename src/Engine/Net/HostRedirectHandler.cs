@@ -1,11 +1,12 @@
 namespace Orvanta.Engine;
 
-/// <summary>Rewrites a request for a host registered in <see cref="WebHostRedirects"/> just before it goes out.</summary>
+/// <summary>Rewrites a request for a host registered in the table it carries (<see cref="HostRedirectTable"/>) just before it goes out.</summary>
 internal sealed class HostRedirectHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        if (request.RequestUri is { } uri && WebHostRedirects.TryGet(uri.Host, out var pending))
+        if (request.RequestUri is { } uri && request.Options.TryGetValue(HostRedirectTable.OptionKey, out var table)
+            && table.TryGet(uri.Host, out var pending))
         {
             Uri target;
             try

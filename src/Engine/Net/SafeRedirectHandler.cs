@@ -25,7 +25,9 @@ internal sealed class SafeRedirectHandler(HttpMessageHandler inner) : Delegating
             if (current.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps)
                 throw new UrlFetchException(WebRequestResult.ConnectionError, DowngradeRefused);
             current = next;
-            response = await base.SendAsync(new HttpRequestMessage(HttpMethod.Get, next), cancellationToken).ConfigureAwait(false);
+            var follow = new HttpRequestMessage(HttpMethod.Get, next);
+            if (request.Options.TryGetValue(HostRedirectTable.OptionKey, out var table)) follow.Options.Set(HostRedirectTable.OptionKey, table);
+            response = await base.SendAsync(follow, cancellationToken).ConfigureAwait(false);
         }
         return response;
     }

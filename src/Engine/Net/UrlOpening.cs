@@ -9,12 +9,11 @@ public static class UrlOpening
     private const string StoreDetails = "https://play.google.com/store/apps/details?id=";
     private const string StoreSearch = "https://play.google.com/store/search?q=pub:";
 
-    private static IUrlOpener _opener = new SystemBrowserOpener();
-
+    /// <summary>The running runtime's opener (the system browser unless its options name another).</summary>
     public static IUrlOpener Opener
     {
-        get => Volatile.Read(ref _opener);
-        set => Volatile.Write(ref _opener, value ?? throw new ArgumentNullException(nameof(value)));
+        get => EngineRuntime.Current.UrlOpener;
+        set => EngineRuntime.Current.UrlOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>True when the link was handed to the opener; false (one error line in the log) otherwise.</summary>

@@ -12,6 +12,7 @@ public sealed class WebRequest : IDisposable
     private readonly object _textureGate = new();
     private int _sent;
     private bool _disposed;
+    private HostRedirectTable? _redirects;
     private volatile bool _isDone;
     private WebRequestResult _result = WebRequestResult.InProgress;
     private string? _error;
@@ -76,7 +77,11 @@ public sealed class WebRequest : IDisposable
         if (Interlocked.Exchange(ref _sent, 1) == 1) throw new InvalidOperationException("A web request can be sent only once.");
         var wait = new WebRequestAwait(this);
         if (_abort.IsCancellationRequested) Complete(WebRequestResult.ConnectionError, FetchErrors.Aborted, 0, []);
-        else _ = Task.Run(RunAsync);
+        else
+        {
+            _redirects = WebHostRedirects.ForNewRequest;
+            _ = Task.Run(RunAsync);
+        }
         return wait;
     }
 
@@ -104,7 +109,7 @@ public sealed class WebRequest : IDisposable
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
         try
         {
-            using var response = await UrlSource.OpenAsync(Url, maxBytes, cancel.Token).ConfigureAwait(false);
+            using var response = await UrlSource.OpenAsync(Url, maxBytes, _redirects, cancel.Token).ConfigureAwait(false);
             code = response.StatusCode;
             using var body = new MemoryStream();
             await CappedCopy.CopyAsync(response.Body, body, maxBytes, cancel.Token).ConfigureAwait(false);

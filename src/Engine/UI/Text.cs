@@ -1,7 +1,7 @@
 namespace Orvanta.Engine;
 
 /// <summary>A UI text in the shipped font. Sizes are in reference pixels.</summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextElement
 {
     public string Content = "";
 
@@ -17,4 +17,10 @@ public sealed class Text : Graphic
     public float LineSpacing = 1f;
 
     public Text() => RaycastTarget = false;
+
+    string ITextElement.DisplayedText
+    {
+        get => Content;
+        set => Content = value ?? "";
+    }
 }

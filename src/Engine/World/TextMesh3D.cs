@@ -6,7 +6,7 @@ namespace Orvanta.Engine;
 /// A 3D text mesh: text laid out in a box of <see cref="BoxSize"/> world units centred on the object,
 /// wrapped at the box width.
 /// </summary>
-public sealed class TextMesh3D : Component
+public sealed class TextMesh3D : Component, ITextElement
 {
     public string Text = "";
 
@@ -22,4 +22,10 @@ public sealed class TextMesh3D : Component
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
 
     public int SortingOrder = 10;
+
+    string ITextElement.DisplayedText
+    {
+        get => Text;
+        set => Text = value ?? "";
+    }
 }

@@ -4,7 +4,7 @@ namespace Orvanta.Engine;
 /// A text label in the world (a text mesh). <see cref="FontSize"/> is in reference pixels at scale 1
 /// (100 pixels per world unit); text wraps at <see cref="MaxWidth"/> world units when that is above 0.
 /// </summary>
-public sealed class TextMeshLabel : Component
+public sealed class TextMeshLabel : Component, ITextElement
 {
     public string Text = "";
 
@@ -22,4 +22,10 @@ public sealed class TextMeshLabel : Component
     public float MaxWidth;
 
     public int SortingOrder = 10;
+
+    string ITextElement.DisplayedText
+    {
+        get => Text;
+        set => Text = value ?? "";
+    }
 }

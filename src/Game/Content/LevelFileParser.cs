@@ -174,9 +174,9 @@ public static class LevelFileParser
         return Required(e.GetString() ?? "", field);
     }
 
-    private static Sprite Required(string path, string field) => Required(path, field, GameSprites.Center);
+    private static Sprite Required(string path, string field) => Required(path, field, AssetLoader.Center);
 
     private static Sprite Required(string path, string field, Vector2 pivot) =>
-        GameSprites.Get(path, pivot)
+        Assets.Sprite(path, pivot)
         ?? throw new LevelFileException(field, $"sprite 'assets/sprites/{path}.png' is missing from the app package or is not a PNG");
 }

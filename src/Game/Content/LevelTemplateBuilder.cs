@@ -10,8 +10,6 @@ namespace Orvanta.Game;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    public static readonly Color Ink = Color.FromHex("#4A3228");
-
     /// <summary>Drawing order of the level's parts (higher on top; taps go to the topmost).</summary>
     public const int PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
         OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
@@ -77,7 +75,7 @@ public static class LevelTemplateBuilder
         var label = obj.AddComponent<TextMeshLabel>();
         label.FontSize = fontSize;
         label.Bold = true;
-        label.Color = Ink;
+        label.Color = Palette.Ink;
         label.MaxWidth = maxWidth;
         label.SortingOrder = order;
         return label;

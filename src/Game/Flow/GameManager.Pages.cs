@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -55,7 +56,7 @@ public sealed partial class GameManager
         if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
         Log.Info("Menu shows " + caption);
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
-        Services.SetReachedPage("menupage");
+        Services.SetReachedPage(PageEvents.MenuPage);
     }
 
     public void ButtonsMenuClick(int buttonIndex)
@@ -71,7 +72,7 @@ public sealed partial class GameManager
                 PlayClick();
                 Dismiss(Pages.Menu);
                 StartPlay();
-                Services.SetReachedPage("menupage_play");
+                Services.SetReachedPage(PageEvents.MenuPlay);
                 Services.RequestInterstitial();
                 break;
         }
@@ -132,7 +133,7 @@ public sealed partial class GameManager
             Modules.TotalLevelsCompletedTimes += 1;
         }
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
-        Services.SetReachedPage("levelcompletepage_" + n.ToString(CultureInfo.InvariantCulture));
+        Services.SetReachedPage(PageEvents.LevelComplete(n));
         Services.ShowLevelCompletedInterstitialAd();
     }
 
@@ -145,7 +146,7 @@ public sealed partial class GameManager
             Dismiss(Pages.Complete);
             StartTask(ShowPageDelay(Pages.Menu, 0));
             CreateLevel();
-            Services.SetReachedPage("levelcompletepage_next");
+            Services.SetReachedPage(PageEvents.LevelCompleteNext);
         }
         // Every press counts, whatever its index, over the whole life of the install.
         var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
@@ -153,7 +154,7 @@ public sealed partial class GameManager
         try { Prefs.Save(); }
         catch (Exception e) { Log.Exception(e, "saving AdCounter"); }
         Log.Error("AdCounter: " + counter.ToString(CultureInfo.InvariantCulture));
-        // The direct interstitial on every even count; the advertising layer fills the hook (GameAdverts).
+        // The direct interstitial on every even count, through the services seam.
         if (counter % 2 == 0) Services.ShowDirectInterstitial();
     }
 
@@ -165,7 +166,7 @@ public sealed partial class GameManager
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
         Log.Info($"Level {n} failed");
-        Services.SetReachedPage("levelfailpage_" + n.ToString(CultureInfo.InvariantCulture));
+        Services.SetReachedPage(PageEvents.LevelFail(n));
         Services.ShowLevelFailedInterstitialAd();
     }
 
@@ -177,7 +178,7 @@ public sealed partial class GameManager
         Dismiss(Pages.Fail);
         mCanPlayDirectly = true;
         CreateLevel();
-        Services.SetReachedPage("levelfailpage_retry");
+        Services.SetReachedPage(PageEvents.LevelFailRetry);
     }
 
     public void LoadingData()

@@ -20,9 +20,10 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
+        // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
-            if (Input.GetKeyDown(NumberKeys[i])) TapOption(i);
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) PressMainButton();
+            if (Input.ConsumeKeyDown(NumberKeys[i])) TapOption(i);
+        if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space)) PressMainButton();
     }
 
     /// <summary>Taps the option at <paramref name="index"/> (0-based) when it has been revealed and no page covers it.</summary>

@@ -25,7 +25,7 @@ public static class GameMainScene
 
         var background = new SceneObject("Background");
         var renderer = background.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameSprites.Get("bg/game_bg");
+        renderer.Sprite = Assets.Sprite("bg/game_bg");
         renderer.SortingOrder = -100;
 
         if (levels.IsEmpty)
@@ -40,9 +40,7 @@ public static class GameMainScene
         game.mLevels = levels.Templates;
         var keyboard = managerObject.AddComponent<KeyboardPlay>();
 
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<RectTransform>().Stretched();
-        canvasObject.AddComponent<Canvas>();
+        var canvasObject = Ui.Canvas();
         game.mPages =
         [
             MenuPageBuilder.Build(canvasObject, game, keyboard),
@@ -67,12 +65,12 @@ public static class GameMainScene
         }
         var audio = audioObject.AddComponent<AudioManager>();
         audio.mAudioSource = first;
-        audio.mClipBG = GameAudioClips.Load("bg_music");
-        audio.mClipButton = GameAudioClips.Load("button");
-        audio.mClipCorrectOption = GameAudioClips.Load("correct");
-        audio.mClipWrongOption = GameAudioClips.Load("wrong");
-        audio.mClipLevelComplete = GameAudioClips.Load("level_complete");
-        audio.mClipLevelFail = GameAudioClips.Load("level_fail");
-        audio.mClipTyping = GameAudioClips.Load("typing");
+        audio.mClipBG = Assets.Clip("bg_music");
+        audio.mClipButton = Assets.Clip("button");
+        audio.mClipCorrectOption = Assets.Clip("correct");
+        audio.mClipWrongOption = Assets.Clip("wrong");
+        audio.mClipLevelComplete = Assets.Clip("level_complete");
+        audio.mClipLevelFail = Assets.Clip("level_fail");
+        audio.mClipTyping = Assets.Clip("typing");
     }
 }

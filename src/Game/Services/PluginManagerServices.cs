@@ -11,7 +11,7 @@ public sealed class PluginManagerServices : IGameServices
 {
     public static readonly PluginManagerServices Shared = new();
 
-    private static PluginManager? Plugin => PluginManager.Instance is { IsDestroyed: false } p ? p : null;
+    private static PluginManager? Plugin => PluginManager.Instance;
 
     public void SetReachedPage(string page) => Plugin?.SetReachedPage(page);
 
@@ -21,11 +21,6 @@ public sealed class PluginManagerServices : IGameServices
 
     public void ShowLevelFailedInterstitialAd() => Plugin?.ShowLevelFailedInterstitialAd();
 
-    public void ShowDirectInterstitial()
-    {
-        var show = GameAdverts.DirectInterstitial;
-        if (show is null) return;
-        try { show(); }
-        catch (Exception e) { Log.Exception(e, "direct interstitial"); }
-    }
+    /// <summary>Skipped, as a call to an absent component is, until the ad network controller exists to take it.</summary>
+    public void ShowDirectInterstitial() { }
 }

@@ -1,17 +1,19 @@
+using Orvanta.Engine;
+
 namespace Orvanta.Services;
 
 /// <summary>Preference-store keys and file locations shared by the services layer.</summary>
 public static class GameConstants_Orvanta
 {
-    /// <summary>The private data folder; the app sets it at start from the engine's data folder.</summary>
-    public static string DataFolderPath { get; set; } = "";
+    /// <summary>The private data folder: the running runtime's; "" when no runtime runs.</summary>
+    public static string DataFolderPath => EngineRuntime.HasCurrent ? Application.PersistentDataPath : "";
 
     /// <summary>
-    /// The saved game-data file. Refuses to answer before the data folder is known, so an early caller
-    /// fails loudly instead of writing "/GameData.dat" at the file-system root.
+    /// The saved game-data file in the runtime's data folder. Refuses to answer with no runtime, so an
+    /// early caller fails loudly instead of writing "/GameData.dat" at the file-system root.
     /// </summary>
     public static string LocalGameDataPath => string.IsNullOrEmpty(DataFolderPath)
-        ? throw new InvalidOperationException("GameConstants_Orvanta.DataFolderPath is not set yet.")
+        ? throw new InvalidOperationException("GameConstants_Orvanta.LocalGameDataPath needs a running engine (its data folder).")
         : DataFolderPath + "/GameData.dat";
 
     public const string MENUAD_DOWNLOADED = "last_download_time";

@@ -12,7 +12,8 @@ public class GameDataHandler : Component
     public const string SavedClassName = "GameData";
     public const string SavedLibraryName = "Assembly-CSharp, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    public static GameDataHandler? Instance;
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed or before one exists.</summary>
+    public static GameDataHandler? Instance => Instances.Get<GameDataHandler>();
 
     /// <summary>The current record; null before the first load.</summary>
     public GameData? GameData;
@@ -22,7 +23,7 @@ public class GameDataHandler : Component
     protected override void Awake()
     {
         GameData = null;
-        Instance = this;
+        Instances.Register(this);
     }
 
     protected override void Start()

@@ -18,7 +18,8 @@ public class ServerDataHandler : Component
     /// <summary>True once a load has run to its end.</summary>
     public bool isInitilized;
 
-    public static ServerDataHandler? Instance;
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed or before one exists.</summary>
+    public static ServerDataHandler? Instance => Instances.Get<ServerDataHandler>();
 
     /// <summary>Packaged file names without ".txt"; set in the scene.</summary>
     public string CommomDataFileName = "";
@@ -26,7 +27,7 @@ public class ServerDataHandler : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Register(this);
     }
 
     /// <summary>

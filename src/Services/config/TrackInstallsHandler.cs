@@ -6,7 +6,8 @@ namespace Orvanta.Services;
 /// <summary>Counts this install once on the publisher's server, on the first online scene change.</summary>
 public class TrackInstallsHandler : Component
 {
-    public static TrackInstallsHandler? Instance;
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed or before one exists.</summary>
+    public static TrackInstallsHandler? Instance => Instances.Get<TrackInstallsHandler>();
 
     /// <summary>Set when a tracking run has ended, whatever its outcome.</summary>
     public bool isInitialized;
@@ -16,7 +17,7 @@ public class TrackInstallsHandler : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Register(this);
     }
 
     /// <summary>The tracking run as a frame task: one counter request until one has succeeded.</summary>

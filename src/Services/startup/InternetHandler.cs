@@ -6,7 +6,8 @@ namespace Orvanta.Services;
 /// <summary>The connectivity probe: can a well-known page be fetched within <see cref="timeOut"/> seconds?</summary>
 public class InternetHandler : Component
 {
-    public static InternetHandler? Instance;
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed or before one exists.</summary>
+    public static InternetHandler? Instance => Instances.Get<InternetHandler>();
 
     /// <summary>Longest wait for the probe, in seconds.</summary>
     public float timeOut = 10;
@@ -22,7 +23,7 @@ public class InternetHandler : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Register(this);
     }
 
     /// <summary>The probe as a frame task; <paramref name="action"/> gets true when the page came within the time-out.</summary>

@@ -5,8 +5,9 @@ namespace Orvanta.Services;
 
 /// <summary>
 /// Hands calls from other threads (download completions, the ad network's callbacks) to the main thread.
-/// The queues are static, so producers may queue before any component exists; a component drains them once
-/// per frame with no lock held while a call runs, so a call may queue further calls.
+/// The queues belong to the running engine (not to a component), so producers may queue before any
+/// component exists; a component drains them once per frame with no lock held while a call runs, so a
+/// call may queue further calls.
 /// </summary>
 public class MainThread : Component
 {
@@ -15,53 +16,61 @@ public class MainThread : Component
     public delegate void Func();
 
     // Each list has its own lock and the two are never held together, so there is no lock order to keep.
-    private static List<CallInfo> calls = new();
-    private static List<Func> functions = new();
-    private static readonly object callsLock = new();
-    private static readonly object functionsLock = new();
+    private sealed class Queues
+    {
+        public List<CallInfo> calls = new();
+        public List<Func> functions = new();
+        public readonly object callsLock = new();
+        public readonly object functionsLock = new();
+    }
+
+    private static Queues Current => EngineRuntime.Current.Locals.Get<Queues>();
 
     /// <summary>Queues <paramref name="Func"/>(<paramref name="Parameter"/>) for the main thread. Any thread.</summary>
     public static void Call(Function Func, object? Parameter)
     {
         ArgumentNullException.ThrowIfNull(Func);
-        lock (callsLock) calls.Add(new CallInfo(Func, Parameter));
+        var q = Current;
+        lock (q.callsLock) q.calls.Add(new CallInfo(Func, Parameter));
     }
 
     /// <summary>Queues <paramref name="func"/> for the main thread. Any thread.</summary>
     public static void Call(Func func)
     {
         ArgumentNullException.ThrowIfNull(func);
-        lock (functionsLock) functions.Add(func);
+        var q = Current;
+        lock (q.functionsLock) q.functions.Add(func);
     }
 
     protected override void Start()
     {
         // A fresh start discards what was queued for an earlier run of the scene.
-        lock (callsLock) calls = new List<CallInfo>();
-        lock (functionsLock) functions = new List<Func>();
-        StartTask(Executer());
+        var q = Current;
+        lock (q.callsLock) q.calls = new List<CallInfo>();
+        lock (q.functionsLock) q.functions = new List<Func>();
+        StartTask(Executer(q));
     }
 
-    private IEnumerator Executer()
+    private static IEnumerator Executer(Queues q)
     {
         while (true)
         {
             // Real time, so the queue also drains while the game is frozen (a queued call may unfreeze it).
             yield return new WaitForSecondsRealtime(0.01f);
-            while (TryPeek(callsLock, ref calls, out var call))
+            while (TryPeek(q.callsLock, ref q.calls, out var call))
             {
                 Run(() => call.Execute(), "queued call");
-                RemoveHead(callsLock, ref calls, call);
+                RemoveHead(q.callsLock, ref q.calls, call);
             }
-            while (TryPeek(functionsLock, ref functions, out var function))
+            while (TryPeek(q.functionsLock, ref q.functions, out var function))
             {
                 Run(() => function(), "queued function");
-                RemoveHead(functionsLock, ref functions, function);
+                RemoveHead(q.functionsLock, ref q.functions, function);
             }
         }
     }
 
-    // The list is passed by reference so the static field itself is read under its lock.
+    // The list is passed by reference so the field itself is read under its lock.
     private static bool TryPeek<T>(object gate, ref List<T> list, out T head) where T : class
     {
         lock (gate)

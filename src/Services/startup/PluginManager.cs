@@ -14,7 +14,8 @@ public partial class PluginManager : Component
     public string BaseDataURL = "";
 
     /// <summary>The current instance; a later one (its scene loaded again) replaces it.</summary>
-    public static PluginManager? Instance;
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed or before one exists.</summary>
+    public static PluginManager? Instance => Instances.Get<PluginManager>();
 
     /// <summary>Chooses portrait or landscape promotion images; set in the scene.</summary>
     public bool isPotraitGame;
@@ -41,13 +42,29 @@ public partial class PluginManager : Component
     public ADS LoadedAd = ADS.NONE;
     public ADS LoadedRewardedAd = ADS.NONE;
 
-    /// <summary>Rotation positions of the placement policy; they last for the whole process.</summary>
-    public static int RotationInterstitialAdsPreference = -1;
-    public static int RotationRewardedAdsPreference = -1;
+    private sealed class Rotation
+    {
+        public int Interstitial = -1;
+        public int Rewarded = -1;
+    }
+
+    /// <summary>Rotation position of the placement policy's interstitials; it lasts as long as the runtime (the whole process in a real run).</summary>
+    public static int RotationInterstitialAdsPreference
+    {
+        get => EngineRuntime.Current.Locals.Get<Rotation>().Interstitial;
+        set => EngineRuntime.Current.Locals.Get<Rotation>().Interstitial = value;
+    }
+
+    /// <summary>Rotation position of the placement policy's rewarded adverts, kept like <see cref="RotationInterstitialAdsPreference"/>.</summary>
+    public static int RotationRewardedAdsPreference
+    {
+        get => EngineRuntime.Current.Locals.Get<Rotation>().Rewarded;
+        set => EngineRuntime.Current.Locals.Get<Rotation>().Rewarded = value;
+    }
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Register(this);
         SceneObject.DontDestroyOnLoad();
         Log.Info("Private data folder: " + Application.PersistentDataPath);
     }

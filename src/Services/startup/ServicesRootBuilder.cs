@@ -14,8 +14,6 @@ public static class ServicesRootBuilder
     /// <param name="nextScene">Scene the configuration loader's hand-over opens; empty for none.</param>
     public static SceneObject Create(string nextScene)
     {
-        GameConstants_Orvanta.DataFolderPath = Application.PersistentDataPath;
-
         var root = new SceneObject(ObjectName);
         root.DontDestroyOnLoad();
 

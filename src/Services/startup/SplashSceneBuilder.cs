@@ -11,21 +11,13 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         var root = new SceneObject("Splash");
-        var canvasObject = new SceneObject("Canvas", root);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().Stretched();
+        var canvasObject = Ui.Canvas("Canvas", root);
 
         AddImage(canvasObject, "Background", "bg/splash_bg", new Color(0.98f, 0.72f, 0.42f)).RectTransform!.Stretched();
         AddImage(canvasObject, "Logo", "ui/logo", new Color(0.96f, 0.42f, 0.35f))
             .RectTransform!.Centered(new Vector2(0, 260), new Vector2(860, 420));
 
-        var name = new SceneObject("Name", canvasObject);
-        name.AddComponent<RectTransform>().Centered(new Vector2(0, -20), new Vector2(900, 110));
-        var nameText = name.AddComponent<Text>();
-        nameText.Content = Application.ProductName;
-        nameText.FontSize = 72;
-        nameText.Bold = true;
-        nameText.Color = new Color(0.29f, 0.17f, 0.12f);
+        Ui.Label(canvasObject, "Name", Application.ProductName, new Vector2(0, -20), new Vector2(900, 110), 72, new Color(0.29f, 0.17f, 0.12f));
 
         var bar = AddImage(canvasObject, "ProgressBar", "ui/bar_bg", new Color(0.45f, 0.27f, 0.2f));
         bar.RectTransform!.Centered(new Vector2(0, -560), new Vector2(820, 64));
@@ -36,7 +28,7 @@ public static class SplashSceneBuilder
         fill.FillAmount = 0;
 
         // Where the consent form draws; the advertising part puts the form here.
-        new SceneObject("ConsentSlot", canvasObject).AddComponent<RectTransform>().Stretched();
+        Ui.Page(canvasObject, "ConsentSlot");
 
         var splash = root.AddComponent<SplashScene>();
         splash.progressBar = fill;
@@ -47,7 +39,7 @@ public static class SplashSceneBuilder
         var element = new SceneObject(name, parent);
         element.AddComponent<RectTransform>();
         var image = element.AddComponent<Image>();
-        image.Sprite = SpriteLoader.Load(sprite);
+        image.Sprite = Assets.Sprite(sprite);
         image.Color = image.Sprite is null ? fallback : Color.White;
         image.RaycastTarget = false;
         return image;

@@ -227,7 +227,7 @@ public sealed class DesktopApp : IDisposable
     public void Send(params string[] commands)
     {
         var taken = CountLog("Control command: ");
-        Orvanta.Engine.Desktop.ControlFile.Send(ControlFile, commands);
+        Orvanta.App.ControlFile.Send(ControlFile, commands);
         WaitForLog("Control command: ", count: taken + commands.Length);
     }
 

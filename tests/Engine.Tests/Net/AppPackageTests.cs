@@ -5,10 +5,11 @@ namespace Orvanta.Engine.Tests;
 public sealed class AppPackageTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
+    private readonly HeadlessHost _host = new();
 
     public void Dispose()
     {
-        AppPackage.Path = null;
+        _host.Dispose();
         _folder.Dispose();
     }
 

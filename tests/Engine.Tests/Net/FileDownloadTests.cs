@@ -94,6 +94,7 @@ public class FileDownloadTests
     {
         using var server = new LoopbackHttpServer((target, stream, _) => LoopbackHttpServer.Ok(stream, Body));
         using var folder = new ScratchFolder();
+        using var host = new HeadlessHost();
         WebHostRedirects.Set("localhost", server.BaseUri);
         try
         {

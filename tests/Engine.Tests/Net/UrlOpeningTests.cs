@@ -2,19 +2,19 @@ namespace Orvanta.Engine.Tests;
 
 public sealed class UrlOpeningTests : IDisposable
 {
-    private readonly IUrlOpener _previous = UrlOpening.Opener;
     private readonly RecordingUrlOpener _opener = new();
     private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
 
     public UrlOpeningTests()
     {
-        UrlOpening.Opener = _opener;
+        _host = new HeadlessHost(configure: o => o.UrlOpener = _opener);
         Log.Shared.AddSink(_log);
     }
 
     public void Dispose()
     {
-        UrlOpening.Opener = _previous;
+        _host.Dispose();
         Log.Shared.RemoveSink(_log);
     }
 

@@ -153,6 +153,7 @@ public class WebRequestTests
         using var server = new LoopbackHttpServer((target, stream, _) => target == "/start"
             ? LoopbackHttpServer.Redirect(stream, location)
             : LoopbackHttpServer.Ok(stream, "arrived"));
+        using var host = new HeadlessHost();
         WebHostRedirects.Set("127.0.0.3", server.BaseUri);
         try
         {
@@ -179,6 +180,7 @@ public class WebRequestTests
     public void A_redirected_host_is_served_by_the_target_with_path_and_query_kept()
     {
         using var server = new LoopbackHttpServer((target, stream, _) => LoopbackHttpServer.Ok(stream, "from target"));
+        using var host = new HeadlessHost();
         WebHostRedirects.Set("LOCALHOST", server.BaseUri);
         try
         {
@@ -199,6 +201,7 @@ public class WebRequestTests
     public void Requests_for_a_host_whose_server_is_still_starting_wait_for_it_and_fail_if_it_never_starts()
     {
         using var server = new LoopbackHttpServer((target, stream, _) => LoopbackHttpServer.Ok(stream, "late server"));
+        using var host = new HeadlessHost();
         var starting = new TaskCompletionSource<Uri>();
         WebHostRedirects.SetPending("localhost", starting.Task);
         var failing = new TaskCompletionSource<Uri>();

@@ -111,8 +111,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        // The seams belong to the runtime and go with it.
         Host.Dispose();
-        GameServices.Current = null;
-        HapticTouchManager.Device = null;
     }
 }

@@ -1,3 +1,5 @@
+using Orvanta.Engine;
+
 namespace Orvanta.Services.Tests.Config;
 
 public class GameConstantsTests
@@ -5,31 +7,17 @@ public class GameConstantsTests
     [Fact]
     public void Saved_data_path_is_inside_the_data_folder()
     {
-        var previous = GameConstants_Orvanta.DataFolderPath;
-        try
-        {
-            GameConstants_Orvanta.DataFolderPath = "/tmp/orvanta-data";
-            Assert.Equal("/tmp/orvanta-data/GameData.dat", GameConstants_Orvanta.LocalGameDataPath);
-        }
-        finally
-        {
-            GameConstants_Orvanta.DataFolderPath = previous;
-        }
+        using var host = new HeadlessHost(dataPath: Path.Combine(Path.GetTempPath(), "orvanta-data-" + Guid.NewGuid().ToString("N")));
+        Assert.Equal(host.DataPath + "/GameData.dat", GameConstants_Orvanta.LocalGameDataPath);
+        Directory.Delete(host.DataPath, recursive: true);
     }
 
     [Fact]
     public void Saved_data_path_is_refused_before_the_data_folder_is_known()
     {
-        var previous = GameConstants_Orvanta.DataFolderPath;
-        try
-        {
-            GameConstants_Orvanta.DataFolderPath = "";
-            Assert.Throws<InvalidOperationException>(() => GameConstants_Orvanta.LocalGameDataPath);
-        }
-        finally
-        {
-            GameConstants_Orvanta.DataFolderPath = previous;
-        }
+        // No engine runs in this test, so no data folder is known.
+        Assert.False(EngineRuntime.HasCurrent);
+        Assert.Throws<InvalidOperationException>(() => GameConstants_Orvanta.LocalGameDataPath);
     }
 
     [Fact]

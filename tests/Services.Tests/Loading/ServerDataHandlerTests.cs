@@ -30,7 +30,7 @@ public class ServerDataHandlerTests : ServicesTest
         var assets = new Dictionary<string, string>();
         if (common is not null) assets["CommonData.txt"] = common;
         if (baseData is not null) assets["BaseData.txt"] = baseData;
-        AppPackage.Path = TestPackage.Build(Temp, assets);
+        UsePackagePath(TestPackage.Build(Temp, assets));
     }
 
     private static void LoadAndWait(HeadlessHost host, PluginManager plugins)

@@ -30,7 +30,7 @@ public class TrackInstallsTests : ServicesTest
     [Fact]
     public async Task The_first_online_scene_change_counts_the_install_once_and_later_ones_count_nothing()
     {
-        await using var publisher = await Publisher.StartAsync(Temp);
+        await using var publisher = await StartPublisherAsync();
         var (host, plugins) = StartServices();
 
         SceneChange(host, plugins);
@@ -47,7 +47,7 @@ public class TrackInstallsTests : ServicesTest
     public void A_failed_call_leaves_the_key_absent_and_the_next_online_scene_change_tries_again()
     {
         using var server = new TestHttpServer(status: 500, body: "down");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartServices();
 
         SceneChange(host, plugins);
@@ -66,7 +66,7 @@ public class TrackInstallsTests : ServicesTest
     {
         using var server = new TestHttpServer();
         server.Hold();
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartServices();
 
         plugins.LoadNextScene();
@@ -86,8 +86,8 @@ public class TrackInstallsTests : ServicesTest
     public void An_offline_scene_change_opens_the_next_scene_and_sends_nothing()
     {
         using var server = new TestHttpServer();
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
-        Reachability.Forced = NetworkReachability.NotReachable;
+        Route(server.BaseAddress, server.BaseAddress);
+        GoOffline();
         var (host, plugins) = StartServices();
 
         plugins.LoadNextScene();
@@ -102,7 +102,7 @@ public class TrackInstallsTests : ServicesTest
     public void The_package_identifier_is_url_encoded_in_the_query()
     {
         using var server = new TestHttpServer();
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartServices(identifier: "com.orvanta.quiz&gamesid=other #1");
 
         SceneChange(host, plugins);
@@ -113,7 +113,7 @@ public class TrackInstallsTests : ServicesTest
     [Fact]
     public async Task A_hundred_first_runs_at_once_from_a_hundred_data_folders_count_exactly_a_hundred()
     {
-        await using var publisher = await Publisher.StartAsync(Temp);
+        await using var publisher = await StartPublisherAsync();
         var runs = Enumerable.Range(0, 100).Select(i => StartServices(Path.Combine(Temp, "install-" + i))).ToList();
 
         // Every run's request is sent before any is awaited: each host starts its run in turn. The static

@@ -76,7 +76,7 @@ public class InternetHandlerTests : ServicesTest
     [Fact]
     public async Task The_publisher_servers_probe_page_reports_online()
     {
-        await using var publisher = await Publisher.StartAsync(Temp);
+        await using var publisher = await StartPublisherAsync();
         var host = NewHost();
         host.StartScene(_ => new SceneObject("Services").AddComponent<InternetHandler>());
 

@@ -56,7 +56,7 @@ public class ServerClockTests : ServicesTest
     public void Offline_the_fetch_makes_no_request_and_takes_the_device_time()
     {
         using var server = new TestHttpServer(body: "5-3-2026#14:07:09");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartPlugins();
         plugins.isInternetAvailable = false;
 
@@ -70,7 +70,7 @@ public class ServerClockTests : ServicesTest
     [Fact]
     public async Task Online_the_server_time_is_taken_and_counts_on_from_the_moment_of_the_fetch()
     {
-        await using var publisher = await Publisher.StartAsync(Temp, new FixedClock(ServerNow));
+        await using var publisher = await StartPublisherAsync(new FixedClock(ServerNow));
         var (host, plugins) = StartPlugins(0.5);
         plugins.isInternetAvailable = true;
         host.StepSeconds(20);
@@ -90,7 +90,7 @@ public class ServerClockTests : ServicesTest
     public void A_failed_time_request_falls_back_to_the_device_time()
     {
         using var server = new TestHttpServer(status: 500, body: "broken");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartPlugins();
         plugins.isInternetAvailable = true;
 
@@ -105,7 +105,7 @@ public class ServerClockTests : ServicesTest
     public void A_reply_that_does_not_read_as_a_time_is_logged_and_leaves_the_clock_as_it_was()
     {
         using var server = new TestHttpServer(body: "<html>maintenance</html>");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartPlugins();
         plugins.isInternetAvailable = true;
 

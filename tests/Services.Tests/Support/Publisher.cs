@@ -2,7 +2,7 @@ using Orvanta.PublisherServer;
 
 namespace Orvanta.Services.Tests.Support;
 
-/// <summary>The real publisher server in-process on loopback, with the publisher's hosts routed to it.</summary>
+/// <summary>The real publisher server in-process on loopback (tests route the publisher's hosts to it through their base class).</summary>
 internal sealed class Publisher : IAsyncDisposable
 {
     private readonly HttpClient client;
@@ -15,7 +15,7 @@ internal sealed class Publisher : IAsyncDisposable
 
     public EmbeddedPublisherServer Server { get; }
 
-    public static async Task<Publisher> StartAsync(string folder, TimeProvider? clock = null, bool route = true)
+    public static async Task<Publisher> StartAsync(string folder, TimeProvider? clock = null)
     {
         Directory.CreateDirectory(Path.Combine(folder, "promo"));
         var server = await EmbeddedPublisherServer.StartAsync(new PublisherServerOptions
@@ -24,7 +24,6 @@ internal sealed class Publisher : IAsyncDisposable
             PromoAssetsPath = Path.Combine(folder, "promo"),
             Clock = clock,
         });
-        if (route) PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
         return new Publisher(server);
     }
 

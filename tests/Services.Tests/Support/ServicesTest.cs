@@ -3,19 +3,19 @@ using Orvanta.Engine;
 namespace Orvanta.Services.Tests.Support;
 
 /// <summary>
-/// Base of the behaviour tests: fresh headless hosts with their own data folders, and the process-wide
-/// settings (package, host redirects, reachability, data folder) reset before and after each test.
+/// Base of the behaviour tests: fresh headless hosts with their own data folders. Everything a run keeps
+/// belongs to its runtime, so nothing needs resetting between tests.
 /// </summary>
 public abstract class ServicesTest : IDisposable
 {
     private readonly List<HeadlessHost> hosts = [];
+    private (Uri Web, Uri Asset)? route;
+    private NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork;
+    private string? packagePath;
 
     protected ServicesTest()
     {
         Temp = Directory.CreateTempSubdirectory("services-tests-").FullName;
-        ResetProcessState();
-        // Tests say when they are offline; the machine's own interfaces must not decide.
-        Reachability.Forced = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
     protected string Temp { get; }
@@ -29,10 +29,43 @@ public abstract class ServicesTest : IDisposable
         {
             if (identifier is not null) options.AppInfo = new AppInfo(Identifier: identifier);
             options.DeviceClock = clock;
+            // Tests say when they are offline; the machine's own interfaces must not decide.
+            options.Reachability = network;
+            options.PackagePath = packagePath;
         });
         hosts.Add(host);
-        GameConstants_Orvanta.DataFolderPath = host.DataPath;
+        // Redirects belong to a runtime: each new host is routed as the test asked.
+        if (route is { } r) PublisherRouting.Route(r.Web, r.Asset);
         return host;
+    }
+
+    /// <summary>No network link for the running host and every host made after it.</summary>
+    protected void GoOffline()
+    {
+        network = NetworkReachability.NotReachable;
+        if (EngineRuntime.HasCurrent) Reachability.Forced = network;
+    }
+
+    /// <summary>The app package for the running host and every host made after it.</summary>
+    protected void UsePackagePath(string path)
+    {
+        packagePath = path;
+        if (EngineRuntime.HasCurrent) AppPackage.Path = path;
+    }
+
+    /// <summary>Routes the publisher's hosts for the running host and every host made after it.</summary>
+    protected void Route(Uri web, Uri asset)
+    {
+        route = (web, asset);
+        if (EngineRuntime.HasCurrent) PublisherRouting.Route(web, asset);
+    }
+
+    /// <summary>The real publisher server on loopback with the publisher's hosts routed to it.</summary>
+    internal async Task<Publisher> StartPublisherAsync(TimeProvider? clock = null)
+    {
+        var publisher = await Publisher.StartAsync(Temp, clock);
+        Route(publisher.Server.BaseAddress, publisher.Server.BaseAddress);
+        return publisher;
     }
 
     /// <summary>Registers empty scenes that later steps open, so a load of them can be seen.</summary>
@@ -49,17 +82,8 @@ public abstract class ServicesTest : IDisposable
             host.Runtime.RunFrame(0);
             host.Dispose();
         }
-        ResetProcessState();
         try { Directory.Delete(Temp, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetProcessState()
-    {
-        AppPackage.Path = null;
-        WebHostRedirects.Clear();
-        Reachability.Forced = null;
-        GameConstants_Orvanta.DataFolderPath = "";
     }
 }

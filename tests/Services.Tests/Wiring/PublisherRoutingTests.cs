@@ -26,7 +26,7 @@ public class PublisherRoutingTests : ServicesTest
     [Fact]
     public async Task The_documents_https_addresses_reach_the_embedded_server_on_loopback()
     {
-        await using var publisher = await Publisher.StartAsync(Temp);
+        await using var publisher = await StartPublisherAsync();
         var host = NewHost();
         host.StartScene(_ => new SceneObject("Probe"));
 

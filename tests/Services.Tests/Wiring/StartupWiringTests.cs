@@ -44,7 +44,7 @@ public class StartupWiringTests : ServicesTest
     [Fact]
     public async Task With_the_publisher_server_start_up_loads_both_documents_goes_online_counts_the_install_once_and_reaches_the_game()
     {
-        await using var publisher = await Publisher.StartAsync(Temp, new FixedClock(ServerNow));
+        await using var publisher = await StartPublisherAsync(new FixedClock(ServerNow));
         var dataPath = Path.Combine(Temp, "app");
         var host = StartApp(dataPath: dataPath);
 
@@ -66,7 +66,7 @@ public class StartupWiringTests : ServicesTest
     [Fact]
     public async Task A_second_run_on_the_same_data_folder_counts_nothing_more()
     {
-        await using var publisher = await Publisher.StartAsync(Temp);
+        await using var publisher = await StartPublisherAsync();
         var dataPath = Path.Combine(Temp, "app");
         var first = StartApp(dataPath: dataPath);
         first.RunUntilReal(() => TrackInstallsHandler.Instance!.isInitialized && Scenes.ActiveScene.Name == "GameMain");
@@ -83,7 +83,7 @@ public class StartupWiringTests : ServicesTest
     public void With_a_server_answering_500_start_up_still_reaches_the_game_offline_on_the_device_clock()
     {
         using var server = new TestHttpServer(status: 500, body: "down");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var host = StartApp();
 
         host.RunUntilReal(() => Scenes.ActiveScene.Name == "GameMain" && Plugins.currentDateTime != DateTime.MinValue);
@@ -99,7 +99,7 @@ public class StartupWiringTests : ServicesTest
     {
         using var server = new TestHttpServer();
         server.Hold();
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var host = StartApp();
 
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
@@ -115,7 +115,7 @@ public class StartupWiringTests : ServicesTest
     public void The_flag_follows_the_probe_again_when_the_app_resumes()
     {
         using var server = new TestHttpServer(status: 204, body: "");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var host = StartApp();
         host.RunUntilReal(() => Plugins.isInternetAvailable);
 
@@ -136,8 +136,8 @@ public class StartupWiringTests : ServicesTest
     public void Without_a_network_link_the_flag_stays_off_and_no_install_is_counted()
     {
         using var server = new TestHttpServer(status: 204, body: "");
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
-        Reachability.Forced = NetworkReachability.NotReachable;
+        Route(server.BaseAddress, server.BaseAddress);
+        GoOffline();
         var host = StartApp();
 
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);

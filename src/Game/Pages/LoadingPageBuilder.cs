@@ -9,11 +9,11 @@ public static class LoadingPageBuilder
     public static SceneObject Build(SceneObject canvas, GameManager game)
     {
         var page = Ui.Page(canvas, "LoadingPage");
-        Ui.Backdrop(page, GameSprites.Get("bg/splash_bg"), Color.White);
-        Ui.Picture(page, "Logo", GameSprites.Get("ui/logo"), new Vector2(0, 300));
-        Ui.Label(page, "Caption", "Loading...", new Vector2(0, -200), new Vector2(700, 100), 60, Ui.Ink);
-        Ui.Picture(page, "BarBack", GameSprites.Get("ui/bar_bg"), new Vector2(0, -320));
-        var fill = Ui.Picture(page, "BarFill", GameSprites.Get("ui/bar_fill"), new Vector2(0, -320));
+        Ui.Backdrop(page, Assets.Sprite("bg/splash_bg"), Color.White);
+        Ui.Picture(page, "Logo", Assets.Sprite("ui/logo"), new Vector2(0, 300));
+        Ui.Label(page, "Caption", "Loading...", new Vector2(0, -200), new Vector2(700, 100), 60, Palette.Ink);
+        Ui.Picture(page, "BarBack", Assets.Sprite("ui/bar_bg"), new Vector2(0, -320));
+        var fill = Ui.Picture(page, "BarFill", Assets.Sprite("ui/bar_fill"), new Vector2(0, -320));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;

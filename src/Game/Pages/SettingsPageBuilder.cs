@@ -9,14 +9,14 @@ public static class SettingsPageBuilder
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
         var page = Ui.Page(canvas, "SettingsPage");
-        Ui.Backdrop(page, null, Ui.Dim);
-        var panel = Ui.Picture(page, "Panel", GameSprites.Get("ui/page_panel"), new Vector2(0, 0)).SceneObject;
-        var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 420), new Vector2(800, 120), 84, Ui.Ink).SceneObject;
+        Ui.Backdrop(page, null, Palette.Dim);
+        var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, 0)).SceneObject;
+        var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 420), new Vector2(800, 120), 84, Palette.Ink).SceneObject;
         var sound = Row(page, "SoundRow", 170, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
             out game.mSoundOn, out game.mSoundOff);
         var vibration = Row(page, "VibrationRow", -60, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
             out game.mVibrateOn, out game.mVibrateOff);
-        var close = Ui.Button(page, "CloseButton", GameSprites.Get("ui/button_orange"), new Vector2(0, -360), "Close", GameSprites.Get("ui/icon_close"),
+        var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -360), "Close", Assets.Sprite("ui/icon_close"),
             () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
         keyboard.mClose = close;
         game.mUiSettings = [panel, title, sound, vibration, close.SceneObject];
@@ -27,10 +27,10 @@ public static class SettingsPageBuilder
     private static SceneObject Row(SceneObject page, string name, float y, string caption, string icon, Action onClick, out SceneObject? on, out SceneObject? off)
     {
         var row = Ui.HitArea(page, name, new Vector2(0, y), new Vector2(780, 170), onClick).SceneObject;
-        Ui.Picture(row, "Icon", GameSprites.Get(icon), new Vector2(-300, 0), new Vector2(110, 110));
-        Ui.Label(row, "Caption", caption, new Vector2(-40, 0), new Vector2(320, 110), 60, Ui.Ink, alignment: TextAnchor.MiddleLeft);
-        on = Ui.Picture(row, name + "On", GameSprites.Get("ui/switch_on"), new Vector2(260, 0)).SceneObject;
-        off = Ui.Picture(row, name + "Off", GameSprites.Get("ui/switch_off"), new Vector2(260, 0)).SceneObject;
+        Ui.Picture(row, "Icon", Assets.Sprite(icon), new Vector2(-300, 0), new Vector2(110, 110));
+        Ui.Label(row, "Caption", caption, new Vector2(-40, 0), new Vector2(320, 110), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft);
+        on = Ui.Picture(row, name + "On", Assets.Sprite("ui/switch_on"), new Vector2(260, 0)).SceneObject;
+        off = Ui.Picture(row, name + "Off", Assets.Sprite("ui/switch_off"), new Vector2(260, 0)).SceneObject;
         return row;
     }
 }

@@ -3,18 +3,14 @@ using Orvanta.Engine;
 
 namespace Orvanta.App;
 
-/// <summary>Sprites of the app package for the scenes built here, with a drawn stand-in when one is missing.</summary>
+/// <summary>Sprites for the diagnostic scenes, through the asset loader, with a drawn stand-in when one is missing (so a missing sprite shows in a screenshot).</summary>
 internal static class PackagedSprites
 {
-    /// <summary>The whole picture "assets/<paramref name="path"/>" as a sprite (pivot in the middle, 100 pixels per unit).</summary>
-    public static Sprite Load(string path)
+    /// <summary>The sprite "assets/sprites/<paramref name="name"/>.png" (pivot in the middle, 100 pixels per unit), or the stand-in.</summary>
+    public static Sprite Load(string name)
     {
-        var texture = Resources.LoadBytes(path) is { } bytes ? Texture.FromImageBytes(bytes, path) : null;
-        if (texture is null)
-        {
-            Log.Error($"Sprite assets/{path} is missing or not an image; a stand-in is drawn");
-            texture = StandIn();
-        }
+        if (Assets.Sprite(name) is { } sprite) return sprite;
+        var texture = StandIn();
         return Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
     }
 

@@ -33,14 +33,12 @@ public static class WidgetsScene
         mesh.FontSize = 44;
         mesh.Color = new Color(0.3f, 0.2f, 0.15f);
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretched();
+        var canvas = Ui.Canvas();
 
         var toggleObject = Element(canvas, "Toggle", ToggleCentre, ToggleSize);
-        toggleObject.AddComponent<Image>().Sprite = PackagedSprites.Load("sprites/ui/switch_off.png");
+        toggleObject.AddComponent<Image>().Sprite = PackagedSprites.Load("ui/switch_off");
         var on = Element(toggleObject, "On", ToggleCentre, ToggleSize);
-        on.AddComponent<Image>().Sprite = PackagedSprites.Load("sprites/ui/switch_on.png");
+        on.AddComponent<Image>().Sprite = PackagedSprites.Load("ui/switch_on");
         on.SetActive(false);
         var toggle = toggleObject.AddComponent<Toggle>();
         toggle.Checkmark = on;
@@ -59,9 +57,9 @@ public static class WidgetsScene
         dropdown.OnValueChanged.AddListener(v => Log.Info($"Widgets dropdown: {v} {Languages[v]}"));
 
         var bar = Element(canvas, "Bar", BarCentre, new Vector2(820, 64));
-        bar.AddComponent<Image>().Sprite = PackagedSprites.Load("sprites/ui/bar_bg.png");
+        bar.AddComponent<Image>().Sprite = PackagedSprites.Load("ui/bar_bg");
         var fill = Element(bar, "Fill", BarCentre, new Vector2(820, 64)).AddComponent<Image>();
-        fill.Sprite = PackagedSprites.Load("sprites/ui/bar_fill.png");
+        fill.Sprite = PackagedSprites.Load("ui/bar_fill");
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0.6f;
 

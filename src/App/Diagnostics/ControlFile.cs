@@ -1,4 +1,7 @@
-namespace Orvanta.Engine.Desktop;
+using Orvanta.Engine;
+using Orvanta.Engine.Desktop;
+
+namespace Orvanta.App;
 
 /// <summary>
 /// A test hook given on the command line: the host looks for this file every frame and, when it
@@ -40,5 +43,25 @@ public sealed class ControlFile(string path)
         var temp = full + ".writing-" + Guid.NewGuid().ToString("N");
         File.WriteAllLines(temp, commands);
         File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>The host's hook for this file: obeys the waiting commands once per loop turn.</summary>
+    public void Obey(RaylibHost host)
+    {
+        foreach (var command in Take())
+        {
+            Log.Info($"Control command: {command}");
+            var space = command.IndexOf(' ');
+            var verb = space < 0 ? command : command[..space];
+            var argument = space < 0 ? "" : command[(space + 1)..].Trim();
+            switch (verb)
+            {
+                case "pause": host.HookPaused = true; break;
+                case "resume": host.HookPaused = false; break;
+                case "screenshot" when argument.Length > 0: host.QueueScreenshot(argument); break;
+                case "quit": Application.Quit(); break;
+                default: Log.Error($"Unknown control command: {command}"); break;
+            }
+        }
     }
 }

@@ -16,7 +16,7 @@ internal static class BenchScene
     public static void Build(Scene scene)
     {
         new SceneObject("Main Camera").AddComponent<Camera>();
-        var sprite = PackagedSprites.Load("sprites/ui/star.png");
+        var sprite = PackagedSprites.Load("ui/star");
         // 50 reference pixels across: the star is 160 pixels at 100 per unit.
         var scale = 50f / sprite.Rect.Width;
         for (var i = 0; i < Sprites; i++)
@@ -27,9 +27,7 @@ internal static class BenchScene
             obj.Transform.LocalScale = new Vector3(scale, scale, 1);
             obj.AddComponent<SpriteRenderer>().Sprite = sprite;
         }
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretched();
+        var canvas = Ui.Canvas();
         for (var j = 0; j < Texts; j++)
         {
             var obj = new SceneObject("Text " + j, canvas);

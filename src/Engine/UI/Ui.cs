@@ -1,15 +1,38 @@
 using System.Numerics;
-using Orvanta.Engine;
 
-namespace Orvanta.Game;
+namespace Orvanta.Engine;
 
-/// <summary>Small builders for the pages' UI elements, positioned from the parent's centre in reference pixels.</summary>
+/// <summary>
+/// The UI vocabulary every scene, page, dialog and board is built from: elements positioned from the
+/// parent's centre in reference pixels, pages stretched over the screen, backdrops that take the taps
+/// beneath them, pictures, labels, buttons, hit areas, canvases and overlays.
+/// </summary>
 public static class Ui
 {
-    public static readonly Color Ink = Color.FromHex("#4A3228");
-    public static readonly Color Cream = Color.FromHex("#FFF6E6");
-    public static readonly Color Gold = Color.FromHex("#F29D1F");
-    public static readonly Color Dim = new(0.12f, 0.07f, 0.05f, 0.6f);
+    /// <summary>A screen canvas root (stretched over the logical screen) under <paramref name="parent"/>, or a scene root.</summary>
+    public static SceneObject Canvas(string name = "Canvas", SceneObject? parent = null, int sortingOrder = 0)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Stretched();
+        obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return obj;
+    }
+
+    /// <summary>
+    /// Opens an overlay in the persistent scene: a canvas above the scenes with a full-screen backdrop of
+    /// <paramref name="dim"/> (clear when null) that takes every tap beneath it. Add content to
+    /// <see cref="Overlay.Content"/>; <see cref="Overlay.Close"/> removes it.
+    /// </summary>
+    public static Overlay Overlay(string name, bool modal = true, Color? dim = null, int sortingOrder = Engine.Overlay.DefaultSortingOrder)
+    {
+        var root = Canvas(name, null, sortingOrder);
+        root.DontDestroyOnLoad();
+        var backdrop = Backdrop(root, null, dim ?? Color.Clear);
+        // Modal is read when the overlay enables, so it is set before the component is added.
+        var overlay = new Overlay { Modal = modal, Backdrop = backdrop };
+        root.AddComponent(overlay);
+        return overlay;
+    }
 
     public static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
@@ -60,8 +83,8 @@ public static class Ui
         return text;
     }
 
-    /// <summary>A sprite button with a caption and an optional icon to its left; <paramref name="onClick"/> is its handler.</summary>
-    public static Button Button(SceneObject parent, string name, Sprite? sprite, Vector2 position, string caption, Sprite? icon, Action onClick)
+    /// <summary>A sprite button with a white caption and an optional icon to its left; <paramref name="onClick"/> is its handler.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite? sprite, Vector2 position, string caption, Sprite? icon, Action onClick, int fontSize = 64)
     {
         var image = Picture(parent, name, sprite, position, raycast: true);
         var obj = image.SceneObject;
@@ -74,11 +97,11 @@ public static class Ui
             Picture(obj, "Icon", icon, new Vector2(-size.X / 2 + 95, 6), new Vector2(96, 96));
             textX = 40f;
         }
-        Label(obj, "Text", caption, new Vector2(textX, 8), new Vector2(size.X - 60, size.Y - 30), 64, Color.White);
+        Label(obj, "Text", caption, new Vector2(textX, 8), new Vector2(size.X - 60, size.Y - 30), fontSize, Color.White);
         return button;
     }
 
-    /// <summary>An invisible hit area (a row of the settings page) that acts as a button.</summary>
+    /// <summary>An invisible hit area (a row of a settings page) that acts as a button.</summary>
     public static Button HitArea(SceneObject parent, string name, Vector2 position, Vector2 size, Action onClick)
     {
         var obj = Element(parent, name, position, size);

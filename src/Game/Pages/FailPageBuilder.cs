@@ -9,14 +9,14 @@ public static class FailPageBuilder
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
         var page = Ui.Page(canvas, "FailPage");
-        Ui.Backdrop(page, null, Ui.Dim);
-        var panel = Ui.Picture(page, "Panel", GameSprites.Get("ui/page_panel"), new Vector2(0, -160)).SceneObject;
-        var ribbon = Ui.Picture(page, "Ribbon", GameSprites.Get("ui/ribbon"), new Vector2(0, 380)).SceneObject;
+        Ui.Backdrop(page, null, Palette.Dim);
+        var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
+        var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
         Ui.Label(ribbon, "Title", "Oops!", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
-        var owl = Ui.Picture(page, "Owl", GameSprites.Get("characters/owl_ask"), new Vector2(0, 60)).SceneObject;
+        var owl = Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_ask"), new Vector2(0, 60)).SceneObject;
         var message = Ui.Label(page, "Message", "Not quite. Read the question again: there is a trick!",
-            new Vector2(0, -240), new Vector2(720, 200), 54, Ui.Ink).SceneObject;
-        var retry = Ui.Button(page, "RetryButton", GameSprites.Get("ui/button_orange"), new Vector2(0, -520), "Retry", GameSprites.Get("ui/icon_retry"),
+            new Vector2(0, -240), new Vector2(720, 200), 54, Palette.Ink).SceneObject;
+        var retry = Ui.Button(page, "RetryButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -520), "Retry", Assets.Sprite("ui/icon_retry"),
             () => game.ButtonsFailClick((int)ButtonsFailPage.Retry));
         keyboard.mRetry = retry;
         game.mUiFail = [panel, ribbon, owl, message, retry.SceneObject];

@@ -34,7 +34,7 @@ public static class TestScene
 
         var sprite = new SceneObject("Cat");
         sprite.Transform.Position = new Vector3((SpriteCentre.X - 540) / 100f, (SpriteCentre.Y - 960) / 100f, 0);
-        sprite.AddComponent<SpriteRenderer>().Sprite = PackagedSprites.Load("sprites/characters/cat_idle.png");
+        sprite.AddComponent<SpriteRenderer>().Sprite = PackagedSprites.Load("characters/cat_idle");
 
         var label = new SceneObject("World label");
         label.Transform.Position = new Vector3(0, (SpriteCentre.Y - 960 - 260) / 100f, 0);
@@ -43,9 +43,7 @@ public static class TestScene
         mesh.FontSize = 40;
         mesh.Color = new Color(0.35f, 0.25f, 0.2f);
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretched();
+        var canvas = Ui.Canvas();
 
         var title = AddText(canvas, "Title", "Orvanta Quiz — test scene", TitleCentre, new Vector2(1000, 120), 64, bold: true);
         AddText(canvas, "Sample", "Ça marche: àéîõü ÀÉÎÕÜ ß ñ — “quotes” ✓ ★", new Vector2(540, 1610), new Vector2(1000, 90), 44, bold: false);

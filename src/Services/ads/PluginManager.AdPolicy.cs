@@ -2,14 +2,9 @@ using Orvanta.Engine;
 
 namespace Orvanta.Services;
 
-/// <summary>
-/// Calls the game makes at its pages and level ends. For now they only log; the analytics and advert
-/// parts replace these bodies with page events and the placement policy.
-/// </summary>
+/// <summary>The game's advert requests at its level ends. For now they only log; the placement policy gives them their bodies.</summary>
 public partial class PluginManager
 {
-    public void SetReachedPage(string page) => Log.Info("page event: " + page);
-
     public void RequestInterstitial() => Log.Info("interstitial requested");
 
     public void ShowLevelCompletedInterstitialAd() => Log.Info("level-completed interstitial");

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// The one loader of packaged assets for a runtime: sprites ("assets/sprites/&lt;name&gt;.png"), audio
+/// clips ("assets/audio/&lt;name&gt;.wav") and text resources ("res/&lt;name&gt;" with ".txt", ".tsv" or
+/// ".json" tried after the bare name). Names come from content files, so only plain relative names
+/// are read (<see cref="IsSafeName"/>). Each asset is read once; a miss is logged once and then
+/// answers null from the cache, so a missing sprite draws as a plain colour and a missing clip is silent.
+/// The cache belongs to the runtime and is dropped when the package changes.
+/// </summary>
+public sealed class AssetLoader
+{
+    public const int MaxNameLength = 120;
+
+    private static readonly string[] TextExtensions = ["", ".txt", ".tsv", ".json"];
+
+    private readonly Func<string> _package;
+    private readonly object _gate = new();
+    private readonly Dictionary<(string Name, Vector2 Pivot), Sprite?> _sprites = [];
+    private readonly Dictionary<string, AudioClip?> _clips = [];
+    private readonly Dictionary<string, string?> _texts = [];
+    private string _cachedPackage = "";
+
+    /// <param name="package">The package path in use at each call (the runtime's).</param>
+    public AssetLoader(Func<string> package) => _package = package;
+
+    public static Vector2 Center => new(0.5f, 0.5f);
+
+    /// <summary>A plain relative name inside its folder: letters, digits, '_', '-' and '/', no "..", no leading '/'.</summary>
+    public static bool IsSafeName(string? name) =>
+        name is { Length: > 0 and <= MaxNameLength } && name[0] != '/' && !name.Split('/').Contains("..")
+        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '/');
+
+    /// <summary>The sprite pivoted at <paramref name="pivot"/> (normalized, 0,0 = bottom-left; the centre when null), or null.</summary>
+    public Sprite? Sprite(string name, Vector2? pivot = null)
+    {
+        var at = pivot ?? Center;
+        lock (_gate)
+        {
+            SyncPackage();
+            if (_sprites.TryGetValue((name, at), out var cached)) return cached;
+        }
+        var sprite = at == Center ? ReadSprite(name) : Pivoted(Sprite(name), at);
+        lock (_gate)
+        {
+            _sprites.TryAdd((name, at), sprite);
+            return _sprites[(name, at)];
+        }
+    }
+
+    /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
+    public AudioClip? Clip(string name)
+    {
+        lock (_gate)
+        {
+            SyncPackage();
+            if (_clips.TryGetValue(name, out var cached)) return cached;
+        }
+        AudioClip? clip = null;
+        var entry = "assets/audio/" + name + ".wav";
+        if (Read("Audio clip", name, entry) is { } bytes && (clip = AudioClip.FromWav(name, bytes)) is null)
+            Log.Error($"Audio clip '{entry}' is not a PCM WAV file");
+        lock (_gate)
+        {
+            _clips.TryAdd(name, clip);
+            return _clips[name];
+        }
+    }
+
+    /// <summary>The text resource as UTF-8 without a byte-order mark, or null (logged once) when none exists.</summary>
+    public string? Text(string name)
+    {
+        lock (_gate)
+        {
+            SyncPackage();
+            if (_texts.TryGetValue(name, out var cached)) return cached;
+        }
+        string? text = null;
+        if (!IsSafeName(name)) Log.Error($"Text resource name \"{Truncate(name)}\" refused: only plain relative names are read");
+        else
+        {
+            foreach (var extension in TextExtensions)
+            {
+                if (AppPackage.TryReadEntry("res/" + name + extension, out var data))
+                {
+                    text = Utf8Text.Decode(data);
+                    break;
+                }
+            }
+            if (text is null) Log.Error($"Text resource 'res/{name}' is not in the app package");
+        }
+        lock (_gate)
+        {
+            _texts.TryAdd(name, text);
+            return _texts[name];
+        }
+    }
+
+    private Sprite? ReadSprite(string name)
+    {
+        var entry = "assets/sprites/" + name + ".png";
+        if (Read("Sprite", name, entry) is not { } bytes) return null;
+        var texture = Texture.FromImageBytes(bytes, name);
+        if (texture is null)
+        {
+            Log.Error("Sprite " + entry + " is not a PNG or JPEG image");
+            return null;
+        }
+        var sprite = Engine.Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), Center);
+        sprite.Name = name;
+        return sprite;
+    }
+
+    private static Sprite? Pivoted(Sprite? centred, Vector2 pivot)
+    {
+        if (centred is null) return null;
+        var sprite = Engine.Sprite.Create(centred.Texture, centred.Rect, pivot, centred.PixelsPerUnit);
+        sprite.Name = centred.Name;
+        return sprite;
+    }
+
+    private static byte[]? Read(string kind, string name, string entry)
+    {
+        if (!IsSafeName(name))
+        {
+            Log.Error($"{kind} name \"{Truncate(name)}\" refused: only plain relative names are read");
+            return null;
+        }
+        if (AppPackage.TryReadEntry(entry, out var bytes)) return bytes;
+        Log.Error($"{kind} '{entry}' is not in the app package");
+        return null;
+    }
+
+    private void SyncPackage()
+    {
+        var package = _package();
+        if (package == _cachedPackage) return;
+        _sprites.Clear();
+        _clips.Clear();
+        _texts.Clear();
+        _cachedPackage = package;
+    }
+
+    private static string Truncate(string? s) => s is null ? "" : s.Length <= MaxNameLength ? s : s[..MaxNameLength] + "…";
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play and Settings, two characters on the hill.</summary>
+public static class MenuPageBuilder
+{
+    public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
+    {
+        var page = Ui.Page(canvas, "MenuPage");
+        Ui.Backdrop(page, Assets.Sprite("bg/menu_bg"), Color.White);
+        Ui.Picture(page, "Logo", Assets.Sprite("ui/logo"), new Vector2(0, 560));
+        var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 200)).SceneObject;
+        game.mTextLevelNo = Ui.Label(ribbon, "LevelNo", "Level 1", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
+        keyboard.mPlay = Ui.Button(page, "PlayButton", Assets.Sprite("ui/button_green"), new Vector2(0, -130), "Play", null,
+            () => game.ButtonsMenuClick((int)ButtonsMenuPage.Play));
+        Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
+            () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings));
+        Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
+        Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
+        return page;
+    }
+}
