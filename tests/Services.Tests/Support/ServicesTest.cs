@@ -68,6 +68,14 @@ public abstract class ServicesTest : IDisposable
         return publisher;
     }
 
+    /// <summary>Ends a host before the test does (its runtime runs one last frame, then is disposed).</summary>
+    protected void DisposeHost(HeadlessHost host)
+    {
+        if (!hosts.Remove(host)) return;
+        host.Runtime.RunFrame(0);
+        host.Dispose();
+    }
+
     /// <summary>Registers empty scenes that later steps open, so a load of them can be seen.</summary>
     protected static void RegisterEmptyScenes(HeadlessHost host, params string[] names)
     {
