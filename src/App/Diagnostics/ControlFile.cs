@@ -7,7 +7,8 @@ namespace Orvanta.App;
 /// A test hook given on the command line: the host looks for this file every frame and, when it
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
-/// "resume" (the pause step without a window manager), "screenshot PATH", "quit".
+/// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
+/// "overlay-close" (a modal overlay over whatever shows), "quit".
 /// </summary>
 public sealed class ControlFile(string path)
 {
@@ -59,6 +60,8 @@ public sealed class ControlFile(string path)
                 case "pause": host.HookPaused = true; break;
                 case "resume": host.HookPaused = false; break;
                 case "screenshot" when argument.Length > 0: host.QueueScreenshot(argument); break;
+                case "overlay": DiagnosticOverlay.Open(); break;
+                case "overlay-close": DiagnosticOverlay.Close(); break;
                 case "quit": Application.Quit(); break;
                 default: Log.Error($"Unknown control command: {command}"); break;
             }
