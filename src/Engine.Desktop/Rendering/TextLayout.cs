@@ -7,6 +7,8 @@ namespace Orvanta.Engine.Desktop;
 /// </summary>
 public static class TextLayout
 {
+    /// <param name="text">The text; "\n" starts a new line.</param>
+    /// <param name="font">Advances of the font the text is drawn in.</param>
     /// <param name="wrapWidthEm">Wrap width in units of the font size; 0, negative or infinite for no wrapping.</param>
     public static TextLine[] Lay(string text, IGlyphMetrics font, float wrapWidthEm)
     {

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvanta.App;
-using Orvanta.Engine;
 using Orvanta.Engine.Desktop;
 using Xunit.Abstractions;
 
@@ -12,7 +11,7 @@ namespace Orvanta.EndToEnd;
 /// <summary>
 /// The real program in a real window: started with a fresh data folder (and a private Xvfb display
 /// when DISPLAY is unset), driven with xdotool, watched through its log, photographed through its
-/// control file. <see cref="TryStart"/> gives null, with the reason written to the test output, when
+/// control file. <c>TryStart</c> gives null, with the reason written to the test output, when
 /// the machine has no display to offer; the test then ends without running.
 /// </summary>
 public sealed class DesktopApp : IDisposable

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orvanta.Engine;
 
 namespace Orvanta.Engine.Tests.Hosting;
 

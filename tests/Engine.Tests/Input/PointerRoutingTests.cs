@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvanta.Engine;
 
 namespace Orvanta.Engine.Tests.Input;
 

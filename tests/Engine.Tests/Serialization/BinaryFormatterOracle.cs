@@ -6,6 +6,7 @@ namespace Orvanta.Engine.Tests.Serialization;
 /// <summary>The .NET binary formatter, as the reference for what our saved-data writer and reader must match.</summary>
 internal static class BinaryFormatterOracle
 {
+    /// <param name="record">The record to write with the platform's own formatter.</param>
     /// <param name="asGame">Name the type as the game's files do ("GameData" in "Assembly-CSharp");
     /// otherwise the formatter writes the full type name and this test assembly's name.</param>
     public static byte[] Serialize(object record, bool asGame)
