@@ -11,17 +11,12 @@ public sealed class HapticTouchManager
 {
     public const string IsHapticKey = "IsHaptic";
 
-    private sealed class Slot
-    {
-        public IHapticsDevice Device = NoHapticsDevice.Shared;
-    }
-
     /// <summary>Where patterns go (per runtime); a no-op unless the host plugs a device in. Null restores the no-op.</summary>
     [AllowNull]
     public static IHapticsDevice Device
     {
-        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.Locals.Get<Slot>().Device : NoHapticsDevice.Shared;
-        set => EngineRuntime.Current.Locals.Get<Slot>().Device = value ?? NoHapticsDevice.Shared;
+        get => RuntimeSeam.Get<IHapticsDevice>(NoHapticsDevice.Shared);
+        set => RuntimeSeam.Set(value);
     }
 
     /// <summary>On unless the stored value is 0; on when absent. The game never writes it.</summary>

@@ -27,6 +27,8 @@ public sealed class RuntimeIsolationTests : ServicesTest
     [Fact]
     public void Calls_that_reach_a_destroyed_service_through_Instance_are_skipped_with_their_log_lines()
     {
+        // Offline, so the first probe ends at once and a resume probes again.
+        GoOffline();
         var host = StartApp();
         host.Step(2);
 
@@ -38,7 +40,7 @@ public sealed class RuntimeIsolationTests : ServicesTest
         Assert.Null(InternetHandler.Instance);
         Assert.Null(GameDataHandler.Instance);
 
-        PluginManager.Instance!.LoadNextScene();
+        PluginManager.Instance!.OnDataLoaded();
         host.Pause(true);
         host.Pause(false); // a resume probes again
         host.Step(2);
