@@ -9,6 +9,7 @@ public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
     private readonly PointerRouter _pointer = new();
+    private readonly PreferenceSaveSchedule _prefsSaves;
     private bool _quitting;
 
     public EngineRuntime(RuntimeOptions options)
@@ -30,6 +31,7 @@ public sealed class EngineRuntime : IDisposable
         Language = options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         VideoDecoders = options.VideoDecoders;
         Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+        _prefsSaves = new PreferenceSaveSchedule(Prefs, () => Clock.RealTime);
     }
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
@@ -107,7 +109,7 @@ public sealed class EngineRuntime : IDisposable
 
         Scenes.ProcessPendingLoad();
         Lifecycle.ProcessDestroys();
-        FlushPrefs();
+        _prefsSaves.Flush();
     }
 
     /// <summary>The app lost focus or was minimised (true), or came back (false).</summary>
@@ -116,7 +118,7 @@ public sealed class EngineRuntime : IDisposable
         if (IsPaused == paused) return;
         IsPaused = paused;
         Lifecycle.ForEachLive(c => c.OnApplicationPause(paused));
-        FlushPrefs();
+        _prefsSaves.Flush(force: true);
     }
 
     /// <summary>Runs the quit steps and makes the preference store durable.</summary>
@@ -125,14 +127,7 @@ public sealed class EngineRuntime : IDisposable
         if (_quitting) return;
         _quitting = true;
         Lifecycle.ForEachLive(c => c.OnApplicationQuit());
-        FlushPrefs();
-    }
-
-    private void FlushPrefs()
-    {
-        if (!Prefs.IsDirty) return;
-        try { Prefs.Save(); }
-        catch (Exception e) { Log.Exception(e, "saving the preference store"); }
+        _prefsSaves.Flush(force: true);
     }
 
     /// <summary>Destroys every object (so stale references read as destroyed) and detaches the runtime.</summary>
