@@ -4,7 +4,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -73,7 +72,7 @@ public static class PublisherServerApp
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
-            builder.Services.AddSingleton(_ => new PhysicalFileProvider(promoPath));
+            builder.Services.AddSingleton(_ => new PromoFileProvider(promoPath));
         }
 
         var app = builder.Build();
@@ -87,8 +86,9 @@ public static class PublisherServerApp
         {
             app.UseStaticFiles(new StaticFileOptions
             {
-                // The provider refuses paths that leave its root and hidden files; unknown types are not served.
-                FileProvider = app.Services.GetRequiredService<PhysicalFileProvider>(),
+                // The provider serves only real locations inside its root and refuses dot-paths; unknown
+                // types are not served.
+                FileProvider = app.Services.GetRequiredService<PromoFileProvider>(),
                 ContentTypeProvider = new FileExtensionContentTypeProvider(),
                 ServeUnknownFileTypes = false,
             });

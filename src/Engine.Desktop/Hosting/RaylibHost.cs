@@ -200,7 +200,7 @@ public sealed class RaylibHost : IDisposable
                 case "resume": _hookPaused = false; break;
                 case "screenshot" when argument.Length > 0: _screenshots.Enqueue(argument); break;
                 case "quit": Application.Quit(); break;
-                default: Log.Error($"Unknown control command: {command}"); break;
+                default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }
         }
     }

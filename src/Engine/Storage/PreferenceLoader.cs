@@ -10,6 +10,7 @@ internal static class PreferenceLoader
     public static Dictionary<string, object> Load(string filePath, string backupPath)
     {
         RemoveUnfinishedWrites(filePath);
+        RemoveUnfinishedWrites(backupPath);
 
         var main = DataFile.Read(filePath);
         string problem;
