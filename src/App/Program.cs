@@ -6,7 +6,10 @@ namespace Orvanta.App;
 /// <summary>
 /// The program: command line, data folder, single-instance lock, log, window, scene table, services
 /// root, then the frame loop until the window closes, the game quits or the frame limit is reached.
-/// Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder.
+/// Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder; the data
+/// folder cannot be used: 5 it cannot be created or written (read-only, no permission, a system folder),
+/// 6 a folder or special file stands where the lock or the log belongs, 7 its disk is full
+/// (<see cref="DataFolderCheck"/>).
 /// </summary>
 public static class Program
 {
@@ -38,31 +41,18 @@ public static class Program
         }
 
         var appInfo = new AppInfo();
-        string dataPath;
-        try
+        using var dataFolder = DataFolderCheck.Open(options.DataDir, appInfo.ProductName, out var fault);
+        if (dataFolder is null)
         {
-            dataPath = DataFolder.Resolve(options.DataDir);
+            Console.Error.WriteLine(fault!.Message);
+            return fault.ExitCode;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine($"The data folder could not be opened: {e.Message}");
-            return 1;
-        }
-        if (!SingleInstanceLock.TryAcquire(dataPath, out var instanceLock))
-        {
-            Console.Error.WriteLine($"{appInfo.ProductName} is already running with this data folder ({dataPath}).");
-            return 3;
-        }
-        using (instanceLock)
-        {
-            return Run(options, appInfo, dataPath, bench);
-        }
+        return Run(options, appInfo, dataFolder.Path, dataFolder.LogFile, bench);
     }
 
-    private static int Run(AppOptions options, AppInfo appInfo, string dataPath, bool bench)
+    private static int Run(AppOptions options, AppInfo appInfo, string dataPath, FileLogSink file, bool bench)
     {
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(dataPath, "log.txt"));
         Log.Shared.AddSink(console);
         Log.Shared.AddSink(file);
         try

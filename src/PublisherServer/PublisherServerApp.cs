@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 
 namespace Orvanta.PublisherServer;
 
@@ -67,7 +66,7 @@ public static class PublisherServerApp
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
-            builder.Services.AddSingleton(_ => new PhysicalFileProvider(promoPath));
+            builder.Services.AddSingleton(_ => new PromoFileProvider(promoPath));
         }
 
         var app = builder.Build();
@@ -81,8 +80,9 @@ public static class PublisherServerApp
         {
             app.UseStaticFiles(new StaticFileOptions
             {
-                // The provider refuses paths that leave its root and hidden files; unknown types are not served.
-                FileProvider = app.Services.GetRequiredService<PhysicalFileProvider>(),
+                // The provider serves only real locations inside its root and refuses dot-paths; unknown
+                // types are not served.
+                FileProvider = app.Services.GetRequiredService<PromoFileProvider>(),
                 ContentTypeProvider = new FileExtensionContentTypeProvider(),
                 ServeUnknownFileTypes = false,
             });

@@ -6,6 +6,7 @@ namespace Orvanta.PrefsKillChild;
 /// <summary>
 /// "prefs FILE": saves the preference store in a loop until killed, printing "running" after the first save.
 /// "lock FOLDER": takes the single-instance lock, prints "locked" (then waits to be killed) or "busy".
+/// "atomic FILE": replaces FILE whole with AtomicFile in a loop (4 MiB each time), printing "running" after the first.
 /// Either mode ends when its standard input closes, so a crashed test run leaves no process behind.
 /// </summary>
 public static class Program
@@ -23,6 +24,9 @@ public static class Program
                 return 0;
             case "lock":
                 return HoldLock(args[1]);
+            case "atomic":
+                ReplaceForever(args[1]);
+                return 0;
             default:
                 return Usage();
         }
@@ -42,6 +46,22 @@ public static class Program
                 Console.Out.WriteLine("running");
                 Console.Out.Flush();
                 announced = true;
+            }
+        }
+    }
+
+    private static void ReplaceForever(string file)
+    {
+        // Large, so that most kills land while the temporary file is being written.
+        var payload = new byte[4 * 1024 * 1024];
+        for (var n = 0; ; n++)
+        {
+            payload[0] = (byte)n;
+            AtomicFile.WriteAllBytes(file, payload);
+            if (n == 0)
+            {
+                Console.Out.WriteLine("running");
+                Console.Out.Flush();
             }
         }
     }
@@ -74,7 +94,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: PrefsKillChild prefs FILE | lock FOLDER");
+        Console.Error.WriteLine("usage: PrefsKillChild prefs FILE | lock FOLDER | atomic FILE");
         return 2;
     }
 }

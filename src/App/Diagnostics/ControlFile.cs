@@ -63,7 +63,7 @@ public sealed class ControlFile(string path)
                 case "overlay": DiagnosticOverlay.Open(); break;
                 case "overlay-close": DiagnosticOverlay.Close(); break;
                 case "quit": Application.Quit(); break;
-                default: Log.Error($"Unknown control command: {command}"); break;
+                default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }
         }
     }

@@ -166,7 +166,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             "-an", "-sn", "-vf", $"scale={Width}:{Height}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1");
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
         lock (_processGate) _process = process;
-        process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Error($"ffmpeg: {e.Data}"); };
+        process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Error($"ffmpeg: {LogText.Quote(e.Data)}"); };
         process.BeginErrorReadLine();
         var length = Width * Height * 4;
         var output = process.StandardOutput.BaseStream;

@@ -21,7 +21,7 @@ public sealed class MessageQueue
             var target = scenes.FindObject(m.Object);
             if (target is null)
             {
-                Log.Error($"SendMessage: no object named '{m.Object}' for {m.Method}");
+                Log.Error($"SendMessage: no object named {LogText.Quote(m.Object)} for {LogText.Quote(m.Method)}");
                 continue;
             }
             target.SendMessage(m.Method, m.Argument);

@@ -171,7 +171,7 @@ public sealed class SceneObject
                 Log.Exception(e.InnerException ?? e, $"message {methodName} to '{Name}'");
             }
         }
-        if (!received) Log.Error($"SendMessage {methodName} has no receiver on '{Name}'");
+        if (!received) Log.Error($"SendMessage {LogText.Quote(methodName)} has no receiver on '{Name}'");
         return received;
     }
 

@@ -11,6 +11,7 @@ public sealed class EngineRuntime : IDisposable
 {
     private static volatile EngineRuntime? _current;
     private readonly PointerRouter _pointer = new();
+    private readonly PreferenceSaveSchedule _prefsSaves;
     private bool _quitting;
 
     public EngineRuntime(RuntimeOptions options)
@@ -37,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         UrlOpener = options.UrlOpener ?? new SystemBrowserOpener();
         ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
         Assets = new AssetLoader(() => AppPackage.Path);
+        _prefsSaves = new PreferenceSaveSchedule(Prefs, () => Clock.RealTime);
     }
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
@@ -137,7 +139,7 @@ public sealed class EngineRuntime : IDisposable
 
         Scenes.ProcessPendingLoad();
         Lifecycle.ProcessDestroys();
-        FlushPrefs();
+        _prefsSaves.Flush();
     }
 
     /// <summary>The app lost focus or was minimised (true), or came back (false).</summary>
@@ -146,7 +148,7 @@ public sealed class EngineRuntime : IDisposable
         if (IsPaused == paused) return;
         IsPaused = paused;
         Lifecycle.ForEachLive(c => c.OnApplicationPause(paused));
-        FlushPrefs();
+        _prefsSaves.Flush(force: true);
     }
 
     /// <summary>Runs the quit steps and makes the preference store durable.</summary>
@@ -155,14 +157,7 @@ public sealed class EngineRuntime : IDisposable
         if (_quitting) return;
         _quitting = true;
         Lifecycle.ForEachLive(c => c.OnApplicationQuit());
-        FlushPrefs();
-    }
-
-    private void FlushPrefs()
-    {
-        if (!Prefs.IsDirty) return;
-        try { Prefs.Save(); }
-        catch (Exception e) { Log.Exception(e, "saving the preference store"); }
+        _prefsSaves.Flush(force: true);
     }
 
     /// <summary>Destroys every object (so stale references read as destroyed) and detaches the runtime.</summary>

@@ -3,6 +3,9 @@ namespace Orvanta.Engine;
 /// <summary>The engine log: information and error lines fanned out to sinks.</summary>
 public sealed class Logger
 {
+    /// <summary>Longer messages are cut: room for any stack, never for a whole hostile reply.</summary>
+    public const int MaxMessageChars = 16 * 1024;
+
     private readonly object _gate = new();
     private ILogSink[] _sinks = [];
 
@@ -26,6 +29,8 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
+        if (message.Length > MaxMessageChars)
+            message = string.Concat(message.AsSpan(0, MaxMessageChars), $"… (cut, {message.Length - MaxMessageChars} more characters)");
         foreach (var sink in Volatile.Read(ref _sinks))
         {
             try { sink.Write(level, message); }

@@ -11,6 +11,9 @@ public static class FileDownload
 {
     public const long DefaultMaxBytes = 64L * 1024 * 1024;
 
+    /// <summary>Marks the partial files of downloads beside their target.</summary>
+    public const string PartMarker = ".part-";
+
     /// <summary>
     /// Starts the download and returns at once. <paramref name="onComplete"/> runs exactly once, on the
     /// worker thread; callers hand the result over to the main thread themselves.
@@ -32,13 +35,17 @@ public static class FileDownload
         try
         {
             var fullTarget = Path.GetFullPath(targetPath);
-            partPath = fullTarget + ".part-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+            // Partial files of downloads killed with the program; a live download holds its file locked.
+            foreach (var stale in TemporaryFiles.RemoveStale(fullTarget, PartMarker, out _))
+                Log.Info($"Removed the partial download {stale} of a run that ended mid-download");
+            partPath = fullTarget + PartMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
             using (var response = await UrlSource.OpenAsync(url, maxBytes, redirects, CancellationToken.None).ConfigureAwait(false))
             {
                 if (response.ProtocolError is { } statusLine)
                     throw new UrlFetchException(WebRequestResult.ProtocolError, statusLine);
                 await using var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None,
                     81920, FileOptions.Asynchronous);
+                TemporaryFiles.Hold(file);
                 await CappedCopy.CopyAsync(response.Body, file, maxBytes, CancellationToken.None).ConfigureAwait(false);
                 await file.FlushAsync().ConfigureAwait(false);
                 file.Flush(flushToDisk: true);

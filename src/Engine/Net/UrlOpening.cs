@@ -22,7 +22,7 @@ public static class UrlOpening
         var target = Translate(url);
         if (target is null)
         {
-            Log.Error($"Refused to open the link \"{url}\": only http, https and store links are opened.");
+            Log.Error($"Refused to open the link {LogText.Quote(url)}: only http, https and store links are opened.");
             return false;
         }
         try
@@ -32,7 +32,7 @@ public static class UrlOpening
         }
         catch (Exception ex)
         {
-            Log.Error($"Could not open the link \"{target}\": {ex.Message}");
+            Log.Error($"Could not open the link {LogText.Quote(target)}: {ex.Message}");
             return false;
         }
     }

@@ -33,7 +33,16 @@ public static class AtomicFile
     /// If anything throws, the temporary file is removed, the original is left as it was and the
     /// exception propagates.
     /// </summary>
-    public static void Write(string path, Action<Stream> writer)
+    public static void Write(string path, Action<Stream> writer) => Write(path, writer, backupPath: null);
+
+    /// <summary>
+    /// As <see cref="Write(string, Action{Stream})"/>; with <paramref name="backupPath"/>, the file being
+    /// replaced first becomes the backup (replacing the previous one), so the last good file survives a
+    /// later damage of the new one. The backup is a second link to the old file put in place by a rename,
+    /// so the file itself is never missing; with no file to replace, an old backup (of a file since
+    /// removed) is removed too.
+    /// </summary>
+    public static void Write(string path, Action<Stream> writer, string? backupPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(writer);
@@ -42,14 +51,17 @@ public static class AtomicFile
         var directory = Path.GetDirectoryName(fullPath)
             ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
         // Same folder as the target, so the rename stays on one file system and is atomic.
-        var tempPath = fullPath + TempMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+        var tempPath = TempPathFor(fullPath, TempMarker);
         try
         {
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
             {
+                // Held while the file is written, so a cleaner can tell a live write from one a kill left behind.
+                TemporaryFiles.Hold(stream);
                 writer(stream);
                 stream.Flush(flushToDisk: true);
             }
+            if (backupPath is not null) BackUp(fullPath, Path.GetFullPath(backupPath));
             File.Move(tempPath, fullPath, overwrite: true);
         }
         catch
@@ -58,6 +70,38 @@ public static class AtomicFile
             throw;
         }
         DirectorySync.Flush(directory);
+    }
+
+    /// <summary>
+    /// Removes the temporary files that earlier writes of <paramref name="path"/> left behind when they were
+    /// killed: only names of this class's pattern for that file, and only those no live writer holds.
+    /// Returns the removed paths; call it when the owner of the file starts.
+    /// </summary>
+    public static IReadOnlyList<string> RemoveStaleTemporaries(string path) =>
+        TemporaryFiles.RemoveStale(Path.GetFullPath(path), TempMarker, out _);
+
+    internal static string TempPathFor(string fullPath, string marker) =>
+        fullPath + marker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+
+    private static void BackUp(string fullPath, string fullBackupPath)
+    {
+        if (!File.Exists(fullPath))
+        {
+            File.Delete(fullBackupPath);
+            return;
+        }
+        var linkPath = TempPathFor(fullBackupPath, TempMarker);
+        try
+        {
+            // A hard link costs nothing whatever the file's size; a file system without links gets a copy.
+            if (!OperatingSystem.IsLinux() || Libc.Link(fullPath, linkPath, out _) != 0) File.Copy(fullPath, linkPath);
+            File.Move(linkPath, fullBackupPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(linkPath);
+            throw;
+        }
     }
 
     private static void TryDelete(string path)

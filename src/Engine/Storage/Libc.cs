@@ -2,16 +2,33 @@ using System.Runtime.InteropServices;
 
 namespace Orvanta.Engine;
 
-/// <summary>The few POSIX calls .NET has no API for: fsync of a directory and flock.</summary>
+/// <summary>
+/// The few POSIX calls .NET has no API for: fsync of a directory, flock, an open that never blocks and the
+/// file type of an open descriptor.
+/// </summary>
 internal static class Libc
 {
     public const int EINVAL = 22;
     public static int EWOULDBLOCK => OperatingSystem.IsLinux() ? 11 : 35;
     public const int ENOTSUP = 95;
+    public const int EACCES = 13;
+    public const int EPERM = 1;
+    public const int ENOENT = 2;
+    public const int ENXIO = 6;
+    public const int ENOSPC = 28;
+    public const int EROFS = 30;
+    public const int EDQUOT = 122;
     public const int LOCK_EX = 2;
     public const int LOCK_NB = 4;
     private const int O_RDONLY = 0;
     private const int O_CLOEXEC = 0x80000;
+    // The same on every Linux architecture .NET runs on.
+    private const int O_NOCTTY = 0x100;
+    private const int O_NONBLOCK = 0x800;
+    private const int AT_EMPTY_PATH = 0x1000;
+    private const int AT_FDCWD = -100;
+    private const uint STATX_TYPE = 0x1, STATX_SIZE = 0x200;
+    private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000;
 
     // O_DIRECTORY differs between Linux architectures.
     private static int O_DIRECTORY => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64
@@ -20,6 +37,12 @@ internal static class Libc
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open(byte[] path, int flags);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int LinkPaths(byte[] existing, byte[] created);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
@@ -41,11 +64,69 @@ internal static class Libc
     /// <summary>Opens a directory read-only (Linux flag values); returns -1 and the errno on failure.</summary>
     public static int OpenDirectory(string path, out int errno)
     {
-        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
-        System.Text.Encoding.UTF8.GetBytes(path, bytes);
-        var fd = Open(bytes, O_RDONLY | O_DIRECTORY | O_CLOEXEC);
+        var fd = Open(NulTerminated(path), O_RDONLY | O_DIRECTORY | O_CLOEXEC);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd;
+    }
+
+    /// <summary>
+    /// Opens a file for reading without waiting: a FIFO with no writer, or a device, opens at once instead of
+    /// blocking the caller, and never becomes the controlling terminal. Returns -1 and the errno on failure.
+    /// </summary>
+    public static int OpenForReadNonBlocking(string path, out int errno)
+    {
+        var fd = Open(NulTerminated(path), O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd;
+    }
+
+    /// <summary>
+    /// The kind and size of an open descriptor, through statx(2), whose record layout is the same on every
+    /// architecture (stat's is not). Returns -1 and the errno on failure.
+    /// </summary>
+    public static int DescribeFd(int fd, out FileKind kind, out long size, out int errno)
+    {
+        var buffer = new byte[256];
+        var result = Statx(fd, [0], AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer);
+        errno = result < 0 ? Marshal.GetLastPInvokeError() : 0;
+        kind = result < 0 ? FileKind.Other : KindOf(buffer);
+        size = (long)BitConverter.ToUInt64(buffer, 40);
+        return result;
+    }
+
+    /// <summary>link(2): a second name for an existing file; returns -1 and the errno on failure.</summary>
+    public static int Link(string existing, string created, out int errno)
+    {
+        var result = LinkPaths(NulTerminated(existing), NulTerminated(created));
+        errno = result < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return result;
+    }
+
+    /// <summary>As <see cref="DescribeFd"/> for a path (links followed), without opening it.</summary>
+    public static int DescribePath(string path, out FileKind kind, out long size, out int errno)
+    {
+        var buffer = new byte[256];
+        var result = Statx(AT_FDCWD, NulTerminated(path), 0, STATX_TYPE | STATX_SIZE, buffer);
+        errno = result < 0 ? Marshal.GetLastPInvokeError() : 0;
+        kind = result < 0 ? FileKind.Other : KindOf(buffer);
+        size = (long)BitConverter.ToUInt64(buffer, 40);
+        return result;
+    }
+
+    private static FileKind KindOf(byte[] statx) => (BitConverter.ToUInt16(statx, 28) & S_IFMT) switch
+    {
+        S_IFREG => FileKind.Regular,
+        S_IFDIR => FileKind.Directory,
+        _ => FileKind.Other,
+    };
+
+    public enum FileKind { Regular, Directory, Other }
+
+    private static byte[] NulTerminated(string path)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
     }
 
     public static int FsyncFd(int fd, out int errno)

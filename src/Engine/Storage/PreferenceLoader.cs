@@ -1,65 +1,62 @@
 namespace Orvanta.Engine;
 
-/// <summary>Reads the preference file at start-up, recovering from what a crash or a bad edit leaves behind.</summary>
+/// <summary>
+/// Reads the preference file at start-up, recovering from what a crash or a bad edit leaves behind: the
+/// temporary files of killed saves are removed, a damaged file is kept aside and the backup of the last
+/// good file (see <see cref="PreferenceStore.BackupPath"/>) takes its place.
+/// </summary>
 internal static class PreferenceLoader
 {
-    public static Dictionary<string, object> Load(string filePath)
+    public static Dictionary<string, object> Load(string filePath, string backupPath)
     {
         RemoveUnfinishedWrites(filePath);
+        RemoveUnfinishedWrites(backupPath);
 
-        byte[] bytes;
-        try
+        var main = DataFile.Read(filePath);
+        string problem;
+        switch (main.Status)
         {
-            bytes = File.ReadAllBytes(filePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new(StringComparer.Ordinal);
+            case DataFileStatus.Read:
+                if (PreferenceFormat.TryRead(main.Bytes, out var values, out var reason)) return values;
+                problem = reason;
+                break;
+            case DataFileStatus.Missing:
+                // Saves never leave the file missing (the backup is a second link), so a missing file was
+                // removed on purpose: start afresh, as a reset means.
+                return Empty();
+            case DataFileStatus.Denied:
+                // Never replace a file we cannot even read: it may be another user's, or perfectly good.
+                throw new UnauthorizedAccessException($"Preference file '{filePath}' cannot be read: {main.Reason}.");
+            default:
+                problem = main.Reason;
+                break;
         }
 
-        if (PreferenceFormat.TryRead(bytes, out var values, out var reason)) return values;
+        // Keep the bad file for inspection instead of overwriting it on the next save.
+        var aside = CorruptFile.MoveAside(filePath, out var moveError) is { } target
+            ? $"moved it to '{target}'"
+            : $"could not move it aside ({moveError})";
+        var (restored, outcome) = FromBackup(backupPath);
+        Log.Error($"Preference file '{filePath}' could not be read ({LogText.Quote(problem)}); {aside}; {outcome}.");
+        return restored;
+    }
 
-        MoveAside(filePath, reason);
-        return new(StringComparer.Ordinal);
+    private static Dictionary<string, object> Empty() => new(StringComparer.Ordinal);
+
+    private static (Dictionary<string, object> Values, string Outcome) FromBackup(string backupPath)
+    {
+        var backup = DataFile.Read(backupPath);
+        if (backup.Status == DataFileStatus.Missing) return (Empty(), "there is no backup, so the store starts empty");
+        var reason = backup.Reason;
+        if (backup.IsRead && PreferenceFormat.TryRead(backup.Bytes, out var values, out reason))
+            return (values, $"restored {values.Count} values from the backup '{backupPath}' of the last good file");
+        return (Empty(), $"the backup '{backupPath}' could not be read either ({LogText.Quote(reason)}), so the store starts empty");
     }
 
     // A writer killed mid-save leaves its temporary file; the real file still holds the last good save.
     private static void RemoveUnfinishedWrites(string filePath)
     {
-        var directory = Path.GetDirectoryName(filePath)!;
-        if (!Directory.Exists(directory)) return;
-
-        var prefix = Path.GetFileName(filePath) + AtomicFile.TempMarker;
-        foreach (var leftover in Directory.EnumerateFiles(directory, prefix + "*"))
-        {
-            if (!Path.GetFileName(leftover).StartsWith(prefix, StringComparison.Ordinal)) continue;
-            try
-            {
-                File.Delete(leftover);
-                Log.Info($"Preferences: removed the unfinished write '{leftover}'.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Info($"Preferences: could not remove the unfinished write '{leftover}': {e.Message}");
-            }
-        }
-    }
-
-    // Keep the bad file for inspection instead of overwriting it on the next save.
-    private static void MoveAside(string filePath, string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{filePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{filePath}.corrupt-{stamp}-{n}";
-
-        try
-        {
-            File.Move(filePath, target);
-            Log.Error($"Preference file '{filePath}' could not be read ({reason}); moved it to '{target}' and started with empty preferences.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preference file '{filePath}' could not be read ({reason}) nor moved to '{target}' ({e.Message}); started with empty preferences.");
-        }
+        foreach (var leftover in AtomicFile.RemoveStaleTemporaries(filePath))
+            Log.Info($"Preferences: removed the unfinished write '{leftover}'.");
     }
 }

@@ -15,16 +15,24 @@ public sealed class PreferenceStore
     private long _changeCount;
     private long _savedChangeCount;
 
-    /// <summary>Loads <paramref name="filePath"/> at once: a missing file gives an empty store, and an
-    /// unreadable one is moved aside (and logged) and also gives an empty store.</summary>
+    /// <summary>The file name suffix of the backup: the last good file before the latest save.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Loads <paramref name="filePath"/> at once: a missing file gives an empty store; an
+    /// unreadable one is moved aside (and logged) and the backup of the last good file is loaded instead,
+    /// or, without one, the store starts empty. A file this user may not read throws
+    /// <see cref="UnauthorizedAccessException"/> rather than being replaced.</summary>
     public PreferenceStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _filePath = Path.GetFullPath(filePath);
-        _values = PreferenceLoader.Load(_filePath);
+        _values = PreferenceLoader.Load(_filePath, BackupPath);
     }
 
     public string FilePath => _filePath;
+
+    /// <summary>"&lt;file&gt;.bak": each save makes the file it replaces the backup.</summary>
+    public string BackupPath => _filePath + BackupSuffix;
 
     /// <summary>Raised on the saving thread after a save has reached the disk.</summary>
     public event Action? Saved;
@@ -97,7 +105,7 @@ public sealed class PreferenceStore
             }
 
             Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-            AtomicFile.Write(_filePath, stream => PreferenceFormat.Write(stream, snapshot));
+            AtomicFile.Write(_filePath, stream => PreferenceFormat.Write(stream, snapshot), BackupPath);
 
             lock (_gate) _savedChangeCount = changeCount;
         }

@@ -4,7 +4,9 @@ namespace Orvanta.Services;
 
 /// <summary>
 /// Owns the saved per-install record: reads "/GameData.dat" when it starts (making a fresh record when the
-/// file is missing or unreadable) and writes it back whenever the app is paused.
+/// file is missing or unreadable) and writes it back whenever the app is paused. An unreadable file is
+/// kept beside as "GameData.dat.corrupt-&lt;stamp&gt;" before the fresh record replaces it; a file this user
+/// may not read is never replaced (the fresh record then lives in memory only).
 /// </summary>
 public class GameDataHandler : Component
 {
@@ -19,6 +21,10 @@ public class GameDataHandler : Component
     public GameData? GameData;
 
     public const int thisUpdateac = 11;
+
+    // The file may not be read, or could not be moved aside: writing would destroy a record we could not
+    // even look at, or the only copy of a damaged one.
+    private bool _keepFile;
 
     protected override void Awake()
     {
@@ -40,6 +46,8 @@ public class GameDataHandler : Component
     public void NoInternetLoadGameData()
     {
         var path = GameConstants_Orvanta.LocalGameDataPath;
+        foreach (var leftover in AtomicFile.RemoveStaleTemporaries(path))
+            Log.Info("Saved game data: removed the unfinished write " + leftover);
         var text = getLocalGameData(path);
         if (string.IsNullOrEmpty(text))
         {
@@ -52,21 +60,43 @@ public class GameDataHandler : Component
         CheckInItSave();
     }
 
-    /// <summary>The file's record as JSON text, or "" when the file is missing, unreadable or holds no GameData.</summary>
+    /// <summary>
+    /// The file's record as JSON text, or "" when the file is missing, unreadable or holds no GameData; an
+    /// unreadable file is first moved aside so that its bytes survive the fresh record.
+    /// </summary>
     public string getLocalGameData(string filepath)
     {
-        if (!File.Exists(filepath)) return "";
-        try
+        var file = DataFile.Read(filepath);
+        _keepFile = file.Status == DataFileStatus.Denied;
+        string problem;
+        switch (file.Status)
         {
-            using var stream = new FileStream(filepath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (NrbfRecordSerializer.TryRead<GameData>(stream, SavedClassName, out var record, out var error))
-                return JsonRecords.ToJson(record!);
-            Log.Info("Saved game data replaced by a fresh record: " + error);
+            case DataFileStatus.Missing:
+                return "";
+            case DataFileStatus.Denied:
+                Log.Error("Saved game data couldn't be read (" + file.Reason + "); it is left as it is and a fresh record is used without being saved");
+                return "";
+            case DataFileStatus.Read:
+                if (file.Bytes.Length == 0)
+                {
+                    Log.Info("Saved game data was empty; a fresh record replaces it");
+                    return "";
+                }
+                using (var stream = new MemoryStream(file.Bytes, writable: false))
+                {
+                    if (NrbfRecordSerializer.TryRead<GameData>(stream, SavedClassName, out var record, out var error))
+                        return JsonRecords.ToJson(record!);
+                    problem = error ?? "no GameData record";
+                }
+                break;
+            default:
+                problem = file.Reason;
+                break;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("Saved game data couldn't be read, a fresh record replaces it: " + e.Message);
-        }
+        var kept = CorruptFile.MoveAside(filepath, out var moveError);
+        _keepFile = kept is null;
+        Log.Info("Saved game data replaced by a fresh record: " + LogText.Quote(problem) + "; "
+            + (kept is not null ? "the old file is kept as " + kept : "the old file could not be moved aside (" + moveError + "), so it is not replaced"));
         return "";
     }
 
@@ -78,6 +108,11 @@ public class GameDataHandler : Component
     {
         if (GameData is null) return;
         ArgumentNullException.ThrowIfNull(gameData);
+        if (_keepFile && string.Equals(Path.GetFullPath(filePath), Path.GetFullPath(GameConstants_Orvanta.LocalGameDataPath), StringComparison.Ordinal))
+        {
+            Log.Info("Saved game data not written: the file there could not be read or kept aside, so it is not replaced");
+            return;
+        }
         try
         {
             AtomicFile.Write(filePath, stream => NrbfRecordSerializer.Write(stream, gameData, SavedClassName, SavedLibraryName));

@@ -61,7 +61,7 @@ public class ServerDataHandler : Component
         yield return request.Send();
         if (request.Result != WebRequestResult.Success)
         {
-            Log.Error(fileName + " couldn't be loaded: " + request.Error);
+            Log.Error(fileName + " couldn't be loaded: " + LogText.Quote(request.Error));
             yield break;
         }
         if (!JsonRecords.TryFromJson<T>(request.Text, out var document, out var error))

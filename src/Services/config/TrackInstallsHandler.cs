@@ -36,7 +36,7 @@ public class TrackInstallsHandler : Component
             if (request.Result != WebRequestResult.Success)
             {
                 Log.Info("Download count couldn't be increased");
-                Log.Info("Install counter request failed: " + request.Error);
+                Log.Info("Install counter request failed: " + LogText.Quote(request.Error));
             }
             else
             {

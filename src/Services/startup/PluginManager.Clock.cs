@@ -28,7 +28,7 @@ public partial class PluginManager
         yield return request.Send();
         if (request.Result != WebRequestResult.Success)
         {
-            Log.Info("Server time couldn't be fetched (" + request.Error + "); using the device time");
+            Log.Info("Server time couldn't be fetched (" + LogText.Quote(request.Error) + "); using the device time");
             SetClock(Application.DeviceNow);
             yield break;
         }
@@ -51,10 +51,10 @@ public partial class PluginManager
     {
         ArgumentNullException.ThrowIfNull(dateType);
         var halves = dateType.Split('#');
-        if (halves.Length < 2) throw new FormatException($"'{dateType}' has no '#' between date and time.");
+        if (halves.Length < 2) throw new FormatException($"{LogText.Quote(dateType)} has no '#' between date and time.");
         var date = halves[0].Split('-');
         var time = halves[1].Split(':');
-        if (date.Length < 3 || time.Length < 3) throw new FormatException($"'{dateType}' lacks a part of the date or the time.");
+        if (date.Length < 3 || time.Length < 3) throw new FormatException($"{LogText.Quote(dateType)} lacks a part of the date or the time.");
         try
         {
             return new DateTime(Number(date[2]), Number(date[1]), Number(date[0]),
@@ -62,7 +62,7 @@ public partial class PluginManager
         }
         catch (ArgumentOutOfRangeException)
         {
-            throw new FormatException($"'{dateType}' names an impossible date or time.");
+            throw new FormatException($"{LogText.Quote(dateType)} names an impossible date or time.");
         }
     }
 
@@ -75,7 +75,7 @@ public partial class PluginManager
     private static int Number(string text)
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            throw new FormatException($"'{text}' is not a decimal integer.");
+            throw new FormatException($"{LogText.Quote(text)} is not a decimal integer.");
         return value;
     }
 }

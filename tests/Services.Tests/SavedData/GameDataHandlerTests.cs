@@ -49,24 +49,37 @@ public class GameDataHandlerTests : ServicesTest
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_damaged_file_is_replaced_by_a_fresh_record_without_an_error(int kind)
+    public void A_damaged_file_is_kept_beside_and_replaced_by_a_fresh_record_without_an_error(int kind)
     {
         var dataPath = Path.Combine(Temp, "damaged");
         Directory.CreateDirectory(dataPath);
         var file = Path.Combine(dataPath, "GameData.dat");
         var valid = NrbfRecordSerializer.ToBytes(new GameData { isRated = true }, "GameData", "Assembly-CSharp");
-        File.WriteAllBytes(file, kind switch
+        byte[] damaged = kind switch
         {
             0 => [],
             1 => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300),
             _ => valid[..(valid.Length / 2)], // cut short
-        });
+        };
+        File.WriteAllBytes(file, damaged);
 
         var host = StartHandler(dataPath);
 
         Assert.False(GameDataHandler.Instance!.GameData!.isRated);
         Assert.False(ReadFile().isRated);
         Assert.Empty(host.Log.Errors);
+        // The old bytes survive beside the fresh record (an empty file holds nothing worth keeping).
+        var kept = Directory.GetFiles(dataPath, "GameData.dat.corrupt-*");
+        if (kind == 0)
+        {
+            Assert.Empty(kept);
+        }
+        else
+        {
+            Assert.Matches(@"GameData\.dat\.corrupt-\d{14}$", Assert.Single(kept));
+            Assert.Equal(damaged, File.ReadAllBytes(kept[0]));
+            Assert.Contains(host.Log.Lines, l => l.Message.Contains(kept[0], StringComparison.Ordinal));
+        }
     }
 
     [Fact]
