@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using Orvanta.Testing;
+
 namespace Orvanta.EndToEnd;
 
 /// <summary>A private virtual X display for one test: Xvfb picks a free display number itself (-displayfd).</summary>
