@@ -65,7 +65,7 @@ public sealed class ProgramTests(ITestOutputHelper output)
         using var app = DesktopApp.Start(output, needsInput: false, "--scene", TestScene.Name, "--offline");
         app.WaitForLog("TestScene ready");
         var dataFolder = Path.Combine(app.DataDir, "data");
-        var (code, stdout, stderr) = RunProgram("--data-dir", dataFolder);
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = app.Display }, "--data-dir", dataFolder);
         Assert.Equal(3, code);
         Assert.Contains($"Orvanta Quiz is already running with this data folder ({dataFolder}).", stderr + stdout);
     }
@@ -114,6 +114,21 @@ public sealed class ProgramTests(ITestOutputHelper output)
         Assert.Contains("Xvfb :77", line);
         Assert.Equal("", stdout);
         Assert.False(Directory.Exists(dataDir)); // nothing was started
+    }
+
+    /// <summary>The display answers but cannot give an OpenGL window: GLFW's own report ends the program the same way.</summary>
+    [SkippableFact]
+    public void A_display_without_OpenGL_is_reported_through_GLFW_with_code_4()
+    {
+        RequireProgramBuilt();
+        Requirement.Require(XvfbDisplay.IsInstalled ? null : "Xvfb is not installed (apt-get install xvfb)");
+        using var xvfb = XvfbDisplay.Start("-extension", "GLX");
+        var dataDir = Path.Combine(TestRun.NewFolder("no-glx"), "data");
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display }, "--data-dir", dataDir, "--offline");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(4, code);
+        Assert.Contains("No display available: the window could not be opened (GLX: GLX extension not found).", stderr);
+        Assert.Contains("The window could not be opened: GLX: GLX extension not found", File.ReadAllText(Path.Combine(dataDir, "log.txt")));
     }
 
     private static void RequireProgramBuilt() =>
