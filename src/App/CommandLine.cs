@@ -90,6 +90,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Missing(name);
+                    if (FullPath(dir) is null) return BadPath(name, dir);
                     if (File.Exists(dir)) return (null, $"--data-dir: '{dir}' is not a folder (it is a file)");
                     options.DataDir = dir;
                     break;
@@ -105,7 +106,8 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Missing(name);
-                    options.Screenshot = Path.GetFullPath(shot);
+                    if (FullPath(shot) is not { } shotPath) return BadPath(name, shot);
+                    options.Screenshot = shotPath;
                     break;
                 case "--windowed-size":
                     if (Value() is not { } size) return Missing(name);
@@ -116,7 +118,8 @@ public static class CommandLine
                     break;
                 case "--control-file":
                     if (Value() is not { Length: > 0 } control) return Missing(name);
-                    options.ControlFile = Path.GetFullPath(control);
+                    if (FullPath(control) is not { } controlPath) return BadPath(name, control);
+                    options.ControlFile = controlPath;
                     break;
                 case PublisherSettings.Option:
                     if (Value() is not { Length: > 0 } host) return Missing(name);
@@ -131,6 +134,20 @@ public static class CommandLine
     }
 
     private static (AppOptions?, string?) Missing(string name) => (null, $"{name} needs a value");
+
+    private static (AppOptions?, string?) BadPath(string name, string value) => (null, $"{name}: '{value}' is not a usable path");
+
+    private static string? FullPath(string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
 
     private static string Unknown(string arg, string name)
     {

@@ -45,6 +45,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--publisher-host", "https://games.example.com/api" }, "must be a scheme, host and port only")]
     [InlineData(new[] { "--publisher-host", "ftp://127.0.0.1" }, "is not an absolute http or https address")]
     [InlineData(new[] { "--publisher-host=" }, "--publisher-host needs a value")]
+    [InlineData(new[] { "--screenshot", "a\0b" }, "is not a usable path")]
     public void Bad_command_lines_are_refused_with_the_option_named(string[] args, string expected)
     {
         var (options, error) = CommandLine.Parse(args);
