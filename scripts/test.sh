@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Installs the Debian packages the window tests need when they are
-# missing and this user may install them (waiting a bounded time for another package manager to finish);
-# without them the window tests report themselves skipped (failed under CI=true).
+# missing and this user may install them (waiting up to ORVANTA_APT_LOCK_WAIT seconds, default 300, for
+# another package manager to finish; apt's last lines are shown when it fails); without them the window
+# tests report themselves skipped (failed under CI=true). Long steps say every 30 s that they still run.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 

@@ -8,6 +8,7 @@ namespace Orvanta.EndToEnd;
 /// <summary>
 /// The window tests on a machine without Xvfb (PATH holds nothing but dotnet): the runner reports them
 /// skipped, and under CI=true failed, never passed. Runs this assembly's WindowTests in a child test run.
+/// DISPLAY is set there as on a developer's desktop: the tests must not take it for their own.
 /// </summary>
 public sealed partial class WithoutXvfbTests(ITestOutputHelper output)
 {
@@ -32,6 +33,7 @@ public sealed partial class WithoutXvfbTests(ITestOutputHelper output)
             psi.ArgumentList.Add(a);
         psi.Environment["PATH"] = bin;
         psi.Environment.Remove(DesktopApp.DisplayVariable);
+        psi.Environment["DISPLAY"] = ":4242";
         foreach (var name in psi.Environment.Keys.Where(k => k.StartsWith("VSTEST_", StringComparison.Ordinal)).ToList()) psi.Environment.Remove(name);
         if (ci) psi.Environment["CI"] = "true";
         else psi.Environment.Remove("CI");
