@@ -33,10 +33,10 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
-        // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
         // The libraries' messages are routed before either of them says anything.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         LibraryMessages.Install(options.LibraryLog, options.NoDisplay);
+        // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
         _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale);
         var audio = Task.Run(RaylibMixer.Open);
         var flags = ConfigFlags.ResizableWindow;
