@@ -23,8 +23,11 @@ public sealed class AppOptions
     /// <summary>Test hook: a file the window watches for commands (pause, resume, screenshot PATH, quit).</summary>
     public string? ControlFile { get; set; }
 
-    public bool Help { get; set; }
+    /// <summary>The publisher's web and asset host given with --publisher-host (already checked); null: the environment or the embedded server.</summary>
+    public string? PublisherHost { get; set; }
 
-    /// <summary>Options this parser does not know, in order, for the services layer's own options.</summary>
-    public List<string> Extra { get; } = [];
+    /// <summary>Print the two default configuration documents and exit.</summary>
+    public bool PrintDefaultConfig { get; set; }
+
+    public bool Help { get; set; }
 }

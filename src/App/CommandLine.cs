@@ -1,9 +1,14 @@
 using System.Globalization;
 using Orvanta.Engine.Desktop;
+using Orvanta.Services;
 
 namespace Orvanta.App;
 
-/// <summary>Reads the program's options ("--name value" or "--name=value"); anything unknown is passed on in <see cref="AppOptions.Extra"/>.</summary>
+/// <summary>
+/// Reads the program's options ("--name value" or "--name=value"). Anything else is refused with the
+/// option named and the nearest known option suggested: a mistyped option must not run the game with
+/// the option silently missing (an online run for "--ofline", the real data folder for "--datadir").
+/// </summary>
 public static class CommandLine
 {
     public const string Usage = """
@@ -15,20 +20,38 @@ public static class CommandLine
           --offline              behave as if there were no network
           --frames N             quit after N frames
           --screenshot PATH      save the last frame as a PNG when the program ends
-          --windowed-size WxH    window size in pixels, e.g. 540x960
+          --windowed-size WxH    window size in pixels, e.g. 540x960 (at least 90x160, at most 16384
+                                 each way)
           --control-file PATH    test hook: obey commands written to this file
                                  (pause, resume, screenshot PATH, quit)
-          --publisher-host URL   the publisher's web and asset host (default: an embedded server
-                                 on 127.0.0.1; also $ORVANTA_PUBLISHER_WEB_HOST, _ASSET_HOST)
+          --publisher-host URL   the publisher's web and asset host, scheme, host and port only (https,
+                                 or http on 127.0.0.1); default: an embedded server on 127.0.0.1; also
+                                 $ORVANTA_PUBLISHER_WEB_HOST, $ORVANTA_PUBLISHER_ASSET_HOST
           --print-default-config print the two default configuration documents and exit
           --help                 show this text
 
-        Keys: F11 or Alt+Enter toggles fullscreen; Escape is the back key.
+        Playing:
+          mouse (or touch)       tap the answer you think is right, and the pages' buttons
+          1-9                    choose the answer options in the order they appeared
+          Enter or Space         press the open page's main button (Play, Next, Retry)
+          Escape                 the back key
+          F11 or Alt+Enter       toggle full screen
+
+        Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder,
+        4 no display available.
         """;
+
+    /// <summary>Every option this program knows, for the "did you mean" hint.</summary>
+    public static readonly string[] KnownOptions =
+    [
+        "--data-dir", "--scene", "--offline", "--frames", "--screenshot", "--windowed-size", "--control-file",
+        PublisherSettings.Option, DefaultConfigTool.Option, "--help",
+    ];
 
     /// <summary>The options, or an error message naming the bad option.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var options = new AppOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -49,16 +72,26 @@ public static class CommandLine
                 return null;
             }
 
+            string? Flag() => inline is null ? null : $"{name} takes no value";
+
             switch (name)
             {
                 case "--help" or "-h":
+                    if (Flag() is { } helpError) return (null, helpError);
                     options.Help = true;
                     break;
                 case "--offline":
+                    if (Flag() is { } offlineError) return (null, offlineError);
                     options.Offline = true;
+                    break;
+                case DefaultConfigTool.Option:
+                    if (Flag() is { } printError) return (null, printError);
+                    options.PrintDefaultConfig = true;
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Missing(name);
+                    if (FullPath(dir) is null) return BadPath(name, dir);
+                    if (File.Exists(dir)) return (null, $"--data-dir: '{dir}' is not a folder (it is a file)");
                     options.DataDir = dir;
                     break;
                 case "--scene":
@@ -73,24 +106,69 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Missing(name);
-                    options.Screenshot = Path.GetFullPath(shot);
+                    if (FullPath(shot) is not { } shotPath) return BadPath(name, shot);
+                    options.Screenshot = shotPath;
                     break;
                 case "--windowed-size":
                     if (Value() is not { } size) return Missing(name);
-                    if (WindowSizing.Parse(size) is not { } wh) return (null, $"--windowed-size needs WIDTHxHEIGHT, e.g. 540x960, not '{size}'");
+                    if (WindowSizing.Parse(size) is not { } wh)
+                        return (null, $"--windowed-size needs WIDTHxHEIGHT in pixels, from {WindowSizing.MinWidth}x{WindowSizing.MinHeight} "
+                            + $"to {WindowSizing.MaxSide}x{WindowSizing.MaxSide}, e.g. 540x960, not '{size}'");
                     options.WindowedSize = wh;
                     break;
                 case "--control-file":
                     if (Value() is not { Length: > 0 } control) return Missing(name);
-                    options.ControlFile = Path.GetFullPath(control);
+                    if (FullPath(control) is not { } controlPath) return BadPath(name, control);
+                    options.ControlFile = controlPath;
+                    break;
+                case PublisherSettings.Option:
+                    if (Value() is not { Length: > 0 } host) return Missing(name);
+                    if (PublisherHostError(host) is { } hostError) return (null, hostError);
+                    options.PublisherHost = host;
                     break;
                 default:
-                    options.Extra.Add(arg);
-                    break;
+                    return (null, Unknown(arg, name));
             }
         }
         return (options, null);
     }
 
     private static (AppOptions?, string?) Missing(string name) => (null, $"{name} needs a value");
+
+    private static (AppOptions?, string?) BadPath(string name, string value) => (null, $"{name}: '{value}' is not a usable path");
+
+    private static string? FullPath(string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    private static string Unknown(string arg, string name)
+    {
+        if (!name.StartsWith('-')) return $"Unexpected argument '{arg}': every setting is an option (--name value)";
+        var nearest = OptionSuggestion.Nearest(name, KnownOptions);
+        return nearest is null ? $"Unknown option '{name}'" : $"Unknown option '{name}'; did you mean {nearest}?";
+    }
+
+    // The same checks the routing makes later, so a bad address stops the program here instead of being
+    // logged and replaced by the embedded server.
+    private static string? PublisherHostError(string host)
+    {
+        try
+        {
+            var settings = PublisherSettings.Resolve([PublisherSettings.Option, host], _ => null);
+            PublisherRouting.Check(settings.WebHost!);
+            return null;
+        }
+        catch (ArgumentException e)
+        {
+            return $"{PublisherSettings.Option} refused: {e.Message}";
+        }
+    }
 }

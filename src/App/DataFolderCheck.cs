@@ -10,16 +10,16 @@ namespace Orvanta.App;
 public static class DataFolderCheck
 {
     /// <summary>Exit code: another copy already runs with this data folder.</summary>
-    public const int AlreadyRunning = 3;
+    public const int AlreadyRunning = ExitCodes.AlreadyRunning;
 
     /// <summary>Exit code: the data folder cannot be created or written (read-only, no permission, not a folder, a system folder).</summary>
-    public const int Unusable = 5;
+    public const int Unusable = ExitCodes.DataFolderUnusable;
 
     /// <summary>Exit code: something that is not a plain file stands where the program keeps its lock or log.</summary>
-    public const int FileInTheWay = 6;
+    public const int FileInTheWay = ExitCodes.FileInTheWay;
 
     /// <summary>Exit code: the disk holding the data folder is full.</summary>
-    public const int DiskFull = 7;
+    public const int DiskFull = ExitCodes.DiskFull;
 
     public const string LogFileName = "log.txt";
 

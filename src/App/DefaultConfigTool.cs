@@ -10,8 +10,6 @@ internal static class DefaultConfigTool
 {
     public const string Option = "--print-default-config";
 
-    public static bool IsRequested(IEnumerable<string> args) => args.Contains(Option);
-
     public static void Print(TextWriter output)
     {
         foreach (var text in DefaultServerJson.Texts()) output.WriteLine(text);

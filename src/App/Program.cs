@@ -4,11 +4,12 @@ using Orvanta.Engine.Desktop;
 namespace Orvanta.App;
 
 /// <summary>
-/// The program: command line, data folder, single-instance lock, log, window, scene table, services
-/// root, then the frame loop until the window closes, the game quits or the frame limit is reached.
-/// Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder; the data
-/// folder cannot be used: 5 it cannot be created or written (read-only, no permission, a system folder),
-/// 6 a folder or special file stands where the lock or the log belongs, 7 its disk is full
+/// The program: command line, display check, data folder, single-instance lock, log, window, scene table,
+/// services root, then the frame loop until the window closes, the game quits or the frame limit is reached.
+/// Exit codes (<see cref="ExitCodes"/>): 0 done, 1 failure, 2 bad command line, 3 already running with this
+/// data folder, 4 no display available ("No display available: …" on standard error); the data folder
+/// cannot be used: 5 it cannot be created or written (read-only, no permission, a system folder), 6 a
+/// folder or special file stands where the lock or the log belongs, 7 its disk is full
 /// (<see cref="DataFolderCheck"/>).
 /// </summary>
 public static class Program
@@ -20,24 +21,29 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine("Try --help.");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCodes.Done;
         }
-        if (DefaultConfigTool.IsRequested(options.Extra))
+        if (options.PrintDefaultConfig)
         {
             // A developer tool: the two default documents on standard output, nothing else started.
             DefaultConfigTool.Print(Console.Out);
-            return 0;
+            return ExitCodes.Done;
         }
         var bench = SceneTable.IsBenchRun;
         if (options.Scene is { } wanted && !SceneTable.Names(bench).Contains(wanted))
         {
-            Console.Error.WriteLine($"There is no scene '{wanted}'. Scenes: {string.Join(", ", SceneTable.Names(bench))}.");
-            return 2;
+            Console.Error.WriteLine(SceneTable.UnknownSceneMessage(wanted, bench));
+            return ExitCodes.BadCommandLine;
+        }
+        if (DisplayCheck.WhyUnavailable() is { } noDisplay)
+        {
+            Console.Error.WriteLine(DisplayCheck.Message(noDisplay));
+            return ExitCodes.NoDisplay;
         }
 
         var appInfo = new AppInfo();
@@ -69,6 +75,8 @@ public static class Program
                 FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
                 Bench = bench,
+                LibraryLog = file,
+                NoDisplay = NoDisplayWhileOpening,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();
@@ -77,17 +85,26 @@ public static class Program
             // configuration load (ServicesRoot), so the program itself opens none.
             host.Run(options.Scene is null ? host.Runtime.Scenes.Table[0].Name : null);
             Log.Info($"{appInfo.ProductName} stopped after {host.FrameCount} frames");
-            return 0;
+            return ExitCodes.Done;
         }
         catch (Exception e)
         {
             Log.Exception(e, "the program");
-            return 1;
+            return ExitCodes.Failure;
         }
         finally
         {
             Log.Shared.RemoveSink(file);
             Log.Shared.RemoveSink(console);
         }
+    }
+
+    // GLFW failed although the display answered the check (it went away, or it cannot give a window):
+    // raylib cannot go on, so the program ends here, from inside the window's creation.
+    private static void NoDisplayWhileOpening(string reason)
+    {
+        Log.Info("The window could not be opened: " + reason);
+        Console.Error.WriteLine(DisplayCheck.Message($"the window could not be opened ({reason})"));
+        Environment.Exit(ExitCodes.NoDisplay);
     }
 }

@@ -20,6 +20,18 @@ public static class SceneTable
     public static IReadOnlyList<string> Names(bool bench) =>
         [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name } : []];
 
+    /// <summary>True for a scene with its real builder; false for a placeholder that says it is not built yet.</summary>
+    public static bool IsBuilt(string name) => !BuildOrder.Contains(name) || RealBuilder(name) is not null;
+
+    /// <summary>The refusal of an unknown --scene: the scenes there are (placeholders marked) and the nearest name.</summary>
+    public static string UnknownSceneMessage(string wanted, bool bench)
+    {
+        var names = Names(bench);
+        var listed = string.Join(", ", names.Select(n => IsBuilt(n) ? n : n + " (not built yet)"));
+        var nearest = OptionSuggestion.Nearest(wanted, names);
+        return $"There is no scene '{wanted}'. Scenes: {listed}." + (nearest is null ? "" : $" Did you mean {nearest}?");
+    }
+
     public static void Register(SceneManager scenes, bool bench)
     {
         foreach (var name in BuildOrder) scenes.Register(name, BuilderOf(name));
@@ -28,10 +40,12 @@ public static class SceneTable
         if (bench) scenes.Register(BenchScene.Name, BenchScene.Build);
     }
 
-    private static Action<Scene> BuilderOf(string name) => name switch
+    private static Action<Scene> BuilderOf(string name) => RealBuilder(name) ?? PlaceholderScene.For(name);
+
+    private static Action<Scene>? RealBuilder(string name) => name switch
     {
         SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
         GameMainScene.Name => GameMainScene.Build,
-        _ => PlaceholderScene.For(name),
+        _ => null,
     };
 }

@@ -13,7 +13,7 @@ internal static class ServicesRoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        RoutePublisherHosts(runtime.DataPath, options.Extra);
+        RoutePublisherHosts(runtime.DataPath, options.PublisherHost is { } host ? [PublisherSettings.Option, host] : []);
         // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         ServicesRootBuilder.Create(nextScene: options.Scene ?? "");

@@ -32,30 +32,31 @@ public sealed class GameFlowTests(ITestOutputHelper output)
         return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Play_a_right_and_a_wrong_answer_retry_and_come_back_after_a_restart()
     {
-        if (DesktopApp.WhyUnavailable(needsInput: true) is { } reason)
-        {
-            output.WriteLine("Skipped: " + reason);
-            return;
-        }
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "game-flow", shots => PlayThrough(shots));
+    }
+
+    private void PlayThrough(string shots)
+    {
         var levels = ShippedLevels();
         var first = levels[0];
         var second = levels[1];
         var wrongKey = (second.Options.ToList().FindIndex(o => !o.Correct) + 1).ToString();
 
-        using var app = DesktopApp.TryStart(output, needsInput: true, GameArgs)!;
+        using var app = DesktopApp.Start(output, needsInput: true, GameArgs);
         app.WaitForSettled("Menu shows Level 1");
-        Shot(app, "menu");
+        Shot(app, shots, "menu");
 
         app.ClickAt(Play);
         Thread.Sleep(2000); // the options grow in from 1 s after Play
-        Shot(app, "level-in-play");
+        Shot(app, shots, "level-in-play");
         app.ClickAt(OptionPoint(first, first.FirstRightOption));
         app.WaitForLog("Level 1 completed: +15, total 15");
         Thread.Sleep(1200); // the count-up (0.85 s) and the pop-in of Next
-        Shot(app, "complete");
+        Shot(app, shots, "complete");
 
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 2");
@@ -64,10 +65,10 @@ public sealed class GameFlowTests(ITestOutputHelper output)
         Thread.Sleep(2000);
         PressUntil(app, wrongKey, "Fail reply: " + second.FailReply);
         Thread.Sleep(1000);
-        Shot(app, "fail-reply");
+        Shot(app, shots, "fail-reply");
         app.WaitForLog("Level 2 failed");
         Thread.Sleep(800); // the pop-in of Retry
-        Shot(app, "fail");
+        Shot(app, shots, "fail");
 
         app.ClickAt(Retry);
         app.WaitForLog("Retrying level 2");
@@ -77,19 +78,15 @@ public sealed class GameFlowTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        using var again = DesktopApp.TryStart(output, needsInput: false, [.. GameArgs, "--data-dir", Path.Combine(app.DataDir, "data")])!;
+        using var again = DesktopApp.Start(output, needsInput: false, [.. GameArgs, "--data-dir", Path.Combine(app.DataDir, "data")]);
         again.WaitForSettled("Menu shows Level");
         Assert.Equal(0, again.CountLog("Menu shows Level 1"));
         Assert.True(again.CountLog("Menu shows Level 2") >= 1);
     }
 
-    /// <summary>Screenshots are kept outside the data folder (which goes with the test) for a person to look at.</summary>
-    private void Shot(DesktopApp app, string name)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "orvanta-game-flow");
-        Directory.CreateDirectory(folder);
+    /// <summary>Screenshots go outside the data folder (which goes with the app), into the test's own folder.</summary>
+    private void Shot(DesktopApp app, string folder, string name) =>
         output.WriteLine($"{name}: {app.Screenshot(Path.Combine(folder, name + ".png"))}");
-    }
 
     /// <summary>A key sent while the window is busy can be missed by one frame; it is sent again until it acted.</summary>
     private static void PressUntil(DesktopApp app, string key, string logText)

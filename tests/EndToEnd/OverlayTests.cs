@@ -10,15 +10,10 @@ public sealed class OverlayTests(ITestOutputHelper output)
     private static readonly string[] GameArgs = ["--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960"];
     private static readonly Vector2 Play = new(540, 960 - 130);
 
-    [Fact]
+    [SkippableFact]
     public void With_an_overlay_open_over_the_Menu_Enter_Space_1_and_a_click_on_Play_do_nothing()
     {
-        if (DesktopApp.WhyUnavailable(needsInput: true) is { } reason)
-        {
-            output.WriteLine("Skipped: " + reason);
-            return;
-        }
-        using var app = DesktopApp.TryStart(output, needsInput: true, GameArgs)!;
+        using var app = DesktopApp.Start(output, needsInput: true, GameArgs);
         app.WaitForSettled("Menu shows Level 1");
         app.Send("overlay");
         app.WaitForLog("Diagnostic overlay open");

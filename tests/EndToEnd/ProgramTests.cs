@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.App;
+using Orvanta.Testing;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;
@@ -7,19 +8,24 @@ namespace Orvanta.EndToEnd;
 /// <summary>The program as a whole: frame limit and last-frame screenshot, no sound device, one instance per data folder, the command line.</summary>
 public sealed class ProgramTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Runs_to_the_frame_limit_without_a_sound_device_and_saves_the_last_frame()
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"orvanta-e2e-last-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(TestRun.NewFolder("last-frame"), "last.png");
         try
         {
-            using var app = DesktopApp.TryStart(output, needsInput: false,
+            using var app = DesktopApp.Start(output, needsInput: false,
                 "--scene", TestScene.Name, "--frames", "120", "--screenshot", shot, "--windowed-size", "360x640", "--offline");
-            if (app is null) return;
             Assert.Equal(0, app.WaitForExit());
             Assert.True(app.CountLog("TestScene playing clip audio/button.wav") >= 1);
-            // This machine may or may not have a sound card; without one, the program says so once.
-            if (app.CountLog("sound device: no") > 0) Assert.Equal(1, app.CountLog("No sound device could be opened"));
+            // This machine may or may not have a sound card; without one, the program says so once, and the
+            // libraries' own complaints go to the log file, not the terminal.
+            if (app.CountLog("sound device: no") > 0)
+            {
+                Assert.Equal(1, app.CountLog("No sound device could be opened"));
+                Assert.Contains(" I raylib: AUDIO: Failed to initialize playback device", File.ReadAllText(Path.Combine(app.DataDir, "data", "log.txt")));
+            }
+            Assert.DoesNotContain(app.Lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING: ", StringComparison.Ordinal));
             Assert.Equal(1, app.CountLog("TestScene quit"));
             Assert.Contains(app.Lines, l => l.Contains("stopped after 120 frames", StringComparison.Ordinal));
             var png = Png.Load(shot);
@@ -31,23 +37,18 @@ public sealed class ProgramTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void With_a_sound_device_the_clip_is_decoded_and_played_through_raylib()
     {
         // ALSA's "null" device accepts sound and discards it: a sound device on any Linux machine.
-        var config = Path.Combine(Path.GetTempPath(), $"orvanta-alsa-null-{Guid.NewGuid():N}.conf");
+        var config = Path.Combine(TestRun.NewFolder("alsa"), "null.conf");
         File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         try
         {
-            using var app = DesktopApp.TryStart(output, needsInput: false, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
+            using var app = DesktopApp.Start(output, needsInput: false, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
                 "--scene", TestScene.Name, "--frames", "90", "--windowed-size", "360x640", "--offline");
-            if (app is null) return;
             Assert.Equal(0, app.WaitForExit());
-            if (app.CountLog("sound device: yes") == 0)
-            {
-                output.WriteLine("Skipped: ALSA's null device could not be opened here");
-                return;
-            }
+            Requirement.Require(app.CountLog("sound device: yes") == 0 ? "ALSA's null device could not be opened here" : null);
             Assert.Equal(0, app.CountLog("could not be decoded"));
             Assert.Equal(0, app.CountLog("No sound device"));
             Assert.Equal(1, app.CountLog("TestScene quit"));
@@ -58,43 +59,95 @@ public sealed class ProgramTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_second_copy_on_the_same_data_folder_exits_with_code_3()
     {
-        using var app = DesktopApp.TryStart(output, needsInput: false, "--scene", TestScene.Name, "--offline");
-        if (app is null) return;
+        using var app = DesktopApp.Start(output, needsInput: false, "--scene", TestScene.Name, "--offline");
         app.WaitForLog("TestScene ready");
         var dataFolder = Path.Combine(app.DataDir, "data");
-        var (code, stdout, stderr) = RunProgram("--data-dir", dataFolder);
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = app.Display }, "--data-dir", dataFolder);
         Assert.Equal(3, code);
         Assert.Contains($"Orvanta Quiz is already running with this data folder ({dataFolder}).", stderr + stdout);
     }
 
-    [Theory]
-    [InlineData(0, "--help")]
-    [InlineData(2, "--frames", "0")]
-    [InlineData(2, "--windowed-size", "big")]
-    [InlineData(2, "--scene", "NoSuchScene")]
-    [InlineData(2, "--data-dir")]
-    public void The_command_line_is_checked_before_anything_starts(int expected, params string[] args)
+    [SkippableTheory]
+    [InlineData(0, "Enter or Space", "--help")]
+    [InlineData(2, "--frames needs a whole number", "--frames", "0")]
+    [InlineData(2, "from 90x160 to 16384x16384", "--windowed-size", "big")]
+    [InlineData(2, "MenuScene (not built yet)", "--scene", "NoSuchScene")]
+    [InlineData(2, "--data-dir needs a value", "--data-dir")]
+    [InlineData(2, "Unknown option '--ofline'; did you mean --offline?", "--ofline")]
+    [InlineData(2, "--publisher-host refused", "--publisher-host", "http://games.example.com")]
+    public void The_command_line_is_checked_before_anything_starts(int expected, string text, params string[] args)
     {
-        if (!File.Exists(AppLocation.ProgramPath))
-        {
-            output.WriteLine("Skipped: the program is not built");
-            return;
-        }
+        RequireProgramBuilt();
         var (code, stdout, stderr) = RunProgram(args);
         output.WriteLine(stdout + stderr);
         Assert.Equal(expected, code);
-        if (expected == 0) Assert.Contains("--windowed-size", stdout);
-        else Assert.False(string.IsNullOrWhiteSpace(stderr));
+        Assert.Contains(text, expected == 0 ? stdout : stderr);
     }
 
-    private static (int Code, string Stdout, string Stderr) RunProgram(params string[] args)
+    [SkippableFact]
+    public void A_data_dir_that_is_a_file_is_refused_with_code_2()
+    {
+        RequireProgramBuilt();
+        var file = Path.Combine(TestRun.NewFolder("file"), "data.txt");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = RunProgram("--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Contains($"'{file}' is not a folder", stderr);
+    }
+
+    /// <summary>No window test: the program must stop before it opens a window (it used to crash with 139).</summary>
+    [SkippableTheory]
+    [InlineData(null, "No display available: DISPLAY is not set.")]
+    [InlineData(":4242", "No display available: the X display ':4242' cannot be opened")]
+    public void Without_a_display_the_program_says_so_and_exits_with_code_4(string? display, string message)
+    {
+        RequireProgramBuilt();
+        var dataDir = Path.Combine(TestRun.NewFolder("no-display"), "data");
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--data-dir", dataDir, "--offline");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(4, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(message, line);
+        Assert.Contains("Xvfb :77", line);
+        Assert.Equal("", stdout);
+        Assert.False(Directory.Exists(dataDir)); // nothing was started
+    }
+
+    /// <summary>The display answers but cannot give an OpenGL window: GLFW's own report ends the program the same way.</summary>
+    [SkippableFact]
+    public void A_display_without_OpenGL_is_reported_through_GLFW_with_code_4()
+    {
+        RequireProgramBuilt();
+        Requirement.Require(XvfbDisplay.IsInstalled ? null : "Xvfb is not installed (apt-get install xvfb)");
+        using var xvfb = XvfbDisplay.Start("-extension", "GLX");
+        var dataDir = Path.Combine(TestRun.NewFolder("no-glx"), "data");
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display }, "--data-dir", dataDir, "--offline");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(4, code);
+        Assert.Contains("No display available: the window could not be opened (GLX: GLX extension not found).", stderr);
+        Assert.Contains("The window could not be opened: GLX: GLX extension not found", File.ReadAllText(Path.Combine(dataDir, "log.txt")));
+    }
+
+    private static void RequireProgramBuilt() =>
+        Requirement.Require(File.Exists(AppLocation.ProgramPath) ? null : "the program is not built at " + AppLocation.ProgramPath);
+
+    private static (int Code, string Stdout, string Stderr) RunProgram(params string[] args) =>
+        RunProgram(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the program to its end; a null value in <paramref name="environment"/> removes that variable.</summary>
+    private static (int Code, string Stdout, string Stderr) RunProgram(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppLocation.ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -13,11 +13,10 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
     private static readonly RectF BarLeftEnd = new(130 + 20, 400 - 10, 80, 20);
     private static readonly RectF BarRightEnd = new(950 - 100, 400 - 10, 80, 20);
 
-    [Fact]
+    [SkippableFact]
     public void The_splash_fills_its_bar_then_the_game_opens_and_a_second_run_counts_no_install()
     {
-        using var app = DesktopApp.TryStart(output, needsInput: false, "--windowed-size", "540x960");
-        if (app is null) return;
+        using var app = DesktopApp.Start(output, needsInput: false, "--windowed-size", "540x960");
         // Shots while the splash runs, until the advert request that follows the full bar.
         var shots = new List<Png>();
         app.WaitForLog("Private data folder");
@@ -40,7 +39,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        using var again = DesktopApp.TryStart(output, needsInput: false, "--windowed-size", "540x960", "--data-dir", Path.Combine(app.DataDir, "data"))!;
+        using var again = DesktopApp.Start(output, needsInput: false, "--windowed-size", "540x960", "--data-dir", Path.Combine(app.DataDir, "data"));
         again.WaitForSettled("Menu shows Level 1");
         Assert.Equal(1, again.CountLog("BaseData.txt loaded"));
         Assert.Equal(0, again.CountLog("Download count"));

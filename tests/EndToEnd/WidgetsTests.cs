@@ -7,11 +7,10 @@ namespace Orvanta.EndToEnd;
 /// <summary>A toggle and a drop-down list in the real window: drawn, and answering the pointer.</summary>
 public sealed class WidgetsTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void The_toggle_flips_and_the_dropdown_opens_below_itself_and_takes_the_item_clicked()
     {
-        using var app = DesktopApp.TryStart(output, needsInput: true, "--scene", WidgetsScene.Name, "--offline", "--windowed-size", "540x960");
-        if (app is null) return;
+        using var app = DesktopApp.Start(output, needsInput: true, "--scene", WidgetsScene.Name, "--offline", "--windowed-size", "540x960");
         app.WaitForSettled("WidgetsScene ready");
         var box = app.Letterbox;
         var size = WidgetsScene.DropdownSize;

@@ -16,18 +16,17 @@ public sealed class WindowTests(ITestOutputHelper output)
 
     private static readonly RectF StatusArea = new(540 - 250, 380 - 50, 500, 100);
 
-    private static DesktopApp? StartTestScene(ITestOutputHelper output, string size)
+    private static DesktopApp StartTestScene(ITestOutputHelper output, string size)
     {
-        var app = DesktopApp.TryStart(output, needsInput: true, [.. TestSceneArgs, "--windowed-size", size]);
-        app?.WaitForSettled("TestScene ready");
+        var app = DesktopApp.Start(output, needsInput: true, [.. TestSceneArgs, "--windowed-size", size]);
+        app.WaitForSettled("TestScene ready");
         return app;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Clicking_the_button_shows_in_the_log_and_in_the_next_screenshot()
     {
         using var app = StartTestScene(output, "540x960");
-        if (app is null) return;
         var box = app.Letterbox;
         var before = Png.Load(app.Screenshot());
         Assert.Equal((540, 960), (before.Width, before.Height));
@@ -46,13 +45,12 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(1, app.CountLog("TestScene button clicked"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(800, 700)]
     [InlineData(400, 1000)]
     public void A_resized_window_keeps_the_letterboxed_layout(int width, int height)
     {
         using var app = StartTestScene(output, "540x960");
-        if (app is null) return;
         app.Resize(width, height);
         var box = app.Letterbox;
         Assert.Equal((width, height), app.WindowSize());
@@ -71,11 +69,10 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.True(Png.Near(Png.Load(app.Screenshot()).RegionColour(box.LogicalToWindow(ButtonFace)), TestScene.ButtonClicked));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Keys_reach_the_game_and_the_pause_hook_runs_the_pause_steps()
     {
         using var app = StartTestScene(output, "540x960");
-        if (app is null) return;
         app.PressKey("space");
         app.WaitForLog("TestScene key Space");
         // Escape is the back key; it must not close the window.
@@ -93,11 +90,10 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(1, app.CountLog("TestScene quit"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_press_released_off_the_button_is_not_a_click()
     {
         using var app = StartTestScene(output, "540x960");
-        if (app is null) return;
         app.ClickAt(new Vector2(100, 100));
         app.ClickAt(TestScene.ButtonCentre);
         app.WaitForLog("TestScene button clicked 1");

@@ -25,6 +25,18 @@ public sealed class DesktopHostOptions
 
     public string? Language { get; init; }
 
+    /// <summary>
+    /// Where raylib's and the sound library's own messages go, at information level (normally the log
+    /// file); null drops them. raylib's errors also reach the engine log.
+    /// </summary>
+    public ILogSink? LibraryLog { get; init; }
+
+    /// <summary>
+    /// Called with the reason when GLFW reports that it cannot reach a display while the window opens;
+    /// it must end the process (raylib cannot go on). Null: the reason is printed and the process ends with code 1.
+    /// </summary>
+    public Action<string>? NoDisplay { get; init; }
+
     /// <summary>Benchmark run: no frame cap or vsync, start-up and per-frame figures printed.</summary>
     public bool Bench { get; init; }
 }

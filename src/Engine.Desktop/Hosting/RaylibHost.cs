@@ -32,10 +32,12 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        // The libraries' messages are routed before either of them says anything.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryMessages.Install(options.LibraryLog, options.NoDisplay);
         // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
         _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale);
         var audio = Task.Run(RaylibMixer.Open);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -46,7 +48,7 @@ public sealed class RaylibHost : IDisposable
             throw new InvalidOperationException("The window could not be opened (is a display available?)");
         }
         if (options.WindowedSize is null) FitToMonitor();
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
         // Escape is the game's back key, never "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);

@@ -6,6 +6,14 @@ public static class WindowSizing
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The smallest window the host allows (one sixth of the default).</summary>
+    public const int MinWidth = 90;
+
+    public const int MinHeight = 160;
+
+    /// <summary>The largest window side accepted from the command line.</summary>
+    public const int MaxSide = 16384;
+
     public static (int Width, int Height) ForMonitor(int monitorWidth, int monitorHeight)
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return (DefaultWidth, DefaultHeight);
@@ -16,17 +24,17 @@ public static class WindowSizing
             width = (int)(monitorWidth * 0.95);
             height = width * 16 / 9;
         }
-        return (Math.Max(90, width), Math.Max(160, height));
+        return (Math.Max(MinWidth, width), Math.Max(MinHeight, height));
     }
 
-    /// <summary>Reads "WxH" (e.g. "540x960"); null when it is not two positive whole numbers within 16384.</summary>
+    /// <summary>Reads "WxH" (e.g. "540x960"); null when it is not two whole numbers from <see cref="MinWidth"/>×<see cref="MinHeight"/> to <see cref="MaxSide"/>.</summary>
     public static (int Width, int Height)? Parse(string text)
     {
         var parts = text.Trim().ToLowerInvariant().Split('x');
         if (parts.Length != 2) return null;
         if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)) return null;
         if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)) return null;
-        if (w is < 1 or > 16384 || h is < 1 or > 16384) return null;
+        if (w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide) return null;
         return (w, h);
     }
 }

@@ -4,14 +4,33 @@ using Orvanta.Engine;
 
 namespace Orvanta.Services;
 
-/// <summary>The server clock: one fetch of the publisher's time service, counted on in real time.</summary>
+/// <summary>
+/// The server clock: one fetch of the publisher's time service, counted on in wall-clock time through
+/// the runtime's time provider. Frame time would not do: the desktop host caps a frame at 0.1 s and
+/// stops frames while the app is paused, so the clock would fall behind by every minute spent minimised.
+/// </summary>
 public partial class PluginManager
 {
-    // Real seconds since start at which currentDateTime was last set, so the clock counts on from that moment.
-    private float clockSetAt;
+    /// <summary>How long a server time must be countable before it reaches the largest date; a reply later than that is a bad reply.</summary>
+    public static readonly TimeSpan ClockCountingSpan = TimeSpan.FromDays(100 * 365.25);
 
-    /// <summary>The last server (or device) time plus the real time that has passed since it was taken.</summary>
-    public DateTime CurrentDateTime => currentDateTime.AddSeconds(Math.Max(0, Time.RealtimeSinceStartup - clockSetAt));
+    // The provider's timestamp at which currentDateTime was last set (before any fetch: the component's
+    // creation), so the clock counts on from that moment.
+    private TimeProvider clockSource = RuntimeClock;
+    private long clockSetAt = RuntimeClock.GetTimestamp();
+
+    private static TimeProvider RuntimeClock => EngineRuntime.HasCurrent ? EngineRuntime.Current.DeviceClock : TimeProvider.System;
+
+    /// <summary>The last server (or device) time plus the wall-clock time that has passed since it was taken; never past the largest date.</summary>
+    public DateTime CurrentDateTime
+    {
+        get
+        {
+            var elapsed = clockSource.GetElapsedTime(clockSetAt);
+            if (elapsed < TimeSpan.Zero) elapsed = TimeSpan.Zero;
+            return elapsed >= DateTime.MaxValue - currentDateTime ? DateTime.MaxValue : currentDateTime + elapsed;
+        }
+    }
 
     /// <summary>
     /// Fetches the server time as a frame task; the device time stands in when offline or when the request
@@ -42,6 +61,12 @@ public partial class PluginManager
             Log.Error("Server time reply couldn't be read: " + e.Message);
             yield break;
         }
+        if (serverTime > DateTime.MaxValue - ClockCountingSpan)
+        {
+            // A time this near the end of the calendar cannot be counted on; it is no clock's real answer.
+            Log.Error($"Server time reply couldn't be read: '{request.Text.Trim()}' is too near the largest date to count on");
+            yield break;
+        }
         SetClock(serverTime);
     }
 
@@ -69,7 +94,8 @@ public partial class PluginManager
     private void SetClock(DateTime value)
     {
         currentDateTime = value;
-        clockSetAt = Time.RealtimeSinceStartup;
+        clockSource = RuntimeClock;
+        clockSetAt = clockSource.GetTimestamp();
     }
 
     private static int Number(string text)

@@ -41,7 +41,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     public void A_second_instance_is_refused_after_the_lock_file_is_removed()
     {
         SkipWithoutWindow();
-        using var app = DesktopApp.TryStart(output, needsInput: false, "--scene", TestScene.Name, "--offline")!;
+        using var app = DesktopApp.Start(output, needsInput: false, "--scene", TestScene.Name, "--offline");
         app.WaitForLog("TestScene ready");
         var dataFolder = Path.Combine(app.DataDir, "data");
         File.Delete(Path.Combine(dataFolder, ".lock"));
@@ -67,8 +67,8 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
             else File.CreateSymbolicLink(path, "/dev/zero");
         }
 
-        using var app = DesktopApp.TryStart(output, needsInput: false,
-            "--data-dir", folder, "--scene", TestScene.Name, "--frames", "120", "--windowed-size", "360x640", "--offline")!;
+        using var app = DesktopApp.Start(output, needsInput: false,
+            "--data-dir", folder, "--scene", TestScene.Name, "--frames", "120", "--windowed-size", "360x640", "--offline");
 
         Assert.Equal(0, app.WaitForExit());
         Assert.Equal(1, app.CountLog("Preference file '" + Path.Combine(folder, "prefs.json")));
@@ -84,8 +84,8 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         var disk = Tmpfs.Mount(kilobytes: 16 * 1024);
         _cleanup.Add(disk);
         var folder = Path.Combine(disk.Path, "data");
-        using var app = DesktopApp.TryStart(output, needsInput: false,
-            "--data-dir", folder, "--scene", TestScene.Name, "--windowed-size", "360x640", "--offline")!;
+        using var app = DesktopApp.Start(output, needsInput: false,
+            "--data-dir", folder, "--scene", TestScene.Name, "--windowed-size", "360x640", "--offline");
         app.WaitForLog("TestScene ready");
 
         disk.Fill();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvanta.Testing;
 
 namespace Orvanta.EndToEnd;
 

@@ -4,18 +4,26 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvanta.App;
 using Orvanta.Engine.Desktop;
+using Orvanta.Testing;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;
 
 /// <summary>
-/// The real program in a real window: started with a fresh data folder (and a private Xvfb display
-/// when DISPLAY is unset), driven with xdotool, watched through its log, photographed through its
-/// control file. <c>TryStart</c> gives null, with the reason written to the test output, when
-/// the machine has no display to offer; the test then ends without running.
+/// The real program in a real window: started with a fresh data folder on a private Xvfb display (or the
+/// display named by <see cref="DisplayVariable"/>), driven with xdotool, watched through its log,
+/// photographed through its control file. When the machine cannot show the window, <c>Start</c>
+/// ends the test through <see cref="Requirement"/>: skipped, or failed under CI.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
+    /// <summary>
+    /// Names a display to use instead of a private Xvfb one (for example <c>ORVANTA_TEST_DISPLAY=$DISPLAY</c> to
+    /// watch the tests on one's own screen). DISPLAY itself is never used: the tests would open windows on a
+    /// developer's screen and drive its pointer.
+    /// </summary>
+    public const string DisplayVariable = "ORVANTA_TEST_DISPLAY";
+
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
@@ -53,34 +61,35 @@ public sealed class DesktopApp : IDisposable
         get { lock (_lines) return _lines.ToArray(); }
     }
 
+    private static string? ChosenDisplay =>
+        Environment.GetEnvironmentVariable(DisplayVariable) is { Length: > 0 } display ? display : null;
+
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? WhyUnavailable(bool needsInput)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !XvfbDisplay.IsInstalled)
-            return "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
+        if (ChosenDisplay is null && !XvfbDisplay.IsInstalled)
+            return $"Xvfb is not installed (apt-get install xvfb) and {DisplayVariable} names no display";
         if (needsInput && Tools.Find("xdotool") is null) return "xdotool is not installed (apt-get install xdotool)";
         if (!File.Exists(AppLocation.ProgramPath)) return "the program is not built at " + AppLocation.ProgramPath;
         return null;
     }
 
-    /// <summary>Starts the program with <paramref name="args"/> (after --data-dir and --control-file); null when skipped.</summary>
-    public static DesktopApp? TryStart(ITestOutputHelper output, bool needsInput, params string[] args) =>
-        TryStart(output, needsInput, new Dictionary<string, string>(), args);
+    /// <summary>Ends the test (skipped, or failed under CI) when no window can be shown here.</summary>
+    public static void RequireWindow(bool needsInput) => Requirement.Require(WhyUnavailable(needsInput));
 
-    /// <summary>As <see cref="TryStart(ITestOutputHelper, bool, string[])"/>, with extra environment variables for the program.</summary>
-    public static DesktopApp? TryStart(ITestOutputHelper output, bool needsInput, IReadOnlyDictionary<string, string> environment, params string[] args)
+    /// <summary>Starts the program with <paramref name="args"/> (after --data-dir and --control-file); see <see cref="RequireWindow"/>.</summary>
+    public static DesktopApp Start(ITestOutputHelper output, bool needsInput, params string[] args) =>
+        Start(output, needsInput, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(ITestOutputHelper, bool, string[])"/>, with extra environment variables for the program.</summary>
+    public static DesktopApp Start(ITestOutputHelper output, bool needsInput, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        if (WhyUnavailable(needsInput) is { } reason)
-        {
-            output.WriteLine("Skipped: " + reason);
-            return null;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "orvanta-e2e-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
+        RequireWindow(needsInput);
+        var dataDir = TestRun.NewFolder("app");
         var control = Path.Combine(dataDir, "control.txt");
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = ChosenDisplay;
         XvfbDisplay? xvfb = null;
-        if (string.IsNullOrEmpty(display))
+        if (display is null)
         {
             xvfb = XvfbDisplay.Start();
             display = xvfb.Display;

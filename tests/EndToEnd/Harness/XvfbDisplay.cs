@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using Orvanta.Testing;
+
 namespace Orvanta.EndToEnd;
 
 /// <summary>A private virtual X display for one test: Xvfb picks a free display number itself (-displayfd).</summary>
@@ -18,7 +20,8 @@ public sealed class XvfbDisplay : IDisposable
 
     public static bool IsInstalled => Tools.Find("Xvfb") is not null;
 
-    public static XvfbDisplay Start()
+    /// <summary>Starts a display; <paramref name="extraArgs"/> go to Xvfb (e.g. "-extension", "GLX" for one without OpenGL).</summary>
+    public static XvfbDisplay Start(params string[] extraArgs)
     {
         var psi = new ProcessStartInfo(Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed"))
         {
@@ -26,7 +29,7 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(extraArgs)) psi.ArgumentList.Add(a);
         var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

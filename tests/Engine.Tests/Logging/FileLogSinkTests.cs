@@ -1,4 +1,3 @@
-using System.Text;
 
 namespace Orvanta.Engine.Tests;
 

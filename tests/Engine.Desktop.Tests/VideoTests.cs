@@ -1,7 +1,6 @@
-using Orvanta.Engine;
-using Orvanta.Engine.Desktop;
+using Orvanta.Testing;
 
-namespace Orvanta.EndToEnd;
+namespace Orvanta.Engine.Desktop.Tests;
 
 /// <summary>Video through the system's ffmpeg: a half-second red, half-second blue clip at 10 frames per second.</summary>
 public sealed class VideoTests : IDisposable
@@ -15,9 +14,11 @@ public sealed class VideoTests : IDisposable
         Log.Shared.AddSink(_log);
     }
 
-    private string? MakeClip()
+    /// <summary>Makes the clip; the test ends skipped (failed under CI) without ffmpeg and ffprobe.</summary>
+    private string MakeClip()
     {
-        if (Tools.Find("ffmpeg") is null || Tools.Find("ffprobe") is null) return null;
+        Requirement.RequireProgram("ffmpeg", "ffmpeg");
+        Requirement.RequireProgram("ffprobe", "ffmpeg");
         var path = Path.Combine(_folder, "clip.mp4");
         Tools.Run("ffmpeg", new Dictionary<string, string>(), TimeSpan.FromSeconds(60), "-v", "error", "-filter_complex",
             "color=c=red:s=64x48:r=10:d=0.5[a];color=c=blue:s=64x48:r=10:d=0.5[b];[a][b]concat=n=2:v=1,format=yuv420p[v]",
@@ -41,10 +42,10 @@ public sealed class VideoTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Frames_follow_the_play_time_and_the_end_is_reported()
     {
-        if (MakeClip() is not { } clip) return;
+        var clip = MakeClip();
         using var decoder = FfmpegVideoDecoder.Create(clip)!;
         Assert.NotNull(decoder);
         Until(() => decoder.IsPrepared);
@@ -59,10 +60,10 @@ public sealed class VideoTests : IDisposable
         Assert.Equal(0, decoder.LoopCount);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_looping_video_starts_again()
     {
-        if (MakeClip() is not { } clip) return;
+        var clip = MakeClip();
         using var decoder = FfmpegVideoDecoder.Create(clip)!;
         Until(() => decoder.IsPrepared);
         var texture = new Texture(1, 1);
@@ -72,10 +73,10 @@ public sealed class VideoTests : IDisposable
         Assert.False(decoder.ReachedEnd);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_player_component_prepares_plays_and_reports_the_end()
     {
-        if (MakeClip() is not { } clip) return;
+        var clip = MakeClip();
         using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), VideoDecoders = FfmpegVideoDecoder.Create });
         VideoPlayer? player = null;
         runtime.Scenes.Register("Video", _ => player = new SceneObject("Player").AddComponent<VideoPlayer>());
@@ -94,13 +95,13 @@ public sealed class VideoTests : IDisposable
         Assert.True(Centre(player.Texture!).B > 200);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("https://example.invalid/advert.mp4")]
     [InlineData("/no/such/folder/video.mp4")]
     [InlineData("")]
     public void Addresses_other_than_local_files_and_packaged_assets_are_refused(string url)
     {
-        if (Tools.Find("ffmpeg") is null) return;
+        Requirement.RequireProgram("ffmpeg", "ffmpeg");
         Assert.Null(FfmpegVideoDecoder.Create(url));
         Assert.Single(_log.Errors, e => e.Contains("cannot be played", StringComparison.Ordinal));
     }

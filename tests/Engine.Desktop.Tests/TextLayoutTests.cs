@@ -1,6 +1,5 @@
-using Orvanta.Engine.Desktop;
 
-namespace Orvanta.EndToEnd;
+namespace Orvanta.Engine.Desktop.Tests;
 
 public sealed class TextLayoutTests
 {

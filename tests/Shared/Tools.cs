@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Orvanta.EndToEnd;
+namespace Orvanta.Testing;
 
 /// <summary>Finding and running the outside programs the tests drive (xdotool, Xvfb).</summary>
 public static class Tools

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Orvanta.Engine.Desktop;
 
-namespace Orvanta.EndToEnd;
+namespace Orvanta.Engine.Desktop.Tests;
 
 public sealed class LetterboxTests
 {

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>
+/// This test run's own temporary folder (one per test process, so concurrent runs never share files);
+/// every test's data folder and screenshots live under it. At the end of the run everything in it is
+/// removed except the folders kept for a failed test (<see cref="Keep"/>).
+/// </summary>
+public static class TestRun
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> Kept = new();
+
+    private static readonly Lazy<string> Root = new(() =>
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var folder = Path.Combine(Path.GetTempPath(), $"orvanta-e2e-{stamp}-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Clean(folder);
+        return folder;
+    });
+
+    public static string Folder => Root.Value;
+
+    /// <summary>A new, empty folder under the run's folder.</summary>
+    public static string NewFolder(string name)
+    {
+        var folder = Path.Combine(Folder, name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Keeps <paramref name="folder"/> (under the run's folder) after the run, for a person to look at.</summary>
+    public static void Keep(string folder) => Kept[Path.GetFullPath(folder)] = true;
+
+    private static void Clean(string root)
+    {
+        try
+        {
+            foreach (var entry in Directory.EnumerateDirectories(root).Where(d => !Kept.ContainsKey(Path.GetFullPath(d))))
+                Directory.Delete(entry, recursive: true);
+            if (!Directory.EnumerateFileSystemEntries(root).Any()) Directory.Delete(root);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
