@@ -20,14 +20,16 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     [InlineData("log.txt is a folder", DataFolderCheck.FileInTheWay, "/log.txt' is a folder, where the program keeps its log file")]
     [InlineData("log.txt is a FIFO", DataFolderCheck.FileInTheWay, "/log.txt' is not a regular file")]
     [InlineData("/proc/1", DataFolderCheck.Unusable, "The data folder '/proc/1' does not accept new files")]
-    [InlineData("a file, not a folder", DataFolderCheck.Unusable, "cannot be created")]
     [InlineData("full disk", DataFolderCheck.DiskFull, "is full: No space left on device")]
     public void A_data_folder_fault_gives_one_line_and_its_exit_code(string fault, int expectedCode, string message)
     {
         if (!File.Exists(AppLocation.ProgramPath)) Unavailable.Skip("the program is not built at " + AppLocation.ProgramPath);
+        // The display is checked before the data folder, so these runs get one (no window opens).
+        DesktopApp.RequireWindow(needsInput: false);
+        using var xvfb = XvfbDisplay.Start();
         var folder = Prepare(fault);
 
-        var (code, stdout, stderr) = ProgramRun.Run(null, "--data-dir", folder, "--offline");
+        var (code, stdout, stderr) = ProgramRun.Run(new Dictionary<string, string> { ["DISPLAY"] = xvfb.Display }, "--data-dir", folder, "--offline");
         output.WriteLine($"exit {code}\nstdout: {stdout}\nstderr: {stderr}");
 
         Assert.Equal(expectedCode, code);

@@ -85,7 +85,7 @@ public class ServerClockTests : ServicesTest
     public void A_server_time_too_near_the_largest_date_is_a_bad_reply_and_no_later_read_throws(string reply, bool taken)
     {
         using var server = new TestHttpServer(body: reply);
-        PublisherRouting.Route(server.BaseAddress, server.BaseAddress);
+        Route(server.BaseAddress, server.BaseAddress);
         var (host, plugins) = StartPlugins();
         plugins.isInternetAvailable = true;
 
