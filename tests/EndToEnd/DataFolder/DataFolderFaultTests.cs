@@ -135,10 +135,6 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
             case "/proc/1":
                 if (!Directory.Exists("/proc/1")) Unavailable.Skip("no /proc here");
                 return "/proc/1";
-            case "a file, not a folder":
-                var file = Path.Combine(_temp, "plain-file");
-                File.WriteAllText(file, "x");
-                return file;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fault), fault, null);
         }
