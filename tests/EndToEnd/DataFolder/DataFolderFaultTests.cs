@@ -1,3 +1,4 @@
+using Orvanta.Testing;
 using System.Diagnostics;
 using Orvanta.App;
 using Orvanta.Engine.Tests;
@@ -23,7 +24,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     [InlineData("full disk", DataFolderCheck.DiskFull, "is full: No space left on device")]
     public void A_data_folder_fault_gives_one_line_and_its_exit_code(string fault, int expectedCode, string message)
     {
-        if (!File.Exists(AppLocation.ProgramPath)) Unavailable.Skip("the program is not built at " + AppLocation.ProgramPath);
+        if (!File.Exists(AppLocation.ProgramPath)) Requirement.Require("the program is not built at " + AppLocation.ProgramPath);
         // The display is checked before the data folder, so these runs get one (no window opens).
         DesktopApp.RequireWindow(needsInput: false);
         using var xvfb = XvfbDisplay.Start();
@@ -104,7 +105,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
 
     private static void SkipWithoutWindow()
     {
-        if (DesktopApp.WhyUnavailable(needsInput: false) is { } why) Unavailable.Skip(why);
+        if (DesktopApp.WhyUnavailable(needsInput: false) is { } why) Requirement.Require(why);
     }
 
     private string Prepare(string fault)
@@ -133,7 +134,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
                 MakeFifo(Path.Combine(folder, "log.txt"));
                 return folder;
             case "/proc/1":
-                if (!Directory.Exists("/proc/1")) Unavailable.Skip("no /proc here");
+                if (!Directory.Exists("/proc/1")) Requirement.Require("no /proc here");
                 return "/proc/1";
             default:
                 throw new ArgumentOutOfRangeException(nameof(fault), fault, null);
@@ -142,7 +143,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
 
     private static void MakeFifo(string path)
     {
-        if (!OperatingSystem.IsLinux()) Unavailable.Skip("FIFOs are made with Linux's mkfifo here");
+        if (!OperatingSystem.IsLinux()) Requirement.Require("FIFOs are made with Linux's mkfifo here");
         using var process = Process.Start("mkfifo", [path]);
         process.WaitForExit();
     }

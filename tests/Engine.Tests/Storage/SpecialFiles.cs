@@ -1,3 +1,4 @@
+using Orvanta.Testing;
 using System.Diagnostics;
 
 namespace Orvanta.Engine.Tests;
@@ -14,12 +15,12 @@ internal static class SpecialFiles
         switch (kind)
         {
             case "fifo":
-                if (!OperatingSystem.IsLinux()) Unavailable.Skip("FIFOs are made with Linux's mkfifo here");
+                if (!OperatingSystem.IsLinux()) Requirement.Require("FIFOs are made with Linux's mkfifo here");
                 using (var p = Process.Start("mkfifo", [path])) p.WaitForExit();
                 Assert.True(File.Exists(path), "mkfifo made nothing");
                 break;
             case "zero":
-                if (!File.Exists("/dev/zero")) Unavailable.Skip("no /dev/zero");
+                if (!File.Exists("/dev/zero")) Requirement.Require("no /dev/zero");
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "sparse":

@@ -1,3 +1,4 @@
+using Orvanta.Testing;
 using System.Diagnostics;
 
 namespace Orvanta.Engine.Tests;
@@ -16,13 +17,13 @@ internal sealed class Tmpfs : IDisposable
 
     public static Tmpfs Mount(int kilobytes)
     {
-        if (!OperatingSystem.IsLinux()) Unavailable.Skip("a tmpfs needs Linux");
+        if (!OperatingSystem.IsLinux()) Requirement.Require("a tmpfs needs Linux");
         var path = Directory.CreateTempSubdirectory("orvanta-tmpfs-").FullName;
         var (code, output) = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0777", "tmpfs", path);
         if (code != 0)
         {
             Directory.Delete(path);
-            Unavailable.Skip($"could not mount a tmpfs (needs root): {output.Trim()}");
+            Requirement.Require($"could not mount a tmpfs (needs root): {output.Trim()}");
         }
         return new Tmpfs(path);
     }
