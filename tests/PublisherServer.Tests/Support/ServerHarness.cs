@@ -49,7 +49,8 @@ internal sealed class ServerHarness : IAsyncDisposable
 
     /// <summary>
     /// Starts a server. <paramref name="reuse"/> starts it on the folders and database of a stopped harness, as a
-    /// restart would; the new harness then owns them.
+    /// restart would; the new harness then owns them. <paramref name="root"/> starts it on a folder made beforehand,
+    /// which the harness then owns.
     /// </summary>
     public static async Task<ServerHarness> StartAsync(
         StorageEngine engine = StorageEngine.Sqlite,
@@ -57,9 +58,10 @@ internal sealed class ServerHarness : IAsyncDisposable
         string timeZoneId = "UTC",
         ServerHarness? reuse = null,
         bool inMemory = false,
-        string? adminToken = null)
+        string? adminToken = null,
+        string? root = null)
     {
-        var root = reuse?.Root ?? Directory.CreateTempSubdirectory("publisher-tests-").FullName;
+        root ??= reuse?.Root ?? Directory.CreateTempSubdirectory("publisher-tests-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "promo"));
         TestDatabase? database = reuse?.Database;
         try
