@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Installs the Debian packages the window tests need when they are
-# missing and this user may install them; without them the window tests report themselves skipped.
+# Runs every test of the solution. Installs the Debian packages the window tests and the publisher server's
+# PostgreSQL tests need when they are missing and this user may install them; without them those tests report
+# themselves skipped (and fail under CI=true). A throwaway PostgreSQL lives for the length of the run.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -9,6 +10,8 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+source scripts/throwaway-postgres.sh
+throwaway_postgres_bin >/dev/null || need+=(postgresql)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     echo "Installing ${need[*]} for the window tests"
@@ -24,6 +27,8 @@ fi
 
 log=$(mktemp)
 dotnet build OrvantaQuiz.sln -c Release -nologo -v quiet -clp:NoSummary || { echo "build failed"; exit 1; }
+trap throwaway_postgres_stop EXIT
+throwaway_postgres_start || echo "note: no PostgreSQL; the publisher server's PostgreSQL tests will be skipped"
 dotnet test OrvantaQuiz.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
