@@ -17,6 +17,7 @@ internal sealed record LoadResult(
               requests {Sent} sent, {Accepted} accepted, {Errors} errors in {seconds:F1} s{(HitTimeLimit ? " (time limit reached)" : "")}
               requests/s per instance {perInstance}; together {Accepted / seconds:F0}
               latency ms p50 {Percentile(50):F2}  p90 {Percentile(90):F2}  p99 {Percentile(99):F2}  max {Percentile(100):F2}
+
             """);
     }
 }

@@ -29,6 +29,10 @@ internal sealed class SqliteDatabase : IPublisherDatabase, IDisposable
     private readonly string connectionString;
     private readonly bool inMemory;
 
+    // SQLite lets one writer in at a time and makes the others sleep and retry with growing pauses; queueing this
+    // instance's writers here instead hands the file over in order, without the pauses.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
     // A shared-cache in-memory database exists only while a connection to it is open.
     private readonly SqliteConnection? keepAlive;
     private int disposed;
@@ -94,6 +98,21 @@ internal sealed class SqliteDatabase : IPublisherDatabase, IDisposable
         await ExecuteAsync(connection, "SELECT 1;", ct);
     }
 
+    /// <summary>Runs one writing statement on its own connection, after this instance's earlier writers.</summary>
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, Task<T>> write, CancellationToken ct)
+    {
+        await writer.WaitAsync(ct);
+        try
+        {
+            await using var connection = Open();
+            return await write(connection);
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
     /// <summary>A pooled connection with the busy timeout set; the caller disposes it.</summary>
     public SqliteConnection Open(int busyTimeoutMilliseconds = BusyTimeoutMilliseconds)
     {
@@ -127,6 +146,7 @@ internal sealed class SqliteDatabase : IPublisherDatabase, IDisposable
         }
 
         keepAlive?.Dispose();
+        writer.Dispose();
     }
 
     private static async Task ExecuteAsync(SqliteConnection connection, string sql, CancellationToken ct)
