@@ -4,7 +4,8 @@ namespace Orvanta.PublisherLoad;
 
 /// <summary>
 /// A bounded run: a fixed number of requests (stopping early at the time limit) from a fixed number of
-/// concurrent clients, dealt round-robin over the instances as a load balancer would.
+/// concurrent clients, spread evenly over the instances as a load balancer would; each client keeps to one
+/// instance, so a slower instance answers fewer requests.
 /// </summary>
 internal sealed class LoadRun(IReadOnlyList<HttpClient> instances, IWorkload workload, long requests, int concurrency, TimeSpan limit)
 {
@@ -18,12 +19,12 @@ internal sealed class LoadRun(IReadOnlyList<HttpClient> instances, IWorkload wor
         using var deadline = new CancellationTokenSource(limit);
         var clock = Stopwatch.StartNew();
 
-        var workers = Enumerable.Range(0, concurrency).Select(_ => Task.Run(async () =>
+        var workers = Enumerable.Range(0, concurrency).Select(worker => Task.Run(async () =>
         {
+            var target = worker % instances.Count;
             long index;
             while (!deadline.IsCancellationRequested && (index = Interlocked.Increment(ref next)) < requests)
             {
-                var target = (int)(index % instances.Count);
                 instanceOf[index] = (byte)target;
                 var start = Stopwatch.GetTimestamp();
                 try

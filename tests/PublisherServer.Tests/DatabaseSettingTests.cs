@@ -30,6 +30,7 @@ public sealed class DatabaseSettingTests
     [InlineData("postgres:Host=db;Port=" + Secret, "not a valid keyword list")]
     [InlineData("postgres:Host=db;Password='" + Secret, "not a valid keyword list")]
     [InlineData("postgres:Host=db;Port=99999999999;Password=" + Secret, "not a valid keyword list")]
+    [InlineData("postgres:Password=" + Secret + ";}Connection LifetimeSearch Path= ", "not a valid keyword list")]
     public void Refusals_say_why_without_quoting_the_value(string text, string reason)
     {
         Assert.False(DatabaseSetting.TryParse(text, out var setting, out var error));

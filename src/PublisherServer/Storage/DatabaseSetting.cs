@@ -52,9 +52,10 @@ public sealed class DatabaseSetting
         {
             builder = new NpgsqlConnectionStringBuilder(value[PostgresPrefix.Length..]);
         }
-        catch (Exception ex) when (ex is ArgumentException or FormatException or InvalidCastException or OverflowException)
+        catch (Exception)
         {
-            // The library's message may quote the offending part, which may be the password.
+            // Whatever the library throws (argument, format, overflow, unknown key, …) is a refusal; its message may
+            // quote the offending part, which may be the password.
             error = "Database setting: the PostgreSQL connection string is not a valid keyword list "
                 + "(Host=…;Database=…;Username=…; URLs are not read).";
             return false;
