@@ -59,7 +59,9 @@ internal sealed class LoadRun(IReadOnlyList<HttpClient> instances, IWorkload wor
         var sent = Math.Min(requests, next + 1);
         var done = Enumerable.Range(0, (int)sent).Where(i => ok[i]).ToArray();
         var perInstance = Enumerable.Range(0, instances.Count).Select(n => done.LongCount(i => instanceOf[i] == n)).ToArray();
-        var sorted = done.Select(i => latencies[i] * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        return new LoadResult(sent, done.Length, errors, clock.Elapsed, perInstance, sorted, deadline.IsCancellationRequested);
+        double[] Sorted(IEnumerable<int> which) => [.. which.Select(i => latencies[i] * 1000.0 / Stopwatch.Frequency).Order()];
+        var perInstanceLatencies = Enumerable.Range(0, instances.Count).Select(n => Sorted(done.Where(i => instanceOf[i] == n))).ToArray();
+        return new LoadResult(
+            sent, done.Length, errors, clock.Elapsed, perInstance, Sorted(done), perInstanceLatencies, deadline.IsCancellationRequested);
     }
 }

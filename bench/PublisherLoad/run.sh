@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Load test of the publisher server: two instances on loopback over one throwaway PostgreSQL, then the SQLite
-# default on one instance, each given the same bounded run of concurrent clients; prints requests per second
-# per instance and together, latency percentiles and the exactness check, with the machine's load.
+# Load test of the publisher server: two instances on loopback over one throwaway PostgreSQL, one instance on it
+# (for scale), then the SQLite default on one instance, each given the same bounded run of concurrent clients
+# on a fresh database; prints requests per second per instance and together, latency percentiles and the
+# exactness check, with the machine's load.
 # Usage: bench/PublisherLoad/run.sh [requests] [concurrency] [game ids]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -58,14 +59,21 @@ stop_servers() {
 echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 throwaway_postgres_start durable || { echo "no PostgreSQL (Debian's postgresql package)"; exit 1; }
 password=${ORVANTA_TEST_POSTGRES##*Password=}; password=${password%%;*}
-PGPASSWORD="$password" psql -q -h "$THROWAWAY_PG_DIR/socket" -U orvanta -d postgres -c "CREATE DATABASE bench;"
-pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench}"
+PGPASSWORD="$password" psql -q -h "$THROWAWAY_PG_DIR/socket" -U orvanta -d postgres -c "CREATE DATABASE bench_two;" -c "CREATE DATABASE bench_one;"
 
 status=0
 echo "PostgreSQL (fsync on), two instances:"
+pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_two}"
 one=$(start_server pg-1 "$pg")
 two=$(start_server pg-2 "$pg")
 dotnet "$CLIENT" --instance "$one" --instance "$two" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
+echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+stop_servers
+
+echo "PostgreSQL (fsync on), one instance:"
+pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_one}"
+one=$(start_server pg-only "$pg")
+dotnet "$CLIENT" --instance "$one" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
 echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
 stop_servers
 
