@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Installs the Debian packages the window tests need when they are
-# missing and this user may install them (waiting up to ORVANTA_APT_LOCK_WAIT seconds, default 300, for
-# another package manager to finish; apt's last lines are shown when it fails); without them the window
-# tests report themselves skipped (failed under CI=true). Long steps say every 30 s that they still run.
+# Runs every test of the solution. Installs the Debian packages the window tests and the publisher server's
+# PostgreSQL tests need when they are missing and this user may install them (waiting up to
+# ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
+# shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
+# throwaway PostgreSQL lives for the length of the run. Long steps say every 30 s that they still run.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -49,6 +50,8 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+source scripts/throwaway-postgres.sh
+throwaway_postgres_bin >/dev/null || need+=(postgresql)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then
@@ -69,6 +72,10 @@ fi
 
 echo "Building the solution (Release)…"
 with_progress "building" dotnet build OrvantaQuiz.sln -c Release -nologo -v quiet -clp:NoSummary || { echo "build failed"; exit 1; }
+
+trap 'throwaway_postgres_stop; rm -f "$apt_log" "$log"' EXIT
+echo "Starting a throwaway PostgreSQL for the publisher server's tests…"
+throwaway_postgres_start || echo "note: no PostgreSQL; the publisher server's PostgreSQL tests will be skipped (failed under CI=true)"
 
 # One test project at a time, so the terminal says which one is running.
 mapfile -t projects < <(find tests -name '*.csproj' -print0 | xargs -0 grep -L '<IsTestProject>false</IsTestProject>' | sort)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.PublisherServer.Storage;
 
 namespace Orvanta.PublisherServer;
 
@@ -18,7 +19,7 @@ internal static class PublisherEndpoints
             return Results.Text(time.Reply(), "text/plain");
         });
 
-        routes.MapGet(InstallCountPath, async (HttpContext context, InstallCounterStore store, ILoggerFactory loggers) =>
+        routes.MapGet(InstallCountPath, async (HttpContext context, IInstallCounts counts, ILoggerFactory loggers) =>
         {
             context.Response.Headers.CacheControl = "no-store";
             if (!GamesId.TryRead(context.Request, out var gamesId))
@@ -26,13 +27,13 @@ internal static class PublisherEndpoints
                 return BadGamesId();
             }
 
-            var count = await store.IncrementAsync(gamesId, context.RequestAborted);
+            var count = await counts.IncrementAsync(gamesId, context.RequestAborted);
             loggers.CreateLogger(typeof(PublisherEndpoints)).LogInformation(
                 "Install counted for {GamesId}: {Count}", gamesId, count);
             return Results.Text(count.ToString(CultureInfo.InvariantCulture), "text/plain");
         });
 
-        routes.MapGet(CountPath, async (HttpContext context, InstallCounterStore store) =>
+        routes.MapGet(CountPath, async (HttpContext context, IInstallCounts counts) =>
         {
             context.Response.Headers.CacheControl = "no-store";
             if (!GamesId.TryRead(context.Request, out var gamesId))
@@ -40,7 +41,7 @@ internal static class PublisherEndpoints
                 return BadGamesId();
             }
 
-            var count = await store.GetCountAsync(gamesId, context.RequestAborted);
+            var count = await counts.GetAsync(gamesId, context.RequestAborted);
             return Results.Text(count.ToString(CultureInfo.InvariantCulture), "text/plain");
         });
 

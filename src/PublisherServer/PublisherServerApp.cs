@@ -1,5 +1,9 @@
 using System.Net;
 using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.Configuration.CommandLine;
+using Microsoft.Extensions.Configuration.EnvironmentVariables;
+using Orvanta.PublisherServer.Storage;
+using Orvanta.PublisherServer.Storage.Sqlite;
 
 namespace Orvanta.PublisherServer;
 
@@ -9,10 +13,16 @@ public static class PublisherServerApp
     public const string DataPathKey = "DataPath";
     public const string PromoAssetsPathKey = "PromoAssetsPath";
     public const string TimeZoneKey = "TimeZone";
+    public const string DatabaseKey = "Database";
+    public const string AdminTokenKey = "AdminToken";
+
+    /// <summary>Environment variables with this prefix are settings too: ORVANTA_PUBLISHER_DATABASE, …</summary>
+    public const string EnvironmentPrefix = "ORVANTA_PUBLISHER_";
 
     /// <summary>
-    /// Builds the server. Without <paramref name="options"/> the settings DataPath, PromoAssetsPath and TimeZone
-    /// come from the command line, appsettings.json and the environment; with them, those keys are not read.
+    /// Builds the server. Without <paramref name="options"/> the settings DataPath, PromoAssetsPath, TimeZone,
+    /// Database and AdminToken come from the command line, the environment and appsettings.json; with them, those
+    /// keys are not read.
     /// Addresses come from the standard "urls" setting (for example "--urls http://127.0.0.1:5080").
     /// </summary>
     public static WebApplication Build(string[] args, PublisherServerOptions? options = null) =>
@@ -30,16 +40,23 @@ public static class PublisherServerApp
 
         var contentRoot = builder.Environment.ContentRootPath;
         var config = builder.Configuration;
+        AddPrefixedEnvironment(config);
         var dataPath = options is null ? config[DataPathKey] ?? "data" : options.DataPath;
         var promoPath = options is null ? config[PromoAssetsPathKey] : options.PromoAssetsPath;
         var timeZoneId = options is null ? config[TimeZoneKey] ?? "UTC" : options.TimeZoneId;
+        var databaseText = options is null ? config[DatabaseKey] : options.Database;
+        var adminToken = options is null ? config[AdminTokenKey] : options.AdminToken;
+        if (!DatabaseSetting.TryParse(databaseText, out var database, out var databaseError))
+        {
+            throw new ArgumentException(databaseError, nameof(options));
+        }
 
         if (string.IsNullOrWhiteSpace(dataPath))
         {
             throw new ArgumentException("DataPath must name a folder or be \":memory:\".", nameof(options));
         }
 
-        if (dataPath != InstallCounterStore.InMemory)
+        if (dataPath != SqliteDatabase.InMemory)
         {
             dataPath = Path.GetFullPath(dataPath, contentRoot);
         }
@@ -53,6 +70,14 @@ public static class PublisherServerApp
             builder.Logging.ClearProviders();
         }
 
+        if (options?.LogSink is { } sink)
+        {
+            builder.Logging.AddProvider(sink);
+            // A rule of its own wins over the configured levels: the sink sees every line.
+            builder.Services.Configure<LoggerFilterOptions>(filters =>
+                filters.Rules.Add(new LoggerFilterRule(sink.GetType().FullName, null, LogLevel.Trace, null)));
+        }
+
         if (embedded)
         {
             // A free loopback port, whatever "urls" the host's environment holds.
@@ -62,7 +87,8 @@ public static class PublisherServerApp
         }
 
         builder.Services.AddSingleton(new ServerTime(clock, zone));
-        builder.Services.AddSingleton(_ => new InstallCounterStore(dataPath));
+        builder.Services.AddPublisherStorage(database, dataPath);
+        builder.Services.AddSingleton(new AdminToken(adminToken));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -72,9 +98,12 @@ public static class PublisherServerApp
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(PublisherServerApp));
 
-        // Opened now so that an unusable data folder fails the start, not the first install.
-        app.Services.GetRequiredService<InstallCounterStore>();
-        log.LogInformation("Install counts in {DataPath}; time zone {TimeZone}", dataPath, zone.Id);
+        // Opened now so that an unusable data folder fails the start, not the first install; the schema is
+        // migrated as the host starts.
+        app.Services.GetRequiredService<IPublisherDatabase>();
+        log.LogInformation(
+            "Storage: {Storage}{Where}; time zone {TimeZone}",
+            database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
 
         if (promoFolderExists)
         {
@@ -94,6 +123,18 @@ public static class PublisherServerApp
         }
 
         PublisherEndpoints.Map(app);
+        HealthEndpoints.Map(app);
+        AdminEndpoints.Map(app);
         return app;
+    }
+
+    // Just before the command line, so that "--Database" still wins over ORVANTA_PUBLISHER_DATABASE.
+    private static void AddPrefixedEnvironment(ConfigurationManager config)
+    {
+        var sources = ((IConfigurationBuilder)config).Sources;
+        var commandLine = sources.Select((source, index) => (source, index))
+            .LastOrDefault(s => s.source is CommandLineConfigurationSource);
+        var position = commandLine.source is null ? sources.Count : commandLine.index;
+        sources.Insert(position, new EnvironmentVariablesConfigurationSource { Prefix = EnvironmentPrefix });
     }
 }

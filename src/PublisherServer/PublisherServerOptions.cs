@@ -2,7 +2,8 @@ namespace Orvanta.PublisherServer;
 
 /// <summary>
 /// Settings for a publisher server built in code (embedded in the game or in tests).
-/// When these are given, the configuration keys DataPath, PromoAssetsPath and TimeZone are not read.
+/// When these are given, the configuration keys DataPath, PromoAssetsPath, TimeZone, Database and AdminToken are
+/// not read.
 /// </summary>
 public sealed class PublisherServerOptions
 {
@@ -20,6 +21,18 @@ public sealed class PublisherServerOptions
 
     /// <summary>Time zone the time service reports in (an IANA or Windows id known to this machine).</summary>
     public string TimeZoneId { get; set; } = "UTC";
+
+    /// <summary>
+    /// Where the data lives, as the Database setting: null or "sqlite" for "installs.db" in <see cref="DataPath"/>,
+    /// "postgres:" and an Npgsql connection string for a shared PostgreSQL database.
+    /// </summary>
+    public string? Database { get; set; }
+
+    /// <summary>Token that opens the admin pages; null leaves them switched off.</summary>
+    public string? AdminToken { get; set; }
+
+    /// <summary>A logger provider that receives every line at every level (tests read what the server logs).</summary>
+    public ILoggerProvider? LogSink { get; set; }
 
     /// <summary>Leaves out console logging, so an embedded server does not write into its host's console.</summary>
     public bool Quiet { get; set; } = true;

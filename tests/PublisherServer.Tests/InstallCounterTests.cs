@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Orvanta.PublisherServer.Tests;
 
 public sealed class InstallCounterTests
@@ -7,10 +5,31 @@ public sealed class InstallCounterTests
     private const string Install = "/gamedownload/installcount.php?gamesid=";
     private const string Count = "/gamedownload/count.php?gamesid=";
 
-    [Fact]
-    public async Task Each_call_counts_once_for_its_own_id()
+    public static TheoryData<StorageEngine, string> MalformedCases => Engines.Cross(
+        "/gamedownload/installcount.php",
+        "/gamedownload/installcount.php?gamesid=",
+        "/gamedownload/installcount.php?gamesid=a&gamesid=b",
+        "/gamedownload/installcount.php?other=com.orvanta.quiz",
+        Install + "com%20orvanta",
+        Install + "com/orvanta",
+        Install + "com%2Forvanta",
+        Install + "caf%C3%A9",
+        Install + "a%00b",
+        Install + "a%0A",
+        Install + "x%27%3B%20DROP%20TABLE%20installs%3B--",
+        Install + "x%27%20OR%20%271%27%3D%271",
+        Install + "x%22%29%3B--",
+        Install + "%24id",
+        Install + "%241",
+        Count + "x%27%20OR%201%3D1--");
+
+    public static TheoryData<StorageEngine, int, int> LengthCases => Engines.Cross((200, 200), (201, 400));
+
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Each_call_counts_once_for_its_own_id(StorageEngine engine)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
 
         Assert.Equal("1", await harness.GetTextAsync(Install + "com.orvanta.quiz"));
         Assert.Equal("2", await harness.GetTextAsync(Install + "com.orvanta.quiz"));
@@ -21,10 +40,11 @@ public sealed class InstallCounterTests
         Assert.Equal("0", await harness.GetTextAsync(Count + "never.installed"));
     }
 
-    [Fact]
-    public async Task Concurrent_calls_lose_no_count()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Concurrent_calls_lose_no_count(StorageEngine engine)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
         string[] ids = ["game.a", "game.b", "game.c", "game.d"];
 
         var calls = new List<Task<(string Id, string Reply)>>();
@@ -45,55 +65,41 @@ public sealed class InstallCounterTests
         }
     }
 
-    [Theory]
-    [InlineData("/gamedownload/installcount.php")]
-    [InlineData("/gamedownload/installcount.php?gamesid=")]
-    [InlineData("/gamedownload/installcount.php?gamesid=a&gamesid=b")]
-    [InlineData("/gamedownload/installcount.php?other=com.orvanta.quiz")]
-    [InlineData(Install + "com%20orvanta")]
-    [InlineData(Install + "com/orvanta")]
-    [InlineData(Install + "com%2Forvanta")]
-    [InlineData(Install + "caf%C3%A9")]
-    [InlineData(Install + "a%00b")]
-    [InlineData(Install + "a%0A")]
-    [InlineData(Install + "x%27%3B%20DROP%20TABLE%20installs%3B--")]
-    [InlineData(Install + "x%27%20OR%20%271%27%3D%271")]
-    [InlineData(Install + "x%22%29%3B--")]
-    [InlineData(Install + "%24id")]
-    [InlineData(Count + "x%27%20OR%201%3D1--")]
-    public async Task Malformed_ids_are_refused_and_not_counted(string pathAndQuery)
+    [SkippableTheory]
+    [MemberData(nameof(MalformedCases))]
+    public async Task Malformed_ids_are_refused_and_not_counted(StorageEngine engine, string pathAndQuery)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
 
         using var response = await harness.Client.GetAsync(pathAndQuery);
 
         Assert.Equal(400, (int)response.StatusCode);
-        Assert.Equal(0, CountRows(harness.DataPath));
+        Assert.Equal(0, await harness.ScalarAsync("SELECT COUNT(*) FROM installs;"));
         Assert.Equal("1", await harness.GetTextAsync(Install + "still.works"));
     }
 
-    [Theory]
-    [InlineData(200, 200)]
-    [InlineData(201, 400)]
-    public async Task Ids_up_to_200_characters_are_accepted(int length, int expectedStatus)
+    [SkippableTheory]
+    [MemberData(nameof(LengthCases))]
+    public async Task Ids_up_to_200_characters_are_accepted(StorageEngine engine, int length, int expectedStatus)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
 
         using var response = await harness.Client.GetAsync(Install + new string('a', length));
 
         Assert.Equal(expectedStatus, (int)response.StatusCode);
     }
 
-    [Fact]
-    public async Task Counts_survive_a_restart_on_the_same_folder()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Counts_survive_a_restart_on_the_same_store(StorageEngine engine)
     {
-        var first = await ServerHarness.StartAsync();
+        var first = await ServerHarness.StartAsync(engine);
         await first.GetTextAsync(Install + "com.orvanta.quiz");
         await first.StopAsync();
 
-        await using var second = await ServerHarness.StartAsync(root: first.Root);
+        await using var second = await ServerHarness.StartAsync(engine, reuse: first);
         Assert.Equal("2", await second.GetTextAsync(Install + "com.orvanta.quiz"));
-        Assert.True(File.Exists(Path.Combine(second.DataPath, "installs.db")));
+        Assert.Equal(engine == StorageEngine.Sqlite, File.Exists(Path.Combine(second.DataPath, "installs.db")));
     }
 
     [Fact]
@@ -108,16 +114,5 @@ public sealed class InstallCounterTests
         Assert.Equal("2", await one.GetTextAsync(Count + "com.orvanta.quiz"));
         Assert.Equal("0", await two.GetTextAsync(Count + "com.orvanta.quiz"));
         Assert.False(Directory.Exists(one.DataPath));
-    }
-
-    private static long CountRows(string dataPath)
-    {
-        var path = Path.Combine(dataPath, "installs.db");
-        using var connection = new SqliteConnection(
-            new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM installs;";
-        return (long)command.ExecuteScalar()!;
     }
 }

@@ -2,10 +2,11 @@ namespace Orvanta.PublisherServer.Tests;
 
 public sealed class ProbeTests
 {
-    [Fact]
-    public async Task Probe_pages_answer()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Probe_pages_answer(StorageEngine engine)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
 
         using var noContent = await harness.Client.GetAsync("/generate_204");
         using var ok = await harness.Client.GetAsync("/probe");

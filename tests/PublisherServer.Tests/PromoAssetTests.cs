@@ -2,15 +2,28 @@ namespace Orvanta.PublisherServer.Tests;
 
 public sealed class PromoAssetTests
 {
-    [Theory]
-    [InlineData("quiz.jpg", "image/jpeg")]
-    [InlineData("quiz_I.png", "image/png")]
-    [InlineData("orvanta_gif_ad.mp4", "video/mp4")]
-    [InlineData("games/page.html", "text/html")]
-    [InlineData("games/list.json", "application/json")]
-    public async Task Files_are_served_with_their_content_type(string name, string mediaType)
+    public static TheoryData<StorageEngine, string, string> TypeCases => Engines.Cross(
+        ("quiz.jpg", "image/jpeg"),
+        ("quiz_I.png", "image/png"),
+        ("orvanta_gif_ad.mp4", "video/mp4"),
+        ("games/page.html", "text/html"),
+        ("games/list.json", "application/json"));
+
+    public static TheoryData<StorageEngine, string> NotFoundCases => Engines.Cross("/missing.jpg", "/", "/games/", "/installs.db");
+
+    public static TheoryData<StorageEngine, string> OutsideCases => Engines.Cross(
+        "/../outside.json",
+        "/games/../../outside.json",
+        "/%2e%2e/outside.json",
+        "/..%2Foutside.json",
+        "/games/..%2F..%2Foutside.json",
+        "/..\\outside.json");
+
+    [SkippableTheory]
+    [MemberData(nameof(TypeCases))]
+    public async Task Files_are_served_with_their_content_type(StorageEngine engine, string name, string mediaType)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
         byte[] content = [0xFF, 0xD8, 0x01, 0x02, 0x7B, 0x7D];
         var path = Path.Combine(harness.PromoPath, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -23,14 +36,11 @@ public sealed class PromoAssetTests
         Assert.Equal(content, await response.Content.ReadAsByteArrayAsync());
     }
 
-    [Theory]
-    [InlineData("/missing.jpg")]
-    [InlineData("/")]
-    [InlineData("/games/")]
-    [InlineData("/installs.db")]
-    public async Task Missing_files_folders_and_unknown_types_are_not_found(string path)
+    [SkippableTheory]
+    [MemberData(nameof(NotFoundCases))]
+    public async Task Missing_files_folders_and_unknown_types_are_not_found(StorageEngine engine, string path)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
         Directory.CreateDirectory(Path.Combine(harness.PromoPath, "games"));
         await File.WriteAllTextAsync(Path.Combine(harness.PromoPath, "games", "list.json"), "[]");
         await File.WriteAllTextAsync(Path.Combine(harness.PromoPath, "installs.db"), "x");
@@ -40,16 +50,11 @@ public sealed class PromoAssetTests
         Assert.Equal(404, (int)response.StatusCode);
     }
 
-    [Theory]
-    [InlineData("/../outside.json")]
-    [InlineData("/games/../../outside.json")]
-    [InlineData("/%2e%2e/outside.json")]
-    [InlineData("/..%2Foutside.json")]
-    [InlineData("/games/..%2F..%2Foutside.json")]
-    [InlineData("/..\\outside.json")]
-    public async Task Paths_that_leave_the_folder_are_refused(string target)
+    [SkippableTheory]
+    [MemberData(nameof(OutsideCases))]
+    public async Task Paths_that_leave_the_folder_are_refused(StorageEngine engine, string target)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
         Directory.CreateDirectory(Path.Combine(harness.PromoPath, "games"));
         await File.WriteAllTextAsync(Path.Combine(harness.Root, "outside.json"), "\"outside secret\"");
 

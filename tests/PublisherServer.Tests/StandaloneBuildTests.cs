@@ -1,8 +1,11 @@
-
 namespace Orvanta.PublisherServer.Tests;
 
+// Tests here set ORVANTA_PUBLISHER_* variables of this process; the tests of one class never run at once, and no
+// other class builds a standalone server.
 public sealed class StandaloneBuildTests
 {
+    private const string DatabaseVariable = PublisherServerApp.EnvironmentPrefix + "DATABASE";
+
     [Fact]
     public async Task Settings_come_from_the_command_line()
     {
@@ -39,5 +42,65 @@ public sealed class StandaloneBuildTests
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public async Task The_database_comes_from_the_command_line()
+    {
+        await using var database = await PostgresServer.CreateDatabaseAsync();
+        var root = Directory.CreateTempSubdirectory("publisher-tests-").FullName;
+        try
+        {
+            Assert.Equal("1", await InstallOnStandaloneAsync(["--database", database.Setting, "--DataPath", root]));
+            Assert.Equal(1, await database.ScalarAsync("SELECT count FROM installs;"));
+            Assert.Empty(Directory.GetFiles(root));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public async Task The_database_comes_from_the_environment_and_the_command_line_wins()
+    {
+        await using var database = await PostgresServer.CreateDatabaseAsync();
+        var root = Directory.CreateTempSubdirectory("publisher-tests-").FullName;
+        Environment.SetEnvironmentVariable(DatabaseVariable, database.Setting);
+        try
+        {
+            Assert.Equal("1", await InstallOnStandaloneAsync(["--DataPath", root]));
+            Assert.Equal(1, await database.ScalarAsync("SELECT count FROM installs;"));
+            Assert.False(File.Exists(Path.Combine(root, "installs.db")));
+
+            Assert.Equal("1", await InstallOnStandaloneAsync(["--database", "sqlite", "--DataPath", root]));
+            Assert.True(File.Exists(Path.Combine(root, "installs.db")));
+            Assert.Equal(1, await database.ScalarAsync("SELECT count FROM installs;"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DatabaseVariable, null);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bad_database_setting_stops_the_build_without_quoting_it()
+    {
+        var ex = Assert.Throws<ArgumentException>(() => PublisherServerApp.Build(
+            ["--database", "mysql:Server=db;Password=hunter2-9f", "--Logging:LogLevel:Default", "None"]));
+
+        Assert.DoesNotContain("hunter2-9f", ex.ToString(), StringComparison.Ordinal);
+    }
+
+    private static async Task<string> InstallOnStandaloneAsync(string[] settings)
+    {
+        await using var app = PublisherServerApp.Build(
+            ["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "None", .. settings]);
+        await app.StartAsync();
+        using var client = new HttpClient { BaseAddress = new Uri(app.Urls.Single()) };
+        var reply = await client.GetStringAsync("/gamedownload/installcount.php?gamesid=com.orvanta.quiz");
+        await app.StopAsync();
+        return reply;
     }
 }

@@ -2,15 +2,18 @@ namespace Orvanta.PublisherServer.Tests;
 
 public sealed class TimeServiceTests
 {
-    [Theory]
-    [InlineData("2026-03-05T14:07:09Z", "UTC", "5-3-2026#14:07:09")]
-    [InlineData("2026-03-05T14:07:09Z", "Europe/Berlin", "5-3-2026#15:07:09")]
-    [InlineData("2026-03-05T14:07:09Z", "America/New_York", "5-3-2026#09:07:09")]
-    [InlineData("2026-12-31T23:00:05Z", "Asia/Tokyo", "1-1-2027#08:00:05")]
-    [InlineData("2026-07-01T00:00:00Z", "Europe/Berlin", "1-7-2026#02:00:00")]
-    public async Task Reply_is_the_clock_in_the_configured_zone(string utc, string zone, string expected)
+    public static TheoryData<StorageEngine, string, string, string> ZoneCases => Engines.Cross(
+        ("2026-03-05T14:07:09Z", "UTC", "5-3-2026#14:07:09"),
+        ("2026-03-05T14:07:09Z", "Europe/Berlin", "5-3-2026#15:07:09"),
+        ("2026-03-05T14:07:09Z", "America/New_York", "5-3-2026#09:07:09"),
+        ("2026-12-31T23:00:05Z", "Asia/Tokyo", "1-1-2027#08:00:05"),
+        ("2026-07-01T00:00:00Z", "Europe/Berlin", "1-7-2026#02:00:00"));
+
+    [SkippableTheory]
+    [MemberData(nameof(ZoneCases))]
+    public async Task Reply_is_the_clock_in_the_configured_zone(StorageEngine engine, string utc, string zone, string expected)
     {
-        await using var harness = await ServerHarness.StartAsync(new FixedClock(DateTimeOffset.Parse(utc)), zone);
+        await using var harness = await ServerHarness.StartAsync(engine, new FixedClock(DateTimeOffset.Parse(utc)), zone);
 
         using var response = await harness.Client.GetAsync("/time.php");
 
@@ -19,18 +22,21 @@ public sealed class TimeServiceTests
         Assert.Equal(expected, await response.Content.ReadAsStringAsync());
     }
 
-    [Fact]
-    public async Task Unknown_time_zone_fails_the_start()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Unknown_time_zone_fails_the_start(StorageEngine engine)
     {
+        ServerHarness.Require(engine);
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() =>
-            ServerHarness.StartAsync(timeZoneId: "Nowhere/Atlantis"));
+            ServerHarness.StartAsync(engine, timeZoneId: "Nowhere/Atlantis"));
         Assert.Contains("Nowhere/Atlantis", ex.Message);
     }
 
-    [Fact]
-    public async Task Without_a_clock_the_reply_is_the_system_time()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Without_a_clock_the_reply_is_the_system_time(StorageEngine engine)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(engine);
         var before = DateTime.UtcNow.AddMinutes(-1);
 
         var text = await harness.GetTextAsync("/time.php");

@@ -1,4 +1,4 @@
-namespace Orvanta.PublisherServer.Tests;
+namespace Orvanta.PublisherServer.Tests.Support;
 
 internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {

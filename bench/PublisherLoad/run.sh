@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# Load test of the publisher server: two instances on loopback over one throwaway PostgreSQL, one instance on it
+# (for scale), then the SQLite default on one instance, each given the same bounded run of concurrent clients
+# on a fresh database; prints requests per second per instance and together, latency percentiles and the
+# exactness check, with the machine's load.
+# Usage: bench/PublisherLoad/run.sh [requests] [concurrency] [game ids]
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+REQUESTS="${1:-60000}"
+CONCURRENCY="${2:-64}"
+GAMES="${3:-500}"
+WORK="$(mktemp -d)"
+PIDS=()
+source scripts/throwaway-postgres.sh
+cleanup() {
+  for pid in "${PIDS[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${PIDS[@]}"; do wait "$pid" 2>/dev/null || true; done
+  throwaway_postgres_stop
+  rm -rf "$WORK"
+}
+trap cleanup EXIT
+
+dotnet build -c Release -v q -nologo src/PublisherServer >/dev/null
+dotnet build -c Release -v q -nologo bench/PublisherLoad >/dev/null
+SERVER=src/PublisherServer/bin/Release/net10.0/Orvanta.PublisherServer.dll
+CLIENT=bench/PublisherLoad/bin/Release/net10.0/publisher-load.dll
+
+free_port() {
+  local port
+  for _ in $(seq 200); do
+    port=$((20000 + RANDOM % 40000))
+    (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null || { echo "$port"; return 0; }
+  done
+  return 1
+}
+
+# start_server NAME DATABASE: starts one instance, waits until it is ready, prints its address
+start_server() {
+  local name="$1" database="$2" port
+  port=$(free_port)
+  mkdir -p "$WORK/$name"
+  dotnet "$SERVER" --urls "http://127.0.0.1:$port" --database "$database" --DataPath "$WORK/$name/data" \
+    --PromoAssetsPath "$WORK/$name/promo" --Logging:LogLevel:Default Warning >"$WORK/$name/log" 2>&1 &
+  PIDS+=($!)
+  for _ in $(seq 120); do
+    curl -fs "http://127.0.0.1:$port/health/ready" >/dev/null 2>&1 && { echo "http://127.0.0.1:$port"; return 0; }
+    sleep 0.5
+  done
+  echo "instance $name did not become ready:" >&2; cat "$WORK/$name/log" >&2
+  return 1
+}
+
+stop_servers() {
+  for pid in "${PIDS[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${PIDS[@]}"; do wait "$pid" 2>/dev/null || true; done
+  PIDS=()
+}
+
+echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
+throwaway_postgres_start durable || { echo "no PostgreSQL (Debian's postgresql package)"; exit 1; }
+password=${ORVANTA_TEST_POSTGRES##*Password=}; password=${password%%;*}
+PGPASSWORD="$password" psql -q -h "$THROWAWAY_PG_DIR/socket" -U orvanta -d postgres -c "CREATE DATABASE bench_two;" -c "CREATE DATABASE bench_one;"
+
+status=0
+echo "PostgreSQL (fsync on), two instances:"
+pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_two}"
+one=$(start_server pg-1 "$pg")
+two=$(start_server pg-2 "$pg")
+dotnet "$CLIENT" --instance "$one" --instance "$two" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
+echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+stop_servers
+
+echo "PostgreSQL (fsync on), one instance:"
+pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_one}"
+one=$(start_server pg-only "$pg")
+dotnet "$CLIENT" --instance "$one" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
+echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+stop_servers
+
+echo "SQLite (the default, WAL), one instance:"
+one=$(start_server sqlite sqlite)
+dotnet "$CLIENT" --instance "$one" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
+echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+stop_servers
+exit "$status"

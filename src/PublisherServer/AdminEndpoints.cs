@@ -1,0 +1,32 @@
+using Microsoft.AspNetCore.Mvc;
+using Orvanta.PublisherServer.Storage;
+
+namespace Orvanta.PublisherServer;
+
+/// <summary>Pages for operators, behind the admin token.</summary>
+internal static class AdminEndpoints
+{
+    public const string StoragePath = "/admin/storage";
+
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        var admin = routes.MapGroup("/admin").AddEndpointFilter(async (context, next) =>
+        {
+            var token = context.HttpContext.RequestServices.GetRequiredService<AdminToken>();
+            context.HttpContext.Response.Headers.CacheControl = "no-store";
+            if (!token.IsSet)
+            {
+                return Results.NotFound();
+            }
+
+            return token.Admits(context.HttpContext.Request) ? await next(context) : Results.Unauthorized();
+        });
+
+        // Which database this instance uses and the schema versions applied to it: what a rolling upgrade checks.
+        admin.MapGet("/storage", async ([FromServices] DatabaseSetting setting, IPublisherDatabase database, CancellationToken ct) =>
+        {
+            var versions = await database.AppliedVersionsAsync(ct);
+            return Results.Text($"{setting.Description}\nschema versions: {string.Join(", ", versions)}\n", "text/plain");
+        });
+    }
+}

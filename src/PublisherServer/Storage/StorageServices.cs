@@ -1,0 +1,34 @@
+using Orvanta.PublisherServer.Storage.Postgres;
+using Orvanta.PublisherServer.Storage.Sqlite;
+
+namespace Orvanta.PublisherServer.Storage;
+
+/// <summary>Registers the engine the Database setting names, its operations, the migration at start and readiness.</summary>
+internal static class StorageServices
+{
+    public const string ReadyTag = "ready";
+
+    public static IServiceCollection AddPublisherStorage(this IServiceCollection services, DatabaseSetting setting, string dataPath)
+    {
+        services.AddSingleton(setting);
+        switch (setting.Engine)
+        {
+            case StorageEngine.Sqlite:
+                services.AddSingleton(_ => new SqliteDatabase(dataPath));
+                services.AddSingleton<IPublisherDatabase>(sp => sp.GetRequiredService<SqliteDatabase>());
+                services.AddSingleton<IInstallCounts, SqliteInstallCounts>();
+                break;
+            case StorageEngine.Postgres:
+                services.AddSingleton(sp => new PostgresDatabase(setting.ConnectionString!, sp.GetRequiredService<ILoggerFactory>()));
+                services.AddSingleton<IPublisherDatabase>(sp => sp.GetRequiredService<PostgresDatabase>());
+                services.AddSingleton<IInstallCounts, PostgresInstallCounts>();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(setting));
+        }
+
+        services.AddHostedService<SchemaMigrationService>();
+        services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage", tags: [ReadyTag]);
+        return services;
+    }
+}

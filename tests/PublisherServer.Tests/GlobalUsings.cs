@@ -1,0 +1,2 @@
+global using Orvanta.PublisherServer.Storage;
+global using Orvanta.PublisherServer.Tests.Support;
