@@ -32,12 +32,31 @@ public partial class PluginManager
         installTracking = StartTask(tracker.Initialize());
     }
 
-    /// <summary>Called by the configuration loader at the end of a load.</summary>
+    private bool versionChecked;
+
+    /// <summary>
+    /// Called by the configuration loader at the end of a load. The first load runs the version check
+    /// (which hands over itself), once the first connectivity probe has answered, since the check asks
+    /// only when online; later loads hand over at once.
+    /// </summary>
     public void OnServerDataLoaded()
     {
         var handler = ServerDataHandler.Instance;
         if (Instance is { } current && handler is not null) current.lastShown = handler.BaseData.AdsDelay.AdToAdDelay;
-        LoadNextScene();
+        if (versionChecked)
+        {
+            LoadNextScene();
+            return;
+        }
+        versionChecked = true;
+        if (ServicesStartup.Instance is { FirstProbeAnswered: false }) StartTask(CheckVersionAfterProbe());
+        else CheckGameUpdatedVersion();
+    }
+
+    private System.Collections.IEnumerator CheckVersionAfterProbe()
+    {
+        yield return new WaitUntil(() => ServicesStartup.Instance is not { FirstProbeAnswered: false });
+        CheckGameUpdatedVersion();
     }
 
     public void StartupInitializeTasks() => LoadNextScene();
