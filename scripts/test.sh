@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Installs the Debian packages the window tests need when they are
-# missing and this user may install them; without them the window tests report themselves skipped.
+# Runs every test of the solution. Installs the Debian packages the window, browser, clipboard and D-Bus
+# tests need when they are missing and this user may install them; without them those tests report
+# themselves skipped.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -9,6 +10,9 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+command -v chromium >/dev/null 2>&1 || need+=(chromium)
+command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
+command -v xsel >/dev/null 2>&1 || need+=(xsel)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     echo "Installing ${need[*]} for the window tests"

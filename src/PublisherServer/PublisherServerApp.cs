@@ -94,6 +94,7 @@ public static class PublisherServerApp
         }
 
         PublisherEndpoints.Map(app);
+        StorePages.Map(app);
         return app;
     }
 }
