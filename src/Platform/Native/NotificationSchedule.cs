@@ -60,8 +60,8 @@ public sealed class NotificationSchedule
             foreach (var e in doc.RootElement.EnumerateArray())
             {
                 if (e.ValueKind != JsonValueKind.Object) return null;
-                if (!e.TryGetProperty("id", out var id) || !id.TryGetInt32(out var idValue)) return null;
-                if (!e.TryGetProperty("due", out var due) || !due.TryGetInt64(out var dueValue)) return null;
+                if (!e.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var idValue)) return null;
+                if (!e.TryGetProperty("due", out var due) || due.ValueKind != JsonValueKind.Number || !due.TryGetInt64(out var dueValue)) return null;
                 if (!e.TryGetProperty("title", out var title) || title.ValueKind != JsonValueKind.String) return null;
                 if (!e.TryGetProperty("message", out var message) || message.ValueKind != JsonValueKind.String) return null;
                 var t = title.GetString()!;
