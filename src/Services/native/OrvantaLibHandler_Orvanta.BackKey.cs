@@ -9,8 +9,9 @@ public partial class OrvantaLibHandler_Orvanta
 
     protected override void Update()
     {
-        // Escape is the back key; a native dialog on top owns it and takes it before it reaches here.
-        if (Input.ConsumeKeyDown(KeyCode.Escape)) OnBackButton();
+        // Escape is the back key and this is its one reader (not consumed, so diagnostics may watch it); a
+        // native dialog on top owns it and takes it before it reaches here.
+        if (Input.BackPressed) OnBackButton();
     }
 
     /// <summary>Closes the top page of the stack, or shows the exit page or asks the exit question.</summary>
