@@ -35,9 +35,8 @@ public partial class PluginManager
     private bool versionChecked;
 
     /// <summary>
-    /// Called by the configuration loader at the end of a load. The first load runs the version check
-    /// (which hands over itself), once the first connectivity probe has answered, since the check asks
-    /// only when online; later loads hand over at once.
+    /// Called by the configuration loader at the end of a load. The first load runs the version check,
+    /// which hands over itself; later loads hand over at once.
     /// </summary>
     public void OnServerDataLoaded()
     {
@@ -49,13 +48,6 @@ public partial class PluginManager
             return;
         }
         versionChecked = true;
-        if (ServicesStartup.Instance is { FirstProbeAnswered: false }) StartTask(CheckVersionAfterProbe());
-        else CheckGameUpdatedVersion();
-    }
-
-    private System.Collections.IEnumerator CheckVersionAfterProbe()
-    {
-        yield return new WaitUntil(() => ServicesStartup.Instance is not { FirstProbeAnswered: false });
         CheckGameUpdatedVersion();
     }
 
