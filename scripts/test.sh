@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Installs the Debian packages the window tests and the publisher server's
-# PostgreSQL tests need when they are missing and this user may install them (waiting up to
+# Runs every test of the solution. Installs the Debian packages the window, browser, clipboard and D-Bus
+# tests and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
 # throwaway PostgreSQL lives for the length of the run. Long steps say every 30 s that they still run.
@@ -52,6 +52,9 @@ command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 source scripts/throwaway-postgres.sh
 throwaway_postgres_bin >/dev/null || need+=(postgresql)
+command -v chromium >/dev/null 2>&1 || need+=(chromium)
+command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
+command -v xsel >/dev/null 2>&1 || need+=(xsel)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then

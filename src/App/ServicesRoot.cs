@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 using Orvanta.Services;
 
 namespace Orvanta.App;
@@ -16,7 +17,8 @@ internal static class ServicesRoot
         RoutePublisherHosts(runtime.DataPath, options.PublisherHost is { } host ? [PublisherSettings.Option, host] : []);
         // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
-        ServicesRootBuilder.Create(nextScene: options.Scene ?? "");
+        // The desktop's native plug-in: toasts, dialogs, sharing and notifications drawn and done here.
+        ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
     }
 
     private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)

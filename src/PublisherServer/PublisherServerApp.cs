@@ -125,6 +125,7 @@ public static class PublisherServerApp
         PublisherEndpoints.Map(app);
         HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
+        StorePages.Map(app);
         return app;
     }
 

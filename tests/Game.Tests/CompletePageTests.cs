@@ -16,7 +16,7 @@ public sealed class CompletePageTests
         Assert.False(h.Game.mPanel!.ActiveSelf);
         Assert.Equal(1, Modules.LevelsCompleted);
         Assert.Equal(15, Modules.TotalScore);
-        Assert.Equal(["page:levelcompletepage_1", "completed-ad"], h.Services.Calls.TakeLast(2));
+        Assert.Equal(["page:levelcompletepage_1", "completed-ad", "rate:1", "share:1"], h.Services.Calls.TakeLast(4));
 
         var score = h.Game.mTextScoreComplete!;
         var total = h.Game.mTextTotalScoreComplete!;

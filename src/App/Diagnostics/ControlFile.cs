@@ -62,6 +62,9 @@ public sealed class ControlFile(string path)
                 case "screenshot" when argument.Length > 0: host.QueueScreenshot(argument); break;
                 case "overlay": DiagnosticOverlay.Open(); break;
                 case "overlay-close": DiagnosticOverlay.Close(); break;
+                case "loading": Services.PluginManager.Instance?.ShowLoading(); break;
+                case "loading-dismiss": Services.PluginManager.Instance?.DismissLoading(); break;
+                case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(argument); break;
                 case "quit": Application.Quit(); break;
                 default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }

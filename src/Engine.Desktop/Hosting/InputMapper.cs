@@ -29,6 +29,8 @@ internal sealed class InputMapper
 
         // raylib's queue of presses keeps a tap whose press and release fell within one frame.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         FullscreenToggle = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -39,7 +41,18 @@ internal sealed class InputMapper
                 continue;
             }
             if (k == KeyboardKey.F11) FullscreenToggle = true;
+            if ((ctrl && k == KeyboardKey.V) || (shift && k == KeyboardKey.Insert))
+            {
+                input.QueueKey(KeyCode.Paste);
+                continue;
+            }
             if (KeyMap.Find(k) is { } code) input.QueueKey(code);
+        }
+        // raylib's character queue: what the keyboard layout made of the presses, for text fields.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (ctrl || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue; // Ctrl+letter is a shortcut, not text
+            foreach (var ch in char.ConvertFromUtf32(c)) input.QueueText(ch);
         }
     }
 

@@ -16,6 +16,7 @@ internal static class KeyMap
         (KeyboardKey.Down, KeyCode.Down),
         (KeyboardKey.Left, KeyCode.Left),
         (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Backspace, KeyCode.Backspace),
         (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Kp1, KeyCode.Alpha1),
         (KeyboardKey.Two, KeyCode.Alpha2), (KeyboardKey.Kp2, KeyCode.Alpha2),
         (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Kp3, KeyCode.Alpha3),

@@ -88,6 +88,9 @@ public sealed class EngineRuntime : IDisposable
 
     public IUrlOpener UrlOpener { get; set; }
 
+    /// <summary>The web origin whose store pages answer store links ("market://…"); the public store unless set.</summary>
+    public Uri StoreWebHost { get; set; } = UrlOpening.DefaultStoreWebHost;
+
     public IImageCodec ImageCodec { get; set; }
 
     public AssetLoader Assets { get; }
@@ -127,7 +130,12 @@ public sealed class EngineRuntime : IDisposable
             Input.Apply(e);
             _pointer.Handle(e, Scenes);
         }
-        if (Overlays.ModalCount > 0) Input.ConsumeAllKeys(kept: KeyCode.Escape);
+        if (Overlays.ModalCount > 0)
+        {
+            // A native dialog on top owns the back key as well, as it does on a phone.
+            var backKept = Overlays.TopmostModal is { OwnsBackKey: true } ? KeyCode.None : KeyCode.Escape;
+            Input.ConsumeAllKeys(kept: backKept);
+        }
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -138,6 +138,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Key(KeyCode key) => Runtime.Input.QueueKey(key);
 
+    /// <summary>Queues typed characters for the next frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text) Runtime.Input.QueueText(c);
+    }
+
     public void Back() => Key(KeyCode.Escape);
 
     public void Pause(bool paused) => Runtime.Pause(paused);

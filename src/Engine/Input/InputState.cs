@@ -8,9 +8,9 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class InputState
 {
-    internal enum EventKind { Move, Down, Up, Key }
+    internal enum EventKind { Move, Down, Up, Key, Text }
 
-    internal readonly record struct InputEvent(EventKind Kind, Vector2 Position, KeyCode Key);
+    internal readonly record struct InputEvent(EventKind Kind, Vector2 Position, KeyCode Key, char Character = '\0');
 
     private readonly object _gate = new();
     private readonly List<InputEvent> _queued = [];
@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _consumed = [];
     private List<InputEvent> _frameEvents = [];
     private List<InputEvent> _spare = [];
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>Pointer position on the logical screen (pixels from the bottom-left corner).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -27,6 +28,9 @@ public sealed class InputState
     public bool PointerDownThisFrame { get; private set; }
 
     public bool PointerUpThisFrame { get; private set; }
+
+    /// <summary>Characters typed this frame, in order (a text field reads them).</summary>
+    public string TypedText { get; private set; } = "";
 
     /// <summary>The key was pressed this frame and no earlier reader consumed it.</summary>
     public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key) && !_consumed.Contains(key);
@@ -58,6 +62,13 @@ public sealed class InputState
 
     public void QueueKey(KeyCode key) => Queue(new InputEvent(EventKind.Key, default, key));
 
+    /// <summary>A typed character (control characters are not text and are dropped).</summary>
+    public void QueueText(char c)
+    {
+        if (char.IsControl(c)) return;
+        Queue(new InputEvent(EventKind.Text, default, KeyCode.None, c));
+    }
+
     private void Queue(InputEvent e)
     {
         lock (_gate) _queued.Add(e);
@@ -77,6 +88,8 @@ public sealed class InputState
         PointerUpThisFrame = false;
         _keysDown.Clear();
         _consumed.Clear();
+        _typed.Clear();
+        TypedText = "";
         return _frameEvents;
     }
 
@@ -99,6 +112,10 @@ public sealed class InputState
                 break;
             case EventKind.Key:
                 _keysDown.Add(e.Key);
+                break;
+            case EventKind.Text:
+                _typed.Append(e.Character);
+                TypedText = _typed.ToString();
                 break;
         }
     }

@@ -10,4 +10,8 @@ public enum KeyCode
     Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     F11,
     Up, Down, Left, Right,
+    /// <summary>Deletes the character before the caret in a text field.</summary>
+    Backspace,
+    /// <summary>Ctrl+V (or Shift+Insert): paste the clipboard into a text field.</summary>
+    Paste,
 }

@@ -36,6 +36,26 @@ public sealed class HostRedirectTable
 
     public int Count => _targets.Count;
 
+    /// <summary>
+    /// The address a browser should open for <paramref name="url"/>: its host's redirect applied when it has
+    /// one (waiting a little for a target still starting); the address unchanged otherwise.
+    /// </summary>
+    public string Resolve(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !_targets.TryGetValue(uri.Host, out var pending)) return url;
+        try
+        {
+            if (!pending.Wait(TimeSpan.FromSeconds(5))) return url;
+        }
+        catch (AggregateException)
+        {
+            return url;
+        }
+        var target = pending.Result;
+        var rewritten = new UriBuilder(uri) { Scheme = target.Scheme, Host = target.Host, Port = target.Port };
+        return rewritten.Uri.AbsoluteUri;
+    }
+
     internal bool TryGet(string host, out Task<Uri> target) => _targets.TryGetValue(host, out target!);
 
     private static Uri Check(Uri target)

@@ -15,6 +15,12 @@ public sealed class Overlay : Component
     /// <summary>Consumes the keys for what lies beneath. Set before the overlay is enabled.</summary>
     public bool Modal = true;
 
+    /// <summary>
+    /// Takes the back key too while it is the topmost modal overlay (a native dialog does on a phone), so
+    /// the back-key handler beneath does not see Escape; the overlay reads it through <see cref="GetKeyDown"/>.
+    /// </summary>
+    public bool OwnsBackKey;
+
     /// <summary>The full-screen image that takes the taps beneath the overlay.</summary>
     public Image? Backdrop;
 
@@ -31,6 +37,16 @@ public sealed class Overlay : Component
         var top = runtime.Overlays.TopmostModal;
         if (top is null) return !Modal && runtime.Input.GetKeyDown(key);
         return ReferenceEquals(top, this) && runtime.Input.WasPressed(key);
+    }
+
+    /// <summary>Text typed this frame, for the topmost modal overlay (or a non-modal one when no modal overlay is open).</summary>
+    public string TypedText()
+    {
+        if (!IsOpen) return "";
+        var runtime = EngineRuntime.Current;
+        var top = runtime.Overlays.TopmostModal;
+        if (top is null ? Modal : !ReferenceEquals(top, this)) return "";
+        return runtime.Input.TypedText;
     }
 
     /// <summary>Destroys the overlay at the end of the frame; it stops taking taps and keys at once.</summary>

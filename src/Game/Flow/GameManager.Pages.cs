@@ -18,6 +18,9 @@ public sealed partial class GameManager
     // play twice, build the level twice or count "AdCounter" twice.
     private readonly HashSet<Pages> _dismissed = [];
 
+    // The open pages' entries on the back-key stack.
+    private readonly BackKeyEntries _back = new();
+
     public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
 
     public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
@@ -36,6 +39,13 @@ public sealed partial class GameManager
             case Pages.Fail: FailData(); break;
             case Pages.Loading: LoadingData(); break;
         }
+        // Escape means "back" on every page that has one: Settings closes, Complete and Fail go home.
+        switch (pages)
+        {
+            case Pages.Settings: _back.Push(pages, () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
+            case Pages.Complete: _back.Push(pages, CompleteBack); break;
+            case Pages.Fail: _back.Push(pages, FailBack); break;
+        }
     }
 
     public IEnumerator ClosePageDelay(Pages pages, float delay)
@@ -43,6 +53,7 @@ public sealed partial class GameManager
         yield return Wait(delay);
         PageObject(pages)?.SetActive(false);
         _dismissed.Remove(pages);
+        _back.Remove(pages);
     }
 
     /// <summary>True while the page's object is shown.</summary>
@@ -104,6 +115,10 @@ public sealed partial class GameManager
                 PlayClick();
                 if (Modules.VibrationStatus) HapticTouchManager.MediumHapticTouch();
                 break;
+            case ButtonsSettingsPage.PromoCode:
+                PlayClick();
+                Services.ShowPromoPage();
+                break;
             case ButtonsSettingsPage.Sound:
                 Modules.SoundStatus = !Modules.SoundStatus;
                 CheckSoundStatus();
@@ -135,6 +150,33 @@ public sealed partial class GameManager
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage(PageEvents.LevelComplete(n));
         Services.ShowLevelCompletedInterstitialAd();
+        // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
+        Services.ShowRatePopUp(n);
+        Services.ShowSharePopUp(n);
+    }
+
+    /// <summary>
+    /// Escape on the Complete page: home to the Menu, with the next level (already counted) built behind it.
+    /// Unlike Next it is not a press of the page's button, so "AdCounter" and the Next event stay as they are.
+    /// </summary>
+    public void CompleteBack()
+    {
+        if (_dismissed.Contains(Pages.Complete)) return;
+        PlayClick();
+        Dismiss(Pages.Complete);
+        StartTask(ShowPageDelay(Pages.Menu, 0));
+        CreateLevel();
+    }
+
+    /// <summary>Escape on the Fail page: home to the Menu with the same level built again behind it (Retry plays it at once).</summary>
+    public void FailBack()
+    {
+        if (_dismissed.Contains(Pages.Fail)) return;
+        PlayClick();
+        Log.Info($"Back to the Menu from level {Modules.LevelNumber(TemplateCount)}");
+        Dismiss(Pages.Fail);
+        StartTask(ShowPageDelay(Pages.Menu, 0));
+        CreateLevel();
     }
 
     public void ButtonsCompleteClick(int buttonIndex)

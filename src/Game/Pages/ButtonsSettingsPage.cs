@@ -6,4 +6,5 @@ public enum ButtonsSettingsPage
     Sound = 0,
     Vibration = 1,
     Close = 2,
+    PromoCode = 3,
 }

@@ -3,7 +3,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
-/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, and Close.</summary>
+/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, the promo-code row, and Close.</summary>
 public static class SettingsPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -12,14 +12,16 @@ public static class SettingsPageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, 0)).SceneObject;
         var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 420), new Vector2(800, 120), 84, Palette.Ink).SceneObject;
-        var sound = Row(page, "SoundRow", 170, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
+        var sound = Row(page, "SoundRow", 240, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
             out game.mSoundOn, out game.mSoundOff);
-        var vibration = Row(page, "VibrationRow", -60, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
+        var vibration = Row(page, "VibrationRow", 60, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
             out game.mVibrateOn, out game.mVibrateOff);
-        var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -360), "Close", Assets.Sprite("ui/icon_close"),
+        var promo = Ui.HitArea(page, "PromoRow", new Vector2(0, -120), new Vector2(780, 150), () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.PromoCode)).SceneObject;
+        Ui.Label(promo, "Caption", "Promo Code", new Vector2(0, 0), new Vector2(700, 110), 60, Palette.Gold);
+        var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -370), "Close", Assets.Sprite("ui/icon_close"),
             () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
         keyboard.mClose = close;
-        game.mUiSettings = [panel, title, sound, vibration, close.SceneObject];
+        game.mUiSettings = [panel, title, sound, vibration, promo, close.SceneObject];
         return page;
     }
 

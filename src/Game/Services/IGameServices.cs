@@ -1,6 +1,6 @@
 namespace Orvanta.Game;
 
-/// <summary>The calls the game makes into the services layer: page events and advert requests.</summary>
+/// <summary>The calls the game makes into the services layer: page events, advert requests and popups.</summary>
 public interface IGameServices
 {
     void SetReachedPage(string page);
@@ -13,4 +13,13 @@ public interface IGameServices
 
     /// <summary>The direct interstitial shown on every even "AdCounter".</summary>
     void ShowDirectInterstitial();
+
+    /// <summary>The rate question after the Complete page of <paramref name="levelNumber"/>, when that level is listed.</summary>
+    void ShowRatePopUp(int levelNumber);
+
+    /// <summary>The share question after the Complete page of <paramref name="levelNumber"/>, when that level is listed.</summary>
+    void ShowSharePopUp(int levelNumber);
+
+    /// <summary>The promo-code dialog of the Settings page.</summary>
+    void ShowPromoPage();
 }

@@ -22,4 +22,10 @@ public sealed class PluginManagerServices : IGameServices
 
     /// <summary>Skipped, as a call to an absent component is, until the ad network controller exists to take it.</summary>
     public void ShowDirectInterstitial() { }
+
+    public void ShowRatePopUp(int levelNumber) => Plugin?.ShowRatePopUp(levelNumber);
+
+    public void ShowSharePopUp(int levelNumber) => Plugin?.ShowSharePopUp(levelNumber);
+
+    public void ShowPromoPage() => Plugin?.ShowPromoPage(PromoTexts.Message, PromoTexts.Apply, PromoTexts.Cancel);
 }

@@ -10,4 +10,6 @@ public partial class PluginManager
     public void ShowLevelCompletedInterstitialAd() => Log.Info("level-completed interstitial");
 
     public void ShowLevelFailedInterstitialAd() => Log.Info("level-failed interstitial");
+
+    public void RequestRewardedVideoAd() => Log.Info("rewarded advert requested");
 }

@@ -32,12 +32,23 @@ public partial class PluginManager
         installTracking = StartTask(tracker.Initialize());
     }
 
-    /// <summary>Called by the configuration loader at the end of a load.</summary>
+    private bool versionChecked;
+
+    /// <summary>
+    /// Called by the configuration loader at the end of a load. The first load runs the version check,
+    /// which hands over itself; later loads hand over at once.
+    /// </summary>
     public void OnServerDataLoaded()
     {
         var handler = ServerDataHandler.Instance;
         if (Instance is { } current && handler is not null) current.lastShown = handler.BaseData.AdsDelay.AdToAdDelay;
-        LoadNextScene();
+        if (versionChecked)
+        {
+            LoadNextScene();
+            return;
+        }
+        versionChecked = true;
+        CheckGameUpdatedVersion();
     }
 
     public void StartupInitializeTasks() => LoadNextScene();

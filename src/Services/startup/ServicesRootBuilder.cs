@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -12,10 +13,13 @@ public static class ServicesRootBuilder
 
     /// <summary>Call before the first scene loads (objects made then would otherwise go to the initial empty scene).</summary>
     /// <param name="nextScene">Scene the configuration loader's hand-over opens; empty for none.</param>
-    public static SceneObject Create(string nextScene)
+    /// <param name="nativePlugin">Makes the native plug-in for the bridge's scene object name; none (every plug-in call skipped) when null.</param>
+    public static SceneObject Create(string nextScene, Func<string, INativeObject?>? nativePlugin = null)
     {
         var root = new SceneObject(ObjectName);
         root.DontDestroyOnLoad();
+        // Store links open the publisher's store pages.
+        EngineRuntime.Current.StoreWebHost = new Uri(PublisherHosts.Web);
 
         var plugins = root.AddComponent<PluginManager>();
         plugins.isPotraitGame = true;
@@ -29,6 +33,16 @@ public static class ServicesRootBuilder
         root.AddComponent<TrackInstallsHandler>();
         root.AddComponent<InternetHandler>();
         root.AddComponent<MainThread>();
+        root.AddComponent<BridgeManager_Orvanta>();
+
+        // The bridge has a scene object of its own: the plug-in answers by that object's name. The stack
+        // comes after the bridge, since it registers with it.
+        var bridgeObject = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
+        bridgeObject.DontDestroyOnLoad();
+        var bridge = bridgeObject.AddComponent<OrvantaLibHandler_Orvanta>();
+        bridge.nativeFunctionalities = nativePlugin?.Invoke(OrvantaLibHandler_Orvanta.SceneObjectName);
+        bridgeObject.AddComponent<StackManager>();
+
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

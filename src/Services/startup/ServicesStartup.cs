@@ -13,6 +13,14 @@ public class ServicesStartup : Component
     private bool probing;
     private bool clockStarted;
 
+    /// <summary>The registered start-up wiring; null once destroyed.</summary>
+    public static ServicesStartup? Instance => Instances.Get<ServicesStartup>();
+
+    /// <summary>The first connectivity probe has answered (or none could run): the online flag means something.</summary>
+    public bool FirstProbeAnswered { get; private set; }
+
+    protected override void Awake() => Instances.Register(this);
+
     protected override void Start()
     {
         PluginManager.Instance?.RequestingServerData();
@@ -31,6 +39,7 @@ public class ServicesStartup : Component
         if (handler is null)
         {
             Log.Info("Connectivity probe skipped: no InternetHandler");
+            FirstProbeAnswered = true;
             return;
         }
         probing = true;
@@ -53,6 +62,7 @@ public class ServicesStartup : Component
         {
             // Also when the probe failed or was stopped, so a later resume can probe again.
             probing = false;
+            FirstProbeAnswered = true;
         }
         var plugins = PluginManager.Instance;
         if (plugins is null) yield break;

@@ -18,4 +18,10 @@ public sealed class RecordingServices : IGameServices
     public void ShowLevelFailedInterstitialAd() => Calls.Add("failed-ad");
 
     public void ShowDirectInterstitial() => Calls.Add("direct");
+
+    public void ShowRatePopUp(int levelNumber) => Calls.Add("rate:" + levelNumber);
+
+    public void ShowSharePopUp(int levelNumber) => Calls.Add("share:" + levelNumber);
+
+    public void ShowPromoPage() => Calls.Add("promo");
 }

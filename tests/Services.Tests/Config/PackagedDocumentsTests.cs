@@ -38,7 +38,8 @@ public class PackagedDocumentsTests
         Assert.Equal([5, 10, 15], data.SharePopUp.levelNumbers);
         Assert.Equal("Love Orvanta Quiz &#10;  Please Rate us!", data.RatePopUp.message);
         Assert.Equal("Love Orvanta Quiz &#10;  Please Share!", data.SharePopUp.message);
-        Assert.Equal("", data.version.armv7);
+        // The shipped version, so the start-up version check asks nothing of a current install.
+        Assert.Equal(new AppInfo().Version, data.version.armv7);
         Assert.Equal(0, data.exitPageAdType);
         Assert.StartsWith(PublisherHosts.Web + "/", data.Share.FacebookShare);
     }

@@ -82,8 +82,12 @@ public abstract class ServicesTest : IDisposable
         foreach (var name in names) host.RegisterScene(name, _ => new SceneObject(name + " root"));
     }
 
+    /// <summary>Runs first when the test ends.</summary>
+    protected virtual void OnDispose() { }
+
     public void Dispose()
     {
+        OnDispose();
         // Each runtime is disposed while it is the current one, so its objects are torn down by their own engine.
         foreach (var host in hosts)
         {

@@ -1,0 +1,64 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Platform.Native;
+
+/// <summary>
+/// The apps the desktop pretends are installed: package identifiers, one a line, in
+/// <c>installed-apps.txt</c> of the data folder (absent means none). Blank lines and lines starting with
+/// '#' are skipped; a line that is not a package identifier is ignored. Read at every question, so a
+/// changed file counts at once.
+/// </summary>
+public static class InstalledApps
+{
+    public const string FileName = "installed-apps.txt";
+    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxIdentifierLength = 255;
+
+    /// <summary>The identifiers a settings text names; never throws.</summary>
+    public static IReadOnlySet<string> Parse(string? text)
+    {
+        var result = new HashSet<string>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(text)) return result;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            if (IsPackageIdentifier(line)) result.Add(line);
+        }
+        return result;
+    }
+
+    /// <summary>Letters, digits, '_' and '.', segments not empty and not starting with a digit.</summary>
+    public static bool IsPackageIdentifier(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > MaxIdentifierLength) return false;
+        foreach (var segment in text.Split('.'))
+        {
+            if (segment.Length == 0 || char.IsAsciiDigit(segment[0])) return false;
+            foreach (var c in segment)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        }
+        return true;
+    }
+
+    public static bool IsInstalled(string dataFolder, string packageName)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return false;
+            if (info.Length > MaxFileBytes)
+            {
+                Log.Error($"{FileName} is larger than {MaxFileBytes} bytes and is ignored");
+                return false;
+            }
+            return Parse(File.ReadAllText(path)).Contains(packageName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{FileName} couldn't be read: {e.Message}");
+            return false;
+        }
+    }
+}

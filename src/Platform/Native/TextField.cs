@@ -1,0 +1,68 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Platform.Native;
+
+/// <summary>
+/// A one-line text field of a dialog: typed characters, Backspace, paste from the clipboard, a caret, and
+/// a length cap. It reads the keys through its dialog's overlay, so only the topmost dialog gets them.
+/// </summary>
+public sealed class TextField : Component
+{
+    private const double BlinkSeconds = 0.5;
+
+    public Overlay? Owner;
+    public Text? Label;
+    public int MaxLength = 32;
+
+    /// <summary>Where pasted text comes from.</summary>
+    public Func<string?> Clipboard = () => null;
+
+    public string Value { get; private set; } = "";
+
+    /// <summary>Appends <paramref name="text"/> as far as the cap allows; control characters are not text.</summary>
+    public void Insert(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (var c in text)
+        {
+            if (Value.Length >= MaxLength) break;
+            if (char.IsControl(c)) continue;
+            Value += c;
+        }
+        Show();
+    }
+
+    public void Backspace()
+    {
+        if (Value.Length == 0) return;
+        // A surrogate pair is one character to the player.
+        var cut = Value.Length >= 2 && char.IsLowSurrogate(Value[^1]) && char.IsHighSurrogate(Value[^2]) ? 2 : 1;
+        Value = Value[..^cut];
+        Show();
+    }
+
+    protected override void Start() => Show();
+
+    protected override void Update()
+    {
+        if (Owner is null) return;
+        Insert(Owner.TypedText());
+        if (Owner.GetKeyDown(KeyCode.Backspace)) Backspace();
+        if (Owner.GetKeyDown(KeyCode.Paste)) Insert(SingleLine(Clipboard()));
+        Show();
+    }
+
+    private static string? SingleLine(string? text)
+    {
+        if (text is null) return null;
+        var end = text.IndexOfAny(['\r', '\n']);
+        return end >= 0 ? text[..end] : text;
+    }
+
+    private void Show()
+    {
+        if (Label is null) return;
+        var caretOn = (int)(Time.RealTime / BlinkSeconds) % 2 == 0;
+        Label.Content = Value + (caretOn ? "|" : " ");
+    }
+}
