@@ -1,0 +1,28 @@
+using System.Text;
+using Orvanta.Engine;
+using Orvanta.Game;
+using Orvanta.Services;
+
+namespace Orvanta.Fuzz;
+
+/// <summary>
+/// Every parser of outside input, one line each. The seeded fuzz test and the coverage-guided harness
+/// (tools/fuzz) both run this table, so a new parser is fuzzed by adding its line here.
+/// </summary>
+public static class FuzzTargets
+{
+    public static readonly FuzzTarget[] All =
+    [
+        new("level-file", Seeds.LevelFiles, ParseSteps.LevelFile),
+        new("level-index", Seeds.LevelIndex, ParseSteps.LevelIndex),
+        new("common-data", () => Seeds.PackagedText("CommonData.txt"), ParseSteps.Document<CommonData>),
+        new("base-data", () => Seeds.PackagedText("BaseData.txt"), ParseSteps.Document<BaseData>),
+        new("preferences", Seeds.PreferenceFiles, ParseSteps.PreferenceFile),
+        new("game-data", Seeds.GameDataFiles, ParseSteps.GameDataFile),
+        new("time-reply", Seeds.TimeReplies, bytes => PluginManager.TryStringToDateTime(Encoding.UTF8.GetString(bytes), out _, out _)),
+    ];
+
+    public static FuzzTarget Named(string name) =>
+        All.FirstOrDefault(t => t.Name == name)
+        ?? throw new ArgumentException($"No fuzz target '{name}'; the targets are {string.Join(", ", All.Select(t => t.Name))}.");
+}
