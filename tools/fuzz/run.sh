@@ -16,14 +16,17 @@ dotnet tool restore >/dev/null
 dotnet build Harness -c Release -nologo -v quiet -clp:NoSummary -o "$bin"
 harness=(dotnet "$bin/Orvanta.Fuzz.Harness.dll")
 targets=("$@")
-[ ${#targets[@]} -gt 0 ] || mapfile -t targets < <("${harness[@]}" list)
+declare -A format
+while read -r name kind; do format[$name]=$kind; done < <("${harness[@]}" list)
+[ ${#targets[@]} -gt 0 ] || targets=("${!format[@]}")
 
 # Seeds are written before instrumenting: instrumented code runs only under afl-fuzz.
 for t in "${targets[@]}"; do
   mkdir -p "$out/$t"
   [ -d "$out/$t/seeds" ] || "${harness[@]}" seeds "$t" "$out/$t/seeds" >/dev/null
 done
-# Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework are not.
+# Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework (whose
+# assemblies are precompiled, which the instrumenter cannot rewrite) are not.
 for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll System.Formats.Nrbf.dll; do
   dotnet tool run sharpfuzz "$bin/$dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
@@ -31,8 +34,10 @@ done
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
 pids=()
 for t in "${targets[@]}"; do
+  dict=()
+  [ -f "dict/${format[$t]:-}.dict" ] && dict=(-x "dict/${format[$t]}.dict")
   # The runtime starts slowly, so the time limit per input is generous; memory is the runtime's own.
-  afl-fuzz -i "$out/$t/seeds" -o "$out/$t/findings" -t 10000 -m none -V $((minutes * 60)) \
+  afl-fuzz -i "$out/$t/seeds" -o "$out/$t/findings" -t 10000 -m none -V $((minutes * 60)) "${dict[@]}" \
     -- "${harness[@]}" afl "$t" >"$out/$t/afl.log" 2>&1 &
   pids+=($!)
   echo "fuzzing $t (pid $!) for $minutes minutes; log $out/$t/afl.log"

@@ -13,11 +13,11 @@ public static class FuzzTargets
 {
     public static readonly FuzzTarget[] All =
     [
-        new("level-file", Seeds.LevelFiles, ParseSteps.LevelFile),
-        new("level-index", Seeds.LevelIndex, ParseSteps.LevelIndex),
-        new("common-data", () => Seeds.PackagedText("CommonData.txt"), ParseSteps.Document<CommonData>),
-        new("base-data", () => Seeds.PackagedText("BaseData.txt"), ParseSteps.Document<BaseData>),
-        new("preferences", Seeds.PreferenceFiles, ParseSteps.PreferenceFile),
+        new("level-file", Seeds.LevelFiles, ParseSteps.LevelFile, "json"),
+        new("level-index", Seeds.LevelIndex, ParseSteps.LevelIndex, "json"),
+        new("common-data", () => Seeds.PackagedText("CommonData.txt"), ParseSteps.Document<CommonData>, "json"),
+        new("base-data", () => Seeds.PackagedText("BaseData.txt"), ParseSteps.Document<BaseData>, "json"),
+        new("preferences", Seeds.PreferenceFiles, ParseSteps.PreferenceFile, "json"),
         new("game-data", Seeds.GameDataFiles, ParseSteps.GameDataFile),
         new("time-reply", Seeds.TimeReplies, bytes => PluginManager.TryStringToDateTime(Encoding.UTF8.GetString(bytes), out _, out _)),
     ];

@@ -2,7 +2,7 @@ using Orvanta.Fuzz;
 using SharpFuzz;
 
 // Usage:
-//   Orvanta.Fuzz.Harness list                      the target names
+//   Orvanta.Fuzz.Harness list                      the target names, each with its input format ("-" for none)
 //   Orvanta.Fuzz.Harness seeds TARGET DIR          writes the target's seeds into DIR (AFL's input folder)
 //   Orvanta.Fuzz.Harness afl TARGET                runs under afl-fuzz (out of process)
 //   Orvanta.Fuzz.Harness libfuzzer TARGET          runs under the libFuzzer driver
@@ -10,7 +10,7 @@ using SharpFuzz;
 switch (args)
 {
     case ["list"]:
-        foreach (var t in FuzzTargets.All) Console.WriteLine(t.Name);
+        foreach (var t in FuzzTargets.All) Console.WriteLine($"{t.Name} {(t.Format.Length > 0 ? t.Format : "-")}");
         return 0;
     case ["seeds", var name, var dir]:
         Directory.CreateDirectory(dir);
