@@ -9,6 +9,8 @@ namespace Orvanta.Engine;
 /// a response (it turns a NUL into a space and reads a body of "Content-Length: -5" to the end), so this
 /// is where it fails. Bodies are skipped by their framing (length or chunks) to find the next response;
 /// whatever it cannot follow is left to the client, which refuses it or reads it to the connection's end.
+/// It assumes every request on the connection is a GET (the shared client sends nothing else): the
+/// response to a HEAD carries a Content-Length but no body, which would have to be told to it.
 /// </summary>
 internal sealed class HttpResponseScanner
 {

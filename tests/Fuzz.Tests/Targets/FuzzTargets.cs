@@ -19,6 +19,7 @@ public static class FuzzTargets
         new("base-data", () => Seeds.PackagedText("BaseData.txt"), ParseSteps.Document<BaseData>, "json"),
         new("preferences", Seeds.PreferenceFiles, ParseSteps.PreferenceFile, "json"),
         new("game-data", Seeds.GameDataFiles, ParseSteps.GameDataFile),
+        new("http-response", Seeds.HttpResponses, ParseSteps.HttpResponse, "http"),
         new("time-reply", Seeds.TimeReplies, bytes => PluginManager.TryStringToDateTime(Encoding.UTF8.GetString(bytes), out _, out _)),
     ];
 

@@ -50,6 +50,18 @@ public static class ParseSteps
         return File.Exists(path);
     }
 
+    /// <summary>A raw HTTP response through the real client, from a server on 127.0.0.1.</summary>
+    public static bool HttpResponse(byte[] bytes)
+    {
+        RawHttpServer.Answer(bytes);
+        using var request = WebRequest.Get(RawHttpServer.Url);
+        request.TimeoutSeconds = 10;
+        request.Send();
+        while (!request.IsDone) Thread.Sleep(0);
+        // A 404 is a response read as well as a 200; only a refused or broken one is not.
+        return request.Result is WebRequestResult.Success or WebRequestResult.ProtocolError;
+    }
+
     /// <summary>GameData.dat as its handler reads it: the record, then its copy through the JSON form.</summary>
     public static bool GameDataFile(byte[] bytes)
     {

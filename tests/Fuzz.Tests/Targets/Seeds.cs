@@ -48,6 +48,15 @@ public static class Seeds
         }, GameDataHandler.SavedClassName, GameDataHandler.SavedLibraryName),
     ];
 
+    /// <summary>Responses as the publisher's server sends them: a sized body, a chunked one with a trailer, a redirect's target.</summary>
+    public static IEnumerable<byte[]> HttpResponses() => new[]
+    {
+        "HTTP/1.1 200 OK\r\nContent-Length: 19\r\nContent-Type: text/plain; charset=utf-8\r\nDate: Thu, 24 Dec 2026 10:56:52 GMT\r\nServer: Kestrel\r\n\r\n24-12-2026#10:56:52",
+        "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nContent-Type: application/json\r\n\r\n7\r\n{\"a\":1}\r\n0\r\nX-Sum: 7\r\n\r\n",
+        "HTTP/1.1 100 Continue\r\n\r\nHTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok",
+        "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\n\r\n",
+    }.Select(Encoding.Latin1.GetBytes);
+
     /// <summary>Replies of the publisher's time service (day-month-year#hh:mm:ss).</summary>
     public static IEnumerable<byte[]> TimeReplies() =>
         new[] { "24-12-2026#10:56:52", "1-1-2025#00:00:00", "29-2-2024#23:59:59" }.Select(Encoding.UTF8.GetBytes);
