@@ -24,7 +24,7 @@ public static class JsonTextCheck
             CommentHandling = JsonCommentHandling.Disallow,
             AllowTrailingCommas = false,
         });
-        var frames = new List<Frame>();
+        var frames = new List<JsonPathFrame>();
         try
         {
             while (reader.Read())
@@ -45,7 +45,7 @@ public static class JsonTextCheck
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
                         NextValue(frames);
-                        frames.Add(new Frame(reader.TokenType == JsonTokenType.StartArray));
+                        frames.Add(new JsonPathFrame(reader.TokenType == JsonTokenType.StartArray));
                         break;
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
@@ -83,30 +83,33 @@ public static class JsonTextCheck
         }
     }
 
-    private static void NextValue(List<Frame> frames)
+    private static void NextValue(List<JsonPathFrame> frames)
     {
         if (frames.Count > 0 && frames[^1].IsArray) frames[^1].Index++;
     }
 
-    private static string PathOf(List<Frame> frames)
+    private static string PathOf(List<JsonPathFrame> frames)
     {
         var path = new System.Text.StringBuilder("$");
         foreach (var frame in frames)
         {
             if (frame.IsArray) { if (frame.Index >= 0) path.Append('[').Append(frame.Index).Append(']'); }
-            else if (frame.Key is not null) path.Append('.').Append(frame.Key);
+            else if (frame.Key is not null) AppendKey(path, frame.Key);
         }
         return path.ToString();
     }
 
-    private sealed class Frame(bool isArray)
+    // Keys come from outside and go into log lines: control characters escaped, long keys cut.
+    private const int MaxKeyInPath = 64;
+
+    private static void AppendKey(System.Text.StringBuilder path, string key)
     {
-        public bool IsArray { get; } = isArray;
-
-        public int Index { get; set; } = -1;
-
-        public string? Key { get; set; }
-
-        public HashSet<string>? Keys { get; } = isArray ? null : new(StringComparer.Ordinal);
+        path.Append('.');
+        foreach (var c in key.Length > MaxKeyInPath ? key[..MaxKeyInPath] : key)
+        {
+            if (char.IsControl(c)) path.Append($"\\u{(int)c:x4}");
+            else path.Append(c);
+        }
+        if (key.Length > MaxKeyInPath) path.Append('…');
     }
 }

@@ -24,6 +24,9 @@ public class JsonTextCheckTests
         { "{\"a\":/*c*/1}"u8.ToArray(), "$.a", "not valid JSON" },
         { [.. Bom, .. Bom, .. "{}"u8], "$", "not valid JSON" }, // one mark only
         { ""u8.ToArray(), "$", "not valid JSON" },
+        // Keys go into log lines: control characters escaped, long ones cut.
+        { "{\"a\\nb\":1,\"a\\nb\":2}"u8.ToArray(), "$.a\\u000ab", "the key is given twice" },
+        { Encoding.ASCII.GetBytes($"{{\"{new string('k', 100)}\":1,\"{new string('k', 100)}\":2}}"), "$." + new string('k', 64) + "…", "the key is given twice" },
     };
 
     [Theory]
