@@ -8,7 +8,9 @@ namespace Orvanta.Fuzz;
 /// </summary>
 public sealed class SeededFuzzTests
 {
-    private const int CasesPerTarget = 2000;
+    // A longer local run: ORVANTA_FUZZ_CASES=100000 dotnet test tests/Fuzz.Tests -c Release
+    private static readonly int CasesPerTarget =
+        int.TryParse(Environment.GetEnvironmentVariable("ORVANTA_FUZZ_CASES"), out var cases) && cases > 0 ? cases : 2000;
 
     public static TheoryData<string> Targets => new(FuzzTargets.All.Select(t => t.Name));
 
