@@ -5,7 +5,6 @@ using SharpFuzz;
 //   Orvanta.Fuzz.Harness list                      the target names, each with its input format ("-" for none)
 //   Orvanta.Fuzz.Harness seeds TARGET DIR          writes the target's seeds into DIR (AFL's input folder)
 //   Orvanta.Fuzz.Harness afl TARGET                runs under afl-fuzz (out of process)
-//   Orvanta.Fuzz.Harness libfuzzer TARGET          runs under the libFuzzer driver
 //   Orvanta.Fuzz.Harness replay TARGET FILE...     runs files once, printing any exception
 switch (args)
 {
@@ -29,12 +28,6 @@ switch (args)
         });
         return 0;
     }
-    case ["libfuzzer", var name]:
-    {
-        var target = FuzzTargets.Named(name);
-        Fuzzer.LibFuzzer.Run(span => target.Parse(span.ToArray()));
-        return 0;
-    }
     case ["replay", var name, .. var files]:
     {
         var target = FuzzTargets.Named(name);
@@ -54,6 +47,6 @@ switch (args)
         return failed == 0 ? 0 : 1;
     }
     default:
-        Console.Error.WriteLine("usage: list | seeds TARGET DIR | afl TARGET | libfuzzer TARGET | replay TARGET FILE...");
+        Console.Error.WriteLine("usage: list | seeds TARGET DIR | afl TARGET | replay TARGET FILE...");
         return 2;
 }
