@@ -19,6 +19,9 @@ internal static class SharedHttp
             ConnectTimeout = TimeSpan.FromSeconds(15),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
+            // Every HTTP/1.x response passes a scanner that refuses malformed heads the client would take.
+            PlaintextStreamFilter = (context, _) => ValueTask.FromResult<Stream>(
+                context.NegotiatedHttpVersion.Major == 1 ? new ScannedHttpStream(context.PlaintextStream) : context.PlaintextStream),
         };
         // Time limits are per request (UrlSource, WebRequest.TimeoutSeconds), so a caller may ask for more than 100 s.
         return new HttpClient(new SafeRedirectHandler(new HostRedirectHandler(sockets))) { Timeout = Timeout.InfiniteTimeSpan };

@@ -30,6 +30,8 @@ internal static class JsonRecordOptions
             TypeInfoResolver = resolver,
         };
         options.Converters.Add(new NullAsEmptyStringConverter());
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
         options.MakeReadOnly();
         return options;
     }

@@ -8,6 +8,9 @@ namespace Orvanta.Engine;
 /// JSON form of plain records (classes of public fields): keys are the field names, in declared order;
 /// nested records are objects, lists and arrays are arrays, enums are integers; keys a document lacks
 /// leave the record's initial values, unknown keys are ignored, a value of the wrong JSON type fails.
+/// Documents come from outside, so reading refuses (with the path at fault) a key given twice, a string
+/// that is not valid text (a lone surrogate escape) and a number a float or double field cannot hold
+/// (1e400 would be infinity, which could then not be written back); a leading byte-order mark is skipped.
 /// </summary>
 public static class JsonRecords
 {
@@ -69,7 +72,7 @@ public static class JsonRecords
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
         string typeName = target.GetType().Name;
-        byte[] utf8 = Encoding.UTF8.GetBytes(json);
+        byte[] utf8 = Encoding.UTF8.GetBytes(json.StartsWith('\uFEFF') ? json[1..] : json);
         CheckSyntax(utf8, typeName);
 
         // Convert every value before setting any, so a fault leaves the target untouched.
@@ -111,31 +114,33 @@ public static class JsonRecords
         }
     }
 
-    // Syntax first, so the conversion pass only meets well-formed JSON and its faults are type faults.
+    // Syntax, text and key checks first, so the conversion pass only meets well-formed JSON and its faults are type faults.
     private static void CheckSyntax(byte[] utf8, string typeName)
     {
-        var reader = new Utf8JsonReader(utf8, StrictReading);
+        var first = new Utf8JsonReader(utf8, StrictReading);
         try
         {
-            if (!reader.Read())
+            if (!first.Read())
             {
                 throw new JsonRecordException($"Cannot read {typeName} from JSON: the text is empty.");
             }
 
-            if (reader.TokenType != JsonTokenType.StartObject)
+            if (first.TokenType != JsonTokenType.StartObject)
             {
                 throw new JsonRecordException(
-                    $"Cannot read {typeName} from JSON: the document is a {reader.TokenType}, not an object.", path: "$");
-            }
-
-            while (reader.Read())
-            {
+                    $"Cannot read {typeName} from JSON: the document is a {first.TokenType}, not an object.", path: "$");
             }
         }
         catch (JsonException ex)
         {
             throw new JsonRecordException($"Cannot read {typeName} from JSON: {ex.Message}", ex,
                 ex.Path, ex.LineNumber, ex.BytePositionInLine);
+        }
+
+        if (JsonTextCheck.Find(utf8) is { } fault)
+        {
+            string where = fault.IsSyntax ? "" : $" at {fault.Path}";
+            throw new JsonRecordException($"Cannot read {typeName} from JSON{where}: {fault.Reason}.", path: fault.Path);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// Reads one level file (format in src/Game/README.md) and loads the sprites it names. Anything wrong
-/// throws a <see cref="LevelFileException"/> naming the field, so the loader can refuse the file.
+/// throws a <see cref="LevelFileException"/> naming the field, so the loader can refuse the file; no other
+/// exception leaves it, whatever the bytes. A leading byte-order mark is allowed.
 /// </summary>
 public static class LevelFileParser
 {
@@ -25,8 +26,12 @@ public static class LevelFileParser
 
     public static LevelSpec Parse(string name, byte[] json)
     {
+        // The file's text is checked whole first (syntax, valid text in every string, no key given twice),
+        // so reading a string below cannot throw and a fault is refused with the field it is in.
+        if (JsonTextCheck.Find(json, Options.MaxDepth) is { } fault)
+            throw new LevelFileException(fault.IsSyntax ? "" : fault.Field, fault.Reason);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, Options); }
+        try { doc = JsonDocument.Parse(JsonTextCheck.WithoutBom(json).ToArray(), Options); }
         catch (JsonException e) { throw new LevelFileException("", "not valid JSON (" + e.Message + ")"); }
         using (doc)
         {

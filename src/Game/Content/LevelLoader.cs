@@ -54,9 +54,14 @@ public static class LevelLoader
             Refuse(set, IndexPath, "", "the file is missing");
             return [];
         }
+        if (JsonTextCheck.Find(bytes) is { } fault)
+        {
+            Refuse(set, IndexPath, fault.IsSyntax ? "" : fault.Field, fault.Reason);
+            return [];
+        }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(JsonTextCheck.WithoutBom(bytes).ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("levels", out var levels)
                 || levels.ValueKind != JsonValueKind.Array)
             {

@@ -52,6 +52,8 @@ public sealed class NotificationSchedule
     public static List<ScheduledNotification>? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return [];
+        // Lone surrogates and keys given twice are refused before any value is read (reading them throws).
+        if (JsonTextCheck.Find(System.Text.Encoding.UTF8.GetBytes(text), maxDepth: 8) is not null) return null;
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });

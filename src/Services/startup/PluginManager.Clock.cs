@@ -51,20 +51,15 @@ public partial class PluginManager
             SetClock(Application.DeviceNow);
             yield break;
         }
-        DateTime serverTime;
-        try
+        if (!TryStringToDateTime(request.Text, out var serverTime, out var reason))
         {
-            serverTime = StringToDateTime(request.Text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error("Server time reply couldn't be read: " + e.Message);
+            Log.Error("Server time reply couldn't be read: " + reason);
             yield break;
         }
         if (serverTime > DateTime.MaxValue - ClockCountingSpan)
         {
             // A time this near the end of the calendar cannot be counted on; it is no clock's real answer.
-            Log.Error($"Server time reply couldn't be read: '{request.Text.Trim()}' is too near the largest date to count on");
+            Log.Error($"Server time reply couldn't be read: {LogText.Quote(request.Text.Trim())} is too near the largest date to count on");
             yield break;
         }
         SetClock(serverTime);
@@ -75,20 +70,47 @@ public partial class PluginManager
     public static DateTime StringToDateTime(string dateType)
     {
         ArgumentNullException.ThrowIfNull(dateType);
-        var halves = dateType.Split('#');
-        if (halves.Length < 2) throw new FormatException($"{LogText.Quote(dateType)} has no '#' between date and time.");
+        return TryStringToDateTime(dateType, out var value, out var reason) ? value : throw new FormatException(reason);
+    }
+
+    /// <summary>
+    /// The same reading as <see cref="StringToDateTime"/> for a reply from outside: false with a reason
+    /// (naming the part at fault) instead of an exception.
+    /// </summary>
+    public static bool TryStringToDateTime(string reply, out DateTime value, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        value = default;
+        var halves = reply.Split('#');
+        if (halves.Length < 2) return Refuse($"{LogText.Quote(reply)} has no '#' between date and time.", out reason);
         var date = halves[0].Split('-');
         var time = halves[1].Split(':');
-        if (date.Length < 3 || time.Length < 3) throw new FormatException($"{LogText.Quote(dateType)} lacks a part of the date or the time.");
+        if (date.Length < 3 || time.Length < 3) return Refuse($"{LogText.Quote(reply)} lacks a part of the date or the time.", out reason);
+        string[] parts = [date[2], date[1], date[0], time[0], time[1], time[2]];
+        var numbers = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out numbers[i]))
+                return Refuse($"{LogText.Quote(parts[i])} ({PartNames[i]}) is not a decimal integer.", out reason);
+        }
         try
         {
-            return new DateTime(Number(date[2]), Number(date[1]), Number(date[0]),
-                Number(time[0]), Number(time[1]), Number(time[2]), DateTimeKind.Unspecified);
+            value = new DateTime(numbers[0], numbers[1], numbers[2], numbers[3], numbers[4], numbers[5], DateTimeKind.Unspecified);
         }
         catch (ArgumentOutOfRangeException)
         {
-            throw new FormatException($"{LogText.Quote(dateType)} names an impossible date or time.");
+            return Refuse($"{LogText.Quote(reply)} names an impossible date or time.", out reason);
         }
+        reason = "";
+        return true;
+    }
+
+    private static readonly string[] PartNames = ["year", "month", "day", "hour", "minute", "second"];
+
+    private static bool Refuse(string why, out string reason)
+    {
+        reason = why;
+        return false;
     }
 
     private void SetClock(DateTime value)
@@ -96,12 +118,5 @@ public partial class PluginManager
         currentDateTime = value;
         clockSource = RuntimeClock;
         clockSetAt = clockSource.GetTimestamp();
-    }
-
-    private static int Number(string text)
-    {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            throw new FormatException($"{LogText.Quote(text)} is not a decimal integer.");
-        return value;
     }
 }

@@ -108,6 +108,9 @@ public class ServerDataHandlerTests : ServicesTest
     [InlineData("{\"InterstitialAds\": [3, 1,")] // cut short
     [InlineData("{\"InterstitialAds\": \"three\"}")] // wrong type
     [InlineData("[1, 2]")] // not an object
+    [InlineData("{\"InterstitialAds\": [3], \"InterstitialAds\": [1]}")] // a key given twice
+    [InlineData("{\"AdsDelay\": {\"AdToAdDelay\": 1e400}}")] // no float holds it
+    [InlineData("{\"Note\\ud800\": 1}")] // a lone surrogate in a key
     public void A_base_file_that_fails_keeps_the_scenes_values_which_are_still_rewritten_and_start_up_hands_over(string? text)
     {
         UsePackage(ValidCommon, text);
@@ -127,6 +130,35 @@ public class ServerDataHandlerTests : ServicesTest
         var error = Assert.Single(host.Log.Errors);
         Assert.StartsWith("BaseData.txt couldn't be", error);
         if (text is not null) Assert.Contains("Cannot read BaseData from JSON", error);
+    }
+
+    [Theory]
+    [InlineData("{\"MoreGames\": \"\\ud800\"}", "$.MoreGames")]
+    [InlineData("{\"MoreGames\": \"a\", \"MoreGames\": \"b\"}", "$.MoreGames")]
+    public void A_common_file_with_text_that_cannot_be_read_is_refused_naming_the_field_and_start_up_hands_over(string text, string field)
+    {
+        UsePackage(text, """{"InterstitialAds":[3]}""");
+        var (host, handler, plugins) = StartLoader(h => h.CommonData.MoreGames = "set in the scene");
+
+        LoadAndWait(host, plugins);
+
+        Assert.True(handler.isInitilized);
+        Assert.Equal("set in the scene", handler.CommonData.MoreGames);
+        var error = Assert.Single(host.Log.Errors);
+        Assert.StartsWith("CommonData.txt couldn't be parsed: Cannot read CommonData from JSON at " + field, error);
+    }
+
+    [Fact]
+    public void Documents_that_start_with_a_byte_order_mark_load()
+    {
+        UsePackage("\uFEFF" + ValidCommon, "\uFEFF{\"InterstitialAds\":[3]}");
+        var (host, handler, plugins) = StartLoader();
+
+        LoadAndWait(host, plugins);
+
+        Assert.Equal("com.orvanta.test", handler.CommonData.MoreGames);
+        Assert.Equal([ADS.IRONSOURCE], handler.BaseData.InterstitialAds);
+        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using System.Text;
+using Orvanta.Platform.Native;
+using Orvanta.PublisherServer.Storage;
+using Orvanta.Services;
+
+namespace Orvanta.Fuzz;
+
+/// <summary>
+/// Every parser of outside input, one line each. The seeded fuzz test and the coverage-guided harness
+/// (tools/fuzz) both run this table, so a new parser is fuzzed by adding its line here.
+/// </summary>
+public static class FuzzTargets
+{
+    public static readonly FuzzTarget[] All =
+    [
+        new("level-file", Seeds.LevelFiles, ParseSteps.LevelFile, "json"),
+        new("level-index", Seeds.LevelIndex, ParseSteps.LevelIndex, "json"),
+        new("common-data", () => Seeds.PackagedText("CommonData.txt"), ParseSteps.Document<CommonData>, "json"),
+        new("base-data", () => Seeds.PackagedText("BaseData.txt"), ParseSteps.Document<BaseData>, "json"),
+        new("preferences", Seeds.PreferenceFiles, ParseSteps.PreferenceFile, "json"),
+        new("game-data", Seeds.GameDataFiles, ParseSteps.GameDataFile),
+        new("http-response", Seeds.HttpResponses, ParseSteps.HttpResponse, "http"),
+        new("time-reply", Seeds.TimeReplies, bytes => PluginManager.TryStringToDateTime(Encoding.UTF8.GetString(bytes), out _, out _)),
+        new("promo-code", () => Seeds.Texts("orvanta100", "  ORVANTA100  "), bytes => PromoCodeAnswer.Parse(Encoding.UTF8.GetString(bytes)) is not null),
+        new("installed-apps", () => Seeds.Texts("com.orvanta.wordtrail\ncom.orvanta.pelorin\n# a comment\n"), bytes => InstalledApps.Parse(Encoding.UTF8.GetString(bytes)).Count > 0),
+        new("notification-schedule", () => Seeds.Texts("""[{"id":1001,"due":1798192800000,"title":"Orvanta Quiz","message":"Come back!"}]""", "[]"),
+            bytes => NotificationSchedule.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        new("database-setting", () => Seeds.Texts("sqlite", "postgres:Host=127.0.0.1;Database=orvanta;Username=orvanta"),
+            bytes => DatabaseSetting.TryParse(Encoding.UTF8.GetString(bytes), out _, out _)),
+    ];
+
+    public static FuzzTarget Named(string name) =>
+        All.FirstOrDefault(t => t.Name == name)
+        ?? throw new ArgumentException($"No fuzz target '{name}'; the targets are {string.Join(", ", All.Select(t => t.Name))}.");
+}

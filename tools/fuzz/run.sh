@@ -1,0 +1,48 @@
+#!/usr/bin/env bash
+# Coverage-guided fuzzing of the parsers of outside input with AFL++ and SharpFuzz (see README.md).
+#   bash tools/fuzz/run.sh [MINUTES] [TARGET...]     default: 60 minutes, every target, one afl-fuzz each
+# Findings go to tools/fuzz/out/TARGET/findings; a second run with the same out/ resumes from its queue.
+set -euo pipefail
+cd "$(dirname "$0")"
+minutes=${1:-60}
+shift || true
+out=$PWD/out
+# One build per run, so a target restarted during a run never loads another build's assemblies.
+bin=$out/bin-$(date +%Y%m%d-%H%M%S)
+
+command -v afl-fuzz >/dev/null || { echo "afl-fuzz is missing: apt-get install afl++"; exit 1; }
+dotnet tool restore >/dev/null
+# A build of its own, so instrumenting it leaves the normal build output alone.
+dotnet build Harness -c Release -nologo -v quiet -clp:NoSummary -o "$bin"
+harness=(dotnet "$bin/Orvanta.Fuzz.Harness.dll")
+targets=("$@")
+declare -A format
+while read -r name kind; do format[$name]=$kind; done < <("${harness[@]}" list)
+[ ${#targets[@]} -gt 0 ] || targets=("${!format[@]}")
+
+# Seeds are written before instrumenting: instrumented code runs only under afl-fuzz.
+for t in "${targets[@]}"; do
+  mkdir -p "$out/$t"
+  [ -d "$out/$t/seeds" ] || "${harness[@]}" seeds "$t" "$out/$t/seeds" >/dev/null
+done
+# Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework (whose
+# assemblies are precompiled, which the instrumenter cannot rewrite) are not.
+for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll System.Formats.Nrbf.dll; do
+  dotnet tool run sharpfuzz "$bin/$dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
+done
+
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
+pids=()
+for t in "${targets[@]}"; do
+  dict=()
+  [ -f "dict/${format[$t]:-}.dict" ] && dict=(-x "dict/${format[$t]}.dict")
+  # The runtime starts slowly, so the time limit per input is generous; memory is the runtime's own.
+  afl-fuzz -i "$out/$t/seeds" -o "$out/$t/findings" -t 10000 -m none -V $((minutes * 60)) "${dict[@]}" \
+    -- "${harness[@]}" afl "$t" >"$out/$t/afl.log" 2>&1 &
+  pids+=($!)
+  echo "fuzzing $t (pid $!) for $minutes minutes; log $out/$t/afl.log"
+done
+status=0
+for p in "${pids[@]}"; do wait "$p" || status=1; done
+bash ./stats.sh
+exit $status
