@@ -23,17 +23,30 @@ public sealed class SceneRenderer : IDisposable
         _canvas = new CanvasPass(_textures, _text);
     }
 
-    /// <summary>Window thread: uploads both fonts now, rather than on the first frame that shows text.</summary>
+    /// <summary>Window thread: opens both styles' fonts now, rather than on the first frame that shows text.</summary>
     public void Preload()
     {
         _fonts.Get(bold: false);
         _fonts.Get(bold: true);
     }
 
+    /// <summary>Glyph atlases' figures, for the benchmark and the log.</summary>
+    public (int Glyphs, int Pages, long Bytes) AtlasFigures
+    {
+        get
+        {
+            var r = _fonts.Get(false).Atlas;
+            var b = _fonts.Get(true).Atlas;
+            return ReferenceEquals(r, b) ? (r.GlyphCount, r.PageCount, r.Bytes) : (r.GlyphCount + b.GlyphCount, r.PageCount + b.PageCount, r.Bytes + b.Bytes);
+        }
+    }
+
     /// <summary>Between BeginDrawing and EndDrawing, on the window's thread.</summary>
     public void Draw(SceneManager scenes, Letterbox box)
     {
         _fonts.FitScale(box.Scale);
+        // Texts handed over since the last frame (a language table just read) get their glyphs now.
+        if (GlyphWarmup.Drain() is { Length: > 0 } pending) _text.Warm(pending);
         var x = (int)box.X;
         var y = (int)box.Y;
         var w = (int)box.Width;

@@ -1,0 +1,10 @@
+using Raylib_cs;
+
+namespace Orvanta.Engine.Desktop;
+
+/// <summary>
+/// Where one glyph's picture lies in the atlas (page and source rect, padding included) and where it sits
+/// relative to the pen on the baseline, in atlas pixels (x right, y down from the baseline). Blank for
+/// glyphs with no picture (spaces).
+/// </summary>
+internal readonly record struct AtlasGlyph(int Page, Rectangle Source, float Left, float Top, bool Blank);
