@@ -6,4 +6,6 @@ public enum ButtonsSettingsPage
     Sound = 0,
     Vibration = 1,
     Close = 2,
+    /// <summary>The language row: opens the language board.</summary>
+    Language = 3,
 }

@@ -17,7 +17,7 @@ public sealed class FormatTextObserver : Observer
     public void SetArguments(params object[] values)
     {
         arguments = values ?? [];
-        OnLanguageChanged(LanguageHandler.GetCurrentLanguageText(key));
+        OnLanguageChanged(Localize.Now(key));
     }
 
     public override void OnLanguageChanged(string value)

@@ -133,8 +133,15 @@ public sealed class LanguageHandler : Component
     /// <summary>Gives every observer, in list order, its key's text in the current language.</summary>
     public void UpdateLanguageText() => RefreshObservers();
 
+    /// <summary>
+    /// True while a language reader is registered. Without one (the game run alone in tests, tools) nothing
+    /// is localized: elements keep the English texts they were built with.
+    /// </summary>
+    public static bool IsLocalizing => TextReader.Instance is not null;
+
     internal static void RefreshObservers()
     {
+        if (!IsLocalizing) return;
         // A snapshot: an observer that reacts by hiding an element must not disturb the walk.
         foreach (var observer in observers.ToArray())
         {

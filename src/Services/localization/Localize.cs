@@ -43,6 +43,9 @@ public static class Localize
         return observer;
     }
 
-    /// <summary>The text of <paramref name="key"/> now, for a message shown once (a toast, a log of what the player saw).</summary>
-    public static string Now(string key) => LanguageHandler.GetCurrentLanguageText(key);
+    /// <summary>
+    /// The text of <paramref name="key"/> in the current language now (a typed question, a toast); the key
+    /// itself when nothing is localized in this run (no language reader).
+    /// </summary>
+    public static string Now(string key) => LanguageHandler.IsLocalizing ? LanguageHandler.GetCurrentLanguageText(key) : key ?? "";
 }

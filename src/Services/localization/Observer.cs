@@ -18,7 +18,7 @@ public abstract class Observer : Component
     protected override void OnEnable()
     {
         LanguageHandler.observers.Add(this);
-        if (!LanguageHandler.isSceneLoading) OnLanguageChanged(LanguageHandler.GetCurrentLanguageText(key));
+        if (!LanguageHandler.isSceneLoading && LanguageHandler.IsLocalizing) OnLanguageChanged(LanguageHandler.GetCurrentLanguageText(key));
     }
 
     protected override void OnDisable() => LanguageHandler.observers.Remove(this);
@@ -27,7 +27,7 @@ public abstract class Observer : Component
     public void SetKey(string newKey)
     {
         key = newKey ?? "";
-        OnLanguageChanged(LanguageHandler.GetCurrentLanguageText(key));
+        OnLanguageChanged(Localize.Now(key));
     }
 
     /// <summary>The UI text, text-mesh label or 3D text mesh on this observer's own object.</summary>

@@ -17,6 +17,10 @@ public static class ServicesRootBuilder
         var root = new SceneObject(ObjectName);
         root.DontDestroyOnLoad();
 
+        // First: the table is read before anything asks for a text.
+        root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
+        root.AddComponent<LanguageHandler>();
+
         var plugins = root.AddComponent<PluginManager>();
         plugins.isPotraitGame = true;
         plugins.NextScene = nextScene ?? "";
