@@ -23,6 +23,9 @@ public sealed class AppOptions
     /// <summary>Test hook: a file the window watches for commands (pause, resume, screenshot PATH, quit).</summary>
     public string? ControlFile { get; set; }
 
+    /// <summary>The device language name given with --language (null: the system's, or $ORVANTA_LANGUAGE).</summary>
+    public string? Language { get; set; }
+
     public bool Help { get; set; }
 
     /// <summary>Options this parser does not know, in order, for the services layer's own options.</summary>

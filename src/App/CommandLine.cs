@@ -16,6 +16,8 @@ public static class CommandLine
           --frames N             quit after N frames
           --screenshot PATH      save the last frame as a PNG when the program ends
           --windowed-size WxH    window size in pixels, e.g. 540x960
+          --language NAME        the device language the game sees, as a phone names it
+                                 (English, Hindi, Spanish, …; default: the system's)
           --control-file PATH    test hook: obey commands written to this file
                                  (pause, resume, screenshot PATH, quit)
           --publisher-host URL   the publisher's web and asset host (default: an embedded server
@@ -79,6 +81,10 @@ public static class CommandLine
                     if (Value() is not { } size) return Missing(name);
                     if (WindowSizing.Parse(size) is not { } wh) return (null, $"--windowed-size needs WIDTHxHEIGHT, e.g. 540x960, not '{size}'");
                     options.WindowedSize = wh;
+                    break;
+                case "--language":
+                    if (Value() is not { Length: > 0 } language || string.IsNullOrWhiteSpace(language)) return Missing(name);
+                    options.Language = language.Trim();
                     break;
                 case "--control-file":
                     if (Value() is not { Length: > 0 } control) return Missing(name);

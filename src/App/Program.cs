@@ -78,6 +78,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
+                Language = options.Language,
                 Bench = bench,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);

@@ -9,13 +9,14 @@ public sealed class CommandLineTests
     public void Known_options_are_read_and_unknown_ones_passed_on_in_order()
     {
         var (options, error) = CommandLine.Parse(["--scene", "TestScene", "--print-default-config", "--frames=30", "--offline",
-            "--windowed-size", "360x640", "--publisher-host", "http://127.0.0.1:5000"]);
+            "--windowed-size", "360x640", "--language", "Hindi", "--publisher-host", "http://127.0.0.1:5000"]);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal("TestScene", options.Scene);
         Assert.Equal(30, options.Frames);
         Assert.True(options.Offline);
         Assert.Equal((360, 640), options.WindowedSize);
+        Assert.Equal("Hindi", options.Language);
         Assert.Equal(["--print-default-config", "--publisher-host", "http://127.0.0.1:5000"], options.Extra);
     }
 
@@ -25,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--windowed-size", "0x10")]
     [InlineData("--windowed-size", "540*960")]
     [InlineData("--scene")]
+    [InlineData("--language")]
+    [InlineData("--language", " ")]
     public void Bad_values_are_refused_with_the_option_named(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
