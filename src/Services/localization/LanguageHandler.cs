@@ -65,9 +65,17 @@ public sealed class LanguageHandler : Component
         if (Prefs.HasKey(LanguageIndexKey))
         {
             UpdateLanguageText();
+            Log.Info($"Language at start: {CurrentName()} (stored)");
             return;
         }
         SetLanguageIndex(Application.SystemLanguage);
+        Log.Info($"Language at start: {CurrentName()} (device language {Application.SystemLanguage}{(Prefs.HasKey(LanguageIndexKey) ? "" : ", no column: nothing stored")})");
+    }
+
+    private static string CurrentName()
+    {
+        var languages = TextReader.Instance?.allLanguages;
+        return languages is { Count: > 0 } ? languages[EffectiveIndex(languages.Count)].name : "none (no language table)";
     }
 
     /// <summary>Selects the first language whose name is <paramref name="language"/> upper-cased; no match stores nothing.</summary>
@@ -100,6 +108,7 @@ public sealed class LanguageHandler : Component
         }
         currentLanguageIndex = indx;
         UpdateLanguageText();
+        Log.Info($"Language switched to {CurrentName()} (index {indx})");
     }
 
     /// <summary>
