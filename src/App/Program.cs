@@ -80,6 +80,7 @@ public static class Program
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
                 Language = options.Language,
                 Bench = bench,
+                UnshapedText = bench && Environment.GetEnvironmentVariable(TextBenchScene.UnshapedVariable) == "1",
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();

@@ -18,14 +18,18 @@ public static class SceneTable
 
     /// <summary>Every registered name, in build order.</summary>
     public static IReadOnlyList<string> Names(bool bench) =>
-        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name } : []];
+        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name, TextBenchScene.Name } : []];
 
     public static void Register(SceneManager scenes, bool bench)
     {
         foreach (var name in BuildOrder) scenes.Register(name, BuilderOf(name));
         scenes.Register(TestScene.Name, TestScene.Build);
         scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
-        if (bench) scenes.Register(BenchScene.Name, BenchScene.Build);
+        if (bench)
+        {
+            scenes.Register(BenchScene.Name, BenchScene.Build);
+            scenes.Register(TextBenchScene.Name, TextBenchScene.Build);
+        }
     }
 
     private static Action<Scene> BuilderOf(string name) => name switch

@@ -28,4 +28,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Benchmark run: no frame cap or vsync, start-up and per-frame figures printed.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Benchmark comparison only: text laid out one nominal glyph per codepoint, without HarfBuzz shaping.</summary>
+    public bool UnshapedText { get; init; }
 }

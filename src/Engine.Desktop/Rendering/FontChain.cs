@@ -13,20 +13,27 @@ public sealed class FontChain : ITextShaper, IDisposable
 {
     private readonly List<ShapedGlyph> _glyphs = [];
 
-    internal FontChain(IReadOnlyList<FontFace> fonts)
+    internal FontChain(IReadOnlyList<FontFace> fonts, bool shaping = true)
     {
         Fonts = fonts;
+        Shaping = shaping;
         Ascent = fonts.Count > 0 ? fonts[0].Ascender / FontSet.PixelHeightPerEm : 0.8f;
     }
 
     internal IReadOnlyList<FontFace> Fonts { get; }
 
+    /// <summary>
+    /// False only for the benchmark's comparison: one nominal glyph per codepoint at its own advance, as
+    /// raylib draws text (no reordering, no conjuncts, no kerning or marks placed).
+    /// </summary>
+    public bool Shaping { get; }
+
     /// <summary>How many fonts of the chain could be read.</summary>
     public int FontCount => Fonts.Count;
 
     /// <summary>The chain of one style read straight from the app package (tools and tests; no window needed).</summary>
-    public static FontChain FromPackage(bool bold, string? packagePath = null) =>
-        FontSet.Load(bold ? FontSet.BoldEntries : FontSet.RegularEntries, packagePath);
+    public static FontChain FromPackage(bool bold, string? packagePath = null, bool shaping = true) =>
+        FontSet.Load(bold ? FontSet.BoldEntries : FontSet.RegularEntries, packagePath, shaping);
 
     /// <summary>The glyph <paramref name="font"/> maps <paramref name="codepoint"/> to without shaping (0 when it has none).</summary>
     public int NominalGlyph(int font, int codepoint) =>
@@ -47,6 +54,12 @@ public sealed class FontChain : ITextShaper, IDisposable
         {
             Rune.DecodeFromUtf16(paragraph.AsSpan(i), out var rune, out var consumed);
             var font = FontFor(rune, runFont);
+            if (!Shaping)
+            {
+                Fonts[font].Nominal(rune.Value, i, font, FontSet.PixelHeightPerEm, _glyphs);
+                i += Math.Max(1, consumed);
+                continue;
+            }
             if (font != runFont)
             {
                 if (runFont >= 0) Fonts[runFont].Shape(paragraph, runStart, i - runStart, runFont, FontSet.PixelHeightPerEm, _glyphs);
@@ -55,7 +68,7 @@ public sealed class FontChain : ITextShaper, IDisposable
             }
             i += Math.Max(1, consumed);
         }
-        Fonts[runFont].Shape(paragraph, runStart, paragraph.Length - runStart, runFont, FontSet.PixelHeightPerEm, _glyphs);
+        if (Shaping) Fonts[runFont].Shape(paragraph, runStart, paragraph.Length - runStart, runFont, FontSet.PixelHeightPerEm, _glyphs);
         return _glyphs.ToArray();
     }
 

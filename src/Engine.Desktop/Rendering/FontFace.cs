@@ -69,6 +69,13 @@ internal sealed class FontFace : IDisposable
         }
     }
 
+    /// <summary>Appends the glyph the character map gives <paramref name="codepoint"/>, unshaped.</summary>
+    public void Nominal(int codepoint, int cluster, int fontIndex, float emsPerUnit, List<ShapedGlyph> into)
+    {
+        Font.TryGetNominalGlyph(codepoint, out var glyph);
+        into.Add(new ShapedGlyph(fontIndex, (int)glyph, Font.GetHorizontalGlyphAdvance(glyph) / (UnitsPerEm * emsPerUnit), 0, 0, cluster));
+    }
+
     public void Dispose()
     {
         _buffer.Dispose();

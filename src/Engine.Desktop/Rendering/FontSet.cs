@@ -40,10 +40,12 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Starts reading the fonts for a window of <paramref name="windowScale"/> (any thread, before the window exists).</summary>
-    public FontSet(float windowScale)
+    /// <param name="windowScale">The first window's scale.</param>
+    /// <param name="shaping">False only for the benchmark's unshaped comparison.</param>
+    public FontSet(float windowScale, bool shaping = true)
     {
         PixelSize = PixelSizeFor(windowScale);
-        _loading = Task.Run(() => (Load(RegularEntries), Load(BoldEntries)));
+        _loading = Task.Run(() => (Load(RegularEntries, null, shaping), Load(BoldEntries, null, shaping)));
     }
 
     public int PixelSize { get; private set; }
@@ -81,7 +83,7 @@ internal sealed class FontSet : IDisposable
         if (!ReferenceEquals(_bold, _regular)) _bold!.Atlas.Resize(wanted);
     }
 
-    internal static FontChain Load(string[] entries, string? packagePath = null)
+    internal static FontChain Load(string[] entries, string? packagePath = null, bool shaping = true)
     {
         var fonts = new List<FontFace>();
         foreach (var entry in entries)
@@ -95,7 +97,7 @@ internal sealed class FontSet : IDisposable
             if (face is null) Log.Error($"Font {entry} of the app package is not a font HarfBuzz can read");
             else fonts.Add(face);
         }
-        return new FontChain(fonts);
+        return new FontChain(fonts, shaping);
     }
 
     private static bool TryReadEntry(string packagePath, string entry, out byte[] data)

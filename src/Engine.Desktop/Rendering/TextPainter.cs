@@ -44,13 +44,15 @@ internal sealed class TextPainter(FontSet fonts)
     private static float Ratio(float length, float size) =>
         length > 0 && size > 0 && float.IsFinite(length) ? MathF.Round(length / size * 100f) / 100f : 0f;
 
-    /// <summary>Shapes texts that are about to be shown and rasterises their glyphs in both styles.</summary>
-    public void Warm(IEnumerable<string> texts)
+    /// <summary>Shapes texts that are about to be shown and rasterises their glyphs in both styles, for up to <paramref name="budget"/>.</summary>
+    public void Warm(Queue<string> texts, TimeSpan budget)
     {
         var regular = fonts.Get(false);
         var bold = fonts.Get(true);
-        foreach (var text in texts)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (texts.Count > 0 && clock.Elapsed < budget)
         {
+            var text = texts.Dequeue();
             regular.Atlas.Prepare(TextLayout.Lay(text, regular.Chain, 0));
             if (!ReferenceEquals(bold, regular)) bold.Atlas.Prepare(TextLayout.Lay(text, bold.Chain, 0));
         }
