@@ -4,8 +4,10 @@
 #   - mean wall and CPU time per frame of a screen of 48 texts in the shipped scripts, with layouts from the
 #     cache (a still screen) and with every text changed every frame (a typed question: shaped every frame);
 #   - start-up (process start to the first presented frame) of the full game with the language table and
-#     its atlas warm-up, against the same program whose package has no table (nothing read, nothing warmed),
-#     and the atlas's size after the start.
+#     its atlas warm-up, against the same program whose package has no table (nothing read, nothing warmed,
+#     every localized text empty) and against the program as it was before shaping (BASE, by default the
+#     parent of the commit that added the font chain: raylib's codepoint atlas, no table), and the atlas's
+#     size after the start.
 # Runs under a private Xvfb display when DISPLAY is unset. Usage: bench/Text/run.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -20,6 +22,10 @@ cleanup() {
 trap cleanup EXIT
 
 dotnet build -c Release -v q -nologo src/App >/dev/null
+BASE="${BASE:-$(git log --diff-filter=A --format=%H -- src/Engine.Desktop/Rendering/FontChain.cs | tail -1)^}"
+mkdir -p "$WORK/base"
+git archive "$BASE" | tar -x -C "$WORK/base"
+dotnet build -c Release -v q -nologo "$WORK/base/src/App" >/dev/null
 # The same program with a package that lacks the language table.
 cp -r "$APP_DIR" "$WORK/notable"
 python3 - "$WORK/notable/orvanta-quiz.zip" <<'PY'
@@ -93,10 +99,11 @@ for churn in 0 1; do
 done
 
 echo "Start-up of the full game (median of $RUNS runs; process start to first presented frame)"
+before=$(measure_start "unshaped" "$WORK/base/$APP_DIR/orvanta-quiz.dll")
 without=$(measure_start "no-table" "$WORK/notable/orvanta-quiz.dll")
 with=$(measure_start "table" "$APP_DIR/orvanta-quiz.dll")
-read -r _ base _ <<<"$without"
-for row in "$without" "$with"; do
+read -r _ base _ <<<"$before"
+for row in "$before" "$without" "$with"; do
   read -r label ms glyphs <<<"$row"
-  awk -v l="$label" -v ms="$ms" -v b="$base" -v g="$glyphs" 'BEGIN { printf "  %-9s %6.0f ms (%.2fx), %s glyphs in the atlas\n", l, ms, ms / b, g }'
+  awk -v l="$label" -v ms="$ms" -v b="$base" -v g="${glyphs:-?}" 'BEGIN { printf "  %-9s %6.0f ms (%.2fx), %s glyphs in the atlas\n", l, ms, ms / b, g }'
 done
