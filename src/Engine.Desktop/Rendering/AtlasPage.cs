@@ -5,7 +5,7 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>
 /// One texture of the glyph atlas: a coverage mask on the CPU, packed in shelves (rows as tall as their
 /// tallest glyph) and uploaded as a white texture whose alpha is the coverage, with mipmaps made on the
-/// CPU, whenever glyphs were added. The mask starts short and doubles in height as shelves fill it, up
+/// CPU, when a draw needs a glyph added since the last upload. The mask starts short and doubles in height as shelves fill it, up
 /// to <see cref="MaxSize"/>; then the atlas opens another page.
 /// </summary>
 internal sealed unsafe class AtlasPage : IDisposable
@@ -19,19 +19,24 @@ internal sealed unsafe class AtlasPage : IDisposable
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
-    private bool _dirty;
+    private int _added;
+    private int _uploaded;
     private Texture2D _texture;
-    private bool _uploaded;
+    private bool _hasTexture;
 
     public Texture2D Texture => _texture;
 
     /// <summary>Mask bytes held on the CPU (the GPU copy is about 2.7 times this, mipmaps included).</summary>
     public int Bytes => _mask.Length;
 
-    /// <summary>Copies a glyph mask in; false when the page is full.</summary>
-    public bool TryAdd(byte[] mask, int w, int h, int padding, out Rectangle source)
+    /// <summary>Glyphs added when the texture was last uploaded.</summary>
+    public int Uploaded => _uploaded;
+
+    /// <summary>Copies a glyph mask in; false when the page is full. <paramref name="stamp"/> is the glyph's number on the page.</summary>
+    public bool TryAdd(byte[] mask, int w, int h, int padding, out Rectangle source, out int stamp)
     {
         source = default;
+        stamp = 0;
         var pw = w + 2 * padding;
         var ph = h + 2 * padding;
         if (pw > Width) return false;
@@ -51,7 +56,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         source = new Rectangle(_shelfX, _shelfY, pw, ph);
         _shelfX += pw;
         _shelfHeight = Math.Max(_shelfHeight, ph);
-        _dirty = true;
+        stamp = ++_added;
         return true;
     }
 
@@ -66,8 +71,8 @@ internal sealed unsafe class AtlasPage : IDisposable
     /// <summary>Window thread: uploads the page again if glyphs were added since the last upload.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
-        _dirty = false;
+        if (_added == _uploaded) return;
+        _uploaded = _added;
         var pixels = (byte*)Raylib.MemAlloc((uint)(Width * _height * 2));
         for (var i = 0; i < _mask.Length; i++)
         {
@@ -77,17 +82,22 @@ internal sealed unsafe class AtlasPage : IDisposable
         var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         // Mipmaps are made here on the CPU: the GPU's own mipmapping costs a shader build on software GL.
         Raylib.ImageMipmaps(&image);
-        if (_uploaded) Raylib.UnloadTexture(_texture);
+        if (_hasTexture)
+        {
+            // Quads of this frame waiting in raylib's batch still name the old texture: draw them first.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(_texture);
+        }
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         // Trilinear filtering over the mipmaps keeps text drawn smaller than the atlas smooth.
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        _uploaded = true;
+        _hasTexture = true;
     }
 
     public void Dispose()
     {
-        if (_uploaded) Raylib.UnloadTexture(_texture);
-        _uploaded = false;
+        if (_hasTexture) Raylib.UnloadTexture(_texture);
+        _hasTexture = false;
     }
 }

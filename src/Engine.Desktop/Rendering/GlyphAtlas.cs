@@ -55,10 +55,13 @@ internal sealed class GlyphAtlas : IDisposable
                 Get(g);
     }
 
-    /// <summary>Window thread: uploads the pages that changed; call before drawing from them.</summary>
-    public void Flush()
+    /// <summary>
+    /// Window thread: uploads the glyph's page if the glyph came after its last upload. Glyphs prepared ahead
+    /// (the warm-up) so cost no upload until a draw needs one of them.
+    /// </summary>
+    public void EnsureUploaded(in AtlasGlyph glyph)
     {
-        foreach (var page in _pages) page.Flush();
+        if (!glyph.Blank && glyph.Stamp > _pages[glyph.Page].Uploaded) _pages[glyph.Page].Flush();
     }
 
     /// <summary>Rasterises every known glyph again for a new line height.</summary>
@@ -99,13 +102,13 @@ internal sealed class GlyphAtlas : IDisposable
         var mask = _rasterizer.Fill(_outline, left, top, width, height);
         var pageIndex = Math.Max(0, _pages.Count - 1);
         if (_pages.Count == 0) _pages.Add(new AtlasPage());
-        if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out var source))
+        if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out var source, out var stamp))
         {
             _pages.Add(new AtlasPage());
             pageIndex = _pages.Count - 1;
-            if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out source)) return new AtlasGlyph(0, default, 0, 0, Blank: true);
+            if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out source, out stamp)) return new AtlasGlyph(0, default, 0, 0, Blank: true);
         }
-        return new AtlasGlyph(pageIndex, source, left - Padding, -top - Padding, Blank: false);
+        return new AtlasGlyph(pageIndex, source, left - Padding, -top - Padding, Blank: false, stamp);
     }
 
     public void Dispose()

@@ -84,7 +84,6 @@ internal sealed class TextPainter(FontSet fonts)
             return;
         }
         var atlas = style.Atlas;
-        atlas.Flush();
         var s = pixelHeight / atlas.PixelSize;
         var ascent = style.Chain.Ascent * pixelHeight;
         for (var i = 0; i < lines.Length; i++)
@@ -105,6 +104,7 @@ internal sealed class TextPainter(FontSet fonts)
                 var a = atlas.Get(g);
                 if (!a.Blank)
                 {
+                    atlas.EnsureUploaded(a);
                     var gx = x + g.OffsetX * pixelHeight + a.Left * s;
                     var gy = baseline - g.OffsetY * pixelHeight + a.Top * s;
                     var dest = new Rectangle(gx, gy, a.Source.Width * s, a.Source.Height * s);

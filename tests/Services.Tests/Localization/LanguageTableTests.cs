@@ -75,4 +75,22 @@ public sealed class LanguageTableTests
         Assert.Single(table.Languages);
         Assert.Equal("Hi", table.Languages[0].ValueOfKey("Hello"));
     }
+
+    [Fact]
+    public void Random_texts_never_throw_and_give_one_language_per_header_cell_with_keys_from_first_cells()
+    {
+        var random = new Random(20261224);
+        const string alphabet = "ab \t\n\r\u0939\u093F";
+        for (var n = 0; n < 2000; n++)
+        {
+            var chars = new char[random.Next(0, 60)];
+            for (var i = 0; i < chars.Length; i++) chars[i] = alphabet[random.Next(alphabet.Length)];
+            var text = new string(chars);
+            var table = LanguageTable.Parse(text);
+            var lines = text.Split('\n');
+            Assert.Equal(lines[0].Split('\t').Length - 1, table.Languages.Count);
+            var firstCells = lines.Skip(1).Select(l => l.Split('\t')[0]).ToHashSet();
+            foreach (var language in table.Languages) Assert.All(language.keyValuePair.Keys, k => Assert.Contains(k, firstCells));
+        }
+    }
 }
