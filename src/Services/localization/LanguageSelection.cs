@@ -48,7 +48,9 @@ public sealed class LanguageSelection : Component
     {
         if (Board is null) return;
         var children = Board.SceneObject.Children;
-        var current = LanguageHandler.currentLanguageIndex;
+        // The language shown: a stored index outside the table reads language 0, and its button is lit.
+        var count = Localization.TextReader.Instance?.allLanguages.Count ?? 0;
+        var current = count > 0 ? LanguageHandler.EffectiveIndex(count) : LanguageHandler.currentLanguageIndex;
         for (var i = 0; i < children.Count; i++)
         {
             var image = children[i].GetComponent<Image>();

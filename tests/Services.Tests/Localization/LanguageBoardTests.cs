@@ -99,6 +99,16 @@ public sealed class LanguageBoardTests : IDisposable
         Assert.False(LanguageBoard.IsShown);
     }
 
+    [Fact]
+    public void With_a_stored_index_outside_the_table_the_button_of_language_0_is_lit()
+    {
+        using var l = new LocalizationHost(_temp, "English");
+        l.Host.Runtime.Prefs.SetInt(LanguageHandler.LanguageIndexKey, 5);
+        l.Start(_ => { });
+        Assert.Equal([Lit, Unlit, Unlit], Looks(Show()));
+        Assert.Equal(5, LocalizationHost.Index);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_temp, recursive: true); }
