@@ -16,11 +16,8 @@ internal sealed class LocalizationHost : IDisposable
         + "Close\tClose\tबंद करें\tCerrar\n"
         + "Level {0}\tLevel {0}\tस्तर {0}\tNivel {0}\n";
 
-    private readonly string _folder;
-
     public LocalizationHost(string folder, string deviceLanguage, string? table = Table, string? dataPath = null)
     {
-        _folder = folder;
         var own = Directory.CreateDirectory(Path.Combine(folder, "package-" + Guid.NewGuid().ToString("N"))).FullName;
         var package = TestPackage.Build(own, new Dictionary<string, string>());
         if (table is not null) AddResource(package, "res/MultiLanguageData", table);
@@ -72,6 +69,5 @@ internal sealed class LocalizationHost : IDisposable
     {
         Host.Runtime.RunFrame(0);
         Host.Dispose();
-        _ = _folder;
     }
 }
