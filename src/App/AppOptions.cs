@@ -26,6 +26,9 @@ public sealed class AppOptions
     /// <summary>The publisher's web and asset host given with --publisher-host (already checked); null: the environment or the embedded server.</summary>
     public string? PublisherHost { get; set; }
 
+    /// <summary>The device language name given with --language (null: the system's, or $ORVANTA_LANGUAGE).</summary>
+    public string? Language { get; set; }
+
     /// <summary>Print the two default configuration documents and exit.</summary>
     public bool PrintDefaultConfig { get; set; }
 

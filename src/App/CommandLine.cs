@@ -22,6 +22,8 @@ public static class CommandLine
           --screenshot PATH      save the last frame as a PNG when the program ends
           --windowed-size WxH    window size in pixels, e.g. 540x960 (at least 90x160, at most 16384
                                  each way)
+          --language NAME        the device language the game sees, as a phone names it
+                                 (English, Hindi, Spanish, …; default: the system's)
           --control-file PATH    test hook: obey commands written to this file
                                  (pause, resume, screenshot PATH, quit)
           --publisher-host URL   the publisher's web and asset host, scheme, host and port only (https,
@@ -44,7 +46,7 @@ public static class CommandLine
     /// <summary>Every option this program knows, for the "did you mean" hint.</summary>
     public static readonly string[] KnownOptions =
     [
-        "--data-dir", "--scene", "--offline", "--frames", "--screenshot", "--windowed-size", "--control-file",
+        "--data-dir", "--scene", "--offline", "--frames", "--screenshot", "--windowed-size", "--language", "--control-file",
         PublisherSettings.Option, DefaultConfigTool.Option, "--help",
     ];
 
@@ -115,6 +117,10 @@ public static class CommandLine
                         return (null, $"--windowed-size needs WIDTHxHEIGHT in pixels, from {WindowSizing.MinWidth}x{WindowSizing.MinHeight} "
                             + $"to {WindowSizing.MaxSide}x{WindowSizing.MaxSide}, e.g. 540x960, not '{size}'");
                     options.WindowedSize = wh;
+                    break;
+                case "--language":
+                    if (Value() is not { Length: > 0 } language || string.IsNullOrWhiteSpace(language)) return Missing(name);
+                    options.Language = language.Trim();
                     break;
                 case "--control-file":
                     if (Value() is not { Length: > 0 } control) return Missing(name);

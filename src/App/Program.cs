@@ -74,9 +74,11 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
+                Language = options.Language,
                 Bench = bench,
                 LibraryLog = file,
                 NoDisplay = NoDisplayWhileOpening,
+                UnshapedText = bench && Environment.GetEnvironmentVariable(TextBenchScene.UnshapedVariable) == "1",
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();

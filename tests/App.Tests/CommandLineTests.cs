@@ -11,7 +11,7 @@ public sealed class CommandLineTests : IDisposable
     public void Known_options_are_read()
     {
         var (options, error) = CommandLine.Parse(["--scene", "TestScene", "--print-default-config", "--frames=30", "--offline",
-            "--windowed-size", "360x640", "--publisher-host", "http://127.0.0.1:5000", "--data-dir", "/tmp/some-folder"]);
+            "--windowed-size", "360x640", "--language", "Hindi", "--publisher-host", "http://127.0.0.1:5000", "--data-dir", "/tmp/some-folder"]);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal("TestScene", options.Scene);
@@ -19,6 +19,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(options.Offline);
         Assert.True(options.PrintDefaultConfig);
         Assert.Equal((360, 640), options.WindowedSize);
+        Assert.Equal("Hindi", options.Language);
         Assert.Equal("http://127.0.0.1:5000", options.PublisherHost);
         Assert.Equal("/tmp/some-folder", options.DataDir);
     }
@@ -35,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of at least 1, not '-3'")]
     [InlineData(new[] { "--frames", "ten" }, "--frames")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--language" }, "--language needs a value")]
+    [InlineData(new[] { "--langauge", "Hindi" }, "did you mean --language?")]
     [InlineData(new[] { "--windowed-size", "0x10" }, "from 90x160 to 16384x16384, e.g. 540x960, not '0x10'")]
     [InlineData(new[] { "--windowed-size", "540*960" }, "--windowed-size needs WIDTHxHEIGHT in pixels, from 90x160")]
     [InlineData(new[] { "--windowed-size", "89x960" }, "not '89x960'")]

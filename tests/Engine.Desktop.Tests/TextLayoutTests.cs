@@ -1,18 +1,34 @@
+using System.Text;
 
 namespace Orvanta.Engine.Desktop.Tests;
 
 public sealed class TextLayoutTests
 {
-    /// <summary>Every glyph half a size unit wide; the glyph index is the codepoint; '?' for anything above U+FFFF.</summary>
-    private sealed class HalfEm : IGlyphMetrics
+    /// <summary>
+    /// One glyph per codepoint, half a size unit wide; the glyph is the codepoint ('?' above U+FFFF).
+    /// A '+' joins the letters either side of it into one cluster, as a conjunct joins its consonants.
+    /// </summary>
+    private sealed class HalfEm : ITextShaper
     {
-        public int GlyphIndex(int codepoint) => codepoint > 0xFFFF ? '?' : codepoint;
-
-        public float AdvanceEm(int glyphIndex) => 0.5f;
+        public ShapedGlyph[] Shape(string paragraph)
+        {
+            var glyphs = new List<ShapedGlyph>();
+            var cluster = 0;
+            for (var i = 0; i < paragraph.Length;)
+            {
+                Rune.DecodeFromUtf16(paragraph.AsSpan(i), out var rune, out var used);
+                var joined = i > 0 && (paragraph[i - 1] == '+' || rune.Value == '+');
+                if (!joined) cluster = i;
+                glyphs.Add(new ShapedGlyph(0, rune.Value > 0xFFFF ? '?' : rune.Value, 0.5f, 0, 0, cluster));
+                i += used;
+            }
+            return glyphs.ToArray();
+        }
     }
 
-    private static string[] Lines(string text, float wrapEm) =>
-        TextLayout.Lay(text, new HalfEm(), wrapEm).Select(l => new string(l.Glyphs.Select(g => (char)g).ToArray())).ToArray();
+    private static string Text(TextLine line) => new(line.Glyphs.Select(g => (char)g.Glyph).ToArray());
+
+    private static string[] Lines(string text, float wrapEm) => TextLayout.Lay(text, new HalfEm(), wrapEm).Select(Text).ToArray();
 
     [Theory]
     [InlineData("one two three", 0f, new[] { "one two three" })]
@@ -20,6 +36,7 @@ public sealed class TextLayoutTests
     [InlineData("one  two", 0f, new[] { "one two" })]
     [InlineData("a\nb\r\nc", 0f, new[] { "a", "b", "c" })]
     [InlineData("abcdefghij", 2f, new[] { "abcd", "efgh", "ij" })]      // a word wider than the line is cut
+    [InlineData("ab+cdef", 1.5f, new[] { "a", "b+c", "def" })]          // never inside a cluster
     [InlineData("", 3f, new[] { "" })]
     [InlineData("x 😀", 0f, new[] { "x ?" })]                            // one glyph per codepoint, not per UTF-16 unit
     public void Lines_break_at_line_feeds_and_spaces(string text, float wrapEm, string[] expected) =>
@@ -31,5 +48,21 @@ public sealed class TextLayoutTests
         var lines = TextLayout.Lay("ab cde", new HalfEm(), 0);
         Assert.Equal(3f, lines[0].WidthEm);
         Assert.Equal(3f, TextLayout.WidthEm(lines));
+    }
+
+    [Theory]
+    // text, size, floor, box width, box height, wrap → size chosen, lines, fits
+    [InlineData("abcd", 1f, 0.5f, 2f, 1f, true, 1f, 1, true)]            // fits as it is
+    [InlineData("abcdefgh", 1f, 0.5f, 2f, 1f, true, 0.5f, 1, true)]      // shrinks until the word fits
+    [InlineData("ab cd", 1f, 0.5f, 1.5f, 2f, true, 1f, 2, true)]         // wraps at full size when the lines fit
+    [InlineData("ab cd", 1f, 0.5f, 1.5f, 1f, false, 0.6f, 1, true)]      // one line only: shrinks instead
+    [InlineData("abcdefghijkl", 1f, 0.5f, 2f, 1f, true, 0.5f, 2, false)] // at the floor it is cut and overflows
+    public void Texts_shrink_to_their_box_down_to_the_floor_then_wrap(string text, float size, float floor, float width, float height, bool wrap,
+        float expectedSize, int expectedLines, bool expectedFits)
+    {
+        var (lines, chosen) = TextFit.Fit(text, new HalfEm(), size, floor, width, height, wrap, out var fits);
+        Assert.Equal(expectedSize, chosen, 0.05f);
+        Assert.Equal(expectedLines, lines.Length);
+        Assert.Equal(expectedFits, fits);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.App;
 
@@ -12,7 +13,8 @@ internal static class PlaceholderScene
     {
         new SceneObject("Main Camera").AddComponent<Camera>();
         var canvas = Ui.Canvas();
-        Ui.Label(canvas, "Message", $"{name} is not built yet", Vector2.Zero, new Vector2(960, 300), 64, new Color(0.25f, 0.2f, 0.18f), bold: false);
+        var message = Ui.Label(canvas, "Message", $"{name} is not built yet", Vector2.Zero, new Vector2(960, 300), 64, new Color(0.25f, 0.2f, 0.18f), bold: false);
+        Localize.Format(message, "{0} is not built yet", name);
         Log.Info($"Scene {name} is a placeholder");
     }
 }

@@ -30,8 +30,9 @@ internal sealed class BenchProbe
         }
     }
 
-    public void Report()
+    public void Report((int Glyphs, int Pages, long Bytes) atlas)
     {
+        Console.WriteLine($"BENCH atlas glyphs={atlas.Glyphs} pages={atlas.Pages} mask-bytes={atlas.Bytes}");
         if (_frames == 0) return;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
         Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={_wall.Elapsed.TotalMilliseconds / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3}");

@@ -23,6 +23,7 @@ public sealed class DesktopHostOptions
     /// <summary>Forces the network reachability (the "offline" switch); null asks the interfaces.</summary>
     public NetworkReachability? Reachability { get; init; }
 
+    /// <summary>Forces the device language name (otherwise the system's UI culture, or $ORVANTA_LANGUAGE).</summary>
     public string? Language { get; init; }
 
     /// <summary>
@@ -39,4 +40,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Benchmark run: no frame cap or vsync, start-up and per-frame figures printed.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Benchmark comparison only: text laid out one nominal glyph per codepoint, without HarfBuzz shaping.</summary>
+    public bool UnshapedText { get; init; }
 }

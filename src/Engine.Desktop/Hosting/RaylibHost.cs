@@ -36,7 +36,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         LibraryMessages.Install(options.LibraryLog, options.NoDisplay);
         // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
-        _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale);
+        _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale, shaping: !options.UnshapedText);
         var audio = Task.Run(RaylibMixer.Open);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -113,7 +113,7 @@ public sealed class RaylibHost : IDisposable
             _bench?.FramePresented(_frames);
         }
         if (_options.ScreenshotPath is { } path) DrawFrame(path);
-        _bench?.Report();
+        _bench?.Report(_renderer.AtlasFigures);
         // On a phone an app being closed goes through the background first: the pause steps (which save
         // the game data) run before the quit steps, so nothing changed since the last pause is lost.
         Runtime.Pause(true);

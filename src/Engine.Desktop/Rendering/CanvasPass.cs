@@ -109,9 +109,13 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
     {
         if (string.IsNullOrEmpty(t.Content) || t.Color.A <= 0) return;
         var window = box.LogicalToWindow(rt.ScreenRect);
-        var px = t.FontSize * FontSet.PixelHeightPerEm * MathF.Abs(UiLayout.ScaleOf(t.SceneObject)) * box.Scale;
-        var lines = text.Layout(t.Content, t.Bold, px, t.Wrap ? window.Width : 0);
-        text.Draw(lines, t.Bold, px, t.LineSpacing, window, t.Alignment, Colors.ToRaylib(t.Color));
+        var scale = MathF.Abs(UiLayout.ScaleOf(t.SceneObject)) * box.Scale;
+        var px = t.FontSize * FontSet.PixelHeightPerEm * scale;
+        // Texts that may shrink are fitted into their whole rect; the others only wrap at its width.
+        var fitted = t.MinFontSize > 0
+            ? text.Layout(t.Content, t.Bold, px, window.Width, window.Height, t.MinFontSize * FontSet.PixelHeightPerEm * scale, t.Wrap)
+            : text.Layout(t.Content, t.Bold, px, t.Wrap ? window.Width : 0);
+        text.Draw(fitted, t.Bold, px, t.LineSpacing, window, t.Alignment, Colors.ToRaylib(t.Color), t.Content);
     }
 
     /// <summary>The open list: one row per option below the control, the chosen one highlighted.</summary>
@@ -126,8 +130,8 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
             Raylib.DrawRectangleLinesEx(new Rectangle(row.X, row.Y, row.Width, row.Height), MathF.Max(1, 2 * box.Scale), new RlColor(160, 160, 160, 255));
             var pad = 24 * box.Scale;
             var inner = new RectF(row.X + pad, row.Y, row.Width - 2 * pad, row.Height);
-            var lines = text.Layout(dropdown.Options[i], false, px, 0);
-            text.Draw(lines, false, px, 1f, inner, TextAnchor.MiddleLeft, new RlColor(40, 40, 40, 255));
+            var fitted = text.Layout(dropdown.Options[i], false, px, 0);
+            text.Draw(fitted, false, px, 1f, inner, TextAnchor.MiddleLeft, new RlColor(40, 40, 40, 255), dropdown.Options[i]);
         }
     }
 

@@ -1,41 +1,51 @@
 namespace Orvanta.Engine.Desktop;
 
 /// <summary>
-/// The shipped regular and bold fonts, read from the app package and rasterised at a pixel size that
-/// follows the window's scale: glyphs are made about as large as an 80-pixel reference text appears on
-/// screen, and made again when the scale moves by more than a quarter (a resize or fullscreen), so text
-/// is drawn near 1:1 and stays crisp from a small window to a 4K screen; smaller text is drawn from the
-/// atlas's mipmaps. Rasterising runs on worker threads (the first time while the window opens); until
-/// a new size is ready the old atlas goes on being drawn, scaled.
+/// The shipped fonts in two styles (regular and bold), each a fallback chain with its glyph atlas. The
+/// font files are read from the app package on a worker while the window opens. Glyphs are made about
+/// as large as an 80-pixel reference text appears on screen, and made again when the window's scale
+/// moves by more than a quarter (a resize or fullscreen), so text is drawn near 1:1 and stays crisp;
+/// smaller text is drawn from the atlas's mipmaps.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     /// <summary>DejaVu's line height (ascent plus descent) in units of its em: a UI font size is an em.</summary>
     public const float PixelHeightPerEm = 1.164f;
 
-    public const string RegularEntry = "assets/fonts/DejaVuSans.ttf";
-    public const string BoldEntry = "assets/fonts/DejaVuSans-Bold.ttf";
+    /// <summary>Fallback order per style: DejaVu for Latin, Greek and Cyrillic, then Noto for Devanagari.</summary>
+    public static readonly string[] RegularEntries = ["assets/fonts/DejaVuSans.ttf", "assets/fonts/NotoSansDevanagari-Regular.ttf"];
+
+    public static readonly string[] BoldEntries = ["assets/fonts/DejaVuSans-Bold.ttf", "assets/fonts/NotoSansDevanagari-Bold.ttf"];
 
     private const float ReferenceEm = 80f;
 
-    private sealed class Style(string entry)
+    private readonly Task<(FontChain Regular, FontChain Bold)> _loading;
+    private Style? _regular;
+    private Style? _bold;
+
+    /// <summary>A chain and its atlas.</summary>
+    public sealed class Style(FontChain chain, int pixelSize) : IDisposable
     {
-        public readonly Lazy<byte[]?> Ttf = new(() => AppPackage.TryReadEntry(entry, out var data) ? data : null);
-        public Task<FontRaster?>? Pending;
-        public FontAtlas? Atlas;
-        public bool Failed;
+        public FontChain Chain { get; } = chain;
+
+        public GlyphAtlas Atlas { get; } = new(chain, pixelSize);
+
+        public bool IsEmpty => Chain.Fonts.Count == 0;
+
+        public void Dispose()
+        {
+            Atlas.Dispose();
+            Chain.Dispose();
+        }
     }
 
-    private readonly Style _regular = new(RegularEntry);
-    private readonly Style _bold = new(BoldEntry);
-    private FontAtlas? _builtIn;
-
-    /// <summary>Starts rasterising both fonts for a window of <paramref name="windowScale"/> (any thread, before the window exists).</summary>
-    public FontSet(float windowScale)
+    /// <summary>Starts reading the fonts for a window of <paramref name="windowScale"/> (any thread, before the window exists).</summary>
+    /// <param name="windowScale">The first window's scale.</param>
+    /// <param name="shaping">False only for the benchmark's unshaped comparison.</param>
+    public FontSet(float windowScale, bool shaping = true)
     {
         PixelSize = PixelSizeFor(windowScale);
-        Start(_regular);
-        Start(_bold);
+        _loading = Task.Run(() => (Load(RegularEntries, null, shaping), Load(BoldEntries, null, shaping)));
     }
 
     public int PixelSize { get; private set; }
@@ -43,76 +53,88 @@ internal sealed class FontSet : IDisposable
     public static int PixelSizeFor(float windowScale) =>
         Math.Clamp((int)MathF.Round(ReferenceEm * PixelHeightPerEm * windowScale), 24, 256);
 
-    /// <summary>Window thread. Waits for the first raster only; later ones are swapped in when done.</summary>
-    public FontAtlas Get(bool bold)
+    /// <summary>Window thread. The first call waits for the fonts to be read.</summary>
+    public Style Get(bool bold)
     {
-        if (bold)
+        if (_regular is null)
         {
-            var b = Resolve(_bold);
-            if (b is not null) return b;
+            var (regular, boldChain) = _loading.GetAwaiter().GetResult();
+            _regular = new Style(regular, PixelSize);
+            if (boldChain.Fonts.Count > 0) _bold = new Style(boldChain, PixelSize);
+            else
+            {
+                boldChain.Dispose();
+                _bold = _regular;
+            }
+            if (regular.Fonts.Count == 0)
+                Log.Error($"No font of the app package ({AppPackage.Path}) could be read; text is drawn in raylib's built-in font");
         }
-        return Resolve(_regular) ?? BuiltIn();
+        return bold ? _bold! : _regular;
     }
 
-    /// <summary>Starts new rasters when the window's scale has moved far from the one the atlases were made for.</summary>
+    /// <summary>Rasterises the glyphs again when the window's scale has moved far from the one they were made for.</summary>
     public void FitScale(float windowScale)
     {
         var wanted = PixelSizeFor(windowScale);
         if (MathF.Abs(wanted / (float)PixelSize - 1f) <= 0.25f) return;
         PixelSize = wanted;
-        Start(_regular);
-        Start(_bold);
+        if (_regular is null) return;
+        _regular.Atlas.Resize(wanted);
+        if (!ReferenceEquals(_bold, _regular)) _bold!.Atlas.Resize(wanted);
     }
 
-    private void Start(Style style)
+    internal static FontChain Load(string[] entries, string? packagePath = null, bool shaping = true)
     {
-        if (style.Failed) return;
-        var size = PixelSize;
-        var previous = style.Pending;
-        style.Pending = Task.Run(async () =>
+        var fonts = new List<FontFace>();
+        foreach (var entry in entries)
         {
-            if (previous is not null) (await previous.ConfigureAwait(false))?.Discard();
-            return style.Ttf.Value is { } ttf ? FontRaster.Rasterize(ttf, size, Codepoints.All) : null;
-        });
-    }
-
-    private FontAtlas? Resolve(Style style)
-    {
-        if (style.Pending is { } pending && (style.Atlas is null || pending.IsCompleted))
-        {
-            style.Pending = null;
-            var raster = pending.GetAwaiter().GetResult();
-            if (raster is null && style.Atlas is null)
+            if (!(packagePath is null ? AppPackage.TryReadEntry(entry, out var ttf) : TryReadEntry(packagePath, entry, out ttf)))
             {
-                style.Failed = true;
-                var which = ReferenceEquals(style, _regular) ? RegularEntry : BoldEntry;
-                Log.Error($"Font {which} is missing from the app package ({AppPackage.Path}) or unreadable; "
-                    + (ReferenceEquals(style, _regular) ? "text falls back to raylib's built-in font" : "bold text uses the regular font"));
+                Log.Error($"Font {entry} is missing from the app package ({AppPackage.Path}); texts in its scripts show as boxes");
+                continue;
             }
-            else if (raster is not null && raster.PixelSize == PixelSize)
-            {
-                style.Atlas?.Dispose();
-                style.Atlas = FontAtlas.FromRaster(raster);
-            }
-            else
-            {
-                raster?.Discard();
-            }
+            var face = FontFace.TryOpen(entry, ttf);
+            if (face is null) Log.Error($"Font {entry} of the app package is not a font HarfBuzz can read");
+            else fonts.Add(face);
         }
-        return style.Atlas;
+        return new FontChain(fonts, shaping);
     }
 
-    private FontAtlas BuiltIn() => _builtIn ??= FontAtlas.BuiltIn();
+    private static bool TryReadEntry(string packagePath, string entry, out byte[] data)
+    {
+        data = [];
+        try
+        {
+            using var zip = System.IO.Compression.ZipFile.OpenRead(packagePath);
+            if (zip.GetEntry(entry) is not { } found) return false;
+            using var stream = found.Open();
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            data = copy.ToArray();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public void Dispose()
     {
-        foreach (var style in new[] { _regular, _bold })
+        try
         {
-            try { style.Pending?.GetAwaiter().GetResult()?.Discard(); }
-            catch (Exception e) { Log.Exception(e, "rasterising a font"); }
-            style.Pending = null;
-            style.Atlas?.Dispose();
-            style.Atlas = null;
+            if (_regular is null && _loading.Wait(TimeSpan.FromSeconds(10)))
+            {
+                _loading.Result.Regular.Dispose();
+                _loading.Result.Bold.Dispose();
+            }
         }
+        catch (AggregateException e)
+        {
+            Log.Exception(e, "reading the fonts");
+        }
+        if (_bold is not null && !ReferenceEquals(_bold, _regular)) _bold.Dispose();
+        _regular?.Dispose();
+        _regular = _bold = null;
     }
 }

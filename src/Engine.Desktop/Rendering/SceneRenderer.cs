@@ -13,27 +13,48 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly WorldPass _world;
     private readonly CanvasPass _canvas;
+    private readonly Queue<string> _warmup = new();
+
+    /// <summary>Time per frame spent preparing glyphs of texts not shown yet.</summary>
+    private static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(3);
 
     /// <summary>Starts rasterising the fonts for a window of <paramref name="windowScale"/>; may run before the window is open.</summary>
-    public SceneRenderer(float windowScale)
+    /// <param name="windowScale">The first window's scale.</param>
+    /// <param name="shaping">False only for the benchmark's comparison with unshaped text.</param>
+    public SceneRenderer(float windowScale, bool shaping = true)
     {
-        _fonts = new FontSet(windowScale);
+        _fonts = new FontSet(windowScale, shaping);
         _text = new TextPainter(_fonts);
         _world = new WorldPass(_textures, _text);
         _canvas = new CanvasPass(_textures, _text);
     }
 
-    /// <summary>Window thread: uploads both fonts now, rather than on the first frame that shows text.</summary>
+    /// <summary>Window thread: opens both styles' fonts now, rather than on the first frame that shows text.</summary>
     public void Preload()
     {
         _fonts.Get(bold: false);
         _fonts.Get(bold: true);
     }
 
+    /// <summary>Glyph atlases' figures, for the benchmark and the log.</summary>
+    public (int Glyphs, int Pages, long Bytes) AtlasFigures
+    {
+        get
+        {
+            var r = _fonts.Get(false).Atlas;
+            var b = _fonts.Get(true).Atlas;
+            return ReferenceEquals(r, b) ? (r.GlyphCount, r.PageCount, r.Bytes) : (r.GlyphCount + b.GlyphCount, r.PageCount + b.PageCount, r.Bytes + b.Bytes);
+        }
+    }
+
     /// <summary>Between BeginDrawing and EndDrawing, on the window's thread.</summary>
     public void Draw(SceneManager scenes, Letterbox box)
     {
         _fonts.FitScale(box.Scale);
+        // Texts handed over (a language table just read) get their glyphs a few milliseconds a frame, so the
+        // first frames are not held up; a text drawn before its turn gets its glyphs when it is drawn.
+        foreach (var text in GlyphWarmup.Drain()) _warmup.Enqueue(text);
+        if (_warmup.Count > 0) _text.Warm(_warmup, WarmupBudget);
         var x = (int)box.X;
         var y = (int)box.Y;
         var w = (int)box.Width;

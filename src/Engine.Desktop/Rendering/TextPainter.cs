@@ -4,26 +4,58 @@ using RlColor = Raylib_cs.Color;
 
 namespace Orvanta.Engine.Desktop;
 
-/// <summary>Lays out texts (cached: layouts are per font size unit, so a size or scale tween reuses them) and draws them glyph by glyph.</summary>
+/// <summary>
+/// Shapes, fits and lays out texts (cached in units of the size, so a size or scale tween reuses them),
+/// keeps their glyphs in the atlas, and draws them glyph by glyph from the atlas pages.
+/// </summary>
 internal sealed class TextPainter(FontSet fonts)
 {
     private const int MaxCachedLayouts = 4096;
 
-    private readonly Dictionary<LayoutKey, TextLine[]> _layouts = [];
+    private readonly Dictionary<LayoutKey, Fitted> _layouts = [];
 
-    private readonly record struct LayoutKey(string Text, bool Bold, float WrapEm);
+    /// <summary>Box and floor as multiples of the size, rounded so float noise in a tweened scale does not fill the cache.</summary>
+    private readonly record struct LayoutKey(string Text, bool Bold, float WidthEm, float HeightEm, float FloorRatio, bool Wrap);
 
-    /// <summary>Lines of <paramref name="text"/> wrapped at <paramref name="wrapWidthPx"/> (0: no wrapping) for glyphs <paramref name="pixelHeight"/> tall.</summary>
-    public TextLine[] Layout(string text, bool bold, float pixelHeight, float wrapWidthPx)
+    /// <summary>Laid-out lines and the size they were fitted at, as a fraction of the size asked for.</summary>
+    public readonly record struct Fitted(TextLine[] Lines, float Scale);
+
+    /// <summary>
+    /// Lines of <paramref name="text"/> for glyphs <paramref name="pixelHeight"/> tall in a box of
+    /// <paramref name="boxWidth"/> × <paramref name="boxHeight"/> pixels (0: unbounded), shrunk down to
+    /// <paramref name="floorHeight"/> to fit (0: no shrinking).
+    /// </summary>
+    public Fitted Layout(string text, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true)
     {
-        // Rounded to a hundredth of the size, so float noise in a tweened scale does not fill the cache.
-        var wrapEm = wrapWidthPx > 0 && pixelHeight > 0 ? MathF.Round(wrapWidthPx / pixelHeight * 100f) / 100f : 0f;
-        var key = new LayoutKey(text, bold, wrapEm);
-        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        var widthEm = Ratio(boxWidth, pixelHeight);
+        var heightEm = Ratio(boxHeight, pixelHeight);
+        var floor = floorHeight > 0 && floorHeight < pixelHeight ? Ratio(floorHeight, pixelHeight) : 1f;
+        var key = new LayoutKey(text, bold, widthEm, heightEm, floor, wrap);
+        if (_layouts.TryGetValue(key, out var fitted)) return fitted;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-        lines = TextLayout.Lay(text, fonts.Get(bold), wrapEm);
-        _layouts[key] = lines;
-        return lines;
+        var style = fonts.Get(bold);
+        var (lines, size) = TextFit.Fit(text, style.Chain, 1f, floor, widthEm, heightEm, wrap, out _);
+        style.Atlas.Prepare(lines);
+        fitted = new Fitted(lines, size);
+        _layouts[key] = fitted;
+        return fitted;
+    }
+
+    private static float Ratio(float length, float size) =>
+        length > 0 && size > 0 && float.IsFinite(length) ? MathF.Round(length / size * 100f) / 100f : 0f;
+
+    /// <summary>Shapes texts that are about to be shown and rasterises their glyphs in both styles, for up to <paramref name="budget"/>.</summary>
+    public void Warm(Queue<string> texts, TimeSpan budget)
+    {
+        var regular = fonts.Get(false);
+        var bold = fonts.Get(true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (texts.Count > 0 && clock.Elapsed < budget)
+        {
+            var text = texts.Dequeue();
+            regular.Atlas.Prepare(TextLayout.Lay(text, regular.Chain, 0));
+            if (!ReferenceEquals(bold, regular)) bold.Atlas.Prepare(TextLayout.Lay(text, bold.Chain, 0));
+        }
     }
 
     /// <summary>Height of a block of <paramref name="lineCount"/> lines.</summary>
@@ -31,10 +63,12 @@ internal sealed class TextPainter(FontSet fonts)
         lineCount <= 0 ? 0 : (lineCount - 1) * pixelHeight * lineSpacing + pixelHeight;
 
     /// <summary>Draws the lines aligned inside a window rect (they may run past it).</summary>
-    public void Draw(TextLine[] lines, bool bold, float pixelHeight, float lineSpacing, RectF box, TextAnchor alignment, RlColor tint)
+    public void Draw(Fitted text, bool bold, float pixelHeight, float lineSpacing, RectF box, TextAnchor alignment, RlColor tint, string source)
     {
+        var lines = text.Lines;
+        pixelHeight *= text.Scale;
         if (lines.Length == 0 || pixelHeight < 0.5f || tint.A == 0) return;
-        var atlas = fonts.Get(bold);
+        var style = fonts.Get(bold);
         var height = BlockHeight(lines.Length, pixelHeight, lineSpacing);
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
@@ -44,7 +78,14 @@ internal sealed class TextPainter(FontSet fonts)
             1 => box.Y + (box.Height - height) / 2,
             _ => box.Y + box.Height - height,
         };
-        var s = pixelHeight / atlas.BaseSize;
+        if (style.IsEmpty)
+        {
+            DrawBuiltIn(source, pixelHeight, box, top, column, tint);
+            return;
+        }
+        var atlas = style.Atlas;
+        var s = pixelHeight / atlas.PixelSize;
+        var ascent = style.Chain.Ascent * pixelHeight;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -57,17 +98,33 @@ internal sealed class TextPainter(FontSet fonts)
             };
             // Whole-pixel pen positions keep glyphs drawn 1:1 sharp.
             var x = MathF.Round(left);
-            var y = MathF.Round(top + i * pixelHeight * lineSpacing);
+            var baseline = MathF.Round(top + i * pixelHeight * lineSpacing + ascent);
             foreach (var g in line.Glyphs)
             {
-                ref readonly var q = ref atlas.Quad(g);
-                if (!q.Blank)
+                var a = atlas.Get(g);
+                if (!a.Blank)
                 {
-                    var dest = new Rectangle(x + q.OffsetX * s, y + q.OffsetY * s, q.Source.Width * s, q.Source.Height * s);
-                    Raylib.DrawTexturePro(atlas.Texture, q.Source, dest, Vector2.Zero, 0f, tint);
+                    atlas.EnsureUploaded(a);
+                    var gx = x + g.OffsetX * pixelHeight + a.Left * s;
+                    var gy = baseline - g.OffsetY * pixelHeight + a.Top * s;
+                    var dest = new Rectangle(gx, gy, a.Source.Width * s, a.Source.Height * s);
+                    Raylib.DrawTexturePro(atlas.Texture(a.Page), a.Source, dest, Vector2.Zero, 0f, tint);
                 }
-                x += q.AdvanceEm * pixelHeight;
+                x += g.Advance * pixelHeight;
             }
+        }
+    }
+
+    /// <summary>Without any shipped font: raylib's own bitmap font, one line per line feed, unshaped.</summary>
+    private static void DrawBuiltIn(string text, float pixelHeight, RectF box, float top, int column, RlColor tint)
+    {
+        var font = Raylib.GetFontDefault();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var size = Raylib.MeasureTextEx(font, lines[i], pixelHeight, 1);
+            var left = column switch { 0 => box.X, 1 => box.X + (box.Width - size.X) / 2, _ => box.X + box.Width - size.X };
+            Raylib.DrawTextEx(font, lines[i], new Vector2(left, top + i * pixelHeight), pixelHeight, 1, tint);
         }
     }
 

@@ -76,16 +76,19 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var px = PixelHeight(label.FontSize, label.Transform, camera, box);
-        var wrap = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(label.Transform.LossyScale.X) * camera.PixelsPerUnit * box.Scale : 0;
-        var lines = text.Layout(label.Text, label.Bold, px, wrap);
-        var width = TextLayout.WidthEm(lines) * px;
-        var height = TextPainter.BlockHeight(lines.Length, px, 1f);
+        var unit = camera.PixelsPerUnit * box.Scale;
+        var wrap = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(label.Transform.LossyScale.X) * unit : 0;
+        var maxHeight = label.MaxHeight > 0 ? label.MaxHeight * MathF.Abs(label.Transform.LossyScale.Y) * unit : 0;
+        var floor = label.MinFontSize > 0 ? px * label.MinFontSize / label.FontSize : 0;
+        var fitted = text.Layout(label.Text, label.Bold, px, wrap, maxHeight, floor);
+        var width = TextLayout.WidthEm(fitted.Lines) * px * fitted.Scale;
+        var height = TextPainter.BlockHeight(fitted.Lines.Length, px * fitted.Scale, 1f);
         var at = box.LogicalToWindow(ToVector2(camera.WorldToScreenPoint(label.Transform.Position)));
         var column = (int)label.Anchor % 3;
         var row = (int)label.Anchor / 3;
         var left = at.X - width * column / 2f;
         var top = at.Y - height * row / 2f;
-        text.Draw(lines, label.Bold, px, 1f, new RectF(left, top, width, height), label.Alignment, Colors.ToRaylib(label.Color));
+        text.Draw(fitted, label.Bold, px, 1f, new RectF(left, top, width, height), label.Alignment, Colors.ToRaylib(label.Color), label.Text);
     }
 
     private void DrawMesh(TextMesh3D mesh, Camera camera, Letterbox box)
@@ -97,8 +100,10 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         var centre = camera.WorldToScreenPoint(mesh.Transform.Position);
         var logical = new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
         var windowBox = box.LogicalToWindow(logical);
-        var lines = text.Layout(mesh.Text, mesh.Bold, px, windowBox.Width);
-        text.Draw(lines, mesh.Bold, px, 1f, windowBox, mesh.Alignment, Colors.ToRaylib(mesh.Color));
+        var fitted = mesh.MinFontSize > 0
+            ? text.Layout(mesh.Text, mesh.Bold, px, windowBox.Width, windowBox.Height, px * mesh.MinFontSize / mesh.FontSize)
+            : text.Layout(mesh.Text, mesh.Bold, px, windowBox.Width);
+        text.Draw(fitted, mesh.Bold, px, 1f, windowBox, mesh.Alignment, Colors.ToRaylib(mesh.Color), mesh.Text);
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

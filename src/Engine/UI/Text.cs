@@ -16,6 +16,12 @@ public sealed class Text : Graphic, ITextElement
 
     public float LineSpacing = 1f;
 
+    /// <summary>
+    /// When above 0, a text too large for its rect is drawn smaller, down to this size, and wrapped at
+    /// that size if it still does not fit (long translations); 0 draws it at <see cref="FontSize"/> always.
+    /// </summary>
+    public int MinFontSize;
+
     public Text() => RaycastTarget = false;
 
     string ITextElement.DisplayedText

@@ -80,6 +80,8 @@ public static class Ui
         text.Color = color;
         text.Bold = bold;
         text.Alignment = alignment;
+        // A longer translation shrinks to fit, down to three fifths of the size, before it wraps.
+        text.MinFontSize = Math.Max(1, fontSize * 3 / 5);
         return text;
     }
 

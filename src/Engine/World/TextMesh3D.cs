@@ -21,6 +21,9 @@ public sealed class TextMesh3D : Component, ITextElement
 
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
 
+    /// <summary>When above 0, a text too large for the box is drawn smaller, down to this size, then wrapped.</summary>
+    public int MinFontSize;
+
     public int SortingOrder = 10;
 
     string ITextElement.DisplayedText

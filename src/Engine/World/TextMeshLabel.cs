@@ -21,6 +21,12 @@ public sealed class TextMeshLabel : Component, ITextElement
 
     public float MaxWidth;
 
+    /// <summary>Height of the box the text must fit, in world units (0: unbounded).</summary>
+    public float MaxHeight;
+
+    /// <summary>When above 0, a text too large for its box is drawn smaller, down to this size.</summary>
+    public int MinFontSize;
+
     public int SortingOrder = 10;
 
     string ITextElement.DisplayedText

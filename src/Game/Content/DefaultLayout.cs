@@ -36,10 +36,14 @@ public static class DefaultLayout
     /// <summary>Caption centre inside an option card, clear of the right/wrong badge on its left.</summary>
     public static readonly Vector2 CaptionOffset = new(0.42f, 0.07f);
     public const float CaptionWidth = 3.2f;
+    /// <summary>Height of the caption's box on the card: two lines at full size.</summary>
+    public const float CaptionHeight = 1.3f;
 
     /// <summary>Question text centre relative to the bubble (its body lies above the tail).</summary>
     public static readonly Vector2 QuestionOffset = new(0f, 0.29f);
     public const float QuestionWidth = 8.6f;
+    /// <summary>Height of the question's box inside the bubble: three lines at full size.</summary>
+    public const float QuestionHeight = 2.2f;
 
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);

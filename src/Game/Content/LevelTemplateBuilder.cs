@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -29,7 +30,9 @@ public static class LevelTemplateBuilder
 
         var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
         var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder);
+        question.MaxHeight = DefaultLayout.QuestionHeight;
         question.SceneObject.AddComponent<TextWriter>();
+        question.SceneObject.AddComponent(new TypewriterObserver { key = spec.Question });
 
         var questionCharacter = Character(root, "QuestionCharacter", questionStates, layout.QuestionCharacter, flip: false);
         var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, layout.AnswerCharacter, flip: true);
@@ -78,6 +81,8 @@ public static class LevelTemplateBuilder
         label.Color = Palette.Ink;
         label.MaxWidth = maxWidth;
         label.SortingOrder = order;
+        // Long translations shrink to fit their box, down to three fifths of the size.
+        label.MinFontSize = fontSize * 3 / 5;
         return label;
     }
 
@@ -87,6 +92,8 @@ public static class LevelTemplateBuilder
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
         var caption = Label(option, "Caption", DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
+        caption.MaxHeight = DefaultLayout.CaptionHeight;
+        Localize.Mesh(caption, spec.Options[index].Caption);
         return new LevelOptionData
         {
             mOptionNo = "Option " + (index + 1),

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -80,7 +81,7 @@ public sealed partial class GameManager
         {
             var click = option.mOption?.GetComponent<OptionClick>();
             if (click is not null) click.mIsCorrectOption = option.mIsCorrectOption;
-            if (option.mTextOption is not null) option.mTextOption.Text = option.mStringOption ?? "";
+            if (option.mTextOption is not null) option.mTextOption.Text = Localize.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
         StartTask(QuestionCharacterBeIdle(IdleAfter));
@@ -104,7 +105,9 @@ public sealed partial class GameManager
         if (writer is not null)
         {
             writer.StopAllTasks();
-            writer.ShowTextWrite(mLevelData.mStringFailReply ?? "", TypingStep);
+            var observer = writer.GetComponent<TypewriterObserver>();
+            if (observer is not null) observer.key = mLevelData.mStringFailReply ?? "";
+            writer.ShowTextWrite(Localize.Now(mLevelData.mStringFailReply ?? ""), TypingStep);
         }
         SetQuestionCharacter(AnimationState.Question);
         ShowFail();
@@ -116,7 +119,9 @@ public sealed partial class GameManager
     {
         if (mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
         yield return Wait(delay);
-        mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(mLevelData.mStringQuestion ?? "", TypingStep);
+        var observer = mLevelData.mTextQuestion?.GetComponent<TypewriterObserver>();
+        if (observer is not null) observer.key = mLevelData.mStringQuestion ?? "";
+        mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(Localize.Now(mLevelData.mStringQuestion ?? ""), TypingStep);
         SetQuestionCharacter(AnimationState.Question);
     }
 

@@ -11,6 +11,9 @@ public sealed partial class GameManager
     public const string AdCounterKey = "AdCounter";
     public const float GrowTime = 0.2f;
     public const float GrowStep = 0.1f;
+
+    /// <summary>The Menu's level caption, a key of the language table.</summary>
+    public const string LevelCaption = "Level {0}";
     public const int ScorePerLevel = 15;
 
     // Pages a button has just closed. The close lands on the next frame, so a second press can still
@@ -63,8 +66,10 @@ public sealed partial class GameManager
 
     public void MenuData()
     {
-        var caption = "Level " + Modules.LevelNumber(TemplateCount).ToString(CultureInfo.InvariantCulture);
-        if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
+        var number = Modules.LevelNumber(TemplateCount);
+        var caption = "Level " + number.ToString(CultureInfo.InvariantCulture);
+        if (mTextLevelNo?.GetComponent<FormatTextObserver>() is { } localized) localized.SetArguments(number);
+        else if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
         Log.Info("Menu shows " + caption);
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage(PageEvents.MenuPage);
@@ -108,6 +113,10 @@ public sealed partial class GameManager
             case ButtonsSettingsPage.Close:
                 PlayClick();
                 Dismiss(Pages.Settings);
+                break;
+            case ButtonsSettingsPage.Language:
+                PlayClick();
+                LanguageBoard.Show();
                 break;
             case ButtonsSettingsPage.Vibration:
                 Modules.VibrationStatus = !Modules.VibrationStatus;

@@ -15,18 +15,41 @@ public sealed class TextWriter : Component
 
     // The step wait is immutable; one per pace saves an allocation every step.
     private WaitForSeconds? _stepWait;
+    private string _message = "";
+    private bool _typing;
+
+    /// <summary>True while a message is being typed.</summary>
+    public bool IsTyping => _typing;
 
     public void ShowTextWrite(string message, float frameRate)
     {
         mTextLabel = GetComponent<TextMeshLabel>();
         if (mTextLabel is null) return;
-        message ??= "";
+        _message = message ?? "";
         mTextLabel.Text = "";
-        mMessageLength = message.Length;
+        mMessageLength = _message.Length;
         mSubStringAddedCount = 0;
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipTyping, true, 1f, 0f, false);
-        StartTask(ShowWriter(message, frameRate));
+        StartTask(ShowWriter(_message, frameRate));
+    }
+
+    /// <summary>
+    /// The same message in another language: typing goes on from the same point of the new text, and a
+    /// message already typed out is replaced whole. An empty label (nothing asked yet) stays empty.
+    /// </summary>
+    public void ChangeMessage(string message)
+    {
+        mTextLabel ??= GetComponent<TextMeshLabel>();
+        if (mTextLabel is null) return;
+        message ??= "";
+        if (_typing)
+        {
+            _message = message;
+            mMessageLength = message.Length;
+            return;
+        }
+        if (mTextLabel.Text.Length > 0) mTextLabel.Text = message;
     }
 
     /// <summary>
@@ -37,17 +60,26 @@ public sealed class TextWriter : Component
     {
         if (_stepWait is null || _stepWait.Seconds != frameRate) _stepWait = new WaitForSeconds(frameRate);
         var wait = _stepWait;
-        while (true)
+        _message = message ?? "";
+        _typing = true;
+        try
         {
-            yield return wait;
-            if (mTextLabel is not null) mTextLabel.Text = Prefix(message, mSubStringAddedCount);
-            mSubStringAddedCount++;
-            if (mSubStringAddedCount > mMessageLength)
+            while (true)
             {
-                var audio = AudioManager.Instance;
-                audio?.StopAudio(audio.mClipTyping);
-                yield break;
+                yield return wait;
+                if (mTextLabel is not null) mTextLabel.Text = Prefix(_message, mSubStringAddedCount);
+                mSubStringAddedCount++;
+                if (mSubStringAddedCount > mMessageLength)
+                {
+                    var audio = AudioManager.Instance;
+                    audio?.StopAudio(audio.mClipTyping);
+                    yield break;
+                }
             }
+        }
+        finally
+        {
+            _typing = false;
         }
     }
 

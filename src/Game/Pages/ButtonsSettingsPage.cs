@@ -6,5 +6,9 @@ public enum ButtonsSettingsPage
     Sound = 0,
     Vibration = 1,
     Close = 2,
-    PromoCode = 3,
+    /// <summary>The language row: opens the language board.</summary>
+    Language = 3,
+
+    /// <summary>The promo-code row: opens the text-entry dialog.</summary>
+    PromoCode = 4,
 }

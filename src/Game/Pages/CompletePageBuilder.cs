@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -12,7 +13,7 @@ public static class CompletePageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        Ui.Label(ribbon, "Title", "Well done!", new Vector2(0, 14), new Vector2(560, 120), 70, Color.White);
+        Localize.Text(Ui.Label(ribbon, "Title", "Well done!", new Vector2(0, 14), new Vector2(560, 120), 70, Color.White));
 
         var stars = Ui.Element(page, "Stars", new Vector2(0, 180), new Vector2(600, 200));
         var star = Assets.Sprite("ui/star");
@@ -32,6 +33,7 @@ public static class CompletePageBuilder
 
         var next = Ui.Button(page, "NextButton", Assets.Sprite("ui/button_green"), new Vector2(0, -520), "Next", Assets.Sprite("ui/icon_next"),
             () => game.ButtonsCompleteClick((int)ButtonsCompletePage.Next));
+        Localize.Button(next);
         keyboard.mNext = next;
         game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, next.SceneObject];
         return page;

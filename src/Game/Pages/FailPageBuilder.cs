@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -12,14 +13,16 @@ public static class FailPageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        Ui.Label(ribbon, "Title", "Oops!", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
+        Localize.Text(Ui.Label(ribbon, "Title", "Oops!", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White));
         var owl = Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_ask"), new Vector2(0, 60)).SceneObject;
         var message = Ui.Label(page, "Message", "Not quite. Read the question again: there is a trick!",
-            new Vector2(0, -240), new Vector2(720, 200), 54, Palette.Ink).SceneObject;
+            new Vector2(0, -240), new Vector2(720, 200), 54, Palette.Ink);
+        Localize.Text(message);
         var retry = Ui.Button(page, "RetryButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -520), "Retry", Assets.Sprite("ui/icon_retry"),
             () => game.ButtonsFailClick((int)ButtonsFailPage.Retry));
+        Localize.Button(retry);
         keyboard.mRetry = retry;
-        game.mUiFail = [panel, ribbon, owl, message, retry.SceneObject];
+        game.mUiFail = [panel, ribbon, owl, message.SceneObject, retry.SceneObject];
         return page;
     }
 }

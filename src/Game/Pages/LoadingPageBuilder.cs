@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -11,7 +12,7 @@ public static class LoadingPageBuilder
         var page = Ui.Page(canvas, "LoadingPage");
         Ui.Backdrop(page, Assets.Sprite("bg/splash_bg"), Color.White);
         Ui.Picture(page, "Logo", Assets.Sprite("ui/logo"), new Vector2(0, 300));
-        Ui.Label(page, "Caption", "Loading...", new Vector2(0, -200), new Vector2(700, 100), 60, Palette.Ink);
+        Localize.Text(Ui.Label(page, "Caption", "Loading...", new Vector2(0, -200), new Vector2(700, 100), 60, Palette.Ink));
         Ui.Picture(page, "BarBack", Assets.Sprite("ui/bar_bg"), new Vector2(0, -320));
         var fill = Ui.Picture(page, "BarFill", Assets.Sprite("ui/bar_fill"), new Vector2(0, -320));
         fill.Type = ImageType.Filled;

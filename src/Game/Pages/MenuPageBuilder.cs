@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -13,10 +14,12 @@ public static class MenuPageBuilder
         Ui.Picture(page, "Logo", Assets.Sprite("ui/logo"), new Vector2(0, 560));
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 200)).SceneObject;
         game.mTextLevelNo = Ui.Label(ribbon, "LevelNo", "Level 1", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
+        Localize.Format(game.mTextLevelNo, GameManager.LevelCaption, 1);
         keyboard.mPlay = Ui.Button(page, "PlayButton", Assets.Sprite("ui/button_green"), new Vector2(0, -130), "Play", null,
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Play));
-        Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
-            () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings));
+        Localize.Button(keyboard.mPlay);
+        Localize.Button(Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
+            () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings)));
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
         Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
         return page;

@@ -21,6 +21,12 @@ public static class ServicesRootBuilder
         // Store links open the publisher's store pages.
         EngineRuntime.Current.StoreWebHost = new Uri(PublisherHosts.Web);
 
+        // First: the table is read before anything asks for a text.
+        root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
+        root.AddComponent<LanguageHandler>();
+        // The language board's back-key entry goes on the bridge's page stack.
+        BackKeyPages.Resolve = StackPages.OfBridge;
+
         var plugins = root.AddComponent<PluginManager>();
         plugins.isPotraitGame = true;
         plugins.NextScene = nextScene ?? "";

@@ -17,7 +17,7 @@ public static class SplashSceneBuilder
         AddImage(canvasObject, "Logo", "ui/logo", new Color(0.96f, 0.42f, 0.35f))
             .RectTransform!.Centered(new Vector2(0, 260), new Vector2(860, 420));
 
-        Ui.Label(canvasObject, "Name", Application.ProductName, new Vector2(0, -20), new Vector2(900, 110), 72, new Color(0.29f, 0.17f, 0.12f));
+        Localize.Text(Ui.Label(canvasObject, "Name", Application.ProductName, new Vector2(0, -20), new Vector2(900, 110), 72, new Color(0.29f, 0.17f, 0.12f)));
 
         var bar = AddImage(canvasObject, "ProgressBar", "ui/bar_bg", new Color(0.45f, 0.27f, 0.2f));
         bar.RectTransform!.Centered(new Vector2(0, -560), new Vector2(820, 64));

@@ -11,10 +11,22 @@ public sealed class GameHarness : IDisposable
 {
     public const double Frame = 0.01;
 
-    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null)
+    /// <param name="levels">The level set (three plain levels by default).</param>
+    /// <param name="dataPath">The data folder (a fresh one by default).</param>
+    /// <param name="seed">Preferences stored before the scene loads.</param>
+    /// <param name="language">When given, the run is localized (the packaged language table, read by a reader on a
+    /// root that survives scene loads, as on the services root) and this is the device language.</param>
+    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null)
     {
-        Host = new HeadlessHost(Frame, dataPath);
+        Host = new HeadlessHost(Frame, dataPath, options => options.Language = language);
         seed?.Invoke(Host.Runtime.Prefs);
+        if (language is not null)
+        {
+            var root = new SceneObject("Services");
+            root.DontDestroyOnLoad();
+            root.AddComponent<Orvanta.Services.Localization.TextReader>();
+            root.AddComponent<Orvanta.Services.LanguageHandler>();
+        }
         GameServices.Current = Services;
         HapticTouchManager.Device = Haptics;
         var set = levels ?? LevelJson.Plain(3);
@@ -89,6 +101,14 @@ public sealed class GameHarness : IDisposable
     public int RightOption => Options.FindIndex(o => o.mIsCorrectOption);
 
     public int WrongOption => Options.FindIndex(o => !o.mIsCorrectOption);
+
+    /// <summary>Plays the current level until its Complete page has opened.</summary>
+    public void CompleteLevelUpToThePage()
+    {
+        StartLevel();
+        TapOption(RightOption);
+        Until(() => IsOpen(Pages.Complete));
+    }
 
     /// <summary>Plays the current level to its Complete page and presses Next.</summary>
     public void CompleteLevel()

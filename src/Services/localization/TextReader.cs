@@ -1,0 +1,71 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Services.Localization;
+
+/// <summary>
+/// Reads the language table (a text resource of the app package) once, at its creation, into one
+/// <see cref="Language"/> per column, and survives scene loads. A missing table leaves no languages:
+/// every lookup then answers the empty text.
+/// </summary>
+public sealed class TextReader : Component
+{
+    public string? multiLanguageTextAsset;
+    public string allLangCombinedText = "";
+    public string[] splitTextsIntoLines = [];
+    public List<Language> allLanguages = [];
+    public string resourceFileName = "MultiLanguageData";
+
+    private sealed class Shared
+    {
+        public int NumberOfLanguages;
+    }
+
+    /// <summary>Languages counted from the latest reading's header (shared by every reader).</summary>
+    public static int numberOfLanguages
+    {
+        get => EngineRuntime.Current.Locals.Get<Shared>().NumberOfLanguages;
+        set => EngineRuntime.Current.Locals.Get<Shared>().NumberOfLanguages = value;
+    }
+
+    /// <summary>The reader registered last.</summary>
+    public static TextReader? Instance => Instances.Get<TextReader>();
+
+    protected override void Awake()
+    {
+        Instances.Register(this);
+        SceneObject.DontDestroyOnLoad();
+        Read();
+    }
+
+    private void Read()
+    {
+        multiLanguageTextAsset = Assets.Text(resourceFileName);
+        if (multiLanguageTextAsset is null)
+        {
+            // The loader has logged the miss; say what it means for the player once.
+            Log.Error($"Language table '{resourceFileName}' could not be read: every localized text shows empty");
+            allLangCombinedText = "";
+            splitTextsIntoLines = [];
+            allLanguages = [];
+            numberOfLanguages = 0;
+            return;
+        }
+        allLangCombinedText = multiLanguageTextAsset;
+        var table = LanguageTable.Parse(allLangCombinedText);
+        splitTextsIntoLines = table.Lines;
+        allLanguages = table.Languages;
+        numberOfLanguages = allLanguages.Count;
+        if (table.ShortLine > 0)
+            Log.Error($"Language table '{resourceFileName}': line {table.ShortLine} has fewer cells than the header's {numberOfLanguages + 1}; the lines after it are not read");
+        Log.Info($"Language table '{resourceFileName}': {numberOfLanguages} languages, {(allLanguages.Count > 0 ? allLanguages[0].keyValuePair.Count : 0)} keys");
+        GlyphWarmup.Add(Texts());
+    }
+
+    /// <summary>Every text of every language, so the renderer can prepare their glyphs before they are shown.</summary>
+    private IEnumerable<string> Texts()
+    {
+        foreach (var language in allLanguages)
+            foreach (var text in language.keyValuePair.Values)
+                yield return text;
+    }
+}

@@ -1,0 +1,62 @@
+using Orvanta.Engine;
+using Orvanta.Services;
+
+namespace Orvanta.Game.Tests;
+
+/// <summary>The game with the packaged language table: texts of pages and levels follow the language, at once.</summary>
+public sealed class LocalizedGameTests
+{
+    private static string Caption(SceneObject page, string button) =>
+        GameHarness.Find(page, button)!.FindChild("Text")!.GetComponent<Text>()!.Content;
+
+    private static string Label(SceneObject page, string name) => GameHarness.Find(page, name)!.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void A_first_start_in_Hindi_shows_the_menu_and_the_level_in_Hindi()
+    {
+        using var h = new GameHarness(LevelLoader.LoadFromPackage(), language: "Hindi");
+        h.Step(2);
+        Assert.Equal(1, LanguageHandler.currentLanguageIndex);
+        Assert.Equal("खेलें", Caption(h.Page(Pages.Menu), "PlayButton"));
+        Assert.Equal("स्तर 1", h.Game.mTextLevelNo!.Content);
+        h.StartLevel();
+        h.Until(() => !h.Game.mLevelData.mTextQuestion!.GetComponent<TextWriter>()!.IsTyping);
+        Assert.Equal("आसान शुरुआत! इनमें से कौन उड़ सकता है?", h.QuestionText);
+        Assert.Equal("एक चिड़िया", h.Options[1].mTextOption!.Text);
+    }
+
+    [Fact]
+    public void The_language_row_opens_the_board_and_a_switch_redraws_the_open_pages_at_once_and_hidden_ones_when_shown()
+    {
+        using var h = new GameHarness(LevelLoader.LoadFromPackage(), language: "English");
+        h.Step(2);
+        h.TapButton(Pages.Menu, "SettingsButton");
+        h.Until(() => h.IsOpen(Pages.Settings));
+        h.WaitGrown(Pages.Settings, "LanguageRow");
+        Assert.Equal("English", Label(h.Page(Pages.Settings), "Current"));
+        h.TapButton(Pages.Settings, "LanguageRow");
+        Assert.True(LanguageBoard.IsShown);
+
+        var spanish = LanguageBoard.Current!.Board!.SceneObject.Children[2];
+        Assert.Equal("Español", spanish.FindChild("Text")!.GetComponent<Text>()!.Content);
+        h.Host.TapUi(spanish);
+        Assert.Equal(2, LanguageHandler.currentLanguageIndex);
+        // The open Settings page and the Menu beneath it, in the same frame.
+        Assert.Equal("Ajustes", Label(h.Page(Pages.Settings), "Title"));
+        Assert.Equal("Español", Label(h.Page(Pages.Settings), "Current"));
+        Assert.Equal("Jugar", Caption(h.Page(Pages.Menu), "PlayButton"));
+        Assert.Equal("Nivel 1", h.Game.mTextLevelNo!.Content);
+        // Keys reach neither the board's content nor the pages beneath while the board is open.
+        h.Host.Key(KeyCode.Return);
+        h.Step();
+        Assert.True(h.IsOpen(Pages.Settings));
+
+        LanguageBoard.Current!.OnCloseClick();
+        h.TapButton(Pages.Settings, "CloseButton");
+        h.Until(() => !h.IsOpen(Pages.Settings));
+        // A page hidden during the switch shows the new texts when it opens.
+        h.CompleteLevelUpToThePage();
+        Assert.Equal("¡Muy bien!", Label(h.Page(Pages.Complete), "Title"));
+        Assert.Equal("Siguiente", Caption(h.Page(Pages.Complete), "NextButton"));
+    }
+}

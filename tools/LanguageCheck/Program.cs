@@ -1,0 +1,100 @@
+using Orvanta.Engine;
+using Orvanta.Engine.Desktop;
+using Orvanta.Game;
+using Orvanta.Services;
+using Orvanta.Tools.LanguageCheck;
+using TextReader = Orvanta.Services.Localization.TextReader;
+
+// Checks the language table as it ships (inside the app package beside this program, or the package named
+// on the command line): every key the game and the services use is present and filled in every language,
+// no cell of the table is empty, and every text fits its box at the game's font sizes (shrinking down to
+// the element's floor, then wrapping) when shaped with the shipped fonts. Exit code 1 on any problem.
+
+var package = args.Length > 0 ? Path.GetFullPath(args[0]) : AppPackage.DefaultPath;
+if (!File.Exists(package))
+{
+    Console.Error.WriteLine($"No app package at {package} (build the solution first, or name one)");
+    return 2;
+}
+
+// Texts the services look up or show by their English sentence (toasts, dialogs, the loading indicator).
+string[] messageKeys =
+[
+    "Internet Not Available", "Network Not Available", "Please Wait Ad Loading", "Please Agree Privacy Policy",
+    "Please Agree User Agreement", "Authentication Failed", "Thank You for Your Feedback", "Gold Added Successfully",
+    "Diamond Added Successfully", "Coins added Sucessfully", "Do you want to exit?", "Yes", "No", "Please Rate this game", "Rate US",
+    "Cancel", "Share", "Please Update The Game To Latest Version!!!", "Update", "Enter PromoCode", "Apply", "Invalid PromoCode",
+    "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
+    ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused, "{0} is not built yet",
+];
+
+var problems = new List<string>();
+using var host = new HeadlessHost(configure: o =>
+{
+    o.PackagePath = package;
+    o.Language = "English";
+});
+var services = new SceneObject("Services");
+services.DontDestroyOnLoad();
+services.AddComponent<TextReader>();
+services.AddComponent<LanguageHandler>();
+problems.AddRange(host.Log.Errors);
+var languages = TextReader.Instance!.allLanguages;
+
+// The elements: the splash, the game scene with every page, every level instance, the language board.
+var boxes = new List<TextBox>();
+host.StartScene(SplashSceneBuilder.Build, SplashSceneBuilder.SceneName);
+foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "Splash"));
+var levels = LevelLoader.LoadFromPackage();
+problems.AddRange(levels.Refused.Select(r => "Level refused: " + r));
+host.StartScene(s => GameMainScene.Build(s, levels), GameMainScene.Name);
+host.Step(2);
+foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "GameMain"));
+foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
+{
+    var instance = template.Instantiate(default);
+    var found = Elements.Of(instance, spec.Name).ToList();
+    boxes.AddRange(found);
+    // The fail reply is typed into the question's label.
+    if (found.FirstOrDefault(b => b.Key == spec.Question) is { } question)
+        boxes.Add(question with { Where = question.Where + " (fail reply)", Key = spec.FailReply });
+    Component.Destroy(instance);
+    host.Step(1);
+}
+var board = LanguageBoard.Show();
+boxes.AddRange(Elements.Of(board.SceneObject, "LanguageBoard"));
+
+// Keys: present and filled in every language.
+var keys = boxes.Select(b => b.Key).Concat(messageKeys).Distinct().ToList();
+foreach (var key in keys)
+    foreach (var language in languages)
+    {
+        if (!language.HasKey(key)) problems.Add($"Missing in {language.name}: \"{key}\"");
+        else if (language.ValueOfKey(key).Length == 0) problems.Add($"Empty in {language.name}: \"{key}\"");
+    }
+foreach (var language in languages)
+    foreach (var (key, value) in language.keyValuePair)
+        if (value.Length == 0 && !keys.Contains(key)) problems.Add($"Empty cell in {language.name}: \"{key}\"");
+
+// Fit: each element's text in each language, shaped with the shipped fonts.
+using var regular = FontChain.FromPackage(bold: false, package);
+using var bold = FontChain.FromPackage(bold: true, package);
+var checkedTexts = 0;
+foreach (var box in boxes.Where(b => b.Width > 0 || b.Height > 0))
+    foreach (var language in languages)
+    {
+        var text = FormatTextObserver.Fill(language.ValueOfKey(box.Key), ["9999"]);
+        if (text.Length == 0) continue;
+        checkedTexts++;
+        var floor = box.Floor > 0 ? box.Floor : box.Size;
+        var (lines, size) = TextFit.Fit(text, box.Bold ? bold : regular, box.Size, floor, box.Width, box.Height, box.Wrap, out var fits);
+        if (!fits)
+            problems.Add($"Does not fit in {language.name}: \"{text}\" in {box.Where} (box {box.Width:0}×{box.Height:0}, "
+                + $"{lines.Length} lines at {size / 1.164f:0} px, floor {floor / 1.164f:0} px)");
+    }
+
+Console.WriteLine($"Language table: {languages.Count} languages ({string.Join(", ", languages.Select(l => l.name))}), "
+    + $"{keys.Count} keys in use, {boxes.Count} localized elements, {checkedTexts} texts fitted");
+foreach (var problem in problems) Console.WriteLine(problem);
+Console.WriteLine(problems.Count == 0 ? "No problems." : $"{problems.Count} problem(s).");
+return problems.Count == 0 ? 0 : 1;
