@@ -21,7 +21,7 @@ public static class FuzzTargets
         new("game-data", Seeds.GameDataFiles, ParseSteps.GameDataFile),
         new("http-response", Seeds.HttpResponses, ParseSteps.HttpResponse, "http"),
         new("time-reply", Seeds.TimeReplies, bytes => PluginManager.TryStringToDateTime(Encoding.UTF8.GetString(bytes), out _, out _)),
-        new("language-table", () => Seeds.PackagedText("res/MultiLanguageData"), bytes => LanguageTable.Parse(Encoding.UTF8.GetString(bytes)).Languages.Count > 0),
+        new("language-table", () => Seeds.PackagedText("res/MultiLanguageData"), bytes => LanguageTable.Parse(Encoding.UTF8.GetString(bytes)) is { ShortLine: 0, Languages.Count: >= 9 }),
         new("promo-code", () => Seeds.Texts("orvanta100", "  ORVANTA100  "), bytes => PromoCodeAnswer.Parse(Encoding.UTF8.GetString(bytes)) is not null),
         new("installed-apps", () => Seeds.Texts("com.orvanta.wordtrail\ncom.orvanta.pelorin\n# a comment\n"), bytes => InstalledApps.Parse(Encoding.UTF8.GetString(bytes)).Count > 0),
         new("notification-schedule", () => Seeds.Texts("""[{"id":1001,"due":1798192800000,"title":"Orvanta Quiz","message":"Come back!"}]""", "[]"),
