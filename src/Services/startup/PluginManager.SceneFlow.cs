@@ -48,10 +48,10 @@ public partial class PluginManager
 
     public void OnOrvantaAdLoaded() => LoadNextScene();
 
-    /// <summary>Marks the video promotion as downloaded (the promotion downloads add the flag it sets).</summary>
+    /// <summary>Marks the video promotion as downloaded, for the video panel.</summary>
     public void OnGifAdLoaded()
     {
-        // The video download component arrives with the promotion downloads; until then there is nothing to mark.
+        if (GifAdLoadingHandler.Instance is { } gif) gif.isDownloaded = true;
         Log.Info("Video promotion loaded");
     }
 
