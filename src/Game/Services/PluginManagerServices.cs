@@ -22,4 +22,6 @@ public sealed class PluginManagerServices : IGameServices
 
     /// <summary>Skipped, as a call to an absent component is, until the ad network controller exists to take it.</summary>
     public void ShowDirectInterstitial() { }
+
+    public void ShowMenuAdIcon() => SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
 }

@@ -29,6 +29,10 @@ public static class ServicesRootBuilder
         root.AddComponent<TrackInstallsHandler>();
         root.AddComponent<InternetHandler>();
         root.AddComponent<MainThread>();
+        root.AddComponent<OrvantaAdHandler_Orvanta>();
+        root.AddComponent<GifAdLoadingHandler>();
+        root.AddComponent<PromoBackKey>();
+        root.AddComponent<PromoStartup>();
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

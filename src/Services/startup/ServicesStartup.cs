@@ -13,6 +13,9 @@ public class ServicesStartup : Component
     private bool probing;
     private bool clockStarted;
 
+    /// <summary>The first connectivity probe has answered (the server clock fetch then starts).</summary>
+    public bool HasProbed => clockStarted;
+
     protected override void Start()
     {
         PluginManager.Instance?.RequestingServerData();
