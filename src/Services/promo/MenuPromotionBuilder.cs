@@ -48,7 +48,7 @@ public static class MenuPromotionBuilder
         frame.GetComponent<Image>()!.PreserveAspect = false;
         var board = Ui.Element(frame, "Board", Vector2.Zero, new Vector2(240, 135));
         handler.board = board.AddComponent<RawImage>();
-        handler.GameName = Ui.Label(content, "GameName", "", new Vector2(0, -75), new Vector2(260, 60), 22, Color.White);
+        handler.GameName = Ui.Label(content, "GameName", "", new Vector2(0, -75), new Vector2(260, 60), 22, new Color(0.29f, 0.17f, 0.12f));
         Ui.HitArea(content, "Open", Vector2.Zero, new Vector2(260, 220), () => GifAdShowingHandler.Instace?.onClick());
     }
 }

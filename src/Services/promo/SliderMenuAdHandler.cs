@@ -60,6 +60,7 @@ public class SliderMenuAdHandler : Component
         image.Sprite = PromoSprites.Whole(texture);
         icon.Parent?.SetActive(true);
         icon.SetActive(true);
+        Log.Info("More-games icon shows " + pkgs[iconIndex]);
     }
 
     /// <summary>The side icon's button: opens the slider at the icon's game, with a back-key entry that closes it.</summary>
@@ -68,6 +69,7 @@ public class SliderMenuAdHandler : Component
         SliderMenuAd?.SetActive(true);
         if (SliderView_Orvanta.Instance is { } view) view.ShowingItem = iconIndex;
         PromoBackStack.Push(OnSliderAdClose);
+        Log.Info("More-games slider opened at page " + iconIndex);
     }
 
     /// <summary>The slider's close button and its back-key entry; the side icon then shows a new random game.</summary>
@@ -75,6 +77,7 @@ public class SliderMenuAdHandler : Component
     {
         if (PromoBackStack.Count > 0) PromoBackStack.Pop();
         SliderMenuAd?.SetActive(false);
+        Log.Info("More-games slider closed");
         StartTask(LoadIcon(SliderMenuAdIcon));
     }
 

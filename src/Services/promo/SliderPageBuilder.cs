@@ -46,8 +46,8 @@ public static class SliderPageBuilder
             dot.SceneObject.SetActive(false);
             handler.Dots.Add(dot);
         }
-        ArrowButton(root, "LeftArrow", -455, mirrored: true, () => SliderView_Orvanta.Instance?.Arrow("Left"));
-        ArrowButton(root, "RightArrow", 455, mirrored: false, () => SliderView_Orvanta.Instance?.Arrow("Right"));
+        ArrowButton(root, "LeftArrow", -470, "ui/icon_prev", () => SliderView_Orvanta.Instance?.Arrow("Left"));
+        ArrowButton(root, "RightArrow", 470, "ui/icon_next", () => SliderView_Orvanta.Instance?.Arrow("Right"));
         var close = Ui.Button(root, "CloseButton", Assets.Sprite("ui/button_round"), new Vector2(440, 860), "", null,
             () => SliderMenuAdHandler.Instance?.OnSliderAdClose());
         close.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(130, 130);
@@ -57,12 +57,12 @@ public static class SliderPageBuilder
         return root;
     }
 
-    private static void ArrowButton(SceneObject parent, string name, float x, bool mirrored, Action onClick)
+    // Beside the page image (783 wide), not over it.
+    private static void ArrowButton(SceneObject parent, string name, float x, string icon, Action onClick)
     {
-        var button = Ui.Button(parent, name, Assets.Sprite("ui/button_round"), new Vector2(x, 60), "", null, onClick);
-        button.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140, 140);
-        var icon = Ui.Picture(button.SceneObject, "Icon", Assets.Sprite("ui/icon_next"), new Vector2(0, 4), new Vector2(84, 84)).SceneObject;
-        if (mirrored) icon.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var button = Ui.Button(parent, name, Assets.Sprite("ui/button_round"), new Vector2(x, 90), "", null, onClick);
+        button.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(124, 124);
+        Ui.Picture(button.SceneObject, "Icon", Assets.Sprite(icon), new Vector2(0, 4), new Vector2(76, 76));
     }
 
     /// <summary>One page: full-screen rect, the game's image, and the download button.</summary>

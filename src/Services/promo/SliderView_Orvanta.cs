@@ -134,6 +134,7 @@ public class SliderView_Orvanta : Component
         if (ShowingItem != PreviousItem)
         {
             PreviousItem = ShowingItem;
+            Log.Info("More-games slider shows page " + ShowingItem);
             var dots = SliderMenuAdHandler.Instance?.Dots ?? [];
             for (var k = 0; k < dots.Count; k++) dots[k].Sprite = k == ShowingItem ? CheckedImage : UnCheckedImage;
         }
