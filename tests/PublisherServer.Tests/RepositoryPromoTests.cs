@@ -27,7 +27,9 @@ public sealed class RepositoryPromoTests
     /// <summary>Every asset path the packaged documents and the store catalogue name.</summary>
     public static TheoryData<string, string> NamedAssets()
     {
-        var data = new TheoryData<string, string>();
+        // The documents and the catalogue name some files twice; each is asked for once.
+        var named = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var data = new NamedList(named);
         var root = RepositoryRoot();
         using var common = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "assets", "CommonData.txt")));
         var menu = common.RootElement.GetProperty("MenuAd").GetProperty("OrvantaAd");
@@ -54,7 +56,14 @@ public sealed class RepositoryPromoTests
             data.Add(game.GetProperty("video").GetString()!, "video/mp4");
         }
         data.Add("/store/catalogue.json", "application/json");
-        return data;
+        var rows = new TheoryData<string, string>();
+        foreach (var (path, type) in named) rows.Add(path, type);
+        return rows;
+    }
+
+    private sealed class NamedList(SortedDictionary<string, string> named)
+    {
+        public void Add(string path, string mediaType) => named[path] = mediaType;
     }
 
     [Theory]

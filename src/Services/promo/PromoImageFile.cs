@@ -10,7 +10,7 @@ public static class PromoImageFile
     {
         if (bytes is null || bytes.Length == 0) return null;
         try { return Texture.FromImageBytes(bytes); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { return null; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; } // a hostile file must not end the caller
     }
 
     /// <summary>
