@@ -50,6 +50,8 @@ public static class SceneTable
     {
         SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
         GameMainScene.Name => GameMainScene.Build,
+        // Leads on to the sample menu once the samples exist; the game until then.
+        BaseSceneBuilder.SceneName => BaseSceneBuilder.For(GameMainScene.Name),
         _ => null,
     };
 }

@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             PackagePath = builder.PackagePath,
             Reachability = builder.Reachability,
             UrlOpener = builder.UrlOpener,
+            VideoDecoders = builder.VideoDecoders,
         });
     }
 
@@ -180,4 +181,7 @@ public sealed class RuntimeOptionsBuilder
     public NetworkReachability? Reachability { get; set; }
 
     public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Video decoders for the run's players (a test's scripted decoder); none by default.</summary>
+    public Func<string, IVideoDecoder?>? VideoDecoders { get; set; }
 }

@@ -73,6 +73,7 @@ public sealed partial class GameManager
         Log.Info("Menu shows " + caption);
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage(PageEvents.MenuPage);
+        Services.ShowMenuAdIcon();
     }
 
     public void ButtonsMenuClick(int buttonIndex)

@@ -4,7 +4,7 @@ using Orvanta.Services;
 
 namespace Orvanta.Game;
 
-/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play and Settings, two characters on the hill.</summary>
+/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play and Settings, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
 public static class MenuPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -22,6 +22,8 @@ public static class MenuPageBuilder
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings)));
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
         Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
+        // The side icon left of Play, the video panel right of Play and Settings: clear of both and of the ribbon.
+        MenuPromotionBuilder.Build(page);
         return page;
     }
 }

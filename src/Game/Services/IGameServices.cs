@@ -1,6 +1,6 @@
 namespace Orvanta.Game;
 
-/// <summary>The calls the game makes into the services layer: page events, advert requests and popups.</summary>
+/// <summary>The calls the game makes into the services layer: page events, advert requests, popups and the Menu's promotion.</summary>
 public interface IGameServices
 {
     void SetReachedPage(string page);
@@ -22,4 +22,7 @@ public interface IGameServices
 
     /// <summary>The promo-code dialog of the Settings page.</summary>
     void ShowPromoPage();
+
+    /// <summary>The more-games side icon of the Menu, asked for each time the Menu opens.</summary>
+    void ShowMenuAdIcon() { }
 }

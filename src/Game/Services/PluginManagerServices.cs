@@ -28,4 +28,6 @@ public sealed class PluginManagerServices : IGameServices
     public void ShowSharePopUp(int levelNumber) => Plugin?.ShowSharePopUp(levelNumber);
 
     public void ShowPromoPage() => Plugin?.ShowPromoPage(PromoTexts.Message, PromoTexts.Apply, PromoTexts.Cancel);
+
+    public void ShowMenuAdIcon() => SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
 }

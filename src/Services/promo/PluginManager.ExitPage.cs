@@ -1,10 +1,60 @@
+using System.Collections;
 using Orvanta.Engine;
 
 namespace Orvanta.Services;
 
-/// <summary>The exit page of the cross-promotion (the promotion work fills it in).</summary>
+/// <summary>The exit page and the more-games link.</summary>
 public partial class PluginManager
 {
-    /// <summary>Shows the exit page; until the promotion pages exist it is only logged.</summary>
-    public void ExitPage() => Log.Info("Exit page requested (not built yet)");
+    /// <summary>Fetches the exit promotion image (<c>BaseData.ExitGame.gameLink</c>) into <see cref="gameExitTexture"/>.</summary>
+    private IEnumerator loadExitGameTexture()
+    {
+        var link = PromoLinks.Accept(ServerDataHandler.Instance?.BaseData.ExitGame.gameLink, "the exit page image");
+        if (link is null) yield break;
+        using var request = WebRequest.Get(link);
+        request.MaxBodyBytes = PromoDownload.MaxImageBytes;
+        yield return request.Send();
+        if (request.Result != WebRequestResult.Success)
+        {
+            Log.Info("Exit page image couldn't be fetched: " + request.Error);
+            yield break;
+        }
+        if (PromoImageFile.TryDecode(request.Bytes) is not { } texture)
+        {
+            Log.Info("The exit page image is not an image; the page stays empty");
+            yield break;
+        }
+        gameExitTexture = texture;
+    }
+
+    /// <summary>
+    /// The scenes' way to the exit page: fetches its image, then shows the page (inactive until then),
+    /// so the page's first frame finds the image.
+    /// </summary>
+    public void ShowExitGamePage(SceneObject page)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        StartTask(ShowExitGamePageWhenLoaded(page));
+    }
+
+    private IEnumerator ShowExitGamePageWhenLoaded(SceneObject page)
+    {
+        yield return loadExitGameTexture();
+        if (!page.IsDestroyed) page.SetActive(true);
+    }
+
+    /// <summary>The back key's exit-page action: hides the side icon, then the game's own (empty) hook.</summary>
+    public void ExitPage()
+    {
+        Log.Info("Exit page requested");
+        SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
+        PromoAdverts.ShowExitPageHook();
+    }
+
+    /// <summary>The publisher's games in the store: a package's page, or the search for a publisher name.</summary>
+    public void MoreGames()
+    {
+        var value = ServerDataHandler.Instance?.CommonData.MoreGames ?? "";
+        PromoStoreLinks.Open(value.Contains('.') ? PromoStoreLinks.Details + value : PromoStoreLinks.PublisherSearch + value);
+    }
 }

@@ -9,9 +9,19 @@ public partial class PluginManager
     public void LoadNextScene()
     {
         if (Application.InternetReachability != NetworkReachability.NotReachable) OnDataLoaded();
+        var next = Instance?.NextScene ?? NextScene;
+        // Start-up hands over more than once (the configuration load, then the menu-image step): each
+        // scene is opened by a hand-over at most once, so the second one does not reload the scene.
+        if (next.Length > 0 && !handedOver.Add(next))
+        {
+            Log.Info("Hand-over to " + next + " skipped: it was opened by an earlier hand-over");
+            return;
+        }
         // An empty name opens no scene: the splash opens the game itself in the normal flow.
-        Scenes.LoadScene(Instance?.NextScene ?? NextScene);
+        Scenes.LoadScene(next);
     }
+
+    private readonly HashSet<string> handedOver = new(StringComparer.Ordinal);
 
     // The tracking run still out, if any: its answer also serves scene changes made meanwhile.
     private FrameTask? installTracking;
@@ -59,10 +69,10 @@ public partial class PluginManager
 
     public void OnOrvantaAdLoaded() => LoadNextScene();
 
-    /// <summary>Marks the video promotion as downloaded (the promotion downloads add the flag it sets).</summary>
+    /// <summary>Marks the video promotion as downloaded, for the video panel.</summary>
     public void OnGifAdLoaded()
     {
-        // The video download component arrives with the promotion downloads; until then there is nothing to mark.
+        if (GifAdLoadingHandler.Instance is { } gif) gif.isDownloaded = true;
         Log.Info("Video promotion loaded");
     }
 

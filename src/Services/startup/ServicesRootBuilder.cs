@@ -49,6 +49,9 @@ public static class ServicesRootBuilder
         bridge.nativeFunctionalities = nativePlugin?.Invoke(OrvantaLibHandler_Orvanta.SceneObjectName);
         bridgeObject.AddComponent<StackManager>();
 
+        root.AddComponent<OrvantaAdHandler_Orvanta>();
+        root.AddComponent<GifAdLoadingHandler>();
+        root.AddComponent<PromoStartup>();
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

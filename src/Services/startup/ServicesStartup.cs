@@ -20,6 +20,8 @@ public class ServicesStartup : Component
     public bool FirstProbeAnswered { get; private set; }
 
     protected override void Awake() => Instances.Register(this);
+    /// <summary>The first connectivity probe has answered (the server clock fetch then starts).</summary>
+    public bool HasProbed => clockStarted;
 
     protected override void Start()
     {

@@ -82,7 +82,11 @@ public sealed class DesktopApp : IDisposable
         Start(output, needsInput, new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="Start(ITestOutputHelper, bool, string[])"/>, with extra environment variables for the program.</summary>
-    public static DesktopApp Start(ITestOutputHelper output, bool needsInput, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static DesktopApp Start(ITestOutputHelper output, bool needsInput, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartProgram(output, needsInput, AppLocation.ProgramPath, environment, args);
+
+    /// <summary>As <see cref="Start(ITestOutputHelper, bool, IReadOnlyDictionary{string, string}, string[])"/>, running the program at <paramref name="programPath"/> (a variant of the built one).</summary>
+    public static DesktopApp StartProgram(ITestOutputHelper output, bool needsInput, string programPath, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         RequireWindow(needsInput);
         var dataDir = TestRun.NewFolder("app");
@@ -101,7 +105,7 @@ public sealed class DesktopApp : IDisposable
             UseShellExecute = false,
             WorkingDirectory = dataDir,
         };
-        psi.ArgumentList.Add(AppLocation.ProgramPath);
+        psi.ArgumentList.Add(programPath);
         foreach (var a in new[] { "--data-dir", Path.Combine(dataDir, "data"), "--control-file", control }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
@@ -219,6 +223,27 @@ public sealed class DesktopApp : IDisposable
         Thread.Sleep(120);
         Xdotool("mouseup", "1");
         _output.WriteLine($"Clicked logical {reference} = window ({x}, {y})");
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/> held moves a frame or more apart, and releases there (a finger's swipe).</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        string[] At(Vector2 reference)
+        {
+            var p = ToWindow(reference);
+            return [((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
+        }
+        Xdotool(["mousemove", "--window", Window, .. At(from)]);
+        Thread.Sleep(60);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(80);
+        for (var i = 1; i <= steps; i++)
+        {
+            Xdotool(["mousemove", "--window", Window, .. At(Vector2.Lerp(from, to, i / (float)steps))]);
+            Thread.Sleep(40);
+        }
+        Xdotool("mouseup", "1");
+        _output.WriteLine($"Dragged logical {from} to {to}");
     }
 
     /// <summary>Presses a key by its X name ("space", "Escape", "Return", "2", "F11").</summary>

@@ -8,6 +8,9 @@ namespace Orvanta.EndToEnd;
 /// </summary>
 public static class Screenshots
 {
+    /// <summary>Set to 1 to keep the screenshots of passing tests too (to look at them).</summary>
+    public const string KeepVariable = "ORVANTA_KEEP_SCREENSHOTS";
+
     public static void KeptOnFailure(ITestOutputHelper output, string name, Action<string> test)
     {
         var folder = TestRun.NewFolder(name);
@@ -20,6 +23,12 @@ public static class Screenshots
             TestRun.Keep(folder);
             output.WriteLine($"Screenshots kept in {folder}");
             throw;
+        }
+        if (Environment.GetEnvironmentVariable(KeepVariable) == "1")
+        {
+            TestRun.Keep(folder);
+            output.WriteLine($"Screenshots kept in {folder}");
+            return;
         }
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }

@@ -63,4 +63,8 @@ public static class Seeds
 
     /// <summary>Small texts written here, for parsers whose real inputs are a line or two.</summary>
     public static IEnumerable<byte[]> Texts(params string[] texts) => texts.Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
+
+    /// <summary>The publisher's promotion icons as the server serves them.</summary>
+    public static IEnumerable<byte[]> PromoImages() =>
+        Directory.EnumerateFiles(Path.Combine(RepoFiles.Root, "promo", "allicons"), "*_I.png").Take(2).Select(File.ReadAllBytes).ToArray();
 }

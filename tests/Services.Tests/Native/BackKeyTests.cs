@@ -44,7 +44,7 @@ public sealed class BackKeyTests : BridgeTest
         if (!online) GoOffline();
         PressBack();
         Assert.Equal(expected == "question", Plugin.Dialogs.Contains("Do you want to exit?"));
-        Assert.Equal(expected == "exit page", LogLines.Lines.Any(l => l.Message == "Exit page requested (not built yet)"));
+        Assert.Equal(expected == "exit page", LogLines.Lines.Any(l => l.Message == "Exit page requested"));
     }
 
     [Fact]

@@ -22,13 +22,15 @@ public abstract class ServicesTest : IDisposable
 
     /// <summary>A host with its own data folder (kept until the test ends, so a second host can reuse it).</summary>
     protected HeadlessHost NewHost(double frameDelta = 1.0 / 60, string? dataPath = null, string? identifier = null,
-        TimeProvider? clock = null)
+        TimeProvider? clock = null, int? seed = null, Func<string, IVideoDecoder?>? videos = null)
     {
         dataPath ??= Path.Combine(Temp, "data-" + hosts.Count);
         var host = new HeadlessHost(frameDelta, dataPath, options =>
         {
             if (identifier is not null) options.AppInfo = new AppInfo(Identifier: identifier);
             options.DeviceClock = clock;
+            options.RandomSeed = seed;
+            options.VideoDecoders = videos;
             // Tests say when they are offline; the machine's own interfaces must not decide.
             options.Reachability = network;
             options.PackagePath = packagePath;
