@@ -73,6 +73,18 @@ internal sealed class InstallCounterStore : IDisposable
         return result is null ? 0 : Convert.ToInt64(result, System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Every game's count, by game id.</summary>
+    public async Task<IReadOnlyList<(string GameId, long Count)>> AllAsync(CancellationToken ct)
+    {
+        await using var connection = Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT game_id, count FROM installs ORDER BY game_id;";
+        var rows = new List<(string, long)>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
+
     public void Dispose()
     {
         // Pooled connections would otherwise keep the file (or the in-memory database) open after the server ends.

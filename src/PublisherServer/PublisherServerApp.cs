@@ -63,6 +63,11 @@ public static class PublisherServerApp
 
         builder.Services.AddSingleton(new ServerTime(clock, zone));
         builder.Services.AddSingleton(_ => new InstallCounterStore(dataPath));
+        builder.Services.AddSingleton(_ => new AnalyticsEventStore(dataPath));
+        builder.Services.AddSingleton(_ => new PlayGamesStore(dataPath));
+        builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
+        var adminSetting = options is null ? config[AdminToken.SettingKey] : options.AdminToken;
+        builder.Services.AddSingleton(_ => AdminToken.Resolve(adminSetting, dataPath));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -74,6 +79,9 @@ public static class PublisherServerApp
 
         // Opened now so that an unusable data folder fails the start, not the first install.
         app.Services.GetRequiredService<InstallCounterStore>();
+        app.Services.GetRequiredService<AnalyticsEventStore>();
+        app.Services.GetRequiredService<PlayGamesStore>();
+        app.Services.GetRequiredService<AdminToken>();
         log.LogInformation("Install counts in {DataPath}; time zone {TimeZone}", dataPath, zone.Id);
 
         if (promoFolderExists)
@@ -94,6 +102,9 @@ public static class PublisherServerApp
         }
 
         PublisherEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
+        PlayGamesEndpoints.Map(app);
+        DashboardEndpoints.Map(app);
         return app;
     }
 }

@@ -23,4 +23,10 @@ public sealed class PublisherServerOptions
 
     /// <summary>Leaves out console logging, so an embedded server does not write into its host's console.</summary>
     public bool Quiet { get; set; } = true;
+
+    /// <summary>The dashboard's admin token; null means the "AdminToken" setting, else a random one kept in "admin-token" in the data folder.</summary>
+    public string? AdminToken { get; set; }
+
+    /// <summary>Leaderboards and achievements the server accepts reports for; null means <see cref="GamesCatalog.Default"/>.</summary>
+    public GamesCatalog? Catalog { get; set; }
 }

@@ -29,6 +29,12 @@ public static class ServicesRootBuilder
         root.AddComponent<TrackInstallsHandler>();
         root.AddComponent<InternetHandler>();
         root.AddComponent<MainThread>();
+        // Page events: the analytics handler forwards to the engine-analytics sink, which queues them on
+        // disk and sends them to the publisher server; the Firebase and Crashlytics sinks send nothing.
+        root.AddComponent<AnalyticsHandler_Orvanta>();
+        root.AddComponent<FirebaseAnalyticsHandler_Orvanta>();
+        root.AddComponent<EngineAnalyticsHandler_Orvanta>();
+        root.AddComponent<CrashlyticsHandler_Orvanta>();
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

@@ -1,0 +1,67 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Orvanta.PublisherServer;
+
+/// <summary>
+/// The publisher's admin token for the dashboard: the "AdminToken" setting, or else a random one made at the
+/// first start and kept in "admin-token" in the data folder (readable by its owner only). An in-memory server
+/// without a setting makes one that lasts as long as it runs.
+/// </summary>
+internal sealed class AdminToken
+{
+    public const string FileName = "admin-token";
+    public const string SettingKey = "AdminToken";
+
+    private readonly byte[] token;
+
+    private AdminToken(string value) => token = Encoding.UTF8.GetBytes(value);
+
+    public static AdminToken Resolve(string? setting, string dataPath)
+    {
+        if (!string.IsNullOrWhiteSpace(setting)) return new AdminToken(setting.Trim());
+        var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+        if (dataPath == InstallCounterStore.InMemory) return new AdminToken(fresh);
+        var path = Path.Combine(dataPath, FileName);
+        if (File.Exists(path))
+        {
+            var stored = File.ReadAllText(path).Trim();
+            if (stored.Length >= 16) return new AdminToken(stored);
+        }
+        Directory.CreateDirectory(dataPath);
+        var temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(fresh + "\n"));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+        return new AdminToken(fresh);
+    }
+
+    /// <summary>True when the request carries the token: "Authorization: Bearer TOKEN", or Basic with the token as password.</summary>
+    public bool Allows(HttpRequest request)
+    {
+        var header = request.Headers.Authorization.ToString();
+        string? given = null;
+        if (header.StartsWith("Bearer ", StringComparison.Ordinal)) given = header[7..].Trim();
+        else if (header.StartsWith("Basic ", StringComparison.Ordinal)) given = BasicPassword(header[6..].Trim());
+        return given is not null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), token);
+    }
+
+    private static string? BasicPassword(string encoded)
+    {
+        try
+        {
+            var pair = Encoding.UTF8.GetString(Convert.FromBase64String(encoded));
+            var colon = pair.IndexOf(':');
+            return colon < 0 ? null : pair[(colon + 1)..];
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+}
