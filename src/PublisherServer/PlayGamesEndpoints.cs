@@ -79,7 +79,7 @@ internal static class PlayGamesEndpoints
             return Results.Json(new { progress = kept });
         });
 
-        routes.MapGet("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
         {
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             context.Response.Headers.CacheControl = "no-store";

@@ -6,6 +6,8 @@ namespace Orvanta.PublisherServer.Tests;
 /// <summary>A publisher server on loopback with its own temporary data and promotion folders.</summary>
 internal sealed class ServerHarness : IAsyncDisposable
 {
+    public const string AdminToken = "harness-admin-token-0123456789";
+
     private ServerHarness(string root, EmbeddedPublisherServer server)
     {
         Root = root;
@@ -36,6 +38,7 @@ internal sealed class ServerHarness : IAsyncDisposable
                 PromoAssetsPath = Path.Combine(root, "promo"),
                 Clock = clock,
                 TimeZoneId = timeZoneId,
+                AdminToken = AdminToken,
             });
             return new ServerHarness(root, server);
         }

@@ -18,6 +18,9 @@ public sealed partial class GameManager
     // play twice, build the level twice or count "AdCounter" twice.
     private readonly HashSet<Pages> _dismissed = [];
 
+    // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
+    private int _cleanStreak;
+
     public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
 
     public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
@@ -67,6 +70,14 @@ public sealed partial class GameManager
             case ButtonsMenuPage.Settings:
                 PlayClick();
                 StartTask(ShowPageDelay(Pages.Settings, 0));
+                break;
+            case ButtonsMenuPage.Leaderboard:
+                PlayClick();
+                Services.ShowLeaderboard();
+                break;
+            case ButtonsMenuPage.Achievements:
+                PlayClick();
+                Services.ShowAchievements();
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -135,6 +146,9 @@ public sealed partial class GameManager
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage(PageEvents.LevelComplete(n));
         Services.ShowLevelCompletedInterstitialAd();
+        _cleanStreak++;
+        Services.PushScore(Modules.TotalScore);
+        foreach (var (id, progress) in GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak)) Services.ReportAchievement(id, progress);
     }
 
     public void ButtonsCompleteClick(int buttonIndex)
@@ -166,6 +180,7 @@ public sealed partial class GameManager
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
         Log.Info($"Level {n} failed");
+        _cleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));
         Services.ShowLevelFailedInterstitialAd();
     }

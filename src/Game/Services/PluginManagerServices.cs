@@ -22,4 +22,16 @@ public sealed class PluginManagerServices : IGameServices
 
     /// <summary>Skipped, as a call to an absent component is, until the ad network controller exists to take it.</summary>
     public void ShowDirectInterstitial() { }
+
+    public void ShowLeaderboard() => Plugin?.ShowLeaderboard();
+
+    public void ShowAchievements() => Plugin?.ShowAcheivments();
+
+    public void PushScore(long totalScore) => Plugin?.PushScoreToLeaderboard(GameAchievements.Leaderboard, totalScore);
+
+    public void ReportAchievement(string id, double progress)
+    {
+        if (progress >= 100) Plugin?.UnlockAchievment(id);
+        else GooglePlayGamesHandler.Instance?.ReportProgress(id, progress);
+    }
 }

@@ -35,6 +35,7 @@ public static class ServicesRootBuilder
         root.AddComponent<FirebaseAnalyticsHandler_Orvanta>();
         root.AddComponent<EngineAnalyticsHandler_Orvanta>();
         root.AddComponent<CrashlyticsHandler_Orvanta>();
+        root.AddComponent<GooglePlayGamesHandler>().leaderboardID = "total_score";
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

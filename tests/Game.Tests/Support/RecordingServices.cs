@@ -18,4 +18,15 @@ public sealed class RecordingServices : IGameServices
     public void ShowLevelFailedInterstitialAd() => Calls.Add("failed-ad");
 
     public void ShowDirectInterstitial() => Calls.Add("direct");
+
+    /// <summary>Leaderboard and achievement calls, kept apart from <see cref="Calls"/>.</summary>
+    public List<string> PlayGames { get; } = [];
+
+    public void ShowLeaderboard() => PlayGames.Add("leaderboard");
+
+    public void ShowAchievements() => PlayGames.Add("achievements");
+
+    public void PushScore(long totalScore) => PlayGames.Add("score:" + totalScore);
+
+    public void ReportAchievement(string id, double progress) => PlayGames.Add($"{id}:{progress}");
 }
