@@ -10,6 +10,11 @@ public sealed class AchievementsScreen : PlayGamesScreen
 
     public List<string> Lines { get; } = [];
 
+    /// <summary>The open screen, for tests and diagnostics; null once closed.</summary>
+    public static AchievementsScreen? Instance => Instances.Get<AchievementsScreen>();
+
+    protected override void Awake() => Instances.Register(this);
+
     public static AchievementsScreen Open() => Build<AchievementsScreen>(Name, "Achievements");
 
     public void Show(IReadOnlyList<AchievementProgress> achievements)

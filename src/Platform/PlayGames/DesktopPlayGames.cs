@@ -16,6 +16,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
 {
     private readonly string _server;
     private readonly string _profilePath;
+    private readonly List<Action<bool, string>> _waiting = [];
 
     /// <param name="folder">Folder of the profile file.</param>
     /// <param name="server">Origin of the publisher server.</param>
@@ -31,6 +32,19 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
     public void Authenticate(Action<bool, string> done)
     {
         ArgumentNullException.ThrowIfNull(done);
+        // One sign-in at a time: reports made meanwhile wait for it rather than each making a player.
+        _waiting.Add(done);
+        if (_waiting.Count > 1) return;
+        StartAuthentication((ok, message) =>
+        {
+            var waiting = _waiting.ToList();
+            _waiting.Clear();
+            foreach (var answer in waiting) answer(ok, message);
+        });
+    }
+
+    private void StartAuthentication(Action<bool, string> done)
+    {
         Profile ??= PlayerProfile.Load(_profilePath);
         if (Profile is not { } known)
         {

@@ -11,6 +11,11 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     /// <summary>The lines shown, as "rank name score" (for tests and the log).</summary>
     public List<string> Lines { get; } = [];
 
+    /// <summary>The open screen, for tests and diagnostics; null once closed.</summary>
+    public static LeaderboardScreen? Instance => Instances.Get<LeaderboardScreen>();
+
+    protected override void Awake() => Instances.Register(this);
+
     public static LeaderboardScreen Open() => Build<LeaderboardScreen>(Name, "Leaderboard");
 
     public void Show(LeaderboardPage page)

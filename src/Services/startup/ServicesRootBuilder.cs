@@ -10,6 +10,14 @@ public static class ServicesRootBuilder
 {
     public const string ObjectName = "Services";
 
+    /// <summary>Language-table keys of the come-back notifications (one per day after the app was left).</summary>
+    public static readonly IReadOnlyList<string> NotificationTexts =
+    [
+        "A new riddle is waiting for you!",
+        "Can you beat your best score today?",
+        "Your brain needs a quick workout!",
+    ];
+
     /// <summary>Call before the first scene loads (objects made then would otherwise go to the initial empty scene).</summary>
     /// <param name="nextScene">Scene the configuration loader's hand-over opens; empty for none.</param>
     public static SceneObject Create(string nextScene)
@@ -36,6 +44,7 @@ public static class ServicesRootBuilder
         root.AddComponent<EngineAnalyticsHandler_Orvanta>();
         root.AddComponent<CrashlyticsHandler_Orvanta>();
         root.AddComponent<GooglePlayGamesHandler>().leaderboardID = "total_score";
+        root.AddComponent<LocalNotificationHandler_Orvanta>().notificationTexts = [.. NotificationTexts];
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;
