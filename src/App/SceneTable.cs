@@ -46,6 +46,7 @@ public static class SceneTable
     {
         SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
         GameMainScene.Name => GameMainScene.Build,
+        LoginSceneBuilder.SceneName => LoginSceneBuilder.Build,
         _ => null,
     };
 }
