@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Samples;
 using Orvanta.Services;
 
 namespace Orvanta.App;
@@ -47,6 +48,8 @@ public static class SceneTable
         SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
         GameMainScene.Name => GameMainScene.Build,
         LoginSceneBuilder.SceneName => LoginSceneBuilder.Build,
+        SampleScenes.MenuSceneName => SampleScenes.BuildMenu,
+        SampleScenes.GameSceneName => SampleScenes.BuildGame,
         _ => null,
     };
 }
