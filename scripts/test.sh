@@ -2,7 +2,8 @@
 # Runs every test of the solution. Installs the Debian packages the window tests need when they are
 # missing and this user may install them (waiting up to ORVANTA_APT_LOCK_WAIT seconds, default 300, for
 # another package manager to finish; apt's last lines are shown when it fails); without them the window
-# tests report themselves skipped (failed under CI=true). Long steps say every 30 s that they still run.
+# tests (and the dashboard check in chromium) report themselves skipped (failed under CI=true). Long steps
+# say every 30 s that they still run.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -48,6 +49,7 @@ need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
+command -v chromium >/dev/null 2>&1 || need+=(chromium)   # the dashboard page, checked in a headless browser
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()

@@ -52,6 +52,7 @@ public class Dummy_GameManagerHandler : Component
     public void GameCompleted()
     {
         StopTimer();
+        Log.Info("Sample level completed after " + timeValue.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         ShowPopup(GameCompletedUI);
         Services.ShowLevelCompletedInterstitialAd();
     }

@@ -40,6 +40,7 @@ public static class SampleScenes
             var (name, caption, click) = buttons[i];
             Ui.Button(page, name, Assets.Sprite(i == 0 ? "ui/button_green" : "ui/button_blue"), new Vector2(0, 420 - i * 200), caption, null, click, fontSize: 60);
         }
+        Log.Info("Sample menu shown");
     }
 
     public static void BuildGame(Scene scene)
@@ -50,10 +51,11 @@ public static class SampleScenes
         Ui.Label(page, "Title", "Sample level", new Vector2(0, 720), new Vector2(1000, 160), 96, Color.White);
         Ui.Label(page, "Hint", "The level completes after 15 seconds.", new Vector2(0, 580), new Vector2(1000, 90), 46, Color.White, bold: false);
         var game = canvas.AddComponent<Dummy_GameManagerHandler>();
-        game.text = Ui.Label(page, "Timer", "0", new Vector2(0, 260), new Vector2(1000, 260), 180, Color.FromHex("#F29D1F"));
+        game.text = Ui.Label(page, "Timer", "0", new Vector2(0, 300), new Vector2(1040, 200), 120, Color.FromHex("#F29D1F"));
         Ui.Button(page, "FailButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -300), "Fail", null, game.GameFailed);
         Ui.Button(page, "PauseButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -500), "Pause", null, game.Pause);
 
+        Log.Info("Sample level shown");
         game.UI =
         [
             Popup(canvas, Dummy_GameManagerHandler.GameCompletedUI, "Level completed!", ("Play again", game.playAgain), ("Home", game.Home)),

@@ -17,8 +17,8 @@ public static class MenuPageBuilder
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Play));
         Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings));
-        SmallButton(page, "LeaderboardButton", new Vector2(-230, -535), "Leaderboard", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Leaderboard));
-        SmallButton(page, "AchievementsButton", new Vector2(230, -535), "Achievements", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Achievements));
+        SmallButton(page, "LeaderboardButton", new Vector2(-235, -495), "Leaderboard", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Leaderboard));
+        SmallButton(page, "AchievementsButton", new Vector2(235, -495), "Achievements", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Achievements));
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
         Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
         return page;
@@ -26,9 +26,9 @@ public static class MenuPageBuilder
 
     private static void SmallButton(SceneObject page, string name, Vector2 position, string caption, Action onClick)
     {
-        var image = Ui.Picture(page, name, Assets.Sprite("ui/button_orange"), position, new Vector2(420, 132), raycast: true);
+        var image = Ui.Picture(page, name, Assets.Sprite("ui/button_orange"), position, new Vector2(440, 116), raycast: true);
         image.PreserveAspect = false;
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 6), new Vector2(390, 110), 46, Color.White);
+        Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White);
     }
 }

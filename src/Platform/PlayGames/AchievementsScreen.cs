@@ -31,5 +31,6 @@ public sealed class AchievementsScreen : PlayGamesScreen
             Lines.Add($"{a.Title} {progress}");
             row++;
         }
+        Log.Info("Achievements show " + LogText.Quote(string.Join(" | ", Lines)));
     }
 }

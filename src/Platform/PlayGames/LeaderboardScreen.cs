@@ -33,6 +33,8 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         {
             Line("NoScore", row + 1, "You have no score yet.", TextAnchor.MiddleCenter, 0, 800);
         }
+        // Names are the players' own text.
+        Log.Info("Leaderboard shows " + LogText.Quote(string.Join(" | ", Lines)));
     }
 
     private void Row(int row, LeaderboardEntry e)
@@ -40,9 +42,9 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         var color = e.Own ? Accent : Ink;
         var rank = e.Rank.ToString(CultureInfo.InvariantCulture);
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
-        Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -330, 160, e.Own, color);
-        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, -20, 460, e.Own, color);
-        Line("Score" + row, row, score, TextAnchor.MiddleRight, 300, 240, e.Own, color);
+        Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
+        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, -20, 540, e.Own, color);
+        Line("Score" + row, row, score, TextAnchor.MiddleRight, 340, 180, e.Own, color);
         Lines.Add($"{rank} {e.Name} {score}");
     }
 }

@@ -34,7 +34,12 @@ public abstract class PlayGamesScreen : Component
         return screen;
     }
 
-    public void Close() => Overlay?.Close();
+    public void Close()
+    {
+        if (Overlay is not { IsOpen: true } overlay) return;
+        Log.Info(overlay.SceneObject.Name + " closed");
+        overlay.Close();
+    }
 
     public void ShowError(string message)
     {
@@ -52,5 +57,5 @@ public abstract class PlayGamesScreen : Component
 
     /// <summary>A line of the body, <paramref name="row"/> lines from the top.</summary>
     protected Text Line(string name, int row, string text, TextAnchor alignment, float x, float width, bool bold = false, Color? color = null) =>
-        Ui.Label(Body!, name, text, new Vector2(x, 480 - row * 92), new Vector2(width, 88), 50, color ?? Ink, bold, alignment);
+        Ui.Label(Body!, name, text, new Vector2(x, 480 - row * 92), new Vector2(width, 88), 46, color ?? Ink, bold, alignment);
 }

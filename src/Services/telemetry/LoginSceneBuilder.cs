@@ -43,6 +43,7 @@ public static class LoginSceneBuilder
 
         calls.LanguageSelection = LanguageBoardStandIn.Build(canvas);
         calls.Loading = LoadingCover(canvas);
+        Log.Info("Login scene shown");
     }
 
     /// <summary>A tick box, "I agree to the", and the page's name as a link.</summary>
@@ -58,9 +59,9 @@ public static class LoginSceneBuilder
         var toggle = box.AddComponent<Toggle>();
         toggle.Checkmark = tick;
         toggle.SetIsOnWithoutNotify(false);
-        Ui.Label(row, "Text", "I agree to the", new Vector2(-130, 0), new Vector2(420, 100), 50, Ink, bold: false, alignment: TextAnchor.MiddleLeft);
-        var link = Ui.HitArea(row, "Link", new Vector2(270, 0), new Vector2(400, 100), openPage);
-        Ui.Label(link.SceneObject, "Text", pageTitle, Vector2.Zero, new Vector2(400, 100), 50, Link, alignment: TextAnchor.MiddleLeft);
+        Ui.Label(row, "Text", "I agree to the", new Vector2(-150, 0), new Vector2(380, 100), 46, Ink, bold: false, alignment: TextAnchor.MiddleLeft);
+        var link = Ui.HitArea(row, "Link", new Vector2(250, 0), new Vector2(460, 100), openPage);
+        Ui.Label(link.SceneObject, "Text", pageTitle, Vector2.Zero, new Vector2(460, 100), 46, Link, alignment: TextAnchor.MiddleLeft);
         return toggle;
     }
 
