@@ -93,6 +93,43 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void Page_events_queued_by_a_run_killed_offline_reach_the_server_from_the_next_run_none_lost_none_twice()
+    {
+        DesktopApp.RequireWindow(needsInput: false);
+        var data = TestRun.NewFolder("killed-run");
+        int firstRun;
+        using (var offline = DesktopApp.Start(output, needsInput: false, "--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960", "--data-dir", data))
+        {
+            offline.WaitForSettled("Menu shows Level 1");
+            firstRun = offline.CountLog("Menu shows Level 1");
+            Assert.True(File.Exists(Path.Combine(data, "analytics", "events.jsonl")));
+        } // killed (SIGKILL): nothing was sent while offline
+
+        using var online = DesktopApp.Start(output, needsInput: false, "--scene", GameMainScene.Name, "--windowed-size", "540x960", "--data-dir", data);
+        online.WaitForLog("Internet available: True");
+        online.WaitForSettled("Menu shows Level 1");
+        var expected = firstRun + online.CountLog("Menu shows Level 1");
+        var server = ServerLine().Match(string.Join('\n', online.Lines)).Groups[1].Value;
+        var token = File.ReadAllText(Path.Combine(data, "publisher", "admin-token")).Trim();
+        using var client = new HttpClient();
+        client.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        var row = $"<tr><td>Menu shown</td><td>{expected}</td><td>1</td></tr>";
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        string page;
+        do
+        {
+            page = client.GetStringAsync(server + "/dashboard").Result;
+            if (!page.Contains(row, StringComparison.Ordinal)) Thread.Sleep(250);
+        }
+        while (!page.Contains(row, StringComparison.Ordinal) && DateTime.UtcNow < deadline);
+        Assert.Contains(row, page);
+        Thread.Sleep(1500); // a second send of the same events would show now
+        Assert.Contains(row, client.GetStringAsync(server + "/dashboard").Result);
+        online.Send("quit");
+        Assert.Equal(0, online.WaitForExit());
+    }
+
+    [SkippableFact]
     public void The_login_scene_refuses_Guest_until_both_boxes_are_ticked_then_leads_to_the_game()
     {
         DesktopApp.RequireWindow(needsInput: true);

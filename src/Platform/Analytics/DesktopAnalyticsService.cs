@@ -48,6 +48,13 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
     public void CustomEvent(string name, IReadOnlyDictionary<string, long>? parameters = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        // The server refuses a whole batch for one such event, so it never enters the queue.
+        if (name.Length > AnalyticsEventJson.MaxNameLength || (parameters is not null
+            && (parameters.Count > AnalyticsEventJson.MaxParameters || parameters.Keys.Any(k => k.Length is 0 or > AnalyticsEventJson.MaxNameLength))))
+        {
+            Log.Error($"Analytics event {LogText.Quote(name, 120)} not recorded: a name is 1 to {AnalyticsEventJson.MaxNameLength} characters, at most {AnalyticsEventJson.MaxParameters} parameters");
+            return;
+        }
         var copy = parameters is null ? new Dictionary<string, long>() : new Dictionary<string, long>(parameters);
         var now = EngineRuntime.Current.DeviceClock.GetUtcNow().ToUnixTimeMilliseconds();
         _queue.Append(new AnalyticsEvent(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name, copy, _installId, Application.Version, now));

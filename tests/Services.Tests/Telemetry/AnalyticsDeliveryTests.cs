@@ -108,6 +108,18 @@ public class AnalyticsDeliveryTests : ServicesTest
         Assert.Equal(queue.Events.Select(e => e.Id), new EventQueueFile(path, maxEvents: 10).Events.Select(e => e.Id));
     }
 
+    [Fact]
+    public void An_event_the_server_would_refuse_never_enters_the_queue()
+    {
+        var (host, service) = Start();
+        service.CustomEvent(new string('x', 101));
+        service.CustomEvent("ok", Enumerable.Range(0, 11).ToDictionary(i => "p" + i, i => (long)i));
+        service.CustomEvent("ok", new Dictionary<string, long> { [new string('p', 101)] = 1 });
+        service.CustomEvent(new string('x', 100), new Dictionary<string, long> { ["p"] = 1 });
+        Assert.Equal(1, service.Queued);
+        Assert.Equal(3, host.Log.Lines.Count(l => l.Message.Contains("not recorded", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("", 0, 0)]
     [InlineData("{\"id\":\"a\",\"name\":\"n\",\"params\":{},\"install\":\"i\",\"version\":\"\",\"time\":1}\n", 1, 0)]

@@ -130,8 +130,10 @@ public class PlayGamesHandlerTests : ServicesTest
         PluginManager.Instance!.PushScoreToLeaderboard("total_score", 15);
         PluginManager.Instance!.PushScoreToLeaderboard("total_score", 45);
         PluginManager.Instance!.PushScoreToLeaderboard("total_score", 30);
-        host.RunUntilReal(() => File.Exists(Path.Combine(host.DataPath, PlayGames.FolderName, PlayerProfile.FileName)));
-        host.StepSeconds(0.5);
+        // The reports' answers are ignored; the server says when the last has been stored.
+        using var client = new HttpClient { BaseAddress = publisher.Server.BaseAddress };
+        host.RunUntilReal(() => client.GetStringAsync("/games/leaderboards/total_score").Result.Contains("\"score\":45", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(host.DataPath, PlayGames.FolderName, PlayerProfile.FileName)));
 
         PluginManager.Instance!.ShowLeaderboard();
         try { host.RunUntilReal(() => Instances.Get<LeaderboardScreen>() is { Lines.Count: > 0 }); }
