@@ -36,8 +36,9 @@ public static class AnalyticsBatch
             }
             return (events, null);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // Not JSON, or text inside it that is not valid UTF-8.
             return (null, "not JSON");
         }
     }

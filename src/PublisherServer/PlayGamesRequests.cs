@@ -14,13 +14,49 @@ public static class PlayGamesRequests
 
     public static (string? Name, string? Refusal) ParseName(ReadOnlySpan<byte> body)
     {
+        try
+        {
+            return ReadName(body);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return (null, "not valid text");
+        }
+    }
+
+    public static (string? PlayerId, long Score, string? Refusal) ParseScore(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            return ReadScore(body);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return (null, 0, "not valid text");
+        }
+    }
+
+    public static (string? PlayerId, double Progress, string? Refusal) ParseProgress(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            return ReadProgress(body);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return (null, 0, "not valid text");
+        }
+    }
+
+    private static (string? Name, string? Refusal) ReadName(ReadOnlySpan<byte> body)
+    {
         if (Root(body, out var root) is { } refusal) return (null, refusal);
         if (!root.TryGetProperty("name", out var v) || v.ValueKind != JsonValueKind.String) return (null, "name missing");
         var name = CleanName(v.GetString());
         return name is null ? (null, $"a name is 1 to {MaxNameLength} printable characters") : (name, null);
     }
 
-    public static (string? PlayerId, long Score, string? Refusal) ParseScore(ReadOnlySpan<byte> body)
+    private static (string? PlayerId, long Score, string? Refusal) ReadScore(ReadOnlySpan<byte> body)
     {
         if (Root(body, out var root) is { } refusal) return (null, 0, refusal);
         var player = PlayerId(root);
@@ -30,7 +66,7 @@ public static class PlayGamesRequests
         return score < 0 ? (null, 0, "score must not be negative") : (player, score, null);
     }
 
-    public static (string? PlayerId, double Progress, string? Refusal) ParseProgress(ReadOnlySpan<byte> body)
+    private static (string? PlayerId, double Progress, string? Refusal) ReadProgress(ReadOnlySpan<byte> body)
     {
         if (Root(body, out var root) is { } refusal) return (null, 0, refusal);
         var player = PlayerId(root);
@@ -63,7 +99,7 @@ public static class PlayGamesRequests
             root = doc.RootElement.Clone();
             return null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return "not JSON";
         }

@@ -51,8 +51,9 @@ public static class AnalyticsEventJson
             using var doc = JsonDocument.Parse(line);
             return FromElement(doc.RootElement);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            // Not JSON, text that is not valid UTF-16, or a value of the wrong kind.
             return null;
         }
     }

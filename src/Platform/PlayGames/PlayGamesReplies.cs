@@ -66,7 +66,7 @@ public static class PlayGamesReplies
             using var doc = JsonDocument.Parse(text);
             return doc.RootElement.ValueKind == JsonValueKind.Object ? read(doc.RootElement) : default;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             // A number of the wrong kind (TryGetInt64 on a string throws InvalidOperationException).
             return default;

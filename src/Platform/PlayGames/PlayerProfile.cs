@@ -25,7 +25,7 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
             var name = PlayGamesReplies.Text(root, "name");
             return IsHex(id, 32) && IsHex(token, 64) && name is { Length: > 0 and <= 32 } ? new PlayerProfile(id!, token!, name) : null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }
