@@ -15,6 +15,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
     private static readonly Vector2 Play = new(540, 960 - 130);
     private static readonly Vector2 Next = new(540, 960 - 520);
     private static readonly Vector2 LeaderboardButton = new(540 - 235, 960 - 495);
+    private static readonly Vector2 AchievementsButton = new(540 + 235, 960 - 495);
 
     private static List<LevelSpec> ShippedLevels()
     {
@@ -63,6 +64,14 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.PressKey("Escape");
             app.WaitForLog("LeaderboardScreen closed");
             Shot(app, shots, "leaderboard-closed");
+
+            app.ClickAt(AchievementsButton);
+            app.WaitForLog("Achievements show");
+            Thread.Sleep(300);
+            Shot(app, shots, "achievements");
+            Assert.Contains(app.Lines, l => l.EndsWith("Achievements show \"First level Unlocked | Ten levels 20 % | All the levels 5 % | Five in a row 40 %\"", StringComparison.Ordinal));
+            app.ClickAt(new Vector2(540, 960 - 640)); // its Close button
+            app.WaitForLog("AchievementsScreen closed");
 
             var server = ServerLine().Match(string.Join('\n', app.Lines)).Groups[1].Value;
             var token = File.ReadAllText(Path.Combine(app.DataDir, "data", "publisher", "admin-token")).Trim();
