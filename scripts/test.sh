@@ -49,10 +49,10 @@ need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v ffmpeg >/dev/null 2>&1 || need+=(ffmpeg)
+command -v chromium >/dev/null 2>&1 || need+=(chromium)   # the dashboard page, checked in a headless browser
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 source scripts/throwaway-postgres.sh
 throwaway_postgres_bin >/dev/null || need+=(postgresql)
-command -v chromium >/dev/null 2>&1 || need+=(chromium)
 command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
 command -v xsel >/dev/null 2>&1 || need+=(xsel)
 if [ ${#need[@]} -gt 0 ]; then

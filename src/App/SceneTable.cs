@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Samples;
 using Orvanta.Services;
 
 namespace Orvanta.App;
@@ -52,6 +53,9 @@ public static class SceneTable
         GameMainScene.Name => GameMainScene.Build,
         // Leads on to the sample menu once the samples exist; the game until then.
         BaseSceneBuilder.SceneName => BaseSceneBuilder.For(GameMainScene.Name),
+        LoginSceneBuilder.SceneName => LoginSceneBuilder.Build,
+        SampleScenes.MenuSceneName => SampleScenes.BuildMenu,
+        SampleScenes.GameSceneName => SampleScenes.BuildGame,
         _ => null,
     };
 }

@@ -4,33 +4,70 @@ using System.Text;
 namespace Orvanta.PublisherServer;
 
 /// <summary>
-/// The operators' token, from the AdminToken setting (command line, environment or the embedding code; never a
-/// file of the repository). Admin pages ask for it as "Authorization: Bearer &lt;token&gt;"; without a token set
-/// they do not exist. The token is never logged.
+/// The publisher's admin token for the dashboard: the "AdminToken" setting, or else a random one made at the
+/// first start and kept in "admin-token" in the data folder (readable by its owner only). An in-memory server
+/// without a setting makes one that lasts as long as it runs.
 /// </summary>
-internal sealed class AdminToken(string? token)
+internal sealed class AdminToken
 {
-    private const string Scheme = "Bearer ";
+    public const string FileName = "admin-token";
+    public const string SettingKey = "AdminToken";
 
-    private readonly byte[]? expected = string.IsNullOrWhiteSpace(token) ? null : Encoding.UTF8.GetBytes(token.Trim());
+    private readonly byte[] token;
 
-    public bool IsSet => expected is not null;
+    private AdminToken(string value) => token = Encoding.UTF8.GetBytes(value);
 
-    /// <summary>Whether the request carries the token; compared in fixed time, so timing tells nothing of it.</summary>
-    public bool Admits(HttpRequest request)
+    public static AdminToken Resolve(string? setting, string dataPath)
     {
-        if (expected is null || request.Headers.Authorization.Count != 1)
+        if (!string.IsNullOrWhiteSpace(setting)) return new AdminToken(setting.Trim());
+        var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+        if (dataPath == Storage.Sqlite.SqliteDatabase.InMemory) return new AdminToken(fresh);
+        var path = Path.Combine(dataPath, FileName);
+        if (File.Exists(path))
         {
-            return false;
+            var stored = File.ReadAllText(path).Trim();
+            if (stored.Length >= 16) return new AdminToken(stored);
         }
-
-        var header = request.Headers.Authorization[0] ?? "";
-        if (!header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase))
+        Directory.CreateDirectory(dataPath);
+        var temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
         {
-            return false;
+            stream.Write(Encoding.UTF8.GetBytes(fresh + "\n"));
+            stream.Flush(flushToDisk: true);
         }
+        File.Move(temp, path, overwrite: true);
+        return new AdminToken(fresh);
+    }
 
-        var given = Encoding.UTF8.GetBytes(header[Scheme.Length..].Trim());
-        return CryptographicOperations.FixedTimeEquals(given, expected);
+    /// <summary>Always true: without a setting a random token is made (and kept in the data folder).</summary>
+    public bool IsSet => true;
+
+    /// <summary>The admin pages' check; the same as <see cref="Allows"/>.</summary>
+    public bool Admits(HttpRequest request) => Allows(request);
+
+    /// <summary>True when the request carries the token: "Authorization: Bearer TOKEN", or Basic with the token as password.</summary>
+    public bool Allows(HttpRequest request)
+    {
+        var header = request.Headers.Authorization.ToString();
+        string? given = null;
+        if (header.StartsWith("Bearer ", StringComparison.Ordinal)) given = header[7..].Trim();
+        else if (header.StartsWith("Basic ", StringComparison.Ordinal)) given = BasicPassword(header[6..].Trim());
+        return given is not null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), token);
+    }
+
+    private static string? BasicPassword(string encoded)
+    {
+        try
+        {
+            var pair = Encoding.UTF8.GetString(Convert.FromBase64String(encoded));
+            var colon = pair.IndexOf(':');
+            return colon < 0 ? null : pair[(colon + 1)..];
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 }

@@ -88,7 +88,10 @@ public static class PublisherServerApp
 
         builder.Services.AddSingleton(new ServerTime(clock, zone));
         builder.Services.AddPublisherStorage(database, dataPath);
-        builder.Services.AddSingleton(new AdminToken(adminToken));
+        builder.Services.AddSingleton(_ => new AnalyticsEventStore(dataPath));
+        builder.Services.AddSingleton(_ => new PlayGamesStore(dataPath));
+        builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
+        builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -101,6 +104,9 @@ public static class PublisherServerApp
         // Opened now so that an unusable data folder fails the start, not the first install; the schema is
         // migrated as the host starts.
         app.Services.GetRequiredService<IPublisherDatabase>();
+        app.Services.GetRequiredService<AnalyticsEventStore>();
+        app.Services.GetRequiredService<PlayGamesStore>();
+        app.Services.GetRequiredService<AdminToken>();
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
@@ -126,6 +132,9 @@ public static class PublisherServerApp
         HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
         StorePages.Map(app);
+        AnalyticsEndpoints.Map(app);
+        PlayGamesEndpoints.Map(app);
+        DashboardEndpoints.Map(app);
         return app;
     }
 

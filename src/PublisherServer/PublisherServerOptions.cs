@@ -28,7 +28,7 @@ public sealed class PublisherServerOptions
     /// </summary>
     public string? Database { get; set; }
 
-    /// <summary>Token that opens the admin pages; null leaves them switched off.</summary>
+    /// <summary>Token that opens the admin pages and the dashboard; null: the "AdminToken" setting, else a random one kept in "admin-token" in the data folder.</summary>
     public string? AdminToken { get; set; }
 
     /// <summary>A logger provider that receives every line at every level (tests read what the server logs).</summary>
@@ -36,4 +36,7 @@ public sealed class PublisherServerOptions
 
     /// <summary>Leaves out console logging, so an embedded server does not write into its host's console.</summary>
     public bool Quiet { get; set; } = true;
+
+    /// <summary>Leaderboards and achievements the server accepts reports for; null means <see cref="GamesCatalog.Default"/>.</summary>
+    public GamesCatalog? Catalog { get; set; }
 }

@@ -5,6 +5,8 @@ namespace Orvanta.PublisherServer;
 /// <summary>The time service's reply: day-month-year#hour:minute:second in the configured time zone.</summary>
 internal sealed class ServerTime(TimeProvider clock, TimeZoneInfo zone)
 {
+    public TimeProvider Clock => clock;
+
     public string Reply() => Format(TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone).DateTime);
 
     public static string Format(DateTime time) =>

@@ -7,8 +7,8 @@ public sealed class SceneTableTests
     public void An_unknown_scene_is_refused_with_the_placeholders_marked_and_the_nearest_name()
     {
         Assert.Equal(
-            "There is no scene 'Gamemian'. Scenes: Splash, BaseScene, GameMain, MenuScene (not built yet), "
-            + "GameScene (not built yet), LoginScene (not built yet), TestScene, WidgetsScene. Did you mean GameMain?",
+            "There is no scene 'Gamemian'. Scenes: Splash, BaseScene, GameMain, MenuScene, "
+            + "GameScene, LoginScene, TestScene, WidgetsScene. Did you mean GameMain?",
             SceneTable.UnknownSceneMessage("Gamemian", bench: false));
         Assert.EndsWith("WidgetsScene.", SceneTable.UnknownSceneMessage("Nothing", bench: false));
     }

@@ -10,6 +10,8 @@ public sealed class OverlayTests(ITestOutputHelper output)
     private static readonly string[] GameArgs = ["--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960"];
     private static readonly Vector2 Play = new(540, 960 - 130);
 
+    private const string PlayedLine = "interstitial requested";
+
     [SkippableFact]
     public void With_an_overlay_open_over_the_Menu_Enter_Space_1_and_a_click_on_Play_do_nothing()
     {
@@ -23,16 +25,17 @@ public sealed class OverlayTests(ITestOutputHelper output)
         Thread.Sleep(1500);
         var shot = app.Screenshot(Path.Combine(app.DataDir, "overlay-over-menu.png"));
         output.WriteLine("overlay over the Menu: " + shot);
-        Assert.Equal(0, app.CountLog("page event: menupage_play"));
+        // Play's advert request is its one log line (page events go to the analytics queue, unlogged).
+        Assert.Equal(0, app.CountLog(PlayedLine));
 
         app.Send("overlay-close");
         app.WaitForLog("Diagnostic overlay closed");
-        for (var attempt = 0; attempt < 5 && app.CountLog("page event: menupage_play") == 0; attempt++)
+        for (var attempt = 0; attempt < 5 && app.CountLog(PlayedLine) == 0; attempt++)
         {
             app.PressKey("Return");
             Thread.Sleep(700);
         }
-        app.WaitForLog("page event: menupage_play", timeoutSeconds: 2);
+        app.WaitForLog(PlayedLine, timeoutSeconds: 2);
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
     }

@@ -3,22 +3,24 @@ namespace Orvanta.Engine;
 /// <summary>Opens http(s), file:// and jar:file://…!/entry addresses for web requests and downloads.</summary>
 internal static class UrlSource
 {
-    public static async Task<UrlResponse> OpenAsync(string url, long maxBytes, HostRedirectTable? redirects, CancellationToken cancel)
+    public static async Task<UrlResponse> OpenAsync(string url, long maxBytes, HostRedirectTable? redirects, CancellationToken cancel, RequestBody? body = null)
     {
+        if (body is not null && !url.StartsWith("http", StringComparison.OrdinalIgnoreCase))
+            throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
         if (url.StartsWith("jar:", StringComparison.OrdinalIgnoreCase)) return OpenJar(url, maxBytes);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
         if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            return await OpenHttpAsync(uri, maxBytes, redirects, cancel).ConfigureAwait(false);
+            return await OpenHttpAsync(uri, maxBytes, redirects, cancel, body).ConfigureAwait(false);
         // A bare "/path" also parses as a file address on Unix; only an explicit file: address reads a file.
         if (uri.Scheme == Uri.UriSchemeFile && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
             return OpenFile(uri.LocalPath, maxBytes);
         throw new UrlFetchException(WebRequestResult.ConnectionError, FetchErrors.UnsupportedProtocol);
     }
 
-    private static async Task<UrlResponse> OpenHttpAsync(Uri uri, long maxBytes, HostRedirectTable? redirects, CancellationToken cancel)
+    private static async Task<UrlResponse> OpenHttpAsync(Uri uri, long maxBytes, HostRedirectTable? redirects, CancellationToken cancel, RequestBody? send)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        using var request = send?.ToMessage(uri) ?? new HttpRequestMessage(HttpMethod.Get, uri);
         if (redirects is not null) request.Options.Set(HostRedirectTable.OptionKey, redirects);
         using var headerWait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         headerWait.CancelAfter(SharedHttp.HeaderTimeout);

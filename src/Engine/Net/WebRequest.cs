@@ -1,7 +1,7 @@
 namespace Orvanta.Engine;
 
 /// <summary>
-/// A GET of an http(s), file:// or jar:file://…!/… address. It runs on a worker; the main thread polls
+/// A GET of an http(s), file:// or jar:file://…!/… address, or a POST of a body to an http(s) one. It runs on a worker; the main thread polls
 /// <see cref="IsDone"/> (or yields the object <see cref="Send"/> returns in a frame task).
 /// </summary>
 public sealed class WebRequest : IDisposable
@@ -22,9 +22,27 @@ public sealed class WebRequest : IDisposable
     private Texture? _texture;
     private bool _textureDecoded;
 
-    private WebRequest(string url) => Url = url;
+    private readonly RequestBody? _body;
+
+    private WebRequest(string url, RequestBody? body = null)
+    {
+        Url = url;
+        _body = body;
+    }
 
     public static WebRequest Get(string url) => new(url ?? throw new ArgumentNullException(nameof(url)));
+
+    /// <summary>A POST of <paramref name="body"/> (http and https only; other addresses end with "Unsupported protocol").</summary>
+    public static WebRequest Post(string url, byte[] body, string contentType) =>
+        new(url ?? throw new ArgumentNullException(nameof(url)),
+            new RequestBody(body ?? throw new ArgumentNullException(nameof(body)), contentType ?? throw new ArgumentNullException(nameof(contentType))));
+
+    /// <summary>Adds a header to a POST (an <c>Authorization</c> bearer, for example). Set before <see cref="Send"/>.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        if (_body is null) throw new InvalidOperationException("Headers are set only on a POST.");
+        _body.Headers[name] = value;
+    }
 
     public string Url { get; }
 
@@ -109,7 +127,7 @@ public sealed class WebRequest : IDisposable
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
         try
         {
-            using var response = await UrlSource.OpenAsync(Url, maxBytes, _redirects, cancel.Token).ConfigureAwait(false);
+            using var response = await UrlSource.OpenAsync(Url, maxBytes, _redirects, cancel.Token, _body).ConfigureAwait(false);
             code = response.StatusCode;
             using var body = new MemoryStream();
             await CappedCopy.CopyAsync(response.Body, body, maxBytes, cancel.Token).ConfigureAwait(false);

@@ -24,6 +24,9 @@ public sealed partial class GameManager
     // The open pages' entries on the back-key stack.
     private readonly BackKeyEntries _back = new();
 
+    // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
+    private int _cleanStreak;
+
     public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
 
     public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
@@ -84,6 +87,14 @@ public sealed partial class GameManager
             case ButtonsMenuPage.Settings:
                 PlayClick();
                 StartTask(ShowPageDelay(Pages.Settings, 0));
+                break;
+            case ButtonsMenuPage.Leaderboard:
+                PlayClick();
+                Services.ShowLeaderboard();
+                break;
+            case ButtonsMenuPage.Achievements:
+                PlayClick();
+                Services.ShowAchievements();
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -160,6 +171,9 @@ public sealed partial class GameManager
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage(PageEvents.LevelComplete(n));
         Services.ShowLevelCompletedInterstitialAd();
+        _cleanStreak++;
+        Services.PushScore(Modules.TotalScore);
+        foreach (var (id, progress) in GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak)) Services.ReportAchievement(id, progress);
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
@@ -218,6 +232,7 @@ public sealed partial class GameManager
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
         Log.Info($"Level {n} failed");
+        _cleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));
         Services.ShowLevelFailedInterstitialAd();
     }

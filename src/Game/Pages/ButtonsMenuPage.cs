@@ -5,4 +5,6 @@ public enum ButtonsMenuPage
 {
     Play = 0,
     Settings = 1,
+    Leaderboard = 2,
+    Achievements = 3,
 }

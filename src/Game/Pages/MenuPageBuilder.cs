@@ -4,7 +4,7 @@ using Orvanta.Services;
 
 namespace Orvanta.Game;
 
-/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play and Settings, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
+/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play, Settings, Leaderboard and Achievements, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
 public static class MenuPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -20,10 +20,20 @@ public static class MenuPageBuilder
         Localize.Button(keyboard.mPlay);
         Localize.Button(Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings)));
+        SmallButton(page, "LeaderboardButton", new Vector2(-235, -495), "Leaderboard", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Leaderboard));
+        SmallButton(page, "AchievementsButton", new Vector2(235, -495), "Achievements", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Achievements));
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
         Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
         // The side icon left of Play, the video panel right of Play and Settings: clear of both and of the ribbon.
         MenuPromotionBuilder.Build(page);
         return page;
+    }
+
+    private static void SmallButton(SceneObject page, string name, Vector2 position, string caption, Action onClick)
+    {
+        var image = Ui.Picture(page, name, Assets.Sprite("ui/button_orange"), position, new Vector2(440, 116), raycast: true);
+        image.PreserveAspect = false;
+        image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White);
     }
 }

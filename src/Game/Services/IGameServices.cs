@@ -1,6 +1,6 @@
 namespace Orvanta.Game;
 
-/// <summary>The calls the game makes into the services layer: page events, advert requests, popups and the Menu's promotion.</summary>
+/// <summary>The calls the game makes into the services layer: page events, advert requests, popups, the Menu's promotion, leaderboards and achievements.</summary>
 public interface IGameServices
 {
     void SetReachedPage(string page);
@@ -25,4 +25,14 @@ public interface IGameServices
 
     /// <summary>The more-games side icon of the Menu, asked for each time the Menu opens.</summary>
     void ShowMenuAdIcon() { }
+
+    void ShowLeaderboard();
+
+    void ShowAchievements();
+
+    /// <summary>The total score, pushed to the leaderboard after each Complete page.</summary>
+    void PushScore(long totalScore);
+
+    /// <summary>Progress 0 to 100 towards one of the game's achievements (<see cref="GameAchievements"/>).</summary>
+    void ReportAchievement(string id, double progress);
 }

@@ -30,4 +30,16 @@ public sealed class PluginManagerServices : IGameServices
     public void ShowPromoPage() => Plugin?.ShowPromoPage(PromoTexts.Message, PromoTexts.Apply, PromoTexts.Cancel);
 
     public void ShowMenuAdIcon() => SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
+
+    public void ShowLeaderboard() => Plugin?.ShowLeaderboard();
+
+    public void ShowAchievements() => Plugin?.ShowAcheivments();
+
+    public void PushScore(long totalScore) => Plugin?.PushScoreToLeaderboard(GameAchievements.Leaderboard, totalScore);
+
+    public void ReportAchievement(string id, double progress)
+    {
+        if (progress >= 100) Plugin?.UnlockAchievment(id);
+        else GooglePlayGamesHandler.Instance?.ReportProgress(id, progress);
+    }
 }

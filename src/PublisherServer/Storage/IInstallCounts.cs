@@ -8,4 +8,7 @@ public interface IInstallCounts
 
     /// <summary>The current count; 0 for an id never counted.</summary>
     Task<long> GetAsync(string gameId, CancellationToken ct);
+
+    /// <summary>Every game's count, by game id (the dashboard).</summary>
+    Task<IReadOnlyList<(string GameId, long Count)>> AllAsync(CancellationToken ct);
 }

@@ -11,6 +11,14 @@ public static class ServicesRootBuilder
 {
     public const string ObjectName = "Services";
 
+    /// <summary>Language-table keys of the come-back notifications (one per day after the app was left).</summary>
+    public static readonly IReadOnlyList<string> NotificationTexts =
+    [
+        "A new riddle is waiting for you!",
+        "Can you beat your best score today?",
+        "Your brain needs a quick workout!",
+    ];
+
     /// <summary>Call before the first scene loads (objects made then would otherwise go to the initial empty scene).</summary>
     /// <param name="nextScene">Scene the configuration loader's hand-over opens; empty for none.</param>
     /// <param name="nativePlugin">Makes the native plug-in for the bridge's scene object name; none (every plug-in call skipped) when null.</param>
@@ -52,6 +60,15 @@ public static class ServicesRootBuilder
         root.AddComponent<OrvantaAdHandler_Orvanta>();
         root.AddComponent<GifAdLoadingHandler>();
         root.AddComponent<PromoStartup>();
+
+        // Page events: the analytics handler forwards to the engine-analytics sink, which queues them on
+        // disk and sends them to the publisher server; the Firebase and Crashlytics sinks send nothing.
+        root.AddComponent<AnalyticsHandler_Orvanta>();
+        root.AddComponent<FirebaseAnalyticsHandler_Orvanta>();
+        root.AddComponent<EngineAnalyticsHandler_Orvanta>();
+        root.AddComponent<CrashlyticsHandler_Orvanta>();
+        root.AddComponent<GooglePlayGamesHandler>().leaderboardID = "total_score";
+        root.AddComponent<LocalNotificationHandler_Orvanta>().notificationTexts = [.. NotificationTexts];
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

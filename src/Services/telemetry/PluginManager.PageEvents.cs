@@ -1,9 +1,13 @@
-using Orvanta.Engine;
-
 namespace Orvanta.Services;
 
-/// <summary>Page events from the game and the popups. For now they only log; the analytics hand-off gives them their body.</summary>
+/// <summary>Page events from the game and the popups, handed to the analytics handler (dropped without one).</summary>
 public partial class PluginManager
 {
-    public void SetReachedPage(string page) => Log.Info("page event: " + page);
+    public void SetReachedPage(AnalyticsHandler_Orvanta.Page page) => AnalyticsHandler_Orvanta.Instance?.SetReachedPage(page);
+
+    public void SetReachedPage(string page) => AnalyticsHandler_Orvanta.Instance?.SetReachedPage(page);
+
+    public void SetReachedPage(AnalyticsHandler_Orvanta.Page page, int levelNo) => AnalyticsHandler_Orvanta.Instance?.SetReachedPage(page, levelNo);
+
+    public void SetReachedPage(string page, int levelNo) => AnalyticsHandler_Orvanta.Instance?.SetReachedPage(page, levelNo);
 }

@@ -24,4 +24,15 @@ public sealed class RecordingServices : IGameServices
     public void ShowSharePopUp(int levelNumber) => Calls.Add("share:" + levelNumber);
 
     public void ShowPromoPage() => Calls.Add("promo");
+
+    /// <summary>Leaderboard and achievement calls, kept apart from <see cref="Calls"/>.</summary>
+    public List<string> PlayGames { get; } = [];
+
+    public void ShowLeaderboard() => PlayGames.Add("leaderboard");
+
+    public void ShowAchievements() => PlayGames.Add("achievements");
+
+    public void PushScore(long totalScore) => PlayGames.Add("score:" + totalScore);
+
+    public void ReportAchievement(string id, double progress) => PlayGames.Add($"{id}:{progress}");
 }

@@ -10,6 +10,9 @@ namespace Orvanta.PublisherServer.Tests.Support;
 /// </summary>
 internal sealed class ServerHarness : IAsyncDisposable
 {
+    /// <summary>The admin token a harness server uses unless the test names another.</summary>
+    public const string AdminToken = "harness-admin-token-0123456789";
+
     private ServerHarness(StorageEngine engine, string root, TestDatabase? database, EmbeddedPublisherServer server, CapturedLog log)
     {
         Engine = engine;
@@ -79,7 +82,7 @@ internal sealed class ServerHarness : IAsyncDisposable
                 PromoAssetsPath = Path.Combine(root, "promo"),
                 Clock = clock,
                 TimeZoneId = timeZoneId,
-                AdminToken = adminToken,
+                AdminToken = adminToken ?? AdminToken,
                 LogSink = log,
             });
             return new ServerHarness(engine, root, database, server, log);

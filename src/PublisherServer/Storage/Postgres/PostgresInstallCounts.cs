@@ -23,4 +23,13 @@ internal sealed class PostgresInstallCounts(PostgresDatabase database) : IInstal
         command.Parameters.Add(new() { Value = gameId });
         return await command.ExecuteScalarAsync(ct) is long count ? count : 0;
     }
+
+    public async Task<IReadOnlyList<(string GameId, long Count)>> AllAsync(CancellationToken ct)
+    {
+        await using var command = database.Source.CreateCommand("SELECT game_id, count FROM installs ORDER BY game_id;");
+        var rows = new List<(string, long)>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
 }

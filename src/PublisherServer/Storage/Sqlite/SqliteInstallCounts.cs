@@ -29,4 +29,15 @@ internal sealed class SqliteInstallCounts(SqliteDatabase database) : IInstallCou
         var result = await command.ExecuteScalarAsync(ct);
         return result is null ? 0 : Convert.ToInt64(result, CultureInfo.InvariantCulture);
     }
+
+    public async Task<IReadOnlyList<(string GameId, long Count)>> AllAsync(CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT game_id, count FROM installs ORDER BY game_id;";
+        var rows = new List<(string, long)>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
 }

@@ -1,0 +1,31 @@
+namespace Orvanta.Game;
+
+/// <summary>
+/// The game's leaderboard and achievements: the first level, ten levels, a whole pass of the level list,
+/// and five levels in a row without a fail. Progress is reported after each Complete page (the server keeps
+/// the best, so repeating a report is harmless).
+/// </summary>
+public static class GameAchievements
+{
+    public const string Leaderboard = "total_score";
+    public const string FirstLevel = "first_level";
+    public const string TenLevels = "ten_levels";
+    public const string WholePass = "whole_pass";
+    public const string FiveInARow = "five_in_a_row";
+
+    /// <summary>The progress to report after level <paramref name="levelNumber"/> was completed.</summary>
+    /// <param name="levelNumber">Levels completed so far, over every pass.</param>
+    /// <param name="templateCount">Levels in one pass of the list.</param>
+    /// <param name="cleanStreak">Levels completed since the last fail, this one included.</param>
+    public static IReadOnlyList<(string Id, double Progress)> AfterComplete(int levelNumber, int templateCount, int cleanStreak)
+    {
+        var pass = templateCount <= 0 ? 0 : Math.Min(100.0, 100.0 * levelNumber / templateCount);
+        return
+        [
+            (FirstLevel, 100.0),
+            (TenLevels, Math.Min(100.0, levelNumber * 10.0)),
+            (WholePass, Math.Floor(pass)),
+            (FiveInARow, Math.Min(100.0, cleanStreak * 20.0)),
+        ];
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Orvanta.Engine;
+
+namespace Orvanta.Platform;
+
+/// <summary>
+/// The desktop play-games SDK: players, best scores and achievement progress are kept by the publisher
+/// server. Authenticate resumes the player of the profile file (a random id and secret token), or creates a
+/// new player when there is none or the server no longer knows it. Reports carry the token. The screens
+/// are overlays in the window.
+/// </summary>
+public sealed class DesktopPlayGames : IPlayGamesSdk
+{
+    private readonly string _server;
+    private readonly string _profilePath;
+    private readonly List<Action<bool, string>> _waiting = [];
+
+    /// <param name="folder">Folder of the profile file.</param>
+    /// <param name="server">Origin of the publisher server.</param>
+    public DesktopPlayGames(string folder, string server)
+    {
+        _profilePath = Path.Combine(folder, PlayerProfile.FileName);
+        _server = server.TrimEnd('/');
+    }
+
+    /// <summary>The local player, once authenticated (or read from the profile file).</summary>
+    public PlayerProfile? Profile { get; private set; }
+
+    public void Authenticate(Action<bool, string> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        // One sign-in at a time: reports made meanwhile wait for it rather than each making a player.
+        _waiting.Add(done);
+        if (_waiting.Count > 1) return;
+        StartAuthentication((ok, message) =>
+        {
+            var waiting = _waiting.ToList();
+            _waiting.Clear();
+            foreach (var answer in waiting) answer(ok, message);
+        });
+    }
+
+    private void StartAuthentication(Action<bool, string> done)
+    {
+        Profile ??= PlayerProfile.Load(_profilePath);
+        if (Profile is not { } known)
+        {
+            CreatePlayer(done);
+            return;
+        }
+        var request = Post("/games/players/" + known.PlayerId + "/session", "{}", known.Token);
+        PlayGamesRunner.Current.Send(request, r =>
+        {
+            if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is { } player)
+            {
+                Profile = known with { Name = player.Name };
+                done(true, "");
+            }
+            else if (r.ResponseCode == 401)
+            {
+                Log.Info("The publisher server no longer knows this player; a new one is made");
+                CreatePlayer(done);
+            }
+            else done(false, r.Error ?? "unreadable reply");
+        });
+    }
+
+    public void ReportScore(string leaderboardId, long score, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        string body() => $"{{\"playerId\":\"{Profile?.PlayerId}\",\"score\":{score.ToString(CultureInfo.InvariantCulture)}}}";
+        Report("/games/leaderboards/" + Uri.EscapeDataString(leaderboardId) + "/scores", body, done);
+    }
+
+    public void ReportProgress(string achievementId, double progress, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        string body() => $"{{\"playerId\":\"{Profile?.PlayerId}\",\"progress\":{progress.ToString("R", CultureInfo.InvariantCulture)}}}";
+        Report("/games/achievements/" + Uri.EscapeDataString(achievementId) + "/progress", body, done);
+    }
+
+    public void SetDisplayName(string name, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (Profile is not { } known)
+        {
+            done(false);
+            return;
+        }
+        PlayGamesRunner.Current.Send(Post("/games/players/" + known.PlayerId + "/name", NameBody(name), known.Token), r =>
+        {
+            var ok = r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is not null;
+            if (ok)
+            {
+                Profile = known with { Name = PlayGamesReplies.ParsePlayer(r.Text)!.Value.Name };
+                Profile.Save(_profilePath);
+            }
+            done(ok);
+        });
+    }
+
+    public void ShowLeaderboardUI(string leaderboardId)
+    {
+        var url = _server + "/games/leaderboards/" + Uri.EscapeDataString(leaderboardId) + "?player=" + Profile?.PlayerId;
+        var screen = LeaderboardScreen.Open();
+        var request = WebRequest.Get(url);
+        PlayGamesRunner.Current.Send(request, r =>
+        {
+            if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParseLeaderboard(r.Text) is { } page) screen.Show(page);
+            else screen.ShowError("The leaderboard could not be loaded.");
+        });
+    }
+
+    public void ShowAchievementsUI()
+    {
+        var screen = AchievementsScreen.Open();
+        if (Profile is not { } known)
+        {
+            screen.ShowError("Sign in to see your achievements.");
+            return;
+        }
+        // A POST, so the token travels in its header and never in an address.
+        PlayGamesRunner.Current.Send(Post("/games/players/" + known.PlayerId + "/achievements", "{}", known.Token), r =>
+        {
+            if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParseAchievements(r.Text) is { } list) screen.Show(list);
+            else screen.ShowError("The achievements could not be loaded.");
+        });
+    }
+
+    private void CreatePlayer(Action<bool, string> done)
+    {
+        var name = "Player " + RandomNumberGenerator.GetInt32(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        PlayGamesRunner.Current.Send(Post("/games/players", NameBody(name), null), r =>
+        {
+            if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is { Token: { } token } player
+                && PlayerProfile.Parse(JsonSerializer.Serialize(new { playerId = player.PlayerId, token, name = player.Name })) is { } profile)
+            {
+                Profile = profile;
+                profile.Save(_profilePath);
+                done(true, "");
+            }
+            else done(false, r.Error ?? "unreadable reply");
+        });
+    }
+
+    private void Report(string path, Func<string> body, Action<bool> done)
+    {
+        Profile ??= PlayerProfile.Load(_profilePath);
+        if (Profile is not { } known)
+        {
+            // A report before any sign-in makes the player first, so the first score is not lost.
+            Authenticate((ok, _) =>
+            {
+                if (ok && Profile is not null) Report(path, body, done);
+                else done(false);
+            });
+            return;
+        }
+        PlayGamesRunner.Current.Send(Post(path, body(), known.Token), r =>
+        {
+            if (r.Result != WebRequestResult.Success) Log.Info($"Play-games report refused: {r.Error} {LogText.Quote(r.Text)}");
+            done(r.Result == WebRequestResult.Success);
+        });
+    }
+
+    private WebRequest Post(string path, string json, string? token)
+    {
+        var request = WebRequest.Post(_server + path, Encoding.UTF8.GetBytes(json), "application/json");
+        if (token is not null) request.SetRequestHeader("Authorization", "Bearer " + token);
+        return request;
+    }
+
+    private static string NameBody(string name) => JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = name });
+}

@@ -1,0 +1,20 @@
+namespace Orvanta.Platform;
+
+/// <summary>The play-games services SDK as the game sees it. Every answer arrives on the main thread.</summary>
+public interface IPlayGamesSdk
+{
+    /// <summary>Creates or resumes the local player; the answer is (success, message).</summary>
+    void Authenticate(Action<bool, string> done);
+
+    void ReportScore(string leaderboardId, long score, Action<bool> done);
+
+    /// <summary>Progress 0 to 100; 100 completes the achievement.</summary>
+    void ReportProgress(string achievementId, double progress, Action<bool> done);
+
+    void ShowLeaderboardUI(string leaderboardId);
+
+    void ShowAchievementsUI();
+
+    /// <summary>Changes the name the leaderboards show; the answer is success.</summary>
+    void SetDisplayName(string name, Action<bool> done);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Platform;
+
+/// <summary>
+/// Base of the SDK's screens: a modal overlay with a panel, a title, a body filled when the server answers,
+/// and a Close button; Escape closes it too (read through the overlay, and taken so nothing beneath acts).
+/// </summary>
+public abstract class PlayGamesScreen : Component
+{
+    protected static readonly Color PanelColor = Color.FromHex("#FFF6E6");
+    protected static readonly Color Ink = Color.FromHex("#4A3228");
+    protected static readonly Color Accent = Color.FromHex("#F29D1F");
+
+    public Overlay? Overlay;
+    public SceneObject? Body;
+    public Text? Status;
+
+    protected static T Build<T>(string name, string title) where T : PlayGamesScreen, new()
+    {
+        var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f));
+        var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(940, 1500));
+        panel.AddComponent<Image>().Color = PanelColor;
+        Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink);
+        var body = Ui.Element(panel, "Body", new Vector2(0, 20), new Vector2(860, 1100));
+        var status = Ui.Label(body, "Status", "Loading…", new Vector2(0, 0), new Vector2(860, 120), 52, Ink, bold: false);
+        var close = Ui.Element(panel, "CloseButton", new Vector2(0, -640), new Vector2(420, 130));
+        close.AddComponent<Image>().Color = Accent;
+        Ui.Label(close, "Text", "Close", Vector2.Zero, new Vector2(400, 120), 64, Color.White);
+        var screen = new T { Overlay = overlay, Body = body, Status = status };
+        overlay.Content.AddComponent(screen);
+        close.AddComponent<Button>().OnClick.AddListener(screen.Close);
+        return screen;
+    }
+
+    public void Close()
+    {
+        if (Overlay is not { IsOpen: true } overlay) return;
+        Log.Info(overlay.SceneObject.Name + " closed");
+        overlay.Close();
+    }
+
+    public void ShowError(string message)
+    {
+        if (Status is not null) Status.Content = message;
+    }
+
+    protected override void Update()
+    {
+        if (Overlay is { IsOpen: true } overlay && overlay.GetKeyDown(KeyCode.Escape))
+        {
+            Input.ConsumeKeyDown(KeyCode.Escape);
+            Close();
+        }
+    }
+
+    /// <summary>A line of the body, <paramref name="row"/> lines from the top.</summary>
+    protected Text Line(string name, int row, string text, TextAnchor alignment, float x, float width, bool bold = false, Color? color = null) =>
+        Ui.Label(Body!, name, text, new Vector2(x, 480 - row * 92), new Vector2(width, 88), 46, color ?? Ink, bold, alignment);
+}

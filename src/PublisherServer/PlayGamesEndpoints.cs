@@ -1,0 +1,95 @@
+namespace Orvanta.PublisherServer;
+
+/// <summary>
+/// Players, leaderboards and achievements for the games' play-games stand-in. Every report carries the
+/// player's token (Authorization: Bearer); a report without it (401), with a negative score or progress
+/// outside 0–100 (400), or for an unknown id (404) stores nothing.
+/// </summary>
+internal static class PlayGamesEndpoints
+{
+    public const int TopCount = 10;
+
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapPost("/games/players", async (HttpContext context, PlayGamesStore store) =>
+        {
+            var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
+            if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
+            var (name, refusal) = PlayGamesRequests.ParseName(body);
+            if (name is null) return CappedBody.Refuse(refusal!);
+            var (id, token) = await store.CreatePlayerAsync(name, context.RequestAborted);
+            return Results.Json(new { playerId = id, token, name });
+        });
+
+        routes.MapPost("/games/players/{playerId}/session", async (string playerId, HttpContext context, PlayGamesStore store) =>
+        {
+            var name = await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted);
+            return name is null ? Unauthorized() : Results.Json(new { playerId, name });
+        });
+
+        routes.MapPost("/games/players/{playerId}/name", async (string playerId, HttpContext context, PlayGamesStore store) =>
+        {
+            if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
+            var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
+            if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
+            var (name, refusal) = PlayGamesRequests.ParseName(body);
+            if (name is null) return CappedBody.Refuse(refusal!);
+            await store.RenameAsync(playerId, name, context.RequestAborted);
+            return Results.Json(new { playerId, name });
+        });
+
+        routes.MapPost("/games/leaderboards/{leaderboardId}/scores", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        {
+            if (!catalog.Leaderboards.ContainsKey(leaderboardId)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
+            var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
+            if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
+            var (player, score, refusal) = PlayGamesRequests.ParseScore(body);
+            if (player is null) return CappedBody.Refuse(refusal!);
+            if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
+            var best = await store.ReportScoreAsync(leaderboardId, player, score, context.RequestAborted);
+            return Results.Json(new { best });
+        });
+
+        routes.MapGet("/games/leaderboards/{leaderboardId}", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        {
+            if (!catalog.Leaderboards.TryGetValue(leaderboardId, out var title)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
+            context.Response.Headers.CacheControl = "no-store";
+            var player = context.Request.Query["player"].ToString();
+            var top = await store.TopAsync(leaderboardId, TopCount, context.RequestAborted);
+            var own = PlayerIds.IsValid(player) ? await store.RankOfAsync(leaderboardId, player, context.RequestAborted) : null;
+            // Other players' ids stay on the server: a row says only whether it is the asking player's.
+            return Results.Json(new
+            {
+                leaderboardId,
+                title,
+                entries = top.Select(r => new { rank = r.Rank, name = r.Name, score = r.Score, own = r.PlayerId == player }),
+                own = own is null ? null : new { rank = own.Rank, name = own.Name, score = own.Score, own = true },
+            });
+        });
+
+        routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        {
+            if (!catalog.Achievements.ContainsKey(achievementId)) return CappedBody.Refuse("unknown achievement", StatusCodes.Status404NotFound);
+            var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
+            if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
+            var (player, progress, refusal) = PlayGamesRequests.ParseProgress(body);
+            if (player is null) return CappedBody.Refuse(refusal!);
+            if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
+            var kept = await store.ReportProgressAsync(achievementId, player, progress, context.RequestAborted);
+            return Results.Json(new { progress = kept });
+        });
+
+        routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        {
+            if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
+            context.Response.Headers.CacheControl = "no-store";
+            var progress = await store.ProgressOfAsync(playerId, context.RequestAborted);
+            return Results.Json(new
+            {
+                achievements = catalog.Achievements.Select(a => new { id = a.Key, title = a.Value, progress = progress.GetValueOrDefault(a.Key) }),
+            });
+        });
+    }
+
+    private static IResult Unauthorized() => CappedBody.Refuse("the player's token is missing or wrong", StatusCodes.Status401Unauthorized);
+}
