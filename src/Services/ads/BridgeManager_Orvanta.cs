@@ -1,0 +1,36 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Services;
+
+/// <summary>
+/// The game-side end of the services layer: one operation per event the services hand to the game. The
+/// reward operations are here; the toast text (<c>ToastContent</c>) comes with the native bridge.
+/// </summary>
+public partial class BridgeManager_Orvanta : Component
+{
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed.</summary>
+    public static BridgeManager_Orvanta? Instance => Instances.Get<BridgeManager_Orvanta>();
+
+    protected override void Awake()
+    {
+        Instances.Register(this);
+    }
+
+    /// <summary>A rewarded advert ran to its end: a frozen game resumes and the next rewarded advert is asked for.</summary>
+    public void MainThreadOnRewardedFinished()
+    {
+        if (Time.TimeScale == 0) Time.TimeScale = 1;
+        PluginManager.Instance?.RequestRewardedVideoAd();
+    }
+
+    /// <summary>A rewarded advert was closed early: the next one is asked for; the time scale is left alone.</summary>
+    public void OnRewardVideoMiddleClosed() => PluginManager.Instance?.RequestRewardedVideoAd();
+
+    public void OnNoRewardedVideoAdsFound() { }
+
+    public void LoadProfilePicture(Sprite image) { }
+
+    public void LoadProfileName(string userName) { }
+
+    public void ShowExitPage() { }
+}
