@@ -63,6 +63,7 @@ public static class PublisherServerApp
 
         builder.Services.AddSingleton(new ServerTime(clock, zone));
         builder.Services.AddSingleton(_ => new InstallCounterStore(dataPath));
+        builder.Services.AddSingleton(_ => new AdInventoryStore(dataPath, clock));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -74,6 +75,7 @@ public static class PublisherServerApp
 
         // Opened now so that an unusable data folder fails the start, not the first install.
         app.Services.GetRequiredService<InstallCounterStore>();
+        app.Services.GetRequiredService<AdInventoryStore>();
         log.LogInformation("Install counts in {DataPath}; time zone {TimeZone}", dataPath, zone.Id);
 
         if (promoFolderExists)
@@ -94,6 +96,7 @@ public static class PublisherServerApp
         }
 
         PublisherEndpoints.Map(app);
+        HouseAdEndpoints.Map(app);
         return app;
     }
 }

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Services;
 
@@ -29,6 +30,18 @@ public static class ServicesRootBuilder
         root.AddComponent<TrackInstallsHandler>();
         root.AddComponent<InternetHandler>();
         root.AddComponent<MainThread>();
+
+        // The advertising SDK is the publisher's house-ad network, reached through the publisher's web host.
+        AdsSdk.Current = new HouseAdsSdk(PublisherHosts.Web);
+        var ads = root.AddComponent<GoogleAdMobController>();
+        ads.bannerAd_ID = AdUnits.Banner;
+        ads.rectBannerAd_ID = AdUnits.MediumRectangle;
+        ads.interstitialAd_ID = AdUnits.Interstitial;
+        ads._rewarded_VideoAd_ID = AdUnits.Rewarded;
+        ads._rewarded_interstitialAd_ID = AdUnits.RewardedInterstitial;
+        ads.appOpenAd_ID = AdUnits.AppOpen;
+        ads.BannerPosition = AdPosition.Bottom;
+        root.AddComponent<BridgeManager_Orvanta>();
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

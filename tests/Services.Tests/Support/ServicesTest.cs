@@ -82,6 +82,10 @@ public abstract class ServicesTest : IDisposable
         foreach (var name in names) host.RegisterScene(name, _ => new SceneObject(name + " root"));
     }
 
+    /// <summary>The error lines of a run less the controller's markers, which it writes at error level by design.</summary>
+    protected static IReadOnlyList<string> Faults(HeadlessHost host) =>
+        host.Log.Errors.Where(e => !AdStatusLines.ErrorLevelMarkers.Contains(e)).ToArray();
+
     public void Dispose()
     {
         // Each runtime is disposed while it is the current one, so its objects are torn down by their own engine.
