@@ -3,7 +3,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
-/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, and Close.</summary>
+/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, the privacy choices row, and Close.</summary>
 public static class SettingsPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -16,10 +16,12 @@ public static class SettingsPageBuilder
             out game.mSoundOn, out game.mSoundOff);
         var vibration = Row(page, "VibrationRow", -60, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
             out game.mVibrateOn, out game.mVibrateOff);
+        var privacy = Ui.HitArea(page, "PrivacyRow", new Vector2(0, -205), new Vector2(780, 100), () => GameServices.Current.OpenPrivacyChoices()).SceneObject;
+        Ui.Label(privacy, "Caption", Orvanta.Services.PrivacyChoices.RowCaption, Vector2.Zero, new Vector2(700, 90), 48, Palette.Ink, bold: false);
         var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -360), "Close", Assets.Sprite("ui/icon_close"),
             () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
         keyboard.mClose = close;
-        game.mUiSettings = [panel, title, sound, vibration, close.SceneObject];
+        game.mUiSettings = [panel, title, sound, vibration, privacy, close.SceneObject];
         return page;
     }
 

@@ -1,3 +1,5 @@
+using Orvanta.Services;
+
 namespace Orvanta.Game.Tests;
 
 /// <summary>Records the game's service calls in order.</summary>
@@ -18,4 +20,15 @@ public sealed class RecordingServices : IGameServices
     public void ShowLevelFailedInterstitialAd() => Calls.Add("failed-ad");
 
     public void ShowDirectInterstitial() => Calls.Add("direct");
+
+    /// <summary>Whether a rewarded advert runs to its end (granting the reward) or is closed early.</summary>
+    public bool WatchRewardedToTheEnd { get; set; } = true;
+
+    public void ShowRewardedAdvert(RewardType_Orvanta placement, Action<RewardType_Orvanta> onRewarded)
+    {
+        Calls.Add("rewarded:" + placement);
+        if (WatchRewardedToTheEnd) onRewarded(placement);
+    }
+
+    public void OpenPrivacyChoices() => Calls.Add("privacy");
 }
