@@ -28,6 +28,11 @@ public static partial class InventoryReply
         {
             return Refuse("reply is not JSON (" + e.Message + ")", out error);
         }
+        catch (InvalidOperationException)
+        {
+            // A string value that is not valid UTF-8 is only found when it is read.
+            return Refuse("reply is not valid UTF-8", out error);
+        }
     }
 
     public static HouseCreative? Parse(string text, out string error) =>
