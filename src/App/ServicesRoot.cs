@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Consent;
 using Orvanta.Services;
 
 namespace Orvanta.App;
@@ -17,7 +18,23 @@ internal static class ServicesRoot
         // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         ServicesRootBuilder.Create(nextScene: options.Scene ?? "");
+        ConsentSdk.Current = ConsentSettings();
     }
+
+    /// <summary>This device's hashed id and region for the consent SDK: settings, from the environment when given.</summary>
+    private static DesktopConsentSdk ConsentSettings()
+    {
+        var device = Environment.GetEnvironmentVariable(ConsentDeviceVariable);
+        var region = Environment.GetEnvironmentVariable(ConsentRegionVariable);
+        return new DesktopConsentSdk
+        {
+            DeviceHashedId = string.IsNullOrWhiteSpace(device) ? DesktopConsentSdk.DefaultDeviceHashedId : device.Trim(),
+            Region = string.IsNullOrWhiteSpace(region) ? null : region.Trim(),
+        };
+    }
+
+    public const string ConsentDeviceVariable = "ORVANTA_CONSENT_DEVICE_ID";
+    public const string ConsentRegionVariable = "ORVANTA_CONSENT_REGION";
 
     private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)
     {

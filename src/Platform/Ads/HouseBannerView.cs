@@ -134,10 +134,16 @@ public sealed class HouseBannerView : IBannerView
 
     private void Clicked()
     {
-        if (_creative is null || !AdLinks.OpenStore(_creative.StoreId)) return;
+        if (_creative is null) return;
+        if (!StoreIds.IsPlainPackageId(_creative.StoreId))
+        {
+            AdLinks.OpenStore(_creative.StoreId); // refused, with its log line
+            return;
+        }
         _sdk.Note(UnitId, Format, null, "click");
         HouseAdReports.Send(_sdk, "click", UnitId, _creative, _nonPersonalized);
         OnAdClicked?.Invoke();
+        AdLinks.OpenStore(_creative.StoreId); // a store page that cannot open is logged; the click still counts
         // The store page opens in its own window: the banner's full-screen content opens and is left at once.
         OnAdFullScreenContentOpened?.Invoke();
         OnAdFullScreenContentClosed?.Invoke();

@@ -64,10 +64,15 @@ public sealed class HouseFullScreenAd : IFullScreenAd
 
     internal void Clicked()
     {
-        if (!AdLinks.OpenStore(Creative.StoreId)) return;
+        if (!StoreIds.IsPlainPackageId(Creative.StoreId))
+        {
+            AdLinks.OpenStore(Creative.StoreId); // refused, with its log line
+            return;
+        }
         _sdk.Note(UnitId, Format, null, "click");
         HouseAdReports.Send(_sdk, "click", UnitId, Creative, NonPersonalized);
         OnAdClicked?.Invoke();
+        AdLinks.OpenStore(Creative.StoreId);
     }
 
     internal void Rewarded(Action<Reward>? onReward)

@@ -33,6 +33,7 @@ public sealed class ConsentFormView : Component
         view._sdk = sdk;
         view._overlay = overlay;
         view._onDismissed = onDismissed;
+        Log.Info("Consent form shown");
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(960, 1300));
         panel.AddComponent<Image>().Color = new Color(0.99f, 0.96f, 0.88f);
         var ink = new Color(0.29f, 0.2f, 0.16f);
@@ -57,6 +58,7 @@ public sealed class ConsentFormView : Component
     {
         if (!_overlay.IsOpen) return;
         _sdk.Answer(consent);
+        Log.Info(consent ? "Consent answered: consent" : "Consent answered: do not consent");
         _overlay.Close();
         _onDismissed(null);
     }
