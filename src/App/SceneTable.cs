@@ -18,7 +18,7 @@ public static class SceneTable
 
     /// <summary>Every registered name, in build order.</summary>
     public static IReadOnlyList<string> Names(bool bench) =>
-        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name } : []];
+        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name, AdsBenchScene.Name } : []];
 
     /// <summary>True for a scene with its real builder; false for a placeholder that says it is not built yet.</summary>
     public static bool IsBuilt(string name) => !BuildOrder.Contains(name) || RealBuilder(name) is not null;
@@ -38,6 +38,7 @@ public static class SceneTable
         scenes.Register(TestScene.Name, TestScene.Build);
         scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
         if (bench) scenes.Register(BenchScene.Name, BenchScene.Build);
+        if (bench) scenes.Register(AdsBenchScene.Name, AdsBenchScene.Build);
     }
 
     private static Action<Scene> BuilderOf(string name) => RealBuilder(name) ?? PlaceholderScene.For(name);
