@@ -41,8 +41,16 @@ public sealed class PluginManagerServices : IGameServices
             return;
         }
         plugins.RewardPlacement = placement;
+        var granted = false;
+        void Closed()
+        {
+            advert.OnAdFullScreenContentClosed -= Closed;
+            if (!granted) PluginManager.Instance?.OnRewardVideoMiddleClosed();
+        }
+        advert.OnAdFullScreenContentClosed += Closed;
         ads.ShowRewardedAd(() =>
         {
+            granted = true;
             // The finished report restores a frozen game and asks the policy for the next advert.
             var current = PluginManager.Instance;
             current?.OnRewardedVideoFinished();

@@ -12,11 +12,19 @@ internal static class HouseAdLoad
 {
     public const long MaxImageBytes = 8L * 1024 * 1024;
     public const string NoFill = "No fill.";
+    public const string NoNetwork = "Network error: the device has no network connection.";
 
     public sealed record Result(HouseCreative? Creative, Texture? Image, string? Error);
 
     public static IEnumerator Run(HouseAdsSdk sdk, AdFormat format, string unitId, AdRequest request, Action<Result> done)
     {
+        // As on a phone, a load without a network link fails (the embedded server on loopback would still answer).
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            yield return null;
+            done(new Result(null, null, NoNetwork));
+            yield break;
+        }
         var url = sdk.ServerBase + "/ads/load?unit=" + Uri.EscapeDataString(unitId) + "&format=" + AdFormats.Name(format)
             + "&npa=" + (request.NonPersonalized ? "1" : "0");
         HouseCreative? creative;

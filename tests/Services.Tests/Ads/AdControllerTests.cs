@@ -239,10 +239,12 @@ public class AdControllerTests : ServicesTest
         using var server = new TestHttpServer();
         server.Hold();
         var ads = new AdsHarness(NewHost(0.25), server.BaseAddress.ToString(), timeoutSeconds: 1);
-        ads.Host.RunUntilReal(() => ads.Logged("Interstitial ad 1 failed to load with error: Request timeout"));
-        Assert.True(ads.Logged("Rewarded ad failed to load with error: Request timeout"));
-        Assert.True(ads.Logged("App open ad failed to load with error: Request timeout"));
-        Assert.Equal(1, ads.BannerFailed);
+        // Each load ends on its own time-out, none stuck.
+        ads.Host.RunUntilReal(() => ads.Logged("Interstitial ad 1 failed to load with error: Request timeout")
+                                    && ads.Logged("Rewarded ad failed to load with error: Request timeout")
+                                    && ads.Logged("App open ad failed to load with error: Request timeout")
+                                    && ads.BannerFailed == 1);
+        Assert.True(ads.Logged("Banner ad failed to load with error: Request timeout"));
     }
 
     [Fact]
@@ -351,6 +353,18 @@ public class AdControllerTests : ServicesTest
         Assert.Same(second, GoogleAdMobController.Instance);
         Assert.False(Prefs.HasKey("ADSFirstCall"));
         Assert.True(second.SceneObject.OwnerScene.BuildIndex == -1); // survives scene loads
+    }
+
+    [Fact]
+    public async Task Without_a_network_link_every_load_fails_with_a_network_error()
+    {
+        await using var publisher = await StartPublisherAsync();
+        GoOffline();
+        var ads = new AdsHarness(NewHost(0.25));
+        ads.Host.RunUntilReal(() => ads.Logged("App open ad failed to load with error: Network error: the device has no network connection.")
+                                    && ads.Logged("Rewarded ad failed to load with error: Network error: the device has no network connection.")
+                                    && ads.BannerFailed == 1);
+        Assert.Equal(0, (await publisher.AdReportAsync(AdUnits.AppOpen))["request"]);
     }
 
     [Fact]
