@@ -19,7 +19,7 @@ public static class SceneTable
 
     /// <summary>Every registered name, in build order.</summary>
     public static IReadOnlyList<string> Names(bool bench) =>
-        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name, TextBenchScene.Name } : []];
+        [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name, TextBenchScene.Name, AdsBenchScene.Name } : []];
 
     /// <summary>True for a scene with its real builder; false for a placeholder that says it is not built yet.</summary>
     public static bool IsBuilt(string name) => !BuildOrder.Contains(name) || RealBuilder(name) is not null;
@@ -42,6 +42,7 @@ public static class SceneTable
         {
             scenes.Register(BenchScene.Name, BenchScene.Build);
             scenes.Register(TextBenchScene.Name, TextBenchScene.Build);
+            scenes.Register(AdsBenchScene.Name, AdsBenchScene.Build);
         }
     }
 

@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Platform.Native;
+using Orvanta.Platform.Consent;
 using Orvanta.Services;
 
 namespace Orvanta.App;
@@ -19,7 +20,25 @@ internal static class ServicesRoot
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         // The desktop's native plug-in: toasts, dialogs, sharing and notifications drawn and done here.
         ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
+        ConsentSdk.Current = ConsentSettings();
+        // Page events leave the device only while consent allows it (obtained, or not required here).
+        Platform.AnalyticsConsent.Allows = () => ConsentSdk.Current.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
     }
+
+    /// <summary>This device's hashed id and region for the consent SDK: settings, from the environment when given.</summary>
+    private static DesktopConsentSdk ConsentSettings()
+    {
+        var device = Environment.GetEnvironmentVariable(ConsentDeviceVariable);
+        var region = Environment.GetEnvironmentVariable(ConsentRegionVariable);
+        return new DesktopConsentSdk
+        {
+            DeviceHashedId = string.IsNullOrWhiteSpace(device) ? DesktopConsentSdk.DefaultDeviceHashedId : device.Trim(),
+            Region = string.IsNullOrWhiteSpace(region) ? null : region.Trim(),
+        };
+    }
+
+    public const string ConsentDeviceVariable = "ORVANTA_CONSENT_DEVICE_ID";
+    public const string ConsentRegionVariable = "ORVANTA_CONSENT_REGION";
 
     private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)
     {

@@ -92,6 +92,7 @@ public static class PublisherServerApp
         builder.Services.AddSingleton(_ => new PlayGamesStore(dataPath));
         builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
         builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
+        builder.Services.AddSingleton(_ => new AdInventoryStore(dataPath, clock));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -107,6 +108,7 @@ public static class PublisherServerApp
         app.Services.GetRequiredService<AnalyticsEventStore>();
         app.Services.GetRequiredService<PlayGamesStore>();
         app.Services.GetRequiredService<AdminToken>();
+        app.Services.GetRequiredService<AdInventoryStore>();
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
@@ -135,6 +137,7 @@ public static class PublisherServerApp
         AnalyticsEndpoints.Map(app);
         PlayGamesEndpoints.Map(app);
         DashboardEndpoints.Map(app);
+        HouseAdEndpoints.Map(app);
         return app;
     }
 

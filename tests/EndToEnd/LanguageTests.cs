@@ -18,7 +18,7 @@ public sealed class LanguageTests(ITestOutputHelper output)
     // Logical screen points (from the bottom-left) of the pages' and the board's layout.
     private static readonly Vector2 Play = new(540, 960 - 130);
     private static readonly Vector2 SettingsButton = new(540, 960 - 340);
-    private static readonly Vector2 LanguageRow = new(540, 960 - 35);
+    private static readonly Vector2 LanguageRow = new(540, 960 + 20);
     private static readonly Vector2 SettingsClose = new(540, 960 - 390);
     private static readonly Vector2 BoardSpanish = new(540 - 220, 960 + 150);
     private static readonly Vector2 BoardClose = new(540, 960 - 450);

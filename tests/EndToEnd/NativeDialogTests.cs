@@ -19,7 +19,7 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
 
     private static readonly Vector2 Play = new(540, 960 - 130);
     private static readonly Vector2 Settings = new(540, 960 - 330);
-    private static readonly Vector2 PromoRow = new(540, 960 - 180);
+    private static readonly Vector2 PromoRow = new(540, 960 - 105);
 
     private void Shot(DesktopApp app, string name) =>
         output.WriteLine(name + ": " + app.Screenshot(Path.Combine(app.DataDir, name + ".png")));

@@ -11,24 +11,36 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
 {
     // The splash bar: 820×64 reference pixels, centred 560 below the middle of the screen.
     private static readonly RectF BarLeftEnd = new(130 + 20, 400 - 10, 80, 20);
-    private static readonly RectF BarRightEnd = new(950 - 100, 400 - 10, 80, 20);
+    private static readonly RectF BarMostOfTheWay = new(130 + 540, 400 - 10, 80, 20);
+
+    private static readonly Dictionary<string, string> NoConsent = new()
+    {
+        ["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device",
+        ["ORVANTA_CONSENT_REGION"] = "US",
+    };
 
     [SkippableFact]
     public void The_splash_fills_its_bar_then_the_game_opens_and_a_second_run_counts_no_install()
     {
-        using var app = DesktopApp.Start(output, needsInput: false, "--windowed-size", "540x960");
+        // Consent is not asked on this device (not the build's test device, outside the consent regions), so
+        // no form covers the bar; the app-open advert does, from the frame after the bar is full.
+        using var app = DesktopApp.Start(output, needsInput: false, NoConsent, "--windowed-size", "540x960");
         // Shots while the splash runs, until the advert request that follows the full bar.
-        var shots = new List<Png>();
+        var taken = new List<string>();
         app.WaitForLog("Private data folder");
-        while (app.CountLog("App-open advert requested") == 0 && shots.Count < 40)
-            shots.Add(Png.Load(app.Screenshot()));
-        var full = Png.Load(app.Screenshot());
+        while (app.CountLog("App-open advert requested") == 0 && taken.Count < 40)
+            taken.Add(app.Screenshot());
+        // Only shots saved before the advert was requested show the bar (the advert covers it after).
+        var requested = Index(app, "App-open advert requested");
+        var shots = taken.Where(path => Index(app, "Screenshot saved: " + path) < requested).Select(Png.Load).ToList();
+        var last = shots[^1];
         var box = app.Letterbox;
-        var fillColour = Rgb(full.RegionColour(box.LogicalToWindow(BarLeftEnd)));
+        var fillColour = Rgb(last.RegionColour(box.LogicalToWindow(BarLeftEnd)));
         bool Filled(Png shot, RectF part) => Png.Near(shot.RegionColour(box.LogicalToWindow(part)), fillColour, 20);
-        // Full at the end; and on the way, a shot with the bar filled at the left but not yet at the right.
-        Assert.True(Filled(full, BarRightEnd));
-        Assert.Contains(shots, shot => Filled(shot, BarLeftEnd) && !Filled(shot, BarRightEnd));
+        // Nearly full just before the advert; and on the way, a shot with the bar filled at the left but not yet further on.
+        Assert.True(Filled(last, BarMostOfTheWay));
+        Assert.Contains(shots, shot => Filled(shot, BarLeftEnd) && !Filled(shot, BarMostOfTheWay));
+        app.WaitForLog("App open ad opened.");
 
         app.WaitForSettled("Menu shows Level 1");
         Assert.Equal(1, app.CountLog("Embedded publisher server at http://127.0.0.1:"));
@@ -39,7 +51,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        using var again = DesktopApp.Start(output, needsInput: false, "--windowed-size", "540x960", "--data-dir", Path.Combine(app.DataDir, "data"));
+        using var again = DesktopApp.Start(output, needsInput: false, NoConsent, "--windowed-size", "540x960", "--data-dir", Path.Combine(app.DataDir, "data"));
         again.WaitForSettled("Menu shows Level 1");
         Assert.Equal(1, again.CountLog("BaseData.txt loaded"));
         Assert.Equal(0, again.CountLog("Download count"));

@@ -8,7 +8,7 @@ namespace Orvanta.App;
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
 /// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
-/// "overlay-close" (a modal overlay over whatever shows), "quit".
+/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit".
 /// </summary>
 public sealed class ControlFile(string path)
 {
@@ -65,6 +65,7 @@ public sealed class ControlFile(string path)
                 case "loading": Services.PluginManager.Instance?.ShowLoading(); break;
                 case "loading-dismiss": Services.PluginManager.Instance?.DismissLoading(); break;
                 case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(argument); break;
+                case "ad-inspector": Orvanta.Services.GoogleAdMobController.Instance?.OpenAdInspector(); break;
                 case "quit": Application.Quit(); break;
                 default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }

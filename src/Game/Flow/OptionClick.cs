@@ -13,12 +13,15 @@ public sealed class OptionClick : Component, IPointerTapHandler
     /// <summary>Written by the level's start of play from the level record.</summary>
     public bool mIsCorrectOption;
 
+    /// <summary>Ruled out by a hint: drawn faded and no longer taken.</summary>
+    public bool mRuledOut;
+
     protected override void Start() => mSpriteRenderer = GetComponent<SpriteRenderer>();
 
     public void OnPointerTap()
     {
         var game = GameManager.Instance;
-        if (game is null || !game.mCanSelectOption) return;
+        if (game is null || !game.mCanSelectOption || mRuledOut) return;
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipButton, false, 1f, 0f, false);
         game.GiveAnswer();

@@ -4,7 +4,7 @@ using Orvanta.Services;
 
 namespace Orvanta.Game;
 
-/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, the language row, the promo-code row, and Close.</summary>
+/// <summary>The Settings page over the Menu: sound and vibration rows with their switch faces, the language, promo-code and privacy-choices rows, and Close.</summary>
 public static class SettingsPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -14,25 +14,27 @@ public static class SettingsPageBuilder
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, 0)).SceneObject;
         var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 420), new Vector2(800, 120), 84, Palette.Ink);
         Localize.Text(title);
-        var sound = Row(page, "SoundRow", 255, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
+        var sound = Row(page, "SoundRow", 270, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
             out game.mSoundOn, out game.mSoundOff);
-        var vibration = Row(page, "VibrationRow", 110, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
+        var vibration = Row(page, "VibrationRow", 145, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
             out game.mVibrateOn, out game.mVibrateOff);
-        var language = LanguageRow(page, -35, () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Language));
-        var promo = Ui.HitArea(page, "PromoRow", new Vector2(0, -180), new Vector2(780, 140), () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.PromoCode)).SceneObject;
-        Localize.Text(Ui.Label(promo, "Caption", "Promo Code", new Vector2(0, 0), new Vector2(700, 110), 60, Palette.Gold));
-        var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -400), "Close", Assets.Sprite("ui/icon_close"),
+        var language = LanguageRow(page, 20, () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Language));
+        var promo = Ui.HitArea(page, "PromoRow", new Vector2(0, -105), new Vector2(780, 110), () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.PromoCode)).SceneObject;
+        Localize.Text(Ui.Label(promo, "Caption", "Promo Code", new Vector2(0, 0), new Vector2(700, 100), 58, Palette.Gold));
+        var privacy = Ui.HitArea(page, "PrivacyRow", new Vector2(0, -215), new Vector2(780, 90), () => GameServices.Current.OpenPrivacyChoices()).SceneObject;
+        Localize.Text(Ui.Label(privacy, "Caption", Orvanta.Services.PrivacyChoices.RowCaption, Vector2.Zero, new Vector2(700, 84), 48, Palette.Ink, bold: false));
+        var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -390), "Close", Assets.Sprite("ui/icon_close"),
             () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
         Localize.Button(close);
         keyboard.mClose = close;
-        game.mUiSettings = [panel, title.SceneObject, sound, vibration, language, promo, close.SceneObject];
+        game.mUiSettings = [panel, title.SceneObject, sound, vibration, language, promo, privacy, close.SceneObject];
         return page;
     }
 
     /// <summary>A whole row is the switch's hit area; its two faces sit at its right end.</summary>
     private static SceneObject Row(SceneObject page, string name, float y, string caption, string icon, Action onClick, out SceneObject? on, out SceneObject? off)
     {
-        var row = Ui.HitArea(page, name, new Vector2(0, y), new Vector2(780, 140), onClick).SceneObject;
+        var row = Ui.HitArea(page, name, new Vector2(0, y), new Vector2(780, 120), onClick).SceneObject;
         Ui.Picture(row, "Icon", Assets.Sprite(icon), new Vector2(-300, 0), new Vector2(110, 110));
         Localize.Text(Ui.Label(row, "Caption", caption, new Vector2(-40, 0), new Vector2(320, 110), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft));
         on = Ui.Picture(row, name + "On", Assets.Sprite("ui/switch_on"), new Vector2(260, 0)).SceneObject;
@@ -43,7 +45,7 @@ public static class SettingsPageBuilder
     /// <summary>"Language" and, at the right end, the current language's own name; the row opens the language board.</summary>
     private static SceneObject LanguageRow(SceneObject page, float y, Action onClick)
     {
-        var row = Ui.HitArea(page, "LanguageRow", new Vector2(0, y), new Vector2(780, 140), onClick).SceneObject;
+        var row = Ui.HitArea(page, "LanguageRow", new Vector2(0, y), new Vector2(780, 120), onClick).SceneObject;
         Localize.Text(Ui.Label(row, "Caption", "Language", new Vector2(-150, 0), new Vector2(460, 110), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft));
         Localize.Text(Ui.Label(row, "Current", LanguageBoard.OwnNameKey, new Vector2(230, 0), new Vector2(300, 110), 52, Palette.Gold, alignment: TextAnchor.MiddleRight));
         return row;

@@ -49,6 +49,10 @@ public static class GameMainScene
             FailPageBuilder.Build(canvasObject, game, keyboard),
             LoadingPageBuilder.Build(canvasObject, game),
         ];
+        var hint = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
+            game.ButtonsHintClick, fontSize: 44).SceneObject;
+        hint.SetActive(false);
+        managerObject.AddComponent<HintButton>().mButton = hint;
         // The set-up closes every page and opens the Menu on the frames after the scene loads; until then
         // only the Menu shows, rather than all five pages stacked.
         for (var i = 0; i < game.mPages.Count; i++) game.mPages[i].SetActive(i == (int)Pages.Menu);

@@ -1,6 +1,8 @@
+using Orvanta.Services;
+
 namespace Orvanta.Game;
 
-/// <summary>The calls the game makes into the services layer: page events, advert requests, popups, the Menu's promotion, leaderboards and achievements.</summary>
+/// <summary>The calls the game makes into the services layer: page events, advert requests, popups, the Menu's promotion, leaderboards, achievements and the privacy choices.</summary>
 public interface IGameServices
 {
     void SetReachedPage(string page);
@@ -35,4 +37,13 @@ public interface IGameServices
 
     /// <summary>Progress 0 to 100 towards one of the game's achievements (<see cref="GameAchievements"/>).</summary>
     void ReportAchievement(string id, double progress);
+
+    /// <summary>
+    /// Shows a rewarded advert for <paramref name="placement"/>; <paramref name="onRewarded"/> gets the placement
+    /// recorded when the reward is granted. Offline, or with none ready, the player gets the policy's toast.
+    /// </summary>
+    void ShowRewardedAdvert(RewardType_Orvanta placement, Action<RewardType_Orvanta> onRewarded);
+
+    /// <summary>Reopens the consent form.</summary>
+    void OpenPrivacyChoices();
 }

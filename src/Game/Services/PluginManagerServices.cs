@@ -20,8 +20,45 @@ public sealed class PluginManagerServices : IGameServices
 
     public void ShowLevelFailedInterstitialAd() => Plugin?.ShowLevelFailedInterstitialAd();
 
-    /// <summary>Skipped, as a call to an absent component is, until the ad network controller exists to take it.</summary>
-    public void ShowDirectInterstitial() { }
+    /// <summary>Through the ad network controller's <c>Instance</c>; skipped while there is none.</summary>
+    public void ShowDirectInterstitial() => GoogleAdMobController.Instance?.ShowInterstitialAd();
+
+    public void ShowRewardedAdvert(RewardType_Orvanta placement, Action<RewardType_Orvanta> onRewarded)
+    {
+        ArgumentNullException.ThrowIfNull(onRewarded);
+        var plugins = Plugin;
+        if (plugins is null) return;
+        if (!plugins.isInternetAvailable)
+        {
+            AdToasts.Show(AdTexts.Get(PluginManager.NetworkNotAvailable));
+            return;
+        }
+        var ads = GoogleAdMobController.Instance;
+        if (ads?.rewardedAd is not { } advert || !advert.CanShowAd())
+        {
+            AdToasts.Show(AdTexts.Get(PluginManager.PleaseWaitAdLoading));
+            ads?.Request_RewardedAds();
+            return;
+        }
+        plugins.RewardPlacement = placement;
+        var granted = false;
+        void Closed()
+        {
+            advert.OnAdFullScreenContentClosed -= Closed;
+            if (!granted) PluginManager.Instance?.OnRewardVideoMiddleClosed();
+        }
+        advert.OnAdFullScreenContentClosed += Closed;
+        ads.ShowRewardedAd(() =>
+        {
+            granted = true;
+            // The finished report restores a frozen game and asks the policy for the next advert.
+            var current = PluginManager.Instance;
+            current?.OnRewardedVideoFinished();
+            onRewarded(current?.RewardPlacement ?? placement);
+        });
+    }
+
+    public void OpenPrivacyChoices() => PrivacyChoices.Open();
 
     public void ShowRatePopUp(int levelNumber) => Plugin?.ShowRatePopUp(levelNumber);
 

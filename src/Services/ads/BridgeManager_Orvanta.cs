@@ -3,28 +3,28 @@ using Orvanta.Engine;
 namespace Orvanta.Services;
 
 /// <summary>
-/// The game's end of the services layer: one operation per event the services hand to the game. The
-/// advert operations are wired by the advertising work; the toast text callback is the last writer of
-/// the toast's text.
+/// The game-side end of the services layer: one operation per event the services hand to the game. The
+/// reward operations are here; the toast text (<c>ToastContent</c>) comes with the native bridge.
 /// </summary>
-public class BridgeManager_Orvanta : Component
+public partial class BridgeManager_Orvanta : Component
 {
-    /// <summary>The registered component (a later one replaces it).</summary>
+    /// <summary>The registered component (a later one replaces it); null once it is destroyed.</summary>
     public static BridgeManager_Orvanta? Instance => Instances.Get<BridgeManager_Orvanta>();
 
-    // A back-key stack entry that none of these operations uses.
-    private readonly CallMethod callMethod = new();
-
-    protected override void Awake() => Instances.Register(this);
-
-    /// <summary>Restores a frozen game and asks for the next rewarded advert.</summary>
-    public void MainThreadOnRewardedFinished()
+    protected override void Awake()
     {
-        if (Time.TimeScale == 0f) Time.TimeScale = 1f;
-        RequestRewarded();
+        Instances.Register(this);
     }
 
-    public void OnRewardVideoMiddleClosed() => RequestRewarded();
+    /// <summary>A rewarded advert ran to its end: a frozen game resumes and the next rewarded advert is asked for.</summary>
+    public void MainThreadOnRewardedFinished()
+    {
+        if (Time.TimeScale == 0) Time.TimeScale = 1;
+        PluginManager.Instance?.RequestRewardedVideoAd();
+    }
+
+    /// <summary>A rewarded advert was closed early: the next one is asked for; the time scale is left alone.</summary>
+    public void OnRewardVideoMiddleClosed() => PluginManager.Instance?.RequestRewardedVideoAd();
 
     public void OnNoRewardedVideoAdsFound() { }
 
@@ -42,6 +42,4 @@ public class BridgeManager_Orvanta : Component
     }
 
     public void ShowExitPage() { }
-
-    private static void RequestRewarded() => PluginManager.Instance?.RequestRewardedVideoAd();
 }

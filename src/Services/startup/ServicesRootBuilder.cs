@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Platform.Native;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Services;
 
@@ -32,8 +33,15 @@ public static class ServicesRootBuilder
         // First: the table is read before anything asks for a text.
         root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
         root.AddComponent<LanguageHandler>();
-        // The language board's back-key entry goes on the bridge's page stack.
+        // The language board's back-key entry goes on the bridge's page stack; telemetry's toasts and
+        // notifications go through the bridge.
         BackKeyPages.Resolve = StackPages.OfBridge;
+        TelemetryToasts.Handler = text =>
+        {
+            Log.Info("toast: " + text);
+            PluginManager.Instance?.ShowToast(text);
+        };
+        NotificationBridge.Current = new BridgeNotifications();
 
         var plugins = root.AddComponent<PluginManager>();
         plugins.isPotraitGame = true;
@@ -69,6 +77,17 @@ public static class ServicesRootBuilder
         root.AddComponent<CrashlyticsHandler_Orvanta>();
         root.AddComponent<GooglePlayGamesHandler>().leaderboardID = "total_score";
         root.AddComponent<LocalNotificationHandler_Orvanta>().notificationTexts = [.. NotificationTexts];
+
+        // The advertising SDK is the publisher's house-ad network, reached through the publisher's web host.
+        AdsSdk.Current = new HouseAdsSdk(PublisherHosts.Web);
+        var ads = root.AddComponent<GoogleAdMobController>();
+        ads.bannerAd_ID = AdUnits.Banner;
+        ads.rectBannerAd_ID = AdUnits.MediumRectangle;
+        ads.interstitialAd_ID = AdUnits.Interstitial;
+        ads._rewarded_VideoAd_ID = AdUnits.Rewarded;
+        ads._rewarded_interstitialAd_ID = AdUnits.RewardedInterstitial;
+        ads.appOpenAd_ID = AdUnits.AppOpen;
+        ads.BannerPosition = AdPosition.Bottom;
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;

@@ -47,22 +47,20 @@ public class SplashScene : Component
         Scenes.LoadScene(sceneToLoad);
     }
 
-    // The ad network controller arrives with the advertising part; without it the splash goes on.
-    private void RequestAppOpenAd()
+    // Returns at once; without the ad network controller the splash simply goes on.
+    private static void RequestAppOpenAd()
     {
         Log.Info("App-open advert requested");
+        GoogleAdMobController.instance?.ShowAppOpenAd();
     }
 
     /// <summary>Enables the consent form on this object; skipped while the scene has none.</summary>
     public void ActivateConsent()
     {
-        foreach (var component in SceneObject.Components)
+        if (SceneObject.GetComponent<ConsentPopup>() is { } consent)
         {
-            if (component.GetType().Name == "ConsentPopup")
-            {
-                component.Enabled = true;
-                return;
-            }
+            consent.Enabled = true;
+            return;
         }
         Log.Info("Consent form skipped: the splash has no ConsentPopup");
     }

@@ -27,11 +27,10 @@ public static class SplashSceneBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
 
-        // Where the consent form draws; the advertising part puts the form here.
-        Ui.Page(canvasObject, "ConsentSlot");
-
         var splash = root.AddComponent<SplashScene>();
         splash.progressBar = fill;
+        // Disabled until the splash enables it; its form draws as an overlay over the splash.
+        root.AddComponent<ConsentPopup>().Enabled = false;
     }
 
     private static Image AddImage(SceneObject parent, string name, string sprite, Color fallback)

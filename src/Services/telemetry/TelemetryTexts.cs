@@ -6,5 +6,5 @@ namespace Orvanta.Services;
 /// </summary>
 public static class TelemetryTexts
 {
-    public static string Get(string key) => key;
+    public static string Get(string key) => UiText.Get(key);
 }

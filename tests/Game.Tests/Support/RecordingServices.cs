@@ -1,3 +1,5 @@
+using Orvanta.Services;
+
 namespace Orvanta.Game.Tests;
 
 /// <summary>Records the game's service calls in order.</summary>
@@ -35,4 +37,15 @@ public sealed class RecordingServices : IGameServices
     public void PushScore(long totalScore) => PlayGames.Add("score:" + totalScore);
 
     public void ReportAchievement(string id, double progress) => PlayGames.Add($"{id}:{progress}");
+
+    /// <summary>Whether a rewarded advert runs to its end (granting the reward) or is closed early.</summary>
+    public bool WatchRewardedToTheEnd { get; set; } = true;
+
+    public void ShowRewardedAdvert(RewardType_Orvanta placement, Action<RewardType_Orvanta> onRewarded)
+    {
+        Calls.Add("rewarded:" + placement);
+        if (WatchRewardedToTheEnd) onRewarded(placement);
+    }
+
+    public void OpenPrivacyChoices() => Calls.Add("privacy");
 }

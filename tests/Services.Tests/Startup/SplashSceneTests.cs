@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Consent;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Startup;
@@ -63,14 +64,9 @@ public class SplashSceneTests : ServicesTest
     public void The_consent_form_is_enabled_one_and_a_half_seconds_in_whatever_the_loading_time(float loadingTime)
     {
         var host = NewHost(0.25);
-        host.RegisterScene("SplashWithConsent", scene =>
-        {
-            SplashSceneBuilder.Build(scene);
-            var splashObject = SceneObject.Find("Splash")!;
-            splashObject.AddComponent<ConsentPopup>().Enabled = false;
-        });
+        host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         RegisterEmptyScenes(host, "GameMain");
-        host.LoadScene("SplashWithConsent");
+        host.LoadScene(SplashSceneBuilder.SceneName);
         Scenes.FindFirst<SplashScene>()!.loadingTime = loadingTime;
         var consent = Scenes.FindFirst<ConsentPopup>(includeInactive: true)!;
 
@@ -84,12 +80,31 @@ public class SplashSceneTests : ServicesTest
     [Fact]
     public void Without_a_consent_form_the_splash_goes_on_and_opens_the_game_about_three_seconds_in()
     {
-        var (host, _) = StartSplash(1.0 / 60);
+        var host = NewHost(1.0 / 60);
+        host.RegisterScene("SplashWithoutConsent", scene =>
+        {
+            SplashSceneBuilder.Build(scene);
+            Component.Destroy(SceneObject.Find("Splash")!.GetComponent<ConsentPopup>()!);
+        });
+        RegisterEmptyScenes(host, "GameMain");
+        host.LoadScene("SplashWithoutConsent");
 
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 5);
 
         Assert.InRange(host.GameTime, 3.0, 3.05);
         Assert.True(host.Log.Contains("Consent form skipped"));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void The_game_does_not_wait_for_an_unanswered_consent_form()
+    {
+        var (host, _) = StartSplash(1.0 / 60);
+
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 5);
+
+        Assert.InRange(host.GameTime, 3.0, 3.05);
+        Assert.True(ConsentFormView.IsOpen);
         Assert.Empty(host.Log.Errors);
     }
 

@@ -50,6 +50,10 @@ internal sealed class Publisher : IAsyncDisposable
         return rows;
     }
 
+    /// <summary>The house-ad network's counts for an ad unit: request, npa_request, impression, click, paid, paid_micros.</summary>
+    public async Task<Dictionary<string, long>> AdReportAsync(string unit) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, long>>(await client.GetStringAsync("/ads/report?unit=" + unit))!;
+
     public async ValueTask DisposeAsync()
     {
         client.Dispose();

@@ -87,6 +87,10 @@ public abstract class ServicesTest : IDisposable
     /// <summary>Runs first when the test ends.</summary>
     protected virtual void OnDispose() { }
 
+    /// <summary>The error lines of a run less the controller's markers, which it writes at error level by design.</summary>
+    protected static IReadOnlyList<string> Faults(HeadlessHost host) =>
+        host.Log.Errors.Where(e => !AdStatusLines.ErrorLevelMarkers.Contains(e)).ToArray();
+
     public void Dispose()
     {
         OnDispose();

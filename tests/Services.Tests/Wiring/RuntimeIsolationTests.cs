@@ -56,7 +56,7 @@ public sealed class RuntimeIsolationTests : ServicesTest
         host.RunUntilReal(() => loader.isInitilized);
         host.Step(2);
         Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(Faults(host));
     }
 
     [Fact]

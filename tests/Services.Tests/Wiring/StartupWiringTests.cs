@@ -59,7 +59,7 @@ public class StartupWiringTests : ServicesTest
         Assert.Equal(new DateTime(2026, 3, 5, 14, 7, 9), Plugins.currentDateTime);
         Assert.Equal(1, host.Log.Count("Download count increased Successfully"));
         Assert.True(File.Exists(Path.Combine(dataPath, "GameData.dat")));
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(Faults(host));
         Assert.Equal(1, await publisher.InstallCountAsync());
     }
 

@@ -1,0 +1,56 @@
+using Orvanta.Engine;
+using Orvanta.Services;
+
+namespace Orvanta.Game;
+
+/// <summary>The Hint button and the rewards of rewarded adverts: the recorded placement decides the reward.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Alpha of a ruled-out option.</summary>
+    public const float RuledOutAlpha = 0.3f;
+
+    /// <summary>The Hint button: a rewarded advert whose reward rules out one wrong option.</summary>
+    public void ButtonsHintClick()
+    {
+        if (!mCanSelectOption || WrongOptionsLeft().Count == 0) return;
+        Services.ShowRewardedAdvert(RewardType_Orvanta.Unlock, OnRewardGranted);
+    }
+
+    /// <summary>Grants the reward of a finished rewarded advert by its placement.</summary>
+    public void OnRewardGranted(RewardType_Orvanta placement)
+    {
+        switch (placement)
+        {
+            case RewardType_Orvanta.Unlock:
+                RuleOutWrongOption();
+                break;
+            default:
+                Log.Info("No reward in this game for the placement " + placement);
+                break;
+        }
+    }
+
+    /// <summary>Rules out one wrong option not ruled out yet (never the right one); false when none is left.</summary>
+    public bool RuleOutWrongOption()
+    {
+        var left = WrongOptionsLeft();
+        if (left.Count == 0) return false;
+        var click = left[EngineRuntime.Current.Random.Next(left.Count)];
+        click.mRuledOut = true;
+        if (click.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = new Color(1, 1, 1, RuledOutAlpha);
+        Log.Info("Hint: ruled out " + click.SceneObject.Name);
+        return true;
+    }
+
+    public bool HasWrongOptionLeft => WrongOptionsLeft().Count > 0;
+
+    private List<OptionClick> WrongOptionsLeft()
+    {
+        var left = new List<OptionClick>();
+        foreach (var option in Options)
+        {
+            if (option.mOption?.GetComponent<OptionClick>() is { mIsCorrectOption: false, mRuledOut: false } click) left.Add(click);
+        }
+        return left;
+    }
+}

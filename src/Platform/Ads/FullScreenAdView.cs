@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Platform.Ads;
+
+/// <summary>
+/// A full-screen advert over the game: the creative, a countdown, then a close button (interstitial,
+/// app open) or the reward (rewarded formats, which may be closed early without it). Counts real time,
+/// so a frozen game (time scale 0) does not stop it. Tapping the creative opens its store page.
+/// </summary>
+public sealed class FullScreenAdView : Component
+{
+    public const string OverlayPrefix = "Advert ";
+
+    private HouseFullScreenAd _ad = null!;
+    private Action<Reward>? _onReward;
+    private Overlay _overlay = null!;
+    private Text _countdown = null!;
+    private SceneObject _close = null!;
+    private float _left;
+    private bool _rewarded;
+    private bool _closed;
+
+    /// <summary>Seconds until the close button (or the reward); real time.</summary>
+    public float SecondsLeft => _left;
+
+    public bool RewardGranted => _rewarded;
+
+    public HouseFullScreenAd Ad => _ad;
+
+    internal static void Open(HouseFullScreenAd ad, Action<Reward>? onReward)
+    {
+        var overlay = Ui.Overlay(OverlayPrefix + AdFormats.Name(ad.Format), modal: true, dim: new Color(0.05f, 0.04f, 0.06f, 0.96f));
+        try
+        {
+            if (ad.Image.Width <= 0 || ad.Image.Height <= 0) throw new InvalidDataException("the creative image is empty");
+            var sprite = Sprite.Create(ad.Image, new RectF(0, 0, ad.Image.Width, ad.Image.Height), new Vector2(0.5f, 0.5f));
+            var view = overlay.Content.AddComponent<FullScreenAdView>();
+            view.Build(overlay, ad, onReward, sprite);
+        }
+        catch (Exception e)
+        {
+            // Never a stuck overlay: a creative that cannot be shown closes it and says why.
+            overlay.Close();
+            ad.Failed("The creative could not be shown: " + e.Message);
+        }
+    }
+
+    private void Build(Overlay overlay, HouseFullScreenAd ad, Action<Reward>? onReward, Sprite sprite)
+    {
+        _overlay = overlay;
+        _ad = ad;
+        _onReward = onReward;
+        _left = ad.Creative.ShowSeconds;
+        var root = overlay.Content;
+        var picture = Ui.Picture(root, "Creative", sprite, Vector2.Zero, new Vector2(1080, 1920), raycast: true);
+        picture.SceneObject.AddComponent<Button>().OnClick.AddListener(() => _ad.Clicked());
+
+        var badge = Ui.Element(root, "AdBadge", new Vector2(-450, 900), new Vector2(150, 70));
+        badge.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f, 1f);
+        Ui.Label(badge, "Text", "Ad", Vector2.Zero, new Vector2(150, 70), 40, new Color(0.2f, 0.12f, 0.08f));
+
+        var counter = Ui.Element(root, "Countdown", new Vector2(330, 900), new Vector2(380, 80));
+        counter.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(380, 80), 38, Color.White);
+
+        _close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));
+        _close.AddComponent<Image>().Color = new Color(0, 0, 0, 0.75f);
+        _close.AddComponent<Button>().OnClick.AddListener(() => Close(early: AdFormats.IsRewarded(_ad.Format) && !_rewarded));
+        Ui.Label(_close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
+        // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
+        _close.SetActive(AdFormats.IsRewarded(ad.Format) || _left <= 0);
+        Refresh();
+        ad.Opened();
+    }
+
+    protected override void Update()
+    {
+        if (_closed || _left <= 0) return;
+        _left = Math.Max(0, _left - Time.UnscaledDeltaTime);
+        if (_left <= 0)
+        {
+            if (AdFormats.IsRewarded(_ad.Format) && !_rewarded)
+            {
+                _rewarded = true;
+                _ad.Rewarded(_onReward);
+            }
+            _close.SetActive(true);
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var seconds = ((int)Math.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
+        _countdown.Content = AdFormats.IsRewarded(_ad.Format)
+            ? (_rewarded ? "Reward granted" : "Reward in " + seconds)
+            : (_left > 0 ? "Close in " + seconds : "Tap X to close");
+    }
+
+    /// <summary>Closes the advert (the close button's action; tests call it directly).</summary>
+    public void Close(bool early)
+    {
+        if (_closed) return;
+        _closed = true;
+        _overlay.Close();
+        _ad.Closed(early);
+    }
+
+    /// <summary>The open full-screen advert's view, or null.</summary>
+    public static FullScreenAdView? Showing =>
+        EngineRuntime.Current.Overlays.Open.Select(o => o.GetComponent<FullScreenAdView>()).LastOrDefault(v => v is { _closed: false });
+}

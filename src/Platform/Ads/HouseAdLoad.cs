@@ -1,0 +1,80 @@
+using System.Collections;
+using Orvanta.Engine;
+
+namespace Orvanta.Platform.Ads;
+
+/// <summary>
+/// One load of the house-ad network: the inventory request for an ad unit, then its creative's image.
+/// Every failure (no answer, a status outside 2xx, an unreadable reply, an image that does not decode)
+/// ends with a clear message, never a stuck load.
+/// </summary>
+internal static class HouseAdLoad
+{
+    public const long MaxImageBytes = 8L * 1024 * 1024;
+    public const string NoFill = "No fill.";
+    public const string NoNetwork = "Network error: the device has no network connection.";
+
+    public sealed record Result(HouseCreative? Creative, Texture? Image, string? Error);
+
+    public static IEnumerator Run(HouseAdsSdk sdk, AdFormat format, string unitId, AdRequest request, Action<Result> done)
+    {
+        // As on a phone, a load without a network link fails (the embedded server on loopback would still answer).
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            yield return null;
+            done(new Result(null, null, NoNetwork));
+            yield break;
+        }
+        var url = sdk.ServerBase + "/ads/load?unit=" + Uri.EscapeDataString(unitId) + "&format=" + AdFormats.Name(format)
+            + "&npa=" + (request.NonPersonalized ? "1" : "0");
+        HouseCreative? creative;
+        using (var inventory = WebRequest.Get(url))
+        {
+            inventory.TimeoutSeconds = sdk.TimeoutSeconds;
+            inventory.MaxBodyBytes = InventoryReply.MaxBytes;
+            yield return inventory.Send();
+            if (inventory.Result != WebRequestResult.Success)
+            {
+                done(new Result(null, null, inventory.Error ?? "Request failed"));
+                yield break;
+            }
+            if (inventory.ResponseCode == 204)
+            {
+                done(new Result(null, null, NoFill));
+                yield break;
+            }
+            creative = InventoryReply.Parse(inventory.Bytes, out var error);
+            if (creative is null)
+            {
+                done(new Result(null, null, error));
+                yield break;
+            }
+            if (creative.Format != AdFormats.Name(format))
+            {
+                done(new Result(null, null, "Bad inventory reply: a " + creative.Format + " creative for a " + AdFormats.Name(format) + " request"));
+                yield break;
+            }
+        }
+
+        using var image = WebRequest.Get(sdk.ServerBase + creative.ImagePath);
+        image.TimeoutSeconds = sdk.TimeoutSeconds;
+        image.MaxBodyBytes = MaxImageBytes;
+        yield return image.Send();
+        if (image.Result != WebRequestResult.Success)
+        {
+            done(new Result(null, null, "Creative image not fetched: " + (image.Error ?? "Request failed")));
+            yield break;
+        }
+        // Decoded on a worker: a full-screen creative would hold the frame for tens of milliseconds.
+        var decode = Task.Run(() => image.Texture);
+        yield return new WaitUntil(() => decode.IsCompleted);
+        var texture = decode.IsCompletedSuccessfully ? decode.Result : null;
+        if (texture is null)
+        {
+            done(new Result(null, null, "Creative image does not decode"));
+            yield break;
+        }
+        texture.Name = creative.CreativeId;
+        done(new Result(creative, texture, null));
+    }
+}

@@ -1,0 +1,35 @@
+namespace Orvanta.PublisherServer;
+
+/// <summary>
+/// The inventory a fresh server starts with: the quiz's six ad units, each selling one of the publisher's
+/// (fictional) games. Prices are fixed per format, in micros of US dollars.
+/// </summary>
+internal static class DefaultInventory
+{
+    public const string BannerUnit = "orvanta-quiz-banner";
+    public const string MediumRectangleUnit = "orvanta-quiz-mrec";
+    public const string InterstitialUnit = "orvanta-quiz-interstitial";
+    public const string RewardedUnit = "orvanta-quiz-rewarded";
+    public const string RewardedInterstitialUnit = "orvanta-quiz-rewarded-interstitial";
+    public const string AppOpenUnit = "orvanta-quiz-app-open";
+
+    public static readonly IReadOnlyList<InventoryCreative> Creatives =
+    [
+        new("wg-banner-1", BannerUnit, "banner", "wordgarden_banner.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 400, "USD", 0),
+        new("pp-mrec-1", MediumRectangleUnit, "mrec", "pipepop_mrec.png", "com.orvanta.pipepop", "Pipe Pop", "", 0, 1_200, "USD", 0),
+        new("sb-inter-1", InterstitialUnit, "interstitial", "starbakery_full.png", "com.orvanta.starbakery", "Star Bakery", "", 0, 9_000, "USD", 3),
+        new("pp-reward-1", RewardedUnit, "rewarded", "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 10, 15_000, "USD", 5),
+        new("pp-rinter-1", RewardedInterstitialUnit, "rewarded_interstitial", "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 5, 12_000, "USD", 5),
+        new("wg-open-1", AppOpenUnit, "app_open", "wordgarden_full.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 6_000, "USD", 2),
+    ];
+
+    /// <summary>The PNG of a creative, embedded in this assembly (made by tools/render-ads.sh from art/ads).</summary>
+    public static byte[] Image(string imageName)
+    {
+        using var stream = typeof(DefaultInventory).Assembly.GetManifestResourceStream("HouseAds.Creatives." + imageName)
+            ?? throw new InvalidOperationException("missing embedded creative " + imageName);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+
+namespace Orvanta.PublisherServer;
+
+/// <summary>
+/// The house-ad network: a load request gets a creative of the ad unit (or 204, no fill), the creative's
+/// image, and the game's reports of impressions, clicks and paid events. Every request is checked: ids
+/// of a fixed alphabet, a known event kind, a creative that belongs to the unit.
+/// </summary>
+internal static partial class HouseAdEndpoints
+{
+    public const string LoadPath = "/ads/load";
+    public const string CreativePath = "/ads/creative/{name}";
+    public const string EventPath = "/ads/event";
+    public const string ReportPath = "/ads/report";
+
+    private static readonly string[] Formats = ["banner", "mrec", "interstitial", "rewarded", "rewarded_interstitial", "app_open"];
+    private static readonly string[] Kinds = ["impression", "click", "paid"];
+
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapGet(LoadPath, async (HttpContext context, AdInventoryStore store) =>
+        {
+            NoStore(context);
+            if (!Id(context, "unit", out var unit) || !One(context, "format", out var format) || !Formats.Contains(format))
+                return Bad("unit and format are required (format: " + string.Join(", ", Formats) + ")");
+            var npa = One(context, "npa", out var flag) && flag == "1";
+            await store.RecordAsync(unit, null, "request", 0, "", npa, context.RequestAborted);
+            var creative = await store.ServeAsync(unit, format, context.RequestAborted);
+            if (creative is null) return Results.NoContent(); // no fill
+            return Results.Json(new Dictionary<string, object>
+            {
+                ["creative"] = creative.CreativeId,
+                ["format"] = creative.Format,
+                ["image"] = "/ads/creative/" + creative.ImageName,
+                ["storeId"] = creative.StoreId,
+                ["title"] = creative.Title,
+                ["rewardType"] = creative.RewardType,
+                ["rewardAmount"] = creative.RewardAmount,
+                ["priceMicros"] = creative.PriceMicros,
+                ["currency"] = creative.Currency,
+                ["showSeconds"] = creative.ShowSeconds,
+            });
+        });
+
+        routes.MapGet(CreativePath, async (string name, AdInventoryStore store, HttpContext context) =>
+        {
+            if (!Token().IsMatch(name)) return Results.NotFound();
+            var image = await store.ImageAsync(name, context.RequestAborted);
+            return image is null ? Results.NotFound() : Results.Bytes(image, "image/png");
+        });
+
+        routes.MapGet(EventPath, async (HttpContext context, AdInventoryStore store) =>
+        {
+            NoStore(context);
+            if (!Id(context, "unit", out var unit) || !Id(context, "creative", out var creative)
+                || !One(context, "kind", out var kind) || !Kinds.Contains(kind))
+                return Bad("unit, creative and kind (" + string.Join(", ", Kinds) + ") are required");
+            // The price is the inventory's, never what the reporter says.
+            var price = await store.PriceAsync(unit, creative, context.RequestAborted);
+            if (price is null) return Results.NotFound();
+            var npa = One(context, "npa", out var flag) && flag == "1";
+            var (micros, currency) = kind == "paid" ? price.Value : (0L, "");
+            await store.RecordAsync(unit, creative, kind, micros, currency, npa, context.RequestAborted);
+            return Results.NoContent();
+        });
+
+        routes.MapGet(ReportPath, async (HttpContext context, AdInventoryStore store) =>
+        {
+            NoStore(context);
+            if (!Id(context, "unit", out var unit)) return Bad("unit is required");
+            return Results.Json(await store.ReportAsync(unit, context.RequestAborted));
+        });
+    }
+
+    private static void NoStore(HttpContext context) => context.Response.Headers.CacheControl = "no-store";
+
+    private static bool One(HttpContext context, string key, out string value)
+    {
+        value = "";
+        var values = context.Request.Query[key];
+        if (values.Count != 1 || values[0] is not { } v) return false;
+        value = v;
+        return true;
+    }
+
+    private static bool Id(HttpContext context, string key, out string value) => One(context, key, out value) && Token().IsMatch(value);
+
+    private static IResult Bad(string message) =>
+        Results.Text(message, "text/plain", statusCode: StatusCodes.Status400BadRequest);
+
+    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9._-]{0,99}$")]
+    private static partial Regex Token();
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Microsoft.Data.Sqlite;
+using Orvanta.Engine;
+using Orvanta.Game;
+using Xunit.Abstractions;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>
+/// Adverts and consent in the real window from a fresh data folder, with the embedded publisher server's
+/// house-ad network: the consent form over the splash, the app-open advert, the interstitial after the second
+/// Complete page, the Hint's rewarded advert, the ad inspector, and the server's records of it all.
+/// </summary>
+public sealed class AdvertisingTests(ITestOutputHelper output)
+{
+    private static readonly string[] Args = ["--windowed-size", "540x960"];
+
+    // A store page "opens" through an xdg-open that does nothing, so no browser starts on the test display.
+    private static Dictionary<string, string> Environment()
+    {
+        var bin = TestRun.NewFolder("no-browser");
+        var opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, "#!/bin/sh\necho \"xdg-open $1\"\nexit 0\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new() { ["PATH"] = bin + ":" + System.Environment.GetEnvironmentVariable("PATH") };
+    }
+
+    // Logical screen points (origin bottom-left) of the overlays' controls and the game's buttons.
+    private static readonly Vector2 ConsentButton = new(540, 960 - 330);
+    private static readonly Vector2 AdvertClose = new(540 + 450, 960 + 780);
+    private static readonly Vector2 AdvertCreative = new(540, 960 - 200);
+    private static readonly Vector2 InspectorClose = new(540, 960 - 820);
+    private static readonly Vector2 Play = new(540, 960 - 130);
+    private static readonly Vector2 Next = new(540, 960 - 520);
+    private static readonly Vector2 Hint = new(540 + 430, 960 + 885);
+
+    [SkippableFact]
+    public void Consent_app_open_interstitial_hint_and_inspector_in_the_window_and_the_servers_records()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "advertising", RunThrough);
+    }
+
+    private void RunThrough(string shots)
+    {
+        var levels = ShippedLevels();
+        var environment = Environment();
+        using var app = DesktopApp.Start(output, needsInput: true, environment, Args);
+
+        app.WaitForLog("Consent form shown");
+        Thread.Sleep(300);
+        Shot(app, shots, "consent-over-splash");
+        app.ClickAt(ConsentButton);
+        app.WaitForLog("Consent answered: consent");
+
+        app.WaitForLog("App open ad opened.");
+        Thread.Sleep(300);
+        Shot(app, shots, "app-open");
+        Thread.Sleep(2300); // the close button comes after the inventory's 2 s
+        app.ClickAt(AdvertClose);
+        app.WaitForLog("App open ad closed.");
+        app.WaitForSettled("Menu shows Level 1");
+        Assert.Equal(1, app.CountLog("App open ad opened."));
+
+        for (var level = 0; level < 2; level++)
+        {
+            app.ClickAt(Play);
+            Thread.Sleep(2000); // the options grow in from 1 s after Play
+            app.ClickAt(OptionPoint(levels[level], levels[level].FirstRightOption));
+            app.WaitForLog($"Level {level + 1} completed");
+            Thread.Sleep(1200);
+            app.ClickAt(Next);
+            app.WaitForLog($"Menu shows Level {level + 2}");
+        }
+        app.WaitForLog("Interstitial ad 1 opening.");
+        Assert.Equal(1, app.CountLog("Interstitial ad 1 opening.")); // only on the even count
+        Thread.Sleep(300);
+        Shot(app, shots, "interstitial");
+        app.ClickAt(AdvertCreative);
+        app.WaitForLog("Interstitial ad 1 recorded a click.");
+        app.WaitForLog("xdg-open https://play.google.com/store/apps/details?id=com.orvanta.starbakery");
+        Thread.Sleep(3000);
+        app.ClickAt(AdvertClose);
+        app.WaitForLog("Interstitial ad 1 closed.");
+        app.WaitForLog("Requesting Interstitial ad.", count: 2); // the next one loads at once
+
+        app.ClickAt(Play);
+        Thread.Sleep(2000);
+        Shot(app, shots, "level-3-with-hint");
+        app.ClickAt(Hint);
+        app.WaitForLog("Rewarded ad opening.");
+        Thread.Sleep(300);
+        Shot(app, shots, "rewarded");
+        app.WaitForLog("Hint: ruled out", timeoutSeconds: 15);
+        app.ClickAt(AdvertClose);
+        app.WaitForLog("Rewarded ad closed.");
+        Thread.Sleep(500);
+        Shot(app, shots, "option-ruled-out");
+
+        app.Send("ad-inspector");
+        app.WaitForLog("Opening Ad inspector.");
+        Thread.Sleep(500);
+        Shot(app, shots, "ad-inspector");
+        app.ClickAt(InspectorClose);
+        app.WaitForLog("Ad inspector opened successfully.");
+
+        app.Send("quit");
+        Assert.Equal(0, app.WaitForExit());
+
+        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "ads.db"));
+        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-app-open", "impression")));
+        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "impression")));
+        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "click")));
+        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-rewarded", "impression")));
+        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-rewarded", "paid")));
+
+        // The answer is kept: a second start shows no form (and comes back on level 3).
+        using var again = DesktopApp.Start(output, needsInput: false, environment, [.. Args, "--data-dir", Path.Combine(app.DataDir, "data")]);
+        again.WaitForSettled("Menu shows Level 3");
+        Assert.Equal(0, again.CountLog("Consent form shown"));
+        again.Send("quit");
+        Assert.Equal(0, again.WaitForExit());
+    }
+
+    private static Dictionary<(string Unit, string Kind), long> Records(string database)
+    {
+        var counts = new Dictionary<(string, string), long>();
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT unit_id, kind, COUNT(*) FROM ad_events GROUP BY unit_id, kind;";
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) counts[(reader.GetString(0), reader.GetString(1))] = reader.GetInt64(2);
+        return counts;
+    }
+
+    private static List<LevelSpec> ShippedLevels()
+    {
+        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
+        return LevelLoader.LoadFromPackage().Specs;
+    }
+
+    private static Vector2 OptionPoint(LevelSpec level, int index)
+    {
+        var world = level.Layout.Options[index];
+        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
+    }
+
+    // ORVANTA_TEST_SHOTS names a folder that keeps a copy of every shot, for a person to look at after a pass.
+    private static void Shot(DesktopApp app, string folder, string name)
+    {
+        var shot = app.Screenshot();
+        File.Copy(shot, Path.Combine(folder, name + ".png"), overwrite: true);
+        if (System.Environment.GetEnvironmentVariable("ORVANTA_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+    }
+}
