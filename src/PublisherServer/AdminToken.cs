@@ -52,8 +52,9 @@ internal sealed class AdminToken
     {
         var header = request.Headers.Authorization.ToString();
         string? given = null;
-        if (header.StartsWith("Bearer ", StringComparison.Ordinal)) given = header[7..].Trim();
-        else if (header.StartsWith("Basic ", StringComparison.Ordinal)) given = BasicPassword(header[6..].Trim());
+        // Authentication schemes are case-insensitive.
+        if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) given = header[7..].Trim();
+        else if (header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase)) given = BasicPassword(header[6..].Trim());
         return given is not null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), token);
     }
 

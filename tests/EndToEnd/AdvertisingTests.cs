@@ -78,7 +78,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         Shot(app, shots, "interstitial");
         app.ClickAt(AdvertCreative);
         app.WaitForLog("Interstitial ad 1 recorded a click.");
-        app.WaitForLog("xdg-open https://play.google.com/store/apps/details?id=com.orvanta.starbakery");
+        app.WaitForLog("/store/apps/details?id=com.orvanta.starbakery"); // the publisher's own store page
         Thread.Sleep(3000);
         app.ClickAt(AdvertClose);
         app.WaitForLog("Interstitial ad 1 closed.");

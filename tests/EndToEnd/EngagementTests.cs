@@ -29,6 +29,15 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
     }
 
+    /// <summary>A region where consent is not required: page events may leave the device at once.</summary>
+    private static readonly Dictionary<string, string> NoConsent = new()
+    {
+        ["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device",
+        ["ORVANTA_CONSENT_REGION"] = "US",
+    };
+
+    private static readonly Vector2 AdvertClose = new(540 + 450, 960 + 780);
+
     [GeneratedRegex(@"Embedded publisher server at (http://127\.0\.0\.1:\d+)/")]
     private static partial Regex ServerLine();
 
@@ -40,7 +49,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         Screenshots.KeptOnFailure(output, "leaderboard", shots =>
         {
             var levels = ShippedLevels();
-            using var app = DesktopApp.Start(output, needsInput: true, "--scene", GameMainScene.Name, "--windowed-size", "540x960");
+            using var app = DesktopApp.Start(output, needsInput: true, NoConsent, "--scene", GameMainScene.Name, "--windowed-size", "540x960");
             app.WaitForLog("Internet available: True");
             app.WaitForSettled("Menu shows Level 1");
             Shot(app, shots, "menu");
@@ -54,6 +63,11 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
                 app.ClickAt(Next);
                 app.WaitForLog($"Menu shows Level {i + 2}");
             }
+            // The second Next shows the interstitial (every even count); it is closed first.
+            app.WaitForLog("Interstitial ad 1 opening.");
+            Thread.Sleep(3500); // its close button appears after the countdown
+            app.ClickAt(AdvertClose);
+            app.WaitForLog("Interstitial ad 1 closed.");
             Thread.Sleep(1000); // the score reports of the second level
             app.ClickAt(LeaderboardButton);
             app.WaitForLog("Leaderboard shows");
@@ -107,14 +121,14 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         DesktopApp.RequireWindow(needsInput: false);
         var data = TestRun.NewFolder("killed-run");
         int firstRun;
-        using (var offline = DesktopApp.Start(output, needsInput: false, "--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960", "--data-dir", data))
+        using (var offline = DesktopApp.Start(output, needsInput: false, NoConsent, "--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960", "--data-dir", data))
         {
             offline.WaitForSettled("Menu shows Level 1");
             firstRun = offline.CountLog("Menu shows Level 1");
             Assert.True(File.Exists(Path.Combine(data, "analytics", "events.jsonl")));
         } // killed (SIGKILL): nothing was sent while offline
 
-        using var online = DesktopApp.Start(output, needsInput: false, "--scene", GameMainScene.Name, "--windowed-size", "540x960", "--data-dir", data);
+        using var online = DesktopApp.Start(output, needsInput: false, NoConsent, "--scene", GameMainScene.Name, "--windowed-size", "540x960", "--data-dir", data);
         online.WaitForLog("Internet available: True");
         online.WaitForSettled("Menu shows Level 1");
         var expected = firstRun + online.CountLog("Menu shows Level 1");

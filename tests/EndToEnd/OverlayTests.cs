@@ -10,7 +10,7 @@ public sealed class OverlayTests(ITestOutputHelper output)
     private static readonly string[] GameArgs = ["--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960"];
     private static readonly Vector2 Play = new(540, 960 - 130);
 
-    private const string PlayedLine = "interstitial requested";
+    private const string PlayedLine = "Play pressed";
 
     [SkippableFact]
     public void With_an_overlay_open_over_the_Menu_Enter_Space_1_and_a_click_on_Play_do_nothing()

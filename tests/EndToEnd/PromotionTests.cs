@@ -22,6 +22,8 @@ public sealed class PromotionTests(ITestOutputHelper output)
     private static readonly Vector2 PromotionClose = new(540 + 430, 960 + 830);
 
     /// <summary>A stand-in for the desktop's link opener on the program's PATH: it writes each link it is given to a file.</summary>
+    private static readonly Vector2 AdvertClose = new(540 + 450, 960 + 780);
+
     private static Dictionary<string, string> RecordingOpener(string folder, out string record)
     {
         var bin = Path.Combine(folder, "bin");
@@ -30,7 +32,13 @@ public sealed class PromotionTests(ITestOutputHelper output)
         var script = Path.Combine(bin, "xdg-open");
         File.WriteAllText(script, "#!/bin/sh\nprintf '%s\\n' \"$1\" >> \"" + record + "\"\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
+        return new Dictionary<string, string>
+        {
+            ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"),
+            // A region where no consent form is asked, so nothing covers the Menu but the app-open advert.
+            ["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device",
+            ["ORVANTA_CONSENT_REGION"] = "US",
+        };
     }
 
     private void Shot(DesktopApp app, string folder, string name) =>
@@ -68,6 +76,11 @@ public sealed class PromotionTests(ITestOutputHelper output)
             using (var app = DesktopApp.Start(output, needsInput: true, environment, WindowArgs))
             {
                 dataFolder = Path.Combine(app.DataDir, "data");
+                // The splash ends with the app-open advert over the Menu; it is closed first.
+                app.WaitForLog("App open ad opened.", timeoutSeconds: 40);
+                Thread.Sleep(2300);
+                app.ClickAt(AdvertClose);
+                app.WaitForLog("App open ad closed.");
                 app.WaitForLog("Menu shows Level 1", timeoutSeconds: 40);
                 app.WaitForLog("More-games icon shows com.orvanta.");
                 app.WaitForLog("VideoFrame");
@@ -90,7 +103,8 @@ public sealed class PromotionTests(ITestOutputHelper output)
 
                 app.ClickAt(DownloadButton);
                 WaitUntil(() => File.Exists(opened) && File.ReadAllText(opened).Length > 0, 10, "the store link");
-                Assert.Matches(@"^https://play\.google\.com/store/apps/details\?id=com\.orvanta\.(wordtrail|pelorin|bubblefarm)\n$", File.ReadAllText(opened));
+                // Store links open the publisher's own store pages (on the embedded server).
+                Assert.Matches(@"^http://127\.0\.0\.1:\d+/store/apps/details\?id=com\.orvanta\.(wordtrail|pelorin|bubblefarm)\n$", File.ReadAllText(opened));
 
                 app.PressKey("Escape");
                 app.WaitForLog("More-games slider closed");

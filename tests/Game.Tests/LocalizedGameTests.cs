@@ -52,6 +52,7 @@ public sealed class LocalizedGameTests
         Assert.True(h.IsOpen(Pages.Settings));
 
         LanguageBoard.Current!.OnCloseClick();
+        h.WaitGrown(Pages.Settings, "CloseButton"); // the last of the page's elements to pop in
         h.TapButton(Pages.Settings, "CloseButton");
         h.Until(() => !h.IsOpen(Pages.Settings));
         // A page hidden during the switch shows the new texts when it opens.

@@ -7,8 +7,9 @@ public sealed class AdminTests
     private const string Token = "operators-token-7f3a9c";
 
     public static TheoryData<StorageEngine, string?, string?, int> AccessCases => Engines.Cross<string?, string?, int>(
-        (null, null, 404),
-        (null, "Bearer " + Token, 404),
+        // With no token configured the server makes a random one of its own: the page is there, and closed.
+        (null, null, 401),
+        (null, "Bearer " + Token, 401),
         (Token, null, 401),
         (Token, "Bearer wrong-token", 401),
         (Token, "Bearer " + Token + "x", 401),

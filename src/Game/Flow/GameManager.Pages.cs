@@ -12,6 +12,8 @@ public sealed partial class GameManager
     public const float GrowTime = 0.2f;
     public const float GrowStep = 0.1f;
 
+    private const float DelayHair = 1e-5f;
+
     /// <summary>The Menu's level caption, a key of the language table.</summary>
     public const string LevelCaption = "Level {0}";
     public const int ScorePerLevel = 15;
@@ -98,6 +100,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
+                Log.Info("Play pressed");
                 Dismiss(Pages.Menu);
                 StartPlay();
                 Services.SetReachedPage(PageEvents.MenuPlay);
@@ -282,7 +285,9 @@ public sealed partial class GameManager
         for (var i = 0; i < elements.Count; i++)
         {
             if (elements[i].IsDestroyed) continue;
-            Tween.ScaleIn(elements[i], GrowTime).SetDelay(i * GrowStep).SetEase(Ease.OutBack);
+            // Tenths are not exact in float and round either way (7 × 0.1f is a hair under 0.7): a hair above
+            // each keeps every element on the same frame of its tenth, however many the page has.
+            Tween.ScaleIn(elements[i], GrowTime).SetDelay(i * GrowStep + DelayHair).SetEase(Ease.OutBack);
         }
     }
 

@@ -79,7 +79,16 @@ public class LoginSceneCalls : Component
         Scenes.LoadScene(Next);
     }
 
-    public void OnLanguageSelectionClick() => LanguageSelection?.SceneObject.SetActive(true);
+    public void OnLanguageSelectionClick()
+    {
+        // The language board where the language table is read; the plain stand-in page otherwise.
+        if (LanguageHandler.IsLocalizing)
+        {
+            LanguageBoard.Show();
+            return;
+        }
+        LanguageSelection?.SceneObject.SetActive(true);
+    }
 
     private string Next
     {

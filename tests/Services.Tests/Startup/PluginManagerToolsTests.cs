@@ -15,7 +15,8 @@ public class PluginManagerToolsTests : ServicesTest
         PluginManager.Instance!.Invoke("CreateDefaultServerJSON", 0);
         host.Step(2);
 
-        var lines = host.Log.Lines.Skip(before).Select(l => l.Message).ToArray();
+        // Only the documents: a download still finishing on a worker from an earlier test may log meanwhile.
+        var lines = host.Log.Lines.Skip(before).Select(l => l.Message).Where(m => m.StartsWith('{')).ToArray();
         Assert.Equal(
             [JsonRecords.ToJson(DefaultDocuments.CreateCommonData()), JsonRecords.ToJson(DefaultDocuments.CreateBaseData())],
             lines);
