@@ -23,6 +23,9 @@ internal static class ServicesRoot
         ConsentSdk.Current = ConsentSettings();
         // Page events leave the device only while consent allows it (obtained, or not required here).
         Platform.AnalyticsConsent.Allows = () => ConsentSdk.Current.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+        // Without the splash (--scene) nothing asks for the consent information; ask once, showing no form,
+        // so the page events know whether they may leave the device.
+        if (options.Scene is not null) ConsentSdk.Current.Update(new ConsentRequestParameters(), _ => { });
     }
 
     /// <summary>This device's hashed id and region for the consent SDK: settings, from the environment when given.</summary>

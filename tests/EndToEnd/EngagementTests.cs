@@ -145,7 +145,8 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             if (!page.Contains(row, StringComparison.Ordinal)) Thread.Sleep(250);
         }
         while (!page.Contains(row, StringComparison.Ordinal) && DateTime.UtcNow < deadline);
-        Assert.Contains(row, page);
+        var funnel = page.IndexOf("Menu shown", StringComparison.Ordinal);
+        Assert.True(page.Contains(row, StringComparison.Ordinal), $"expected {row}; the funnel reads {(funnel < 0 ? "nothing" : page.Substring(funnel, Math.Min(200, page.Length - funnel)))}");
         Thread.Sleep(1500); // a second send of the same events would show now
         Assert.Contains(row, client.GetStringAsync(server + "/dashboard").Result);
         online.Send("quit");

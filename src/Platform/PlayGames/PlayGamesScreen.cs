@@ -20,6 +20,9 @@ public abstract class PlayGamesScreen : Component
     protected static T Build<T>(string name, string title) where T : PlayGamesScreen, new()
     {
         var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f));
+        // Escape closes the screen, as the back key closes the phone's own screens: the back-key handler
+        // beneath does not see it while the screen is open.
+        overlay.OwnsBackKey = true;
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(940, 1500));
         panel.AddComponent<Image>().Color = PanelColor;
         Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink);
