@@ -4,7 +4,7 @@ namespace Orvanta.PublisherServer;
 
 /// <summary>
 /// One SQLite database file of the data folder (or a private in-memory one), opened with the same settings
-/// as the install counter's: pooled connections, WAL, a 5 s busy timeout. The stores keep their own tables.
+/// for every side store (adverts, play-games, analytics): pooled connections, WAL, a 5 s busy timeout. The stores keep their own tables.
 /// </summary>
 internal sealed class SqliteFileStore : IDisposable
 {

@@ -42,37 +42,14 @@ internal sealed class AdInventoryStore : IDisposable
         CREATE INDEX IF NOT EXISTS ad_events_unit ON ad_events (unit_id, kind);
         """;
 
-    private const int BusyTimeoutMilliseconds = 5000;
-    private readonly string connectionString;
-    private readonly SqliteConnection? keepAlive;
+    private readonly SqliteFileStore database;
     private readonly TimeProvider clock;
 
     public AdInventoryStore(string dataPath, TimeProvider clock)
     {
         this.clock = clock;
-        var builder = new SqliteConnectionStringBuilder { Pooling = true, DefaultTimeout = 30 };
-        var inMemory = dataPath == Storage.Sqlite.SqliteDatabase.InMemory;
-        if (inMemory)
-        {
-            builder.DataSource = "ads-" + Guid.NewGuid().ToString("N");
-            builder.Mode = SqliteOpenMode.Memory;
-            builder.Cache = SqliteCacheMode.Shared;
-        }
-        else
-        {
-            Directory.CreateDirectory(dataPath);
-            builder.DataSource = Path.Combine(dataPath, FileName);
-            builder.Mode = SqliteOpenMode.ReadWriteCreate;
-        }
-        connectionString = builder.ToString();
-        keepAlive = inMemory ? Open() : null;
-
+        database = new SqliteFileStore(dataPath, FileName, Schema);
         using var connection = Open();
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = (inMemory ? "" : "PRAGMA journal_mode = WAL;") + Schema;
-            command.ExecuteNonQuery();
-        }
         Seed(connection);
     }
 
@@ -187,27 +164,7 @@ internal sealed class AdInventoryStore : IDisposable
         return counts;
     }
 
-    public void Dispose()
-    {
-        using (var connection = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(connection);
-        keepAlive?.Dispose();
-    }
+    public void Dispose() => database.Dispose();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        try
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};";
-            command.ExecuteNonQuery();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
+    private SqliteConnection Open() => database.Open();
 }

@@ -12,9 +12,9 @@ public class DataFileTests
     {
         using var folder = new TempFolder();
         var path = folder.File("GameData.dat");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
-        var result = SpecialFiles.WithinAMinute(() => DataFile.Read(path), $"reading a {kind}");
+        var result = NonRegularFiles.WithinAMinute(() => DataFile.Read(path), $"reading a {kind}");
 
         Assert.Equal(DataFileStatus.Refused, result.Status);
         Assert.Contains(reason, result.Reason);
@@ -59,9 +59,9 @@ public class DataFileTests
     {
         using var folder = new TempFolder();
         var path = folder.File("log.txt");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
-        Assert.Equal(expected, SpecialFiles.WithinAMinute(() => DataFile.KindOf(path), $"examining a {kind}"));
+        Assert.Equal(expected, NonRegularFiles.WithinAMinute(() => DataFile.KindOf(path), $"examining a {kind}"));
         Assert.Equal(DataFileKind.Missing, DataFile.KindOf(folder.File("none")));
         File.WriteAllText(folder.File("plain"), "x");
         Assert.Equal(DataFileKind.Regular, DataFile.KindOf(folder.File("plain")));

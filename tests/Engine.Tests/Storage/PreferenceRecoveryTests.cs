@@ -101,9 +101,9 @@ public class PreferenceRecoveryTests
         using var folder = new TempFolder();
         using var log = new LogCapture();
         var path = folder.File("prefs.json");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
-        var store = SpecialFiles.WithinAMinute(() => new PreferenceStore(path), $"loading a {kind} as preferences");
+        var store = NonRegularFiles.WithinAMinute(() => new PreferenceStore(path), $"loading a {kind} as preferences");
 
         Assert.False(store.HasKey("level"));
         Assert.Single(Directory.GetFileSystemEntries(folder.Path, "prefs.json.corrupt-*"));

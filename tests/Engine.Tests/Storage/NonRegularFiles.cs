@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Orvanta.Engine.Tests;
 
 /// <summary>Puts things that are not a save where a save belongs: a FIFO, a link to /dev/zero, a huge sparse file, a folder.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public const long SparseBytes = 3L * 1024 * 1024 * 1024;
 
