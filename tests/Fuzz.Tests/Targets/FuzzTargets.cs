@@ -32,6 +32,22 @@ public static class FuzzTargets
             bytes => NotificationSchedule.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         new("database-setting", () => Seeds.Texts("sqlite", "postgres:Host=127.0.0.1;Database=orvanta;Username=orvanta"),
             bytes => DatabaseSetting.TryParse(Encoding.UTF8.GetString(bytes), out _, out _)),
+        new("inventory-reply", () => Seeds.Texts("""{"creative":"sb-inter-1","format":"interstitial","image":"/ads/creative/starbakery_full.png","storeId":"com.orvanta.starbakery","title":"Star Bakery","rewardType":"","rewardAmount":0,"priceMicros":9000,"currency":"USD","showSeconds":3}"""),
+            bytes => Orvanta.Platform.Ads.InventoryReply.Parse(bytes, out _) is not null, "json"),
+        new("analytics-event", () => Seeds.Texts("""{"id":"a","name":"menupage","params":{"n":3},"install":"i","version":"1.0","time":5}"""),
+            bytes => Orvanta.Platform.AnalyticsEventJson.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        new("analytics-batch", () => Seeds.Texts("""{"events":[{"id":"a","name":"menupage","params":{"n":3},"install":"i","version":"1.0","time":5}]}"""),
+            bytes => Orvanta.PublisherServer.AnalyticsBatch.Parse(bytes).Refusal is null, "json"),
+        new("score-report", () => Seeds.Texts("""{"playerId":"0123456789abcdef0123456789abcdef","score":45}"""),
+            bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseScore(bytes).Refusal is null, "json"),
+        new("progress-report", () => Seeds.Texts("""{"playerId":"0123456789abcdef0123456789abcdef","progress":100.0}"""),
+            bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseProgress(bytes).Refusal is null, "json"),
+        new("player-name", () => Seeds.Texts("""{"name":"Player 1234"}"""),
+            bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseName(bytes).Refusal is null, "json"),
+        new("leaderboard-reply", () => Seeds.Texts("""{"title":"Total","entries":[{"rank":1,"name":"A","score":45,"own":true}],"own":{"rank":1,"name":"A","score":45,"own":true}}"""),
+            bytes => Orvanta.Platform.PlayGamesReplies.ParseLeaderboard(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        new("achievements-reply", () => Seeds.Texts("""{"achievements":[{"id":"first_level","title":"First","progress":100}]}"""),
+            bytes => Orvanta.Platform.PlayGamesReplies.ParseAchievements(Encoding.UTF8.GetString(bytes)) is not null, "json"),
     ];
 
     public static FuzzTarget Named(string name) =>
