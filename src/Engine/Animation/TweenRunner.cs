@@ -15,13 +15,16 @@ internal sealed class TweenRunner(FrameClock clock)
         tween.StartTime = clock.GameTime;
         tween.StartFrame = clock.FrameCount;
         _tweens.Add(tween);
+        if (tween.Owner is { } owner) (owner.Tweens ??= new OwnedItems<Tween>(static t => !t.IsRunning)).Add(tween);
         return tween;
     }
 
+    // Only the owner's own tweens are looked at.
     public Vector3? CancelScaleTweens(SceneObject owner)
     {
         Vector3? target = null;
-        foreach (var t in _tweens)
+        if (owner.Tweens is null) return null;
+        foreach (var t in owner.Tweens)
         {
             if (t.IsRunning && t.Owner == owner && t.TweenKind == Tween.Kind.Scale)
             {
@@ -34,8 +37,8 @@ internal sealed class TweenRunner(FrameClock clock)
 
     public void CancelAll(SceneObject owner)
     {
-        foreach (var t in _tweens)
-            if (t.Owner == owner) t.IsRunning = false;
+        if (owner.Tweens is not { Count: > 0 } owned) return;
+        foreach (var t in owned.TakeAll()) t.IsRunning = false;
     }
 
     public void RunFrame()

@@ -10,9 +10,14 @@ internal sealed class Lifecycle
     private readonly List<Component> _deferred = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _updating = [];
+    private readonly List<Component> _started = [];
     private readonly List<object> _destroyQueue = [];
     private Component[] _buffer = new Component[64];
     private int _deferralDepth;
+    private int _destroyedSinceSweep;
+
+    /// <summary>Components walked by the per-frame step (started, with an <c>Update</c> of their own).</summary>
+    public int UpdatingCount => _updating.Count;
 
     public void BeginDeferral() => _deferralDepth++;
 
@@ -21,12 +26,17 @@ internal sealed class Lifecycle
         if (--_deferralDepth > 0) return;
         var batch = _deferred.ToArray();
         _deferred.Clear();
+        foreach (var c in batch) c.Deferred = false;
         foreach (var c in batch) Activate(c);
     }
 
     public void Added(Component c)
     {
-        if (_deferralDepth > 0) _deferred.Add(c);
+        if (_deferralDepth > 0)
+        {
+            c.Deferred = true;
+            _deferred.Add(c);
+        }
         else Activate(c);
     }
 
@@ -62,7 +72,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
-        if (c.IsDestroyed || !c.Awoken && _deferred.Contains(c)) return;
+        if (c.IsDestroyed || !c.Awoken && c.Deferred) return;
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) Activate(c);
         else if (c.EnabledCalled) CallDisable(c);
@@ -70,7 +80,7 @@ internal sealed class Lifecycle
 
     public void ObjectActivated(Component c)
     {
-        if (_deferred.Contains(c)) return;
+        if (c.Deferred) return;
         Activate(c);
     }
 
@@ -95,7 +105,8 @@ internal sealed class Lifecycle
                 continue;
             }
             c.Started = true;
-            _updating.Add(c);
+            _started.Add(c);
+            if (c.HasFrameStep) _updating.Add(c);
             Safe(c, static x => x.Start(), "Start");
         }
         _startQueue.Clear();
@@ -118,7 +129,7 @@ internal sealed class Lifecycle
 
     public void ForEachLive(Action<Component> action)
     {
-        foreach (var c in _updating.ToArray())
+        foreach (var c in _started.ToArray())
         {
             if (!c.IsActiveAndEnabled) continue;
             try { action(c); }
@@ -151,7 +162,16 @@ internal sealed class Lifecycle
                 else if (item is Component c) DestroyComponentNow(c);
             }
         }
-        if (_updating.RemoveAll(static c => c.IsDestroyed) > 0) { }
+        SweepDestroyed();
+    }
+
+    /// <summary>Drops destroyed components from the walked lists; a frame that destroyed nothing skips it.</summary>
+    public void SweepDestroyed()
+    {
+        if (_destroyedSinceSweep == 0) return;
+        _destroyedSinceSweep = 0;
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _started.RemoveAll(static c => c.IsDestroyed);
     }
 
     public void DestroyNow(SceneObject obj)
@@ -166,11 +186,14 @@ internal sealed class Lifecycle
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        EngineRuntime.Current.Tasks.StopAll(c);
-        EngineRuntime.Current.DelayedCalls.Cancel(c, null);
+        var runtime = EngineRuntime.Current;
+        runtime.Tasks.StopAll(c);
+        runtime.DelayedCalls.Cancel(c, null);
         if (c.EnabledCalled) CallDisable(c);
         if (c.Awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
+        runtime.Indexed.Destroyed(c);
+        if (c.Started) _destroyedSinceSweep++;
     }
 
     private static void Safe(Component c, Action<Component> step, string name)

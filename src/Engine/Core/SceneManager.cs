@@ -20,6 +20,12 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    internal EngineRuntime Runtime => _runtime;
+
+    /// <summary>True for an object of the active or the persistent scene (what a walk of the scenes meets).</summary>
+    internal bool IsInLoadedScene(SceneObject obj) =>
+        ReferenceEquals(obj.OwnerScene, ActiveScene) || ReferenceEquals(obj.OwnerScene, PersistentScene);
+
     /// <summary>The scene that holds objects marked to survive scene loads.</summary>
     public Scene PersistentScene { get; }
 

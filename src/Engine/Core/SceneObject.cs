@@ -1,11 +1,9 @@
-using System.Reflection;
-
 namespace Orvanta.Engine;
 
 /// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> _children = [];
+    private readonly SceneObjectList _children = new();
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
@@ -13,8 +11,8 @@ public sealed class SceneObject
     public SceneObject(string name, SceneObject? parent = null)
     {
         Name = name;
-        Transform = new Transform(this);
         var runtime = EngineRuntime.Current;
+        Transform = new Transform(this, runtime.TransformVersion);
         if (parent is not null)
         {
             Parent = parent;
@@ -36,7 +34,7 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    public SceneObjectList Children => _children;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -50,6 +48,12 @@ public sealed class SceneObject
 
     internal bool MarkedForDestroy;
 
+    /// <summary>Position in the parent's children or the scene's roots (order only; gaps allowed).</summary>
+    internal int Slot = -1;
+
+    /// <summary>Running tweens of this object, so cancelling them never scans every tween.</summary>
+    internal OwnedItems<Tween>? Tweens;
+
     public SceneObject Root => Parent is null ? this : Parent.Root;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -59,6 +63,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.SceneObject = this;
         _components.Add(component);
+        EngineRuntime.Current.Indexed.Added(component);
         EngineRuntime.Current.Lifecycle.Added(component);
         return component;
     }
@@ -133,6 +138,7 @@ public sealed class SceneObject
             SetSceneRecursive(newParent.OwnerScene);
         }
         else OwnerScene.AddRoot(this);
+        Transform.ParentChanged();
         RefreshActiveInHierarchy();
     }
 
@@ -150,8 +156,9 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Calls the method named <paramref name="methodName"/> on every component of this object now
-    /// (main thread). The method takes one string or nothing. Returns false when nothing received it.
+    /// Calls the message named <paramref name="methodName"/> on every component of this object now (main
+    /// thread), as each component's type declared it (<see cref="Component.DeclareMessages"/>): the form
+    /// taking one string, or else the one taking nothing. Returns false when nothing received it.
     /// </summary>
     public bool SendMessage(string methodName, string? argument = null)
     {
@@ -159,16 +166,16 @@ public sealed class SceneObject
         foreach (var component in _components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var method = MessageMethods.Find(component.GetType(), methodName);
-            if (method is null) continue;
+            var handler = MessageTable.Of(component).Find(methodName);
+            if (handler is null) continue;
             received = true;
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 1 ? [argument] : null);
+                handler.Call(component, argument);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e, $"message {methodName} to '{Name}'");
+                Log.Exception(e, $"message {methodName} to '{Name}'");
             }
         }
         if (!received) Log.Error($"SendMessage {methodName} has no receiver on '{Name}'");

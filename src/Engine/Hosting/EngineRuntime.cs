@@ -100,6 +100,12 @@ public sealed class EngineRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Changes to any transform; cached world positions hold while it stands still.</summary>
+    internal TransformVersion TransformVersion { get; } = new();
+
+    /// <summary>The cameras, canvases, hit areas and drop-down lists, for the queries of every frame and tap.</summary>
+    internal IndexedComponents Indexed { get; } = new();
+
     internal FrameTaskScheduler Tasks { get; }
 
     internal DelayedCalls DelayedCalls { get; }
@@ -172,6 +178,7 @@ public sealed class EngineRuntime : IDisposable
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);
         Instances.Clear();
+        Indexed.Clear();
         Locals.Clear();
         WebRedirects.Clear();
         Overlays.Clear();

@@ -1,20 +1,10 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Orvanta.Engine;
 
 /// <summary>Reads and writes <see cref="PreferenceDocument"/>; values are boxed int, float or string.</summary>
 internal static class PreferenceFormat
 {
-    // Floats are written in the shortest form that reads back to the same bits; NaN and the
-    // infinities, which JSON numbers cannot hold, become the strings "NaN", "Infinity", "-Infinity"
-    // (so any NaN reads back as the standard NaN).
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = true,
-    };
-
     public static void Write(Stream stream, IEnumerable<KeyValuePair<string, object>> values)
     {
         var document = new PreferenceDocument
@@ -34,7 +24,7 @@ internal static class PreferenceFormat
                 default: throw new InvalidOperationException($"Preference '{key}' holds an unsupported {value.GetType()}.");
             }
         }
-        JsonSerializer.Serialize(stream, document, Options);
+        JsonSerializer.Serialize(stream, document, PreferenceJsonContext.Default.PreferenceDocument);
     }
 
     /// <summary>Parses a whole file; false with a reason when it is not a preference document.</summary>
@@ -46,7 +36,7 @@ internal static class PreferenceFormat
         PreferenceDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize<PreferenceDocument>(bytes, Options);
+            document = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceDocument);
         }
         catch (JsonException e)
         {

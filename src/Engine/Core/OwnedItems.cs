@@ -1,0 +1,35 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// What one owner holds of a scheduler's items (its frame tasks, delayed calls or tweens), so stopping
+/// an owner's items walks only those. Finished items are dropped when the list has doubled since the last
+/// pruning, so adding stays constant time on average.
+/// </summary>
+internal sealed class OwnedItems<T>(Func<T, bool> finished)
+{
+    private readonly List<T> _items = [];
+    private int _pruneAt = 8;
+
+    public int Count => _items.Count;
+
+    public void Add(T item)
+    {
+        if (_items.Count >= _pruneAt)
+        {
+            _items.RemoveAll(x => finished(x));
+            _pruneAt = Math.Max(8, _items.Count * 2);
+        }
+        _items.Add(item);
+    }
+
+    /// <summary>Hands over every item and forgets them (the caller stops them).</summary>
+    public T[] TakeAll()
+    {
+        if (_items.Count == 0) return [];
+        var all = _items.ToArray();
+        _items.Clear();
+        return all;
+    }
+
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+}
