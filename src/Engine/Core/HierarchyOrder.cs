@@ -10,14 +10,14 @@ internal static class HierarchyOrder
     public static int Compare(SceneObject a, SceneObject b, SceneManager scenes)
     {
         if (ReferenceEquals(a, b)) return 0;
-        var da = Depth(a);
-        var db = Depth(b);
+        var da = a.Depth;
+        var db = b.Depth;
         var x = a;
         var y = b;
         while (da > db) { x = x.Parent!; da--; }
         while (db > da) { y = y.Parent!; db--; }
         // One is the other's ancestor: the ancestor comes first.
-        if (ReferenceEquals(x, y)) return Depth(a) < Depth(b) ? -1 : 1;
+        if (ReferenceEquals(x, y)) return a.Depth < b.Depth ? -1 : 1;
         while (!ReferenceEquals(x.Parent, y.Parent))
         {
             x = x.Parent!;
@@ -30,13 +30,6 @@ internal static class HierarchyOrder
             if (sx != sy) return sx.CompareTo(sy);
         }
         return x.Slot.CompareTo(y.Slot);
-    }
-
-    private static int Depth(SceneObject o)
-    {
-        var d = 0;
-        for (var p = o.Parent; p is not null; p = p.Parent) d++;
-        return d;
     }
 
     private static int SceneRank(Scene scene, SceneManager scenes) =>

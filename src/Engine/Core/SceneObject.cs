@@ -16,6 +16,7 @@ public sealed class SceneObject
         if (parent is not null)
         {
             Parent = parent;
+            Depth = parent.Depth + 1;
             OwnerScene = parent.OwnerScene;
             parent._children.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
@@ -50,6 +51,9 @@ public sealed class SceneObject
 
     /// <summary>Position in the parent's children or the scene's roots (order only; gaps allowed).</summary>
     internal int Slot = -1;
+
+    /// <summary>Number of ancestors (0 for a root), kept as objects move.</summary>
+    internal int Depth;
 
     /// <summary>Running tweens of this object, so cancelling them never scans every tween.</summary>
     internal OwnedItems<Tween>? Tweens;
@@ -132,6 +136,7 @@ public sealed class SceneObject
         if (Parent is not null) Parent._children.Remove(this);
         else OwnerScene.RemoveRoot(this);
         Parent = newParent;
+        SetDepthRecursive(newParent is null ? 0 : newParent.Depth + 1);
         if (newParent is not null)
         {
             newParent._children.Add(this);
@@ -184,6 +189,13 @@ public sealed class SceneObject
 
     /// <summary>The first active object with this name among the loaded scenes.</summary>
     public static SceneObject? Find(string name) => EngineRuntime.Current.Scenes.FindObject(name);
+
+    private void SetDepthRecursive(int depth)
+    {
+        if (Depth == depth) return;
+        Depth = depth;
+        foreach (var child in _children) child.SetDepthRecursive(depth + 1);
+    }
 
     internal void SetSceneRecursive(Scene scene)
     {

@@ -116,6 +116,12 @@ public sealed class EngineRuntime : IDisposable
 
     public int RunningTweenCount => Tweens.Count;
 
+    /// <summary>Components the per-frame step walks: started ones whose type has an <c>Update</c>.</summary>
+    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    /// <summary>Delayed calls listed (pending, or cancelled and not yet dropped at the end of a frame).</summary>
+    public int DelayedCallCount => DelayedCalls.Count;
+
     /// <summary>Loads the first scene at once (before the first frame).</summary>
     public void Start(string sceneName) => Scenes.LoadNow(sceneName);
 
