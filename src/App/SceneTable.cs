@@ -28,9 +28,19 @@ public static class SceneTable
         if (bench) scenes.Register(BenchScene.Name, BenchScene.Build);
     }
 
+    // While the splash shows, the game scene's pictures decode and its level files parse on workers, so
+    // the frame that hands over to the game only builds it.
+    private static void BuildSplash(Scene scene)
+    {
+        SplashSceneBuilder.Build(scene);
+        var assets = EngineRuntime.Current.Assets;
+        assets.Prefetch(assets.PackagedSpriteNames());
+        LevelLoader.PreloadFromPackage();
+    }
+
     private static Action<Scene> BuilderOf(string name) => name switch
     {
-        SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
+        SplashSceneBuilder.SceneName => BuildSplash,
         GameMainScene.Name => GameMainScene.Build,
         _ => PlaceholderScene.For(name),
     };

@@ -2,21 +2,47 @@ using System.Diagnostics;
 
 namespace Orvanta.Engine.Desktop;
 
-/// <summary>Prints the figures bench/Startup/run.sh reads: when the first frame was shown, and the mean cost of later frames.</summary>
+/// <summary>
+/// Prints the figures bench/Startup/run.sh reads: when the first frame was shown, when the first frame
+/// showing a scene of the table (the splash, or the scene asked for) was shown, the longest frame after
+/// the first, and the mean cost of later frames.
+/// </summary>
 internal sealed class BenchProbe
 {
     private const int WarmUpFrames = 60;
+    private const double SlowFrameMs = 50;
 
     private readonly Stopwatch _wall = new();
+    private readonly Stopwatch _frame = Stopwatch.StartNew();
     private TimeSpan _cpuStart;
     private long _frames;
+    private bool _contentShown;
+    private double _longestMs;
+    private long _longestAt;
+    private readonly List<string> _slow = [];
 
-    public void FramePresented(long frameNumber)
+    public void FramePresented(long frameNumber, Scene activeScene)
     {
+        var frameMs = _frame.Elapsed.TotalMilliseconds;
+        _frame.Restart();
         if (frameNumber == 1)
         {
-            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Console.WriteLine($"BENCH first-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} since-process-start-ms={sinceStart:F0}");
+            Console.WriteLine($"BENCH first-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} since-process-start-ms={SinceStart():F0}");
+        }
+        else
+        {
+            if (frameMs > _longestMs)
+            {
+                _longestMs = frameMs;
+                _longestAt = frameNumber;
+            }
+            if (frameMs > SlowFrameMs && _slow.Count < 20) _slow.Add($"{frameNumber}:{frameMs:F0}");
+        }
+        // The scene's content: a scene of the table is loaded (its builder has run, its pictures are decoded) and drawn.
+        if (!_contentShown && activeScene.BuildIndex >= 0)
+        {
+            _contentShown = true;
+            Console.WriteLine($"BENCH content-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} frame={frameNumber} scene={activeScene.Name} since-process-start-ms={SinceStart():F0}");
         }
         if (frameNumber == WarmUpFrames)
         {
@@ -32,8 +58,11 @@ internal sealed class BenchProbe
 
     public void Report()
     {
+        Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
         if (_frames == 0) return;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
         Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={_wall.Elapsed.TotalMilliseconds / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3}");
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

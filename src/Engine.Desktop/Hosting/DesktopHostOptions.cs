@@ -27,4 +27,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Benchmark run: no frame cap or vsync, start-up and per-frame figures printed.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Sprites of the first scene, decoded on workers while the window opens.</summary>
+    public IReadOnlyList<string> FirstSceneSprites { get; init; } = [];
 }

@@ -36,7 +36,7 @@ public sealed class EngineRuntime : IDisposable
         Reachability = new ReachabilityMonitor(options.Reachability);
         UrlOpener = options.UrlOpener ?? new SystemBrowserOpener();
         ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
-        Assets = new AssetLoader(() => AppPackage.Path);
+        Assets = options.Assets ?? new AssetLoader(() => AppPackage.Path);
     }
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
