@@ -15,6 +15,7 @@ internal sealed class BenchProbe
     private readonly Stopwatch _wall = new();
     private readonly Stopwatch _frame = Stopwatch.StartNew();
     private TimeSpan _cpuStart;
+    private long _bytesStart;
     private long _frames;
     private bool _contentShown;
     private double _longestMs;
@@ -47,6 +48,7 @@ internal sealed class BenchProbe
         if (frameNumber == WarmUpFrames)
         {
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
             _wall.Restart();
             _frames = 0;
         }
@@ -60,8 +62,10 @@ internal sealed class BenchProbe
     {
         Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
         if (_frames == 0) return;
+        var wall = _wall.Elapsed.TotalMilliseconds;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
-        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={_wall.Elapsed.TotalMilliseconds / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3}");
+        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={(double)bytes / _frames:F1}");
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
