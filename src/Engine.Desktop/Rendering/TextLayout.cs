@@ -13,6 +13,12 @@ public static class TextLayout
     public static TextLine[] Lay(string text, IGlyphMetrics font, float wrapWidthEm)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Lay(text.AsSpan(), font, wrapWidthEm);
+    }
+
+    /// <summary>The same for part of a text (the shown start of a text being typed), without copying it.</summary>
+    public static TextLine[] Lay(ReadOnlySpan<char> text, IGlyphMetrics font, float wrapWidthEm)
+    {
         var wrap = wrapWidthEm > 0 && float.IsFinite(wrapWidthEm);
         var lines = new List<TextLine>();
         var space = font.GlyphIndex(' ');

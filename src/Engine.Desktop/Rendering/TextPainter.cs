@@ -11,17 +11,22 @@ internal sealed class TextPainter(FontSet fonts)
 
     private readonly Dictionary<LayoutKey, TextLine[]> _layouts = [];
 
-    private readonly record struct LayoutKey(string Text, bool Bold, float WrapEm);
+    private readonly record struct LayoutKey(string Text, int Length, bool Bold, float WrapEm);
 
     /// <summary>Lines of <paramref name="text"/> wrapped at <paramref name="wrapWidthPx"/> (0: no wrapping) for glyphs <paramref name="pixelHeight"/> tall.</summary>
-    public TextLine[] Layout(string text, bool bold, float pixelHeight, float wrapWidthPx)
+    public TextLine[] Layout(string text, bool bold, float pixelHeight, float wrapWidthPx) =>
+        Layout(text, text.Length, bold, pixelHeight, wrapWidthPx);
+
+    /// <summary>Lines of the first <paramref name="length"/> units of <paramref name="text"/> (a text being typed shows its start).</summary>
+    public TextLine[] Layout(string text, int length, bool bold, float pixelHeight, float wrapWidthPx)
     {
+        length = Math.Clamp(length, 0, text.Length);
         // Rounded to a hundredth of the size, so float noise in a tweened scale does not fill the cache.
         var wrapEm = wrapWidthPx > 0 && pixelHeight > 0 ? MathF.Round(wrapWidthPx / pixelHeight * 100f) / 100f : 0f;
-        var key = new LayoutKey(text, bold, wrapEm);
+        var key = new LayoutKey(text, length, bold, wrapEm);
         if (_layouts.TryGetValue(key, out var lines)) return lines;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-        lines = TextLayout.Lay(text, fonts.Get(bold), wrapEm);
+        lines = TextLayout.Lay(text.AsSpan(0, length), fonts.Get(bold), wrapEm);
         _layouts[key] = lines;
         return lines;
     }

@@ -74,10 +74,12 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
 
     private void DrawLabel(TextMeshLabel label, Camera camera, Letterbox box)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        // A label being typed shows the start of its text, laid out as that part alone.
+        var shown = label.VisibleCharacters < 0 ? label.Text.Length : Math.Min(label.VisibleCharacters, label.Text.Length);
+        if (shown == 0) return;
         var px = PixelHeight(label.FontSize, label.Transform, camera, box);
         var wrap = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(label.Transform.LossyScale.X) * camera.PixelsPerUnit * box.Scale : 0;
-        var lines = text.Layout(label.Text, label.Bold, px, wrap);
+        var lines = text.Layout(label.Text, shown, label.Bold, px, wrap);
         var width = TextLayout.WidthEm(lines) * px;
         var height = TextPainter.BlockHeight(lines.Length, px, 1f);
         var at = box.LogicalToWindow(ToVector2(camera.WorldToScreenPoint(label.Transform.Position)));

@@ -38,7 +38,7 @@ internal sealed class TweenRunner(FrameClock clock)
     public void CancelAll(SceneObject owner)
     {
         if (owner.Tweens is not { Count: > 0 } owned) return;
-        foreach (var t in owned.TakeAll()) t.IsRunning = false;
+        owned.EndAll(static t => t.IsRunning = false);
     }
 
     public void RunFrame()

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -24,10 +26,20 @@ internal sealed class Lifecycle
     public void EndDeferral()
     {
         if (--_deferralDepth > 0) return;
-        var batch = _deferred.ToArray();
+        // A pooled snapshot: creation steps may add components, which are not deferred any more.
+        var count = _deferred.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(count);
+        _deferred.CopyTo(batch);
         _deferred.Clear();
-        foreach (var c in batch) c.Deferred = false;
-        foreach (var c in batch) Activate(c);
+        try
+        {
+            for (var i = 0; i < count; i++) batch[i].Deferred = false;
+            for (var i = 0; i < count; i++) Activate(batch[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(batch, clearArray: true);
+        }
     }
 
     public void Added(Component c)
@@ -177,8 +189,29 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Children.ToArray()) DestroyNow(child);
-        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        // Pooled snapshots: destroy steps may change both lists.
+        var childCount = obj.Children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        obj.Children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) DestroyNow(children[i]);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
+        }
+        var count = obj.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        obj.CopyComponentsTo(components);
+        try
+        {
+            for (var i = 0; i < count; i++) DestroyComponentNow(components[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
         obj.IsDestroyed = true;
         obj.DetachFromParentForDestroy();
     }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -22,13 +24,22 @@ internal sealed class OwnedItems<T>(Func<T, bool> finished)
         _items.Add(item);
     }
 
-    /// <summary>Hands over every item and forgets them (the caller stops them).</summary>
-    public T[] TakeAll()
+    /// <summary>Forgets every item, then hands each to <paramref name="end"/> (which may add new ones meanwhile).</summary>
+    public void EndAll(Action<T> end)
     {
-        if (_items.Count == 0) return [];
-        var all = _items.ToArray();
+        var count = _items.Count;
+        if (count == 0) return;
+        var all = ArrayPool<T>.Shared.Rent(count);
+        _items.CopyTo(all);
         _items.Clear();
-        return all;
+        try
+        {
+            for (var i = 0; i < count; i++) end(all[i]);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(all, clearArray: true);
+        }
     }
 
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();

@@ -122,14 +122,7 @@ public sealed class SceneManager
         LoadNow(def);
     }
 
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return PersistentScene;
-        }
-    }
+    public LoadedScenes LoadedScenes => new(ActiveScene, PersistentScene);
 
     public SceneObject? FindObject(string name)
     {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvanta.Engine;
 
 /// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
@@ -37,7 +39,7 @@ public sealed class SceneObject
 
     public SceneObjectList Children => _children;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ComponentList Components => new(_components);
 
     public Scene OwnerScene { get; internal set; }
 
@@ -71,6 +73,8 @@ public sealed class SceneObject
         EngineRuntime.Current.Lifecycle.Added(component);
         return component;
     }
+
+    internal void CopyComponentsTo(Component[] target) => _components.CopyTo(target);
 
     public T? GetComponent<T>() where T : class
     {
@@ -218,15 +222,33 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = should;
         var lifecycle = EngineRuntime.Current.Lifecycle;
-        if (should)
+        // Over pooled snapshots: steps run here may add or remove components and children.
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(components);
+        try
         {
-            foreach (var c in _components.ToArray()) lifecycle.ObjectActivated(c);
+            for (var i = 0; i < count; i++)
+            {
+                if (should) lifecycle.ObjectActivated(components[i]);
+                else lifecycle.ObjectDeactivated(components[i]);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in _components.ToArray()) lifecycle.ObjectDeactivated(c);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();
+        var childCount = _children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        _children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) children[i].RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
+        }
     }
 
     public override string ToString() => Name;

@@ -68,6 +68,13 @@ public sealed class SceneObjectList : IReadOnlyList<SceneObject>
         _version++;
     }
 
+    /// <summary>Copies the entries, in order, to the start of <paramref name="target"/>.</summary>
+    public void CopyTo(SceneObject[] target)
+    {
+        Compact();
+        Array.Copy(_items, target, _used);
+    }
+
     public SceneObject[] ToArray()
     {
         Compact();

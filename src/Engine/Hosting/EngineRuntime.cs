@@ -132,10 +132,11 @@ public sealed class EngineRuntime : IDisposable
         Clock.Advance(realDelta);
         Audio.Update(Clock.RealTime);
 
-        foreach (var e in Input.BeginFrame())
+        var events = Input.BeginFrame();
+        for (var i = 0; i < events.Count; i++)
         {
-            Input.Apply(e);
-            _pointer.Handle(e, Scenes);
+            Input.Apply(events[i]);
+            _pointer.Handle(events[i], Scenes);
         }
         if (Overlays.ModalCount > 0) Input.ConsumeAllKeys(kept: KeyCode.Escape);
 

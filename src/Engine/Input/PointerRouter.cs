@@ -153,9 +153,10 @@ internal static class HitTester
             var found = TopmostGraphic(child, UiLayout.Place(child, placement), screen);
             if (found is not null) return found;
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is not null && HasArea(placement.ScreenRect, screen))
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is not null && HasArea(placement.ScreenRect, screen))
                 return g;
         }
         return null;

@@ -18,8 +18,12 @@ public static class AtomicFile
     {
         // A span cannot be captured by the writer delegate, so copy it once.
         var bytes = data.ToArray();
-        Write(path, stream => stream.Write(bytes));
+        WriteAllBytes(path, bytes.AsMemory());
     }
+
+    /// <summary>Writes bytes the caller keeps (a reused buffer): one unbuffered write, no copy.</summary>
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> data) =>
+        Write(path, stream => stream.Write(data.Span), bufferSize: 0);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text)
@@ -33,7 +37,9 @@ public static class AtomicFile
     /// If anything throws, the temporary file is removed, the original is left as it was and the
     /// exception propagates.
     /// </summary>
-    public static void Write(string path, Action<Stream> writer)
+    public static void Write(string path, Action<Stream> writer) => Write(path, writer, bufferSize: 4096);
+
+    private static void Write(string path, Action<Stream> writer, int bufferSize)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(writer);
@@ -42,10 +48,12 @@ public static class AtomicFile
         var directory = Path.GetDirectoryName(fullPath)
             ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
         // Same folder as the target, so the rename stays on one file system and is atomic.
-        var tempPath = fullPath + TempMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+        Span<byte> nonce = stackalloc byte[8];
+        RandomNumberGenerator.Fill(nonce);
+        var tempPath = fullPath + TempMarker + Convert.ToHexStringLower(nonce);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize))
             {
                 writer(stream);
                 stream.Flush(flushToDisk: true);

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -11,7 +14,11 @@ public sealed class PreferenceStore
     // Held across a whole save so two concurrent saves cannot land on disk out of order.
     private readonly object _saveGate = new();
     private readonly string _filePath;
+    private readonly string _folder;
     private readonly Dictionary<string, object> _values;
+    // One buffer and writer for every save (the file is a few hundred bytes; a save allocates nothing new).
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly Utf8JsonWriter _writer;
     private long _changeCount;
     private long _savedChangeCount;
 
@@ -21,7 +28,9 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _filePath = Path.GetFullPath(filePath);
+        _folder = Path.GetDirectoryName(_filePath)!;
         _values = PreferenceLoader.Load(_filePath);
+        _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
     }
 
     public string FilePath => _filePath;
@@ -87,17 +96,19 @@ public sealed class PreferenceStore
     {
         lock (_saveGate)
         {
-            KeyValuePair<string, object>[] snapshot;
             long changeCount;
             lock (_gate)
             {
                 if (_changeCount == _savedChangeCount) return;
-                snapshot = [.. _values];
+                // Written to memory under the lock (no disk work), so the document is one consistent state.
+                _buffer.ResetWrittenCount();
+                _writer.Reset(_buffer);
+                PreferenceFormat.Write(_writer, _values);
                 changeCount = _changeCount;
             }
 
-            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-            AtomicFile.Write(_filePath, stream => PreferenceFormat.Write(stream, snapshot));
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            AtomicFile.WriteAllBytes(_filePath, _buffer.WrittenMemory);
 
             lock (_gate) _savedChangeCount = changeCount;
         }

@@ -32,7 +32,7 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
     public void StopAll(Component owner)
     {
         if (owner.OwnedTasks is not { Count: > 0 } owned) return;
-        foreach (var t in owned.TakeAll()) t.Stop();
+        owned.EndAll(static t => t.Stop());
     }
 
     public void RunFrame()
