@@ -22,6 +22,7 @@ public sealed class AssetLoader
     private readonly Dictionary<string, AudioClip?> _clips = [];
     private readonly Dictionary<string, string?> _texts = [];
     private readonly Dictionary<string, Task<Sprite?>> _decoding = [];
+    private Task _lastDecode = Task.CompletedTask;
     private string _cachedPackage = "";
 
     /// <param name="package">The package path in use at each call (the runtime's).</param>
@@ -53,7 +54,7 @@ public sealed class AssetLoader
 
     /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
     /// <summary>
-    /// Starts decoding these sprites on worker threads, so a scene that asks for them later finds them
+    /// Starts decoding these sprites on a worker, in order, so a scene that asks for them later finds them
     /// ready (or waits only for the rest of a decode under way) instead of decoding on the main thread.
     /// </summary>
     public void Prefetch(IEnumerable<string> names)
@@ -65,7 +66,12 @@ public sealed class AssetLoader
             foreach (var name in names)
             {
                 if (_sprites.ContainsKey((name, Center)) || _decoding.ContainsKey(name)) continue;
-                _decoding[name] = Task.Run(() => ReadSprite(name));
+                // One after the other on one worker at a time: a decode's buffers are large (a full-screen
+                // background is tens of megabytes on the way), and the main thread needs only a core.
+                var decode = _lastDecode.ContinueWith(_ => ReadSprite(name), CancellationToken.None,
+                    TaskContinuationOptions.None, TaskScheduler.Default);
+                _decoding[name] = decode;
+                _lastDecode = decode;
             }
         }
     }

@@ -5,7 +5,8 @@ namespace Orvanta.Engine;
 /// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
 public sealed class SceneObject
 {
-    private readonly SceneObjectList _children = new();
+    // Made on the first child: most objects are leaves.
+    private SceneObjectList? _childList;
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
@@ -20,7 +21,7 @@ public sealed class SceneObject
             Parent = parent;
             Depth = parent.Depth + 1;
             OwnerScene = parent.OwnerScene;
-            parent._children.Add(this);
+            parent.OwnChildren.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
         }
         else
@@ -37,7 +38,9 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public SceneObjectList Children => _children;
+    public SceneObjectList Children => _childList ?? SceneObjectList.Empty;
+
+    private SceneObjectList OwnChildren => _childList ??= new();
 
     public ComponentList Components => new(_components);
 
@@ -95,7 +98,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in _children)
+        foreach (var child in Children)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -115,12 +118,12 @@ public sealed class SceneObject
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in _children) child.CollectInChildren(list, includeInactive);
+        foreach (var child in Children) child.CollectInChildren(list, includeInactive);
     }
 
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in Children)
             if (child.Name == name) return child;
         return null;
     }
@@ -137,13 +140,13 @@ public sealed class SceneObject
         if (newParent == Parent) return;
         for (var p = newParent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent._childList?.Remove(this);
         else OwnerScene.RemoveRoot(this);
         Parent = newParent;
         SetDepthRecursive(newParent is null ? 0 : newParent.Depth + 1);
         if (newParent is not null)
         {
-            newParent._children.Add(this);
+            newParent.OwnChildren.Add(this);
             SetSceneRecursive(newParent.OwnerScene);
         }
         else OwnerScene.AddRoot(this);
@@ -198,18 +201,18 @@ public sealed class SceneObject
     {
         if (Depth == depth) return;
         Depth = depth;
-        foreach (var child in _children) child.SetDepthRecursive(depth + 1);
+        foreach (var child in Children) child.SetDepthRecursive(depth + 1);
     }
 
     internal void SetSceneRecursive(Scene scene)
     {
         OwnerScene = scene;
-        foreach (var child in _children) child.SetSceneRecursive(scene);
+        foreach (var child in Children) child.SetSceneRecursive(scene);
     }
 
     internal void DetachFromParentForDestroy()
     {
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent._childList?.Remove(this);
         else OwnerScene.RemoveRoot(this);
     }
 
@@ -238,9 +241,9 @@ public sealed class SceneObject
         {
             ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        var childCount = _children.Count;
+        var childCount = Children.Count;
         var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
-        _children.CopyTo(children);
+        Children.CopyTo(children);
         try
         {
             for (var i = 0; i < childCount; i++) children[i].RefreshActiveInHierarchy();

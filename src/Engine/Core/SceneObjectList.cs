@@ -18,6 +18,9 @@ public sealed class SceneObjectList : IReadOnlyList<SceneObject>
     {
     }
 
+    /// <summary>The children of an object that has none (never added to).</summary>
+    internal static SceneObjectList Empty { get; } = new();
+
     public int Count
     {
         get

@@ -21,9 +21,26 @@ public static class AtomicFile
         WriteAllBytes(path, bytes.AsMemory());
     }
 
-    /// <summary>Writes bytes the caller keeps (a reused buffer): one unbuffered write, no copy.</summary>
-    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> data) =>
-        Write(path, stream => stream.Write(data.Span), bufferSize: 0);
+    /// <summary>Writes bytes the caller keeps (a reused buffer): one write through a bare file handle, no copy.</summary>
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> data)
+    {
+        var (fullPath, directory, tempPath) = Prepare(path);
+        try
+        {
+            using (var handle = File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, data.Span, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(tempPath, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+        DirectorySync.Flush(directory);
+    }
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text)
@@ -37,23 +54,13 @@ public static class AtomicFile
     /// If anything throws, the temporary file is removed, the original is left as it was and the
     /// exception propagates.
     /// </summary>
-    public static void Write(string path, Action<Stream> writer) => Write(path, writer, bufferSize: 4096);
-
-    private static void Write(string path, Action<Stream> writer, int bufferSize)
+    public static void Write(string path, Action<Stream> writer)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(writer);
-
-        var fullPath = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(fullPath)
-            ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
-        // Same folder as the target, so the rename stays on one file system and is atomic.
-        Span<byte> nonce = stackalloc byte[8];
-        RandomNumberGenerator.Fill(nonce);
-        var tempPath = fullPath + TempMarker + Convert.ToHexStringLower(nonce);
+        var (fullPath, directory, tempPath) = Prepare(path);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
             {
                 writer(stream);
                 stream.Flush(flushToDisk: true);
@@ -66,6 +73,19 @@ public static class AtomicFile
             throw;
         }
         DirectorySync.Flush(directory);
+    }
+
+    // The target's full path, its folder, and a fresh temporary name in that folder (so the rename stays
+    // on one file system and is atomic).
+    private static (string FullPath, string Directory, string TempPath) Prepare(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath)
+            ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
+        Span<byte> nonce = stackalloc byte[8];
+        RandomNumberGenerator.Fill(nonce);
+        return (fullPath, directory, fullPath + TempMarker + Convert.ToHexStringLower(nonce));
     }
 
     private static void TryDelete(string path)
