@@ -38,6 +38,7 @@ else
   KIND="JIT builds"
 fi
 
+LOAD_BEFORE="$(cut -d' ' -f1-3 /proc/loadavg)"
 if [ -z "${DISPLAY:-}" ]; then
   exec 3< <(Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp 2>/dev/null & echo "pid $!")
   read -r _ XVFB_PID <&3
@@ -59,56 +60,53 @@ run_start() {
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2 ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2)}'; }
 
-measure_start() {
-  local label="$1"; shift
-  : >"$WORK/ms"; : >"$WORK/kb"; : >"$WORK/long"
-  for i in $(seq "$RUNS"); do
-    read -r ms kb long < <(run_start "$@")
-    echo "$ms" >>"$WORK/ms"; echo "$kb" >>"$WORK/kb"; echo "$long" >>"$WORK/long"
-  done
-  printf '%s %s %s %s %s\n' "$label" "$(median <"$WORK/ms")" "$(median <"$WORK/kb")" "$(median <"$WORK/long")" "$(sort -n "$WORK/long" | tail -1)"
-}
+data() { echo "$WORK/data-$RANDOM$RANDOM"; }
 
+echo "Machine load before: $LOAD_BEFORE on $(nproc) processors; $KIND"
+# The three programs in turn, round after round (bare, test, game, bare, ...), so a drift in the
+# machine's speed reaches all three alike; each ratio is the median of the ratios within a round.
+: >"$WORK/rounds"
+for i in $(seq "$RUNS"); do
+  read -r bms bkb _ < <(run_start "${BARE[@]}" --assets assets --frames 30)
+  read -r tms tkb tlong < <(run_start "${GAME[@]}" --data-dir "$(data)" --scene TestScene --frames 60 --windowed-size 540x960 --offline)
+  read -r gms gkb glong < <(run_start "${GAME[@]}" --data-dir "$(data)" --frames 1500 --windowed-size 540x960)
+  echo "$bms $bkb $tms $tkb $tlong $gms $gkb $glong" >>"$WORK/rounds"
+done
+col() { awk -v c="$1" '{print $c}' "$WORK/rounds" | median; }
+ratio() { awk -v a="$1" -v b="$2" '{print $a / $b}' "$WORK/rounds" | median; }
+worst() { awk -v c="$1" '{print $c}' "$WORK/rounds" | sort -n | tail -1; }
+mb() { awk -v k="$1" 'BEGIN { printf "%.1f", k / 1024 }'; }
+echo "Start-up (median of $RUNS rounds; process start to the first frame showing the scene; peak RSS; ratios to bare within each round)"
+printf '  %-5s %6.0f ms (1.00x)   %7s MB (1.00x)\n' bare "$(col 1)" "$(mb "$(col 2)")"
+printf '  %-5s %6.0f ms (%.2fx)   %7s MB (%.2fx)   longest later frame %5.1f ms (worst %5.1f)\n' \
+  test "$(col 3)" "$(ratio 3 1)" "$(mb "$(col 4)")" "$(ratio 4 2)" "$(col 5)" "$(worst 5)"
+printf '  %-5s %6.0f ms (%.2fx)   %7s MB (%.2fx)   longest later frame %5.1f ms (worst %5.1f)\n' \
+  game "$(col 6)" "$(ratio 6 1)" "$(mb "$(col 7)")" "$(ratio 7 2)" "$(col 8)" "$(worst 8)"
+
+# run_frames ARGS... : prints "wall_ms cpu_ms bytes" per frame of one run (bytes: "-" when not reported)
 run_frames() {
   local out="$WORK/frames.txt"
   ORVANTA_BENCH=1 "$@" >"$out" 2>/dev/null
-  sed -n 's/^BENCH frames=[0-9]* wall-ms-per-frame=\([0-9.]*\) cpu-ms-per-frame=\([0-9.]*\).*/\1 \2/p' "$out"
-  sed -n 's/^BENCH frames=.* bytes-per-frame=\([0-9.]*\).*/\1/p' "$out" >>"$WORK/bytes"
+  sed -n 's/^BENCH frames=[0-9]* wall-ms-per-frame=\([0-9.]*\) cpu-ms-per-frame=\([0-9.]*\)\( bytes-per-frame=\([0-9.]*\)\)\{0,1\}.*/\1 \2 \4/p' "$out"
 }
 
 measure_frames() {
   local label="$1"; shift
-  : >"$WORK/w"; : >"$WORK/c"
+  : >"$WORK/w"; : >"$WORK/c"; : >"$WORK/b"
   for i in $(seq 3); do
-    read -r w c < <(run_frames "$@")
-    echo "$w" >>"$WORK/w"; echo "$c" >>"$WORK/c"
+    read -r w c b < <(run_frames "$@")
+    echo "$w" >>"$WORK/w"; echo "$c" >>"$WORK/c"; echo "${b:--}" >>"$WORK/b"
   done
-  printf '%s %s %s\n' "$label" "$(median <"$WORK/w")" "$(median <"$WORK/c")"
+  printf '%s %s %s %s\n' "$label" "$(median <"$WORK/w")" "$(median <"$WORK/c")" "$(tr '\n' ',' <"$WORK/b" | sed 's/,$//')"
 }
-
-data() { echo "$WORK/data-$RANDOM$RANDOM"; }
-
-echo "Machine load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) processors; $KIND"
-echo "Start-up (median of $RUNS runs; process start to the first frame showing the scene; peak RSS; longest later frame: median, worst)"
-bare=$(measure_start bare "${BARE[@]}" --assets assets --frames 30)
-test=$(measure_start test "${GAME[@]}" --data-dir "$(data)" --scene TestScene --frames 60 --windowed-size 540x960 --offline)
-game=$(measure_start game "${GAME[@]}" --data-dir "$(data)" --frames 1500 --windowed-size 540x960)
-read -r _ bare_ms bare_kb _ _ <<<"$bare"
-for row in "$bare" "$test" "$game"; do
-  read -r label ms kb long worst <<<"$row"
-  awk -v l="$label" -v ms="$ms" -v kb="$kb" -v bms="$bare_ms" -v bkb="$bare_kb" -v long="$long" -v worst="$worst" \
-    'BEGIN { printf "  %-5s %6.0f ms (%.2fx)   %7.1f MB (%.2fx)   longest later frame %5.1f ms (worst %5.1f)\n", l, ms, ms / bms, kb / 1024, kb / bkb, long, worst }'
-done
 
 echo "Per frame, 200 sprites + 50 texts, 540x960 (median of 3 runs of 540 measured frames)"
 bare=$(measure_frames bare "${BARE[@]}" --assets assets --sprites --frames 600)
-: >"$WORK/bytes"
 ours=$(measure_frames ours "${GAME[@]}" --data-dir "$(data)" --scene BenchScene --frames 600 --windowed-size 540x960 --offline)
-read -r _ bw bc <<<"$bare"
-echo "  bytes allocated per frame on the main thread (ours, each run): $(tr '\n' ' ' <"$WORK/bytes")"
+read -r _ bw bc _ <<<"$bare"
 for row in "$bare" "$ours"; do
-  read -r label w c <<<"$row"
-  awk -v l="$label" -v w="$w" -v c="$c" -v bw="$bw" -v bc="$bc" \
-    'BEGIN { printf "  %-5s wall %.3f ms (%.2fx)   cpu %.3f ms (%.2fx)\n", l, w, w / bw, c, c / bc }'
+  read -r label w c b <<<"$row"
+  awk -v l="$label" -v w="$w" -v c="$c" -v bw="$bw" -v bc="$bc" -v b="$b" \
+    'BEGIN { printf "  %-5s wall %.3f ms (%.2fx)   cpu %.3f ms (%.2fx)   main-thread bytes per frame: %s\n", l, w, w / bw, c, c / bc, b }'
 done
 echo "Machine load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -57,7 +57,10 @@ public abstract class Component
     }
 
     /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && ObjectActive;
+
+    /// <summary>Its object's <see cref="SceneObject.ActiveInHierarchy"/>, kept here so the per-frame walk reads one object, not two.</summary>
+    internal bool ObjectActive;
 
     protected internal virtual void Awake() { }
 

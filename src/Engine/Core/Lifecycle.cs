@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Orvanta.Engine;
 
@@ -14,7 +15,6 @@ internal sealed class Lifecycle
     private readonly List<Component> _updating = [];
     private readonly List<Component> _started = [];
     private readonly List<object> _destroyQueue = [];
-    private Component[] _buffer = new Component[64];
     private int _deferralDepth;
     private int _destroyedSinceSweep;
 
@@ -126,17 +126,16 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        var count = _updating.Count;
-        if (_buffer.Length < count) _buffer = new Component[Math.Max(count, _buffer.Length * 2)];
-        _updating.CopyTo(_buffer);
-        for (var i = 0; i < count; i++)
+        // The list is a snapshot already: it changes only in the start and sweep passes, never during this
+        // one (components started meanwhile join at the next start pass), so it is walked in place.
+        var updating = CollectionsMarshal.AsSpan(_updating);
+        for (var i = 0; i < updating.Length; i++)
         {
-            var c = _buffer[i];
+            var c = updating[i];
             if (!c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Log.Exception(e, $"Update of {c}"); }
         }
-        Array.Clear(_buffer, 0, count);
     }
 
     public void ForEachLive(Action<Component> action)

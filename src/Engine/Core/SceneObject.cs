@@ -71,6 +71,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.SceneObject = this;
+        component.ObjectActive = ActiveInHierarchy;
         _components.Add(component);
         EngineRuntime.Current.Indexed.Added(component);
         EngineRuntime.Current.Lifecycle.Added(component);
@@ -224,6 +225,7 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = should;
+        foreach (var c in _components) c.ObjectActive = should;
         var lifecycle = EngineRuntime.Current.Lifecycle;
         // Over pooled snapshots: steps run here may add or remove components and children.
         var count = _components.Count;
