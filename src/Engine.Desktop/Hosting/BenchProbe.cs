@@ -61,6 +61,10 @@ internal sealed class BenchProbe
     public void Report()
     {
         Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
+        // Where the memory is: the managed heap after a full collection, against the whole process.
+        GC.Collect();
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024);
+        Console.WriteLine($"BENCH memory managed-heap-mb={heap:F1} resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):F1}");
         if (_frames == 0) return;
         var wall = _wall.Elapsed.TotalMilliseconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;

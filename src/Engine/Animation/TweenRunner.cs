@@ -47,11 +47,13 @@ internal sealed class TweenRunner(FrameClock clock)
         if (count == 0) return;
         if (_buffer.Length < count) _buffer = new Tween[Math.Max(count, _buffer.Length * 2)];
         _tweens.CopyTo(_buffer);
+        // The list is compacted only in a frame in which some tween has ended.
+        var ended = false;
         for (var i = 0; i < count; i++)
         {
             var t = _buffer[i];
-            if (!t.IsRunning) continue;
-            if (t.Owner is { IsDestroyed: true }) { t.IsRunning = false; continue; }
+            if (!t.IsRunning) { ended = true; continue; }
+            if (t.Owner is { IsDestroyed: true }) { t.IsRunning = false; ended = true; continue; }
             // A tween first moves on the frame after it was created.
             if (clock.FrameCount <= t.StartFrame) continue;
             try { Advance(t); }
@@ -60,9 +62,10 @@ internal sealed class TweenRunner(FrameClock clock)
                 Log.Exception(e, "tween callback");
                 t.IsRunning = false;
             }
+            if (!t.IsRunning) ended = true;
         }
         Array.Clear(_buffer, 0, count);
-        _tweens.RemoveAll(static t => !t.IsRunning);
+        if (ended) _tweens.RemoveAll(static t => !t.IsRunning);
     }
 
     private void Advance(Tween t)

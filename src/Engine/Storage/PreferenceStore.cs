@@ -40,7 +40,9 @@ public sealed class PreferenceStore
 
     public bool IsDirty
     {
-        get { lock (_gate) return _changeCount != _savedChangeCount; }
+        // Asked at the end of every frame: no lock. Both counts only grow, each read whole; a change made
+        // on another thread during the read is seen at the next frame's check.
+        get => Volatile.Read(ref _changeCount) != Volatile.Read(ref _savedChangeCount);
     }
 
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
