@@ -10,12 +10,15 @@ namespace Orvanta.Engine.Desktop;
 internal sealed class BenchProbe
 {
     private const int WarmUpFrames = 60;
+    // Bytes are counted from later on: the services finish their one-time start-up work in the first frames.
+    private const int BytesFromFrame = 300;
     private const double SlowFrameMs = 50;
 
     private readonly Stopwatch _wall = new();
     private readonly Stopwatch _frame = Stopwatch.StartNew();
     private TimeSpan _cpuStart;
     private long _bytesStart;
+    private long _bytesFrames;
     private long _frames;
     private bool _contentShown;
     private double _longestMs;
@@ -48,7 +51,6 @@ internal sealed class BenchProbe
         if (frameNumber == WarmUpFrames)
         {
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
             _wall.Restart();
             _frames = 0;
         }
@@ -56,6 +58,8 @@ internal sealed class BenchProbe
         {
             _frames++;
         }
+        if (frameNumber == BytesFromFrame) _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        else if (frameNumber > BytesFromFrame) _bytesFrames++;
     }
 
     public void Report()
@@ -67,9 +71,9 @@ internal sealed class BenchProbe
         Console.WriteLine($"BENCH memory managed-heap-mb={heap:F1} resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):F1}");
         if (_frames == 0) return;
         var wall = _wall.Elapsed.TotalMilliseconds;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
+        var bytes = _bytesFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - _bytesStart) / _bytesFrames;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
-        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={(double)bytes / _frames:F1}");
+        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

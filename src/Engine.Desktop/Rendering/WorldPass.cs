@@ -6,6 +6,8 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>Draws sprites and text meshes through the camera, lower sorting order first, hierarchy order within one order.</summary>
 internal sealed class WorldPass(TextureCache textures, TextPainter text)
 {
+    private static readonly Comparison<WorldItem> ByDrawOrder = static (a, b) => a.CompareTo(b);
+
     private readonly List<WorldItem> _items = [];
 
     public void Draw(SceneManager scenes, Camera camera, Letterbox box)
@@ -15,7 +17,8 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         foreach (var scene in scenes.LoadedScenes)
             foreach (var root in scene.RootObjects)
                 Collect(root, ref sequence);
-        _items.Sort();
+        // Through a comparison delegate: the natively compiled default sort helper allocates on every call.
+        _items.Sort(ByDrawOrder);
         foreach (var item in _items)
         {
             switch (item.Component)
