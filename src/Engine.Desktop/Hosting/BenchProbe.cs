@@ -64,16 +64,17 @@ internal sealed class BenchProbe
 
     public void Report()
     {
+        // Taken before anything here allocates (the lines printed below do).
+        var bytes = _bytesFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - _bytesStart) / _bytesFrames;
+        var wall = _wall.Elapsed.TotalMilliseconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
         Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
+        if (_frames > 0)
+            Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
         // Where the memory is: the managed heap after a full collection, against the whole process.
         GC.Collect();
         var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024);
         Console.WriteLine($"BENCH memory managed-heap-mb={heap:F1} resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):F1}");
-        if (_frames == 0) return;
-        var wall = _wall.Elapsed.TotalMilliseconds;
-        var bytes = _bytesFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - _bytesStart) / _bytesFrames;
-        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
-        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
