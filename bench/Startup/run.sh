@@ -69,7 +69,7 @@ echo "Machine load before: $LOAD_BEFORE on $(nproc) processors; $KIND"
 for i in $(seq "$RUNS"); do
   read -r bms bkb _ < <(run_start "${BARE[@]}" --assets assets --frames 30)
   read -r tms tkb tlong < <(run_start "${GAME[@]}" --data-dir "$(data)" --scene TestScene --frames 60 --windowed-size 540x960 --offline)
-  read -r gms gkb glong < <(run_start "${GAME[@]}" --data-dir "$(data)" --frames 1500 --windowed-size 540x960)
+  read -r gms gkb glong < <(run_start "${GAME[@]}" --data-dir "$(data)" --frames 5000 --windowed-size 540x960)
   echo "$bms $bkb $tms $tkb $tlong $gms $gkb $glong" >>"$WORK/rounds"
 done
 col() { awk -v c="$1" '{print $c}' "$WORK/rounds" | median; }

@@ -128,14 +128,29 @@ internal sealed class Lifecycle
     {
         // The list is a snapshot already: it changes only in the start and sweep passes, never during this
         // one (components started meanwhile join at the next start pass), so it is walked in place.
+        // One guarded region for the whole walk, entered again after a fault, keeps the loop itself tight.
+        var next = 0;
+        while (next < _updating.Count) next = UpdateFrom(next);
+    }
+
+    // Runs the steps from index <paramref name="start"/>; returns where to go on (past a step that threw).
+    private int UpdateFrom(int start)
+    {
         var updating = CollectionsMarshal.AsSpan(_updating);
-        for (var i = 0; i < updating.Length; i++)
+        var i = start;
+        try
         {
-            var c = updating[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
-            catch (Exception e) { Log.Exception(e, $"Update of {c}"); }
+            for (; i < updating.Length; i++)
+            {
+                var c = updating[i];
+                if (c.IsActiveAndEnabled) c.Update();
+            }
         }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Update of {updating[i]}");
+        }
+        return i + 1;
     }
 
     public void ForEachLive(Action<Component> action)
