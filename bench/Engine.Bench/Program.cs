@@ -1,44 +1,16 @@
-using System.Diagnostics;
-using System.Numerics;
-using Orvanta.Engine;
+using Orvanta.Engine.Bench;
 
-// Steps a headless scene of 500 objects, each with one per-frame component, and 20 running tweens,
-// and prints frames per second and bytes allocated per frame in the steady state.
-const int objects = 500, tweens = 20, warmup = 2_000;
-var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 200_000;
-
-using var host = new HeadlessHost();
-var sink = 0f;
-host.StartScene(_ =>
+// Two benchmarks of the headless engine:
+//   (no argument or a frame count)  the steady 500-object scene: frames per second, bytes per frame;
+//   scaling                          every path that must stay linear, per-object cost from 100 to 20,000.
+if (args.Length > 0 && args[0] == "scaling")
 {
-    for (var i = 0; i < objects; i++)
-    {
-        var o = new SceneObject("o" + i);
-        o.Transform.Position = new Vector3(i % 20, i / 20, 0);
-        o.AddComponent<Spinner>();
-    }
-});
-var targets = Scenes.FindAll<Spinner>();
-for (var i = 0; i < tweens; i++)
-    Tween.Value(targets[i].SceneObject, 0, 1, 1e9f, v => sink = v).SetEase(Ease.OutBack);
-
-host.Step(warmup);
-GC.Collect();
-var before = GC.GetAllocatedBytesForCurrentThread();
-var watch = Stopwatch.StartNew();
-host.Step(frames);
-watch.Stop();
-var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-Console.WriteLine($"objects: {objects}, per-frame components: {objects}, running tweens: {host.Runtime.RunningTweenCount}");
-Console.WriteLine($"frames: {frames}, seconds: {watch.Elapsed.TotalSeconds:F3}");
-Console.WriteLine($"frames per second: {frames / watch.Elapsed.TotalSeconds:N0}");
-Console.WriteLine($"bytes allocated per frame: {(double)allocated / frames:F2}");
-GC.KeepAlive(sink);
-
-internal sealed class Spinner : Component
-{
-    private float _angle;
-
-    protected override void Update() => _angle += Time.DeltaTime;
+    // Nested chains 20,000 deep recurse that deep: a thread with room for it.
+    var worker = new Thread(ScalingBench.Run, 256 * 1024 * 1024);
+    worker.Start();
+    worker.Join();
+    return 0;
 }
+var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 400_000;
+SteadySceneBench.Run(frames);
+return 0;

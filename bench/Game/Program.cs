@@ -5,47 +5,71 @@ using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
 // a pointer tap on the right option once all options are out, Enter for Next. Prints levels per
-// second of wall time and bytes allocated per level (after a warm-up pass).
+// second of wall time and bytes allocated per level (after a warm-up for a time), twice: with the data
+// folder (whose saves are made durable on every level) on the disk, and on a memory file system.
 var levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
-const int warmUp = 40;
+var warmUp = TimeSpan.FromSeconds(4);
 
-using var host = new HeadlessHost(1.0 / 60);
-var set = LevelLoader.LoadFromPackage();
-if (set.IsEmpty) { Console.Error.WriteLine("no levels in the app package"); return 1; }
-host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
-host.Step(2);
+var disk = Path.Combine(Path.GetTempPath(), "orvanta-game-bench-" + Environment.ProcessId);
+var memory = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "orvanta-game-bench-" + Environment.ProcessId) : null;
+var rows = new List<(string Where, Result Result)> { ("disk (" + Path.GetTempPath() + ")", Play(disk)) };
+if (memory is not null) rows.Add(("memory (/dev/shm)", Play(memory)));
 
-long frames = 0;
-void Step() { host.Step(); frames++; }
-void Until(Func<bool> condition) { while (!condition()) Step(); }
+Console.WriteLine($"levels per run: {levels} after {warmUp.TotalSeconds:F0} s of warm-up; {rows[0].Result.FramesPerLevel:F1} frames per level (60 per game second)");
+Console.WriteLine($"{"data folder on",-28} {"levels/s",9} {"frames/s",9} {"bytes/level",12}");
+foreach (var (where, r) in rows)
+    Console.WriteLine($"{where,-28} {r.LevelsPerSecond,9:F1} {r.FramesPerSecond,9:F0} {r.BytesPerLevel,12:F0}");
+if (rows.Count == 2)
+    Console.WriteLine($"memory/disk levels per second: {rows[1].Result.LevelsPerSecond / rows[0].Result.LevelsPerSecond:F2}x (the durable saves' share of a level)");
+return 0;
 
-var game = GameManager.Instance!;
-void PlayOne()
+Result Play(string dataPath)
 {
-    host.Key(KeyCode.Return);
-    Step();
-    var options = game.mLevelData.mLevelOptionData;
-    var right = options.First(o => o.mIsCorrectOption).mOption!;
-    Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
-    host.TapWorld(right.Transform.Position);
-    frames += 2;
-    Until(() => game.IsPageOpen(Pages.Complete));
-    host.Key(KeyCode.Return);
-    Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.Complete));
+    try
+    {
+        using var host = new HeadlessHost(1.0 / 60, dataPath);
+        var set = LevelLoader.LoadFromPackage();
+        if (set.IsEmpty) throw new InvalidOperationException("no levels in the app package");
+        host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
+        host.Step(2);
+
+        long frames = 0;
+        void Step() { host.Step(); frames++; }
+        void Until(Func<bool> condition) { while (!condition()) Step(); }
+
+        var game = GameManager.Instance!;
+        void PlayOne()
+        {
+            host.Key(KeyCode.Return);
+            Step();
+            var options = game.mLevelData.mLevelOptionData;
+            var right = options.First(o => o.mIsCorrectOption).mOption!;
+            Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
+            host.TapWorld(right.Transform.Position);
+            frames += 2;
+            Until(() => game.IsPageOpen(Pages.Complete));
+            host.Key(KeyCode.Return);
+            Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.Complete));
+        }
+
+        // Warm-up for a time: tiered compilation settles in seconds, not in a number of levels.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < warmUp) PlayOne();
+        GC.Collect();
+        frames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < levels; i++) PlayOne();
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result(levels / clock.Elapsed.TotalSeconds, frames / clock.Elapsed.TotalSeconds,
+            allocated / (double)levels, frames / (double)levels);
+    }
+    finally
+    {
+        try { Directory.Delete(dataPath, recursive: true); }
+        catch (IOException) { }
+    }
 }
 
-for (var i = 0; i < warmUp; i++) PlayOne();
-GC.Collect();
-frames = 0;
-var before = GC.GetAllocatedBytesForCurrentThread();
-var clock = Stopwatch.StartNew();
-for (var i = 0; i < levels; i++) PlayOne();
-clock.Stop();
-var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-Console.WriteLine($"levels played:          {levels} (after {warmUp} warm-up levels), now on level {Modules.LevelNumber(set.Templates.Count)}");
-Console.WriteLine($"frames per level:       {frames / (double)levels:F1} (60 per game second)");
-Console.WriteLine($"levels per second:      {levels / clock.Elapsed.TotalSeconds:F1}");
-Console.WriteLine($"frames per second:      {frames / clock.Elapsed.TotalSeconds:F0}");
-Console.WriteLine($"bytes allocated/level:  {allocated / (double)levels:F0}");
-return 0;
+internal readonly record struct Result(double LevelsPerSecond, double FramesPerSecond, double BytesPerLevel, double FramesPerLevel);

@@ -1,15 +1,21 @@
 #!/usr/bin/env bash
-# Whole-process desktop figures, the game against a bare raylib program opening the same window:
-#   - time from process start to the first presented frame (each program prints the wall clock at its
-#     first EndDrawing when ORVANTA_BENCH=1; this script notes the clock just before starting it),
-#   - peak memory (maximum resident set size, from /usr/bin/time -v),
+# Whole-process desktop figures, the game against a bare raylib program opening the same window, each
+# row with its ratio to the bare program of the same run:
+#   - start-up: from just before the process starts to the first presented frame that shows the scene's
+#     content (the splash for a player's start, the test scene with --scene TestScene); both programs
+#     print the wall clock at that frame when ORVANTA_BENCH=1 (the bare program shows its content at
+#     once, so its first frame is its content frame);
+#   - the longest frame after the first in a player's start (splash, hand-over, game menu);
+#   - peak memory (maximum resident set size, from /usr/bin/time -v);
 #   - mean wall and CPU time per frame drawing 200 sprites and 50 texts (no frame cap, no vsync).
-# Runs under a private Xvfb display when DISPLAY is unset. Usage: bench/Startup/run.sh [runs]
+# Both programs are built the same way: JIT builds by default, native ahead-of-time builds with --aot
+# (dotnet publish -p:PublishAot=true; needs clang and zlib1g-dev).
+# Runs under a private Xvfb display when DISPLAY is unset. Usage: bench/Startup/run.sh [--aot] [runs]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+AOT=0
+if [ "${1:-}" = "--aot" ]; then AOT=1; shift; fi
 RUNS="${1:-5}"
-GAME=src/App/bin/Release/net10.0/orvanta-quiz.dll
-BARE=bench/Startup/Bare/bin/Release/net10.0/bare-raylib.dll
 WORK="$(mktemp -d)"
 XVFB_PID=""
 cleanup() {
@@ -18,9 +24,21 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build -c Release -v q -nologo src/App >/dev/null
-dotnet build -c Release -v q -nologo bench/Startup/Bare >/dev/null
+if [ "$AOT" = 1 ]; then
+  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo src/App -o "$WORK/game" >/dev/null
+  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo bench/Startup/Bare -o "$WORK/bare" >/dev/null
+  GAME=("$WORK/game/orvanta-quiz")
+  BARE=("$WORK/bare/bare-raylib")
+  KIND="native ahead-of-time builds"
+else
+  dotnet build -c Release -v q -nologo src/App >/dev/null
+  dotnet build -c Release -v q -nologo bench/Startup/Bare >/dev/null
+  GAME=(dotnet src/App/bin/Release/net10.0/orvanta-quiz.dll)
+  BARE=(dotnet bench/Startup/Bare/bin/Release/net10.0/bare-raylib.dll)
+  KIND="JIT builds"
+fi
 
+LOAD_BEFORE="$(cut -d' ' -f1-3 /proc/loadavg)"
 if [ -z "${DISPLAY:-}" ]; then
   exec 3< <(Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp 2>/dev/null & echo "pid $!")
   read -r _ XVFB_PID <&3
@@ -28,63 +46,67 @@ if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=":$NUMBER"
 fi
 
-# run LABEL ARGS... : prints "startup_ms peak_kb" of one run
+# run_start ARGS... : prints "content_ms peak_kb longest_ms" of one run
 run_start() {
-  local out="$WORK/out.txt" err="$WORK/err.txt" start first kb
+  local out="$WORK/out.txt" err="$WORK/err.txt" start shown kb longest
   start=$(date +%s%3N)
-  ORVANTA_BENCH=1 /usr/bin/time -v dotnet "$@" >"$out" 2>"$err"
-  first=$(sed -n 's/^BENCH first-frame unix-ms=\([0-9]*\).*/\1/p' "$out" | head -1)
+  ORVANTA_BENCH=1 /usr/bin/time -v "$@" >"$out" 2>"$err"
+  shown=$(sed -n 's/^BENCH content-frame unix-ms=\([0-9]*\).*/\1/p' "$out" | head -1)
+  [ -n "$shown" ] || shown=$(sed -n 's/^BENCH first-frame unix-ms=\([0-9]*\).*/\1/p' "$out" | head -1)
   kb=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\)/\1/p' "$err")
-  echo "$((first - start)) $kb"
+  longest=$(sed -n 's/^BENCH longest-frame ms=\([0-9.]*\).*/\1/p' "$out" | head -1)
+  echo "$((shown - start)) $kb ${longest:-0}"
 }
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2 ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2)}'; }
 
-measure_start() {
-  local label="$1"; shift
-  : >"$WORK/ms"; : >"$WORK/kb"
-  for i in $(seq "$RUNS"); do
-    read -r ms kb < <(run_start "$@" )
-    echo "$ms" >>"$WORK/ms"; echo "$kb" >>"$WORK/kb"
-  done
-  printf '%s %s %s\n' "$label" "$(median <"$WORK/ms")" "$(median <"$WORK/kb")"
-}
+data() { echo "$WORK/data-$RANDOM$RANDOM"; }
 
+echo "Machine load before: $LOAD_BEFORE on $(nproc) processors; $KIND"
+# The three programs in turn, round after round (bare, test, game, bare, ...), so a drift in the
+# machine's speed reaches all three alike; each ratio is the median of the ratios within a round.
+: >"$WORK/rounds"
+for i in $(seq "$RUNS"); do
+  read -r bms bkb _ < <(run_start "${BARE[@]}" --assets assets --frames 30)
+  read -r tms tkb tlong < <(run_start "${GAME[@]}" --data-dir "$(data)" --scene TestScene --frames 60 --windowed-size 540x960 --offline)
+  read -r gms gkb glong < <(run_start "${GAME[@]}" --data-dir "$(data)" --frames 5000 --windowed-size 540x960)
+  echo "$bms $bkb $tms $tkb $tlong $gms $gkb $glong" >>"$WORK/rounds"
+done
+col() { awk -v c="$1" '{print $c}' "$WORK/rounds" | median; }
+ratio() { awk -v a="$1" -v b="$2" '{print $a / $b}' "$WORK/rounds" | median; }
+worst() { awk -v c="$1" '{print $c}' "$WORK/rounds" | sort -n | tail -1; }
+mb() { awk -v k="$1" 'BEGIN { printf "%.1f", k / 1024 }'; }
+echo "Start-up (median of $RUNS rounds; process start to the first frame showing the scene; peak RSS; ratios to bare within each round)"
+printf '  %-5s %6.0f ms (1.00x)   %7s MB (1.00x)\n' bare "$(col 1)" "$(mb "$(col 2)")"
+printf '  %-5s %6.0f ms (%.2fx)   %7s MB (%.2fx)   longest later frame %5.1f ms (worst %5.1f)\n' \
+  test "$(col 3)" "$(ratio 3 1)" "$(mb "$(col 4)")" "$(ratio 4 2)" "$(col 5)" "$(worst 5)"
+printf '  %-5s %6.0f ms (%.2fx)   %7s MB (%.2fx)   longest later frame %5.1f ms (worst %5.1f)\n' \
+  game "$(col 6)" "$(ratio 6 1)" "$(mb "$(col 7)")" "$(ratio 7 2)" "$(col 8)" "$(worst 8)"
+
+# run_frames ARGS... : prints "wall_ms cpu_ms bytes" per frame of one run (bytes: "-" when not reported)
 run_frames() {
   local out="$WORK/frames.txt"
-  ORVANTA_BENCH=1 dotnet "$@" >"$out" 2>/dev/null
-  sed -n 's/^BENCH frames=[0-9]* wall-ms-per-frame=\([0-9.]*\) cpu-ms-per-frame=\([0-9.]*\).*/\1 \2/p' "$out"
+  ORVANTA_BENCH=1 "$@" >"$out" 2>/dev/null
+  sed -n 's/^BENCH frames=[0-9]* wall-ms-per-frame=\([0-9.]*\) cpu-ms-per-frame=\([0-9.]*\)\( bytes-per-frame=\([0-9.]*\)\)\{0,1\}.*/\1 \2 \4/p' "$out"
 }
 
 measure_frames() {
   local label="$1"; shift
-  : >"$WORK/w"; : >"$WORK/c"
+  : >"$WORK/w"; : >"$WORK/c"; : >"$WORK/b"
   for i in $(seq 3); do
-    read -r w c < <(run_frames "$@")
-    echo "$w" >>"$WORK/w"; echo "$c" >>"$WORK/c"
+    read -r w c b < <(run_frames "$@")
+    echo "$w" >>"$WORK/w"; echo "$c" >>"$WORK/c"; echo "${b:--}" >>"$WORK/b"
   done
-  printf '%s %s %s\n' "$label" "$(median <"$WORK/w")" "$(median <"$WORK/c")"
+  printf '%s %s %s %s\n' "$label" "$(median <"$WORK/w")" "$(median <"$WORK/c")" "$(tr '\n' ',' <"$WORK/b" | sed 's/,$//')"
 }
 
-data() { echo "$WORK/data-$RANDOM$RANDOM"; }
-
-echo "Start-up (median of $RUNS runs; process start to first presented frame; peak RSS)"
-bare=$(measure_start bare "$BARE" --assets assets --frames 30)
-test=$(measure_start test "$GAME" --data-dir "$(data)" --scene TestScene --frames 30 --windowed-size 540x960 --offline)
-game=$(measure_start game "$GAME" --data-dir "$(data)" --frames 30 --windowed-size 540x960 --offline)
-read -r _ bare_ms bare_kb <<<"$bare"
-for row in "$bare" "$test" "$game"; do
-  read -r label ms kb <<<"$row"
-  awk -v l="$label" -v ms="$ms" -v kb="$kb" -v bms="$bare_ms" -v bkb="$bare_kb" \
-    'BEGIN { printf "  %-5s %6.0f ms (%.2fx)   %7.1f MB (%.2fx)\n", l, ms, ms / bms, kb / 1024, kb / bkb }'
-done
-
 echo "Per frame, 200 sprites + 50 texts, 540x960 (median of 3 runs of 540 measured frames)"
-bare=$(measure_frames bare "$BARE" --assets assets --sprites --frames 600)
-ours=$(measure_frames ours "$GAME" --data-dir "$(data)" --scene BenchScene --frames 600 --windowed-size 540x960 --offline)
-read -r _ bw bc <<<"$bare"
+bare=$(measure_frames bare "${BARE[@]}" --assets assets --sprites --frames 600)
+ours=$(measure_frames ours "${GAME[@]}" --data-dir "$(data)" --scene BenchScene --frames 600 --windowed-size 540x960 --offline)
+read -r _ bw bc _ <<<"$bare"
 for row in "$bare" "$ours"; do
-  read -r label w c <<<"$row"
-  awk -v l="$label" -v w="$w" -v c="$c" -v bw="$bw" -v bc="$bc" \
-    'BEGIN { printf "  %-5s wall %.3f ms (%.2fx)   cpu %.3f ms (%.2fx)\n", l, w, w / bw, c, c / bc }'
+  read -r label w c b <<<"$row"
+  awk -v l="$label" -v w="$w" -v c="$c" -v bw="$bw" -v bc="$bc" -v b="$b" \
+    'BEGIN { printf "  %-5s wall %.3f ms (%.2fx)   cpu %.3f ms (%.2fx)   main-thread bytes per frame: %s\n", l, w, w / bw, c, c / bc, b }'
 done
+echo "Machine load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -79,10 +79,11 @@ public static class Program
                 LibraryLog = file,
                 NoDisplay = NoDisplayWhileOpening,
                 UnshapedText = bench && Environment.GetEnvironmentVariable(TextBenchScene.UnshapedVariable) == "1",
+                FirstSceneSprites = options.Scene is null ? Orvanta.Services.SplashSceneBuilder.Sprites : [],
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();
-            ServicesRoot.Create(host.Runtime, options);
+            host.AfterFirstFrame(ServicesRoot.Create(host.Runtime, options));
             // With --scene the splash is skipped: the services' hand-over opens the scene after the
             // configuration load (ServicesRoot), so the program itself opens none.
             host.Run(options.Scene is null ? host.Runtime.Scenes.Table[0].Name : null);

@@ -46,11 +46,21 @@ public static class SceneTable
         }
     }
 
+    // While the splash shows, the game scene's pictures decode and its level files parse on workers, so
+    // the frame that hands over to the game only builds it.
+    private static void BuildSplash(Scene scene)
+    {
+        SplashSceneBuilder.Build(scene);
+        var assets = EngineRuntime.Current.Assets;
+        assets.Prefetch(assets.PackagedSpriteNames());
+        LevelLoader.PreloadFromPackage();
+    }
+
     private static Action<Scene> BuilderOf(string name) => RealBuilder(name) ?? PlaceholderScene.For(name);
 
     private static Action<Scene>? RealBuilder(string name) => name switch
     {
-        SplashSceneBuilder.SceneName => SplashSceneBuilder.Build,
+        SplashSceneBuilder.SceneName => BuildSplash,
         GameMainScene.Name => GameMainScene.Build,
         // Leads on to the sample menu once the samples exist; the game until then.
         BaseSceneBuilder.SceneName => BaseSceneBuilder.For(GameMainScene.Name),

@@ -11,11 +11,12 @@ namespace Orvanta.App;
 /// </summary>
 internal static class ServicesRoot
 {
-    public static void Create(EngineRuntime runtime, AppOptions options)
+    /// <summary>Builds the services root; returns the work to run after the first frame (the embedded server's start).</summary>
+    public static Action Create(EngineRuntime runtime, AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        RoutePublisherHosts(runtime.DataPath, options.PublisherHost is { } host ? [PublisherSettings.Option, host] : []);
+        var afterFirstFrame = RoutePublisherHosts(runtime.DataPath, options.PublisherHost is { } host ? [PublisherSettings.Option, host] : [], options.Offline);
         // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         // The desktop's native plug-in: toasts, dialogs, sharing and notifications drawn and done here.
@@ -26,6 +27,7 @@ internal static class ServicesRoot
         // Without the splash (--scene) nothing asks for the consent information; ask once, showing no form,
         // so the page events know whether they may leave the device.
         if (options.Scene is not null) ConsentSdk.Current.Update(new ConsentRequestParameters(), _ => { });
+        return afterFirstFrame;
     }
 
     /// <summary>This device's hashed id and region for the consent SDK: settings, from the environment when given.</summary>
@@ -43,7 +45,7 @@ internal static class ServicesRoot
     public const string ConsentDeviceVariable = "ORVANTA_CONSENT_DEVICE_ID";
     public const string ConsentRegionVariable = "ORVANTA_CONSENT_REGION";
 
-    private static void RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args)
+    private static Action RoutePublisherHosts(string dataFolder, IReadOnlyList<string> args, bool offline)
     {
         try
         {
@@ -52,7 +54,7 @@ internal static class ServicesRoot
             {
                 PublisherRouting.Route(settings.WebHost!, settings.AssetHost!);
                 Log.Info("Publisher hosts: " + settings.WebHost + " and " + settings.AssetHost);
-                return;
+                return static () => { };
             }
         }
         catch (ArgumentException e)
@@ -60,6 +62,19 @@ internal static class ServicesRoot
             Log.Error("Publisher host setting ignored: " + e.Message + " The embedded publisher server is used instead.");
         }
 
-        PublisherRouting.RoutePending(EmbeddedPublisher.StartInBackground(dataFolder));
+        // Requests for the publisher's hosts wait for the embedded server, which starts only after the first
+        // frame (its start-up would compete with the window's), and not at all offline: they then fail at once.
+        var started = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        PublisherRouting.RoutePending(started.Task);
+        if (offline)
+        {
+            started.SetException(new InvalidOperationException("offline: the embedded publisher server is not started"));
+            return static () => { };
+        }
+        return () => EmbeddedPublisher.StartInBackground(dataFolder).ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) started.SetResult(t.Result);
+            else started.SetException(t.Exception?.InnerException ?? new InvalidOperationException("the embedded publisher server did not start"));
+        }, TaskScheduler.Default);
     }
 }

@@ -14,7 +14,7 @@ internal static class AnalyticsEndpoints
             var (events, refusal) = AnalyticsBatch.Parse(body);
             if (events is null) return CappedBody.Refuse(refusal!);
             var added = await store.AddAsync(events, time.Clock.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
-            return Results.Json(new { received = events.Count, added });
+            return Results.Json(new EventsReply(events.Count, added), ServerJsonContext.Default.EventsReply);
         });
     }
 }

@@ -44,7 +44,7 @@ internal sealed class AnalyticsEventStore : IDisposable
             command.Parameters.AddWithValue("$id", e.Id);
             command.Parameters.AddWithValue("$install", e.InstallId);
             command.Parameters.AddWithValue("$name", e.Name);
-            command.Parameters.AddWithValue("$params", JsonSerializer.Serialize(e.Parameters));
+            command.Parameters.AddWithValue("$params", JsonSerializer.Serialize(e.Parameters, ServerJsonContext.Default.IReadOnlyDictionaryStringInt64));
             command.Parameters.AddWithValue("$version", e.AppVersion);
             command.Parameters.AddWithValue("$time", e.TimeMs);
             command.Parameters.AddWithValue("$received", receivedMs);

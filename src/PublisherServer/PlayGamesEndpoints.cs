@@ -18,13 +18,13 @@ internal static class PlayGamesEndpoints
             var (name, refusal) = PlayGamesRequests.ParseName(body);
             if (name is null) return CappedBody.Refuse(refusal!);
             var (id, token) = await store.CreatePlayerAsync(name, context.RequestAborted);
-            return Results.Json(new { playerId = id, token, name });
+            return Results.Json(new PlayerCreatedReply(id, token, name), ServerJsonContext.Default.PlayerCreatedReply);
         });
 
         routes.MapPost("/games/players/{playerId}/session", async (string playerId, HttpContext context, PlayGamesStore store) =>
         {
             var name = await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted);
-            return name is null ? Unauthorized() : Results.Json(new { playerId, name });
+            return name is null ? Unauthorized() : Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
         });
 
         routes.MapPost("/games/players/{playerId}/name", async (string playerId, HttpContext context, PlayGamesStore store) =>
@@ -35,7 +35,7 @@ internal static class PlayGamesEndpoints
             var (name, refusal) = PlayGamesRequests.ParseName(body);
             if (name is null) return CappedBody.Refuse(refusal!);
             await store.RenameAsync(playerId, name, context.RequestAborted);
-            return Results.Json(new { playerId, name });
+            return Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
         });
 
         routes.MapPost("/games/leaderboards/{leaderboardId}/scores", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
@@ -47,7 +47,7 @@ internal static class PlayGamesEndpoints
             if (player is null) return CappedBody.Refuse(refusal!);
             if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var best = await store.ReportScoreAsync(leaderboardId, player, score, context.RequestAborted);
-            return Results.Json(new { best });
+            return Results.Json(new BestScoreReply(best), ServerJsonContext.Default.BestScoreReply);
         });
 
         routes.MapGet("/games/leaderboards/{leaderboardId}", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
@@ -58,13 +58,11 @@ internal static class PlayGamesEndpoints
             var top = await store.TopAsync(leaderboardId, TopCount, context.RequestAborted);
             var own = PlayerIds.IsValid(player) ? await store.RankOfAsync(leaderboardId, player, context.RequestAborted) : null;
             // Other players' ids stay on the server: a row says only whether it is the asking player's.
-            return Results.Json(new
-            {
+            return Results.Json(new LeaderboardReply(
                 leaderboardId,
                 title,
-                entries = top.Select(r => new { rank = r.Rank, name = r.Name, score = r.Score, own = r.PlayerId == player }),
-                own = own is null ? null : new { rank = own.Rank, name = own.Name, score = own.Score, own = true },
-            });
+                [.. top.Select(r => new LeaderboardEntryReply(r.Rank, r.Name, r.Score, r.PlayerId == player))],
+                own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true)), ServerJsonContext.Default.LeaderboardReply);
         });
 
         routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
@@ -76,7 +74,7 @@ internal static class PlayGamesEndpoints
             if (player is null) return CappedBody.Refuse(refusal!);
             if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var kept = await store.ReportProgressAsync(achievementId, player, progress, context.RequestAborted);
-            return Results.Json(new { progress = kept });
+            return Results.Json(new ProgressReply(kept), ServerJsonContext.Default.ProgressReply);
         });
 
         routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
@@ -84,10 +82,8 @@ internal static class PlayGamesEndpoints
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             context.Response.Headers.CacheControl = "no-store";
             var progress = await store.ProgressOfAsync(playerId, context.RequestAborted);
-            return Results.Json(new
-            {
-                achievements = catalog.Achievements.Select(a => new { id = a.Key, title = a.Value, progress = progress.GetValueOrDefault(a.Key) }),
-            });
+            return Results.Json(new AchievementsReply(
+                [.. catalog.Achievements.Select(a => new AchievementReply(a.Key, a.Value, progress.GetValueOrDefault(a.Key)))]), ServerJsonContext.Default.AchievementsReply);
         });
     }
 

@@ -104,6 +104,22 @@ public sealed class LevelLoaderTests
         Assert.Contains(set.Specs, s => s.AnswerCharacter is not null);
     }
 
+    [Fact]
+    public void Levels_parsed_ahead_on_a_worker_give_the_same_set_and_are_taken_once()
+    {
+        using var host = new HeadlessHost();
+        var direct = LevelLoader.LoadFromPackage();
+        LevelLoader.PreloadFromPackage();
+        var ahead = LevelLoader.LoadFromPackage();
+        Assert.Equal(direct.Specs.Select(s => s.Name), ahead.Specs.Select(s => s.Name));
+        Assert.Equal(direct.Templates.Select(t => t.Name), ahead.Templates.Select(t => t.Name));
+        Assert.Equal(direct.Refused, ahead.Refused);
+        // The same pictures: the worker decoded through the runtime's one asset loader.
+        Assert.Same(direct.Specs[0].OptionCard, ahead.Specs[0].OptionCard);
+        // Taken once: the next load parses again (and builds new templates).
+        Assert.NotSame(ahead.Templates[0], LevelLoader.LoadFromPackage().Templates[0]);
+    }
+
     [Theory]
     [InlineData(3, 1, 0, 2)]   // exactly the count: the pass is over
     [InlineData(7, 1, 0, 2)]   // after a build with fewer templates

@@ -16,7 +16,16 @@ Raylib.InitWindow(540, 960, "Orvanta Quiz");
 Raylib.SetTargetFPS(0);
 var scale = 960f / 1920f;
 var font = Raylib.LoadFontEx(Path.Combine(assets, "fonts", "DejaVuSans.ttf"), 47, null, 0);
-Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+if (sprites)
+{
+    // The per-frame comparison samples text as the game does: a mipmapped atlas, trilinear.
+    Raylib.GenTextureMipmaps(ref font.Texture);
+    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+}
+else
+{
+    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+}
 var star = sprites ? Raylib.LoadTexture(Path.Combine(assets, "sprites", "ui", "star.png")) : default;
 if (sprites) Raylib.SetTextureFilter(star, TextureFilter.Bilinear);
 var background = new Color(237, 230, 214, 255);

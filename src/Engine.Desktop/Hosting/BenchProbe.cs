@@ -2,21 +2,51 @@ using System.Diagnostics;
 
 namespace Orvanta.Engine.Desktop;
 
-/// <summary>Prints the figures bench/Startup/run.sh reads: when the first frame was shown, and the mean cost of later frames.</summary>
+/// <summary>
+/// Prints the figures bench/Startup/run.sh reads: when the first frame was shown, when the first frame
+/// showing a scene of the table (the splash, or the scene asked for) was shown, the longest frame after
+/// the first, and the mean cost of later frames.
+/// </summary>
 internal sealed class BenchProbe
 {
     private const int WarmUpFrames = 60;
+    // Bytes are counted from later on: the services finish their one-time start-up work in the first frames.
+    private const int BytesFromFrame = 300;
+    private const double SlowFrameMs = 50;
 
     private readonly Stopwatch _wall = new();
+    private readonly Stopwatch _frame = Stopwatch.StartNew();
     private TimeSpan _cpuStart;
+    private long _bytesStart;
+    private long _bytesFrames;
     private long _frames;
+    private bool _contentShown;
+    private double _longestMs;
+    private long _longestAt;
+    private readonly List<string> _slow = [];
 
-    public void FramePresented(long frameNumber)
+    public void FramePresented(long frameNumber, Scene activeScene)
     {
+        var frameMs = _frame.Elapsed.TotalMilliseconds;
+        _frame.Restart();
         if (frameNumber == 1)
         {
-            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Console.WriteLine($"BENCH first-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} since-process-start-ms={sinceStart:F0}");
+            Console.WriteLine($"BENCH first-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} since-process-start-ms={SinceStart():F0}");
+        }
+        else
+        {
+            if (frameMs > _longestMs)
+            {
+                _longestMs = frameMs;
+                _longestAt = frameNumber;
+            }
+            if (frameMs > SlowFrameMs && _slow.Count < 20) _slow.Add($"{frameNumber}:{frameMs:F0}");
+        }
+        // The scene's content: a scene of the table is loaded (its builder has run, its pictures are decoded) and drawn.
+        if (!_contentShown && activeScene.BuildIndex >= 0)
+        {
+            _contentShown = true;
+            Console.WriteLine($"BENCH content-frame unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} frame={frameNumber} scene={activeScene.Name} since-process-start-ms={SinceStart():F0}");
         }
         if (frameNumber == WarmUpFrames)
         {
@@ -28,13 +58,25 @@ internal sealed class BenchProbe
         {
             _frames++;
         }
+        if (frameNumber == BytesFromFrame) _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        else if (frameNumber > BytesFromFrame) _bytesFrames++;
     }
 
     public void Report((int Glyphs, int Pages, long Bytes) atlas)
     {
+        // Taken before anything here allocates (the lines printed below do).
+        var bytes = _bytesFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - _bytesStart) / _bytesFrames;
+        var wall = _wall.Elapsed.TotalMilliseconds;
         Console.WriteLine($"BENCH atlas glyphs={atlas.Glyphs} pages={atlas.Pages} mask-bytes={atlas.Bytes}");
-        if (_frames == 0) return;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
-        Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={_wall.Elapsed.TotalMilliseconds / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3}");
+        Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
+        if (_frames > 0)
+            Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
+        // Where the memory is: the managed heap after a full collection, against the whole process.
+        GC.Collect();
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024);
+        Console.WriteLine($"BENCH memory managed-heap-mb={heap:F1} resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):F1}");
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

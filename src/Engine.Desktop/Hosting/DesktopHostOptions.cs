@@ -43,4 +43,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Benchmark comparison only: text laid out one nominal glyph per codepoint, without HarfBuzz shaping.</summary>
     public bool UnshapedText { get; init; }
+
+    /// <summary>Sprites of the first scene, decoded on workers while the window opens.</summary>
+    public IReadOnlyList<string> FirstSceneSprites { get; init; } = [];
 }

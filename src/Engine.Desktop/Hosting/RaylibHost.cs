@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     private readonly BenchProbe? _bench;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly Queue<string> _screenshots = new();
+    private readonly List<Action> _afterFirstFrame = [];
     private volatile bool _signalled;
     private bool _focusSeen;
     private bool _hookPaused;
@@ -38,6 +39,9 @@ public sealed class RaylibHost : IDisposable
         // Fonts rasterise and the sound device opens on workers while the window opens: neither needs the GPU.
         _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale, shaping: !options.UnshapedText);
         var audio = Task.Run(RaylibMixer.Open);
+        // The first scene's pictures decode on workers meanwhile too.
+        var assets = new AssetLoader(() => AppPackage.Path);
+        assets.Prefetch(options.FirstSceneSprites);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -64,6 +68,7 @@ public sealed class RaylibHost : IDisposable
             Language = options.Language,
             Reachability = options.Reachability,
             VideoDecoders = FfmpegVideoDecoder.Create,
+            Assets = assets,
         });
         _renderer.Preload();
         if (options.Bench) _bench = new BenchProbe();
@@ -88,7 +93,12 @@ public sealed class RaylibHost : IDisposable
 
     public long FrameCount => _frames;
 
-    /// <summary>Loads the first scene and runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    /// <summary>
+    /// Work that must not delay the first picture (starting a local server, say): run once, on the window's
+    /// thread, right after the first frame is presented.
+    /// </summary>
+    public void AfterFirstFrame(Action action) => _afterFirstFrame.Add(action);
+
     /// <summary>Runs the frame loop; <paramref name="firstScene"/> is loaded before the first frame unless null.</summary>
     public void Run(string? firstScene)
     {
@@ -110,7 +120,8 @@ public sealed class RaylibHost : IDisposable
             }
             DrawFrame(_screenshots.Count > 0 ? _screenshots.Dequeue() : null);
             _frames++;
-            _bench?.FramePresented(_frames);
+            _bench?.FramePresented(_frames, Runtime.Scenes.ActiveScene);
+            if (_frames == 1) RunAfterFirstFrame();
         }
         if (_options.ScreenshotPath is { } path) DrawFrame(path);
         _bench?.Report(_renderer.AtlasFigures);
@@ -118,6 +129,16 @@ public sealed class RaylibHost : IDisposable
         // the game data) run before the quit steps, so nothing changed since the last pause is lost.
         Runtime.Pause(true);
         Runtime.Quit();
+    }
+
+    private void RunAfterFirstFrame()
+    {
+        foreach (var action in _afterFirstFrame)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Exception(e, "work after the first frame"); }
+        }
+        _afterFirstFrame.Clear();
     }
 
     private bool ShouldStop()

@@ -15,7 +15,7 @@ internal sealed class TextPainter(FontSet fonts)
     private readonly Dictionary<LayoutKey, Fitted> _layouts = [];
 
     /// <summary>Box and floor as multiples of the size, rounded so float noise in a tweened scale does not fill the cache.</summary>
-    private readonly record struct LayoutKey(string Text, bool Bold, float WidthEm, float HeightEm, float FloorRatio, bool Wrap);
+    private readonly record struct LayoutKey(string Text, int Length, bool Bold, float WidthEm, float HeightEm, float FloorRatio, bool Wrap);
 
     /// <summary>Laid-out lines and the size they were fitted at, as a fraction of the size asked for.</summary>
     public readonly record struct Fitted(TextLine[] Lines, float Scale);
@@ -25,16 +25,26 @@ internal sealed class TextPainter(FontSet fonts)
     /// <paramref name="boxWidth"/> × <paramref name="boxHeight"/> pixels (0: unbounded), shrunk down to
     /// <paramref name="floorHeight"/> to fit (0: no shrinking).
     /// </summary>
-    public Fitted Layout(string text, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true)
+    public Fitted Layout(string text, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true) =>
+        Layout(text, text.Length, bold, pixelHeight, boxWidth, boxHeight, floorHeight, wrap);
+
+    /// <summary>
+    /// The same for the first <paramref name="length"/> units of <paramref name="text"/> (a text being typed
+    /// shows its start, laid out as that part alone). Keyed by the whole text and the count, so a typing
+    /// label makes its shorter text only when a new count is first laid out.
+    /// </summary>
+    public Fitted Layout(string text, int length, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true)
     {
+        length = Math.Clamp(length, 0, text.Length);
         var widthEm = Ratio(boxWidth, pixelHeight);
         var heightEm = Ratio(boxHeight, pixelHeight);
         var floor = floorHeight > 0 && floorHeight < pixelHeight ? Ratio(floorHeight, pixelHeight) : 1f;
-        var key = new LayoutKey(text, bold, widthEm, heightEm, floor, wrap);
+        var key = new LayoutKey(text, length, bold, widthEm, heightEm, floor, wrap);
         if (_layouts.TryGetValue(key, out var fitted)) return fitted;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
         var style = fonts.Get(bold);
-        var (lines, size) = TextFit.Fit(text, style.Chain, 1f, floor, widthEm, heightEm, wrap, out _);
+        var shown = length == text.Length ? text : text[..length];
+        var (lines, size) = TextFit.Fit(shown, style.Chain, 1f, floor, widthEm, heightEm, wrap, out _);
         style.Atlas.Prepare(lines);
         fitted = new Fitted(lines, size);
         _layouts[key] = fitted;

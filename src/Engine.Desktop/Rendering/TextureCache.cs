@@ -6,7 +6,9 @@ namespace Orvanta.Engine.Desktop;
 /// Uploads textures on first draw (main thread) and again when their <see cref="Texture.Version"/>
 /// changes. GPU copies of textures nobody holds any more are freed now and then. Pictures are
 /// sampled bilinearly without mipmaps, as sprites are on the phone: they are made for the reference
-/// resolution and drawn at most a little smaller.
+/// resolution and drawn at most a little smaller. Opaque packaged pictures go up as RGB, and a packaged
+/// picture's memory copy is dropped once it is on the GPU (nothing reads it back; if something does,
+/// the texture decodes it again).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -45,7 +47,15 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
         {
-            Raylib.UpdateTexture(gpu.Handle, new ReadOnlySpan<byte>(texture.Pixels));
+            if (gpu.Handle.Format != FormatOf(texture))
+            {
+                Raylib.UnloadTexture(gpu.Handle);
+                gpu.Handle = Upload(texture);
+            }
+            else
+            {
+                Raylib.UpdateTexture(gpu.Handle, texture.StoredPixels);
+            }
         }
         else
         {
@@ -58,7 +68,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(Texture texture)
     {
         Texture2D handle;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = texture.StoredPixels)
         {
             var image = new Raylib_cs.Image
             {
@@ -66,14 +76,18 @@ internal sealed unsafe class TextureCache : IDisposable
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Format = FormatOf(texture),
             };
             handle = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
+        if (texture.CanReleasePixels) texture.ReleasePixels();
         return handle;
     }
+
+    private static PixelFormat FormatOf(Texture texture) =>
+        texture.StoredFormat == TextureFormat.Rgb24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
 
     public void Dispose()
     {

@@ -6,6 +6,8 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>Draws sprites and text meshes through the camera, lower sorting order first, hierarchy order within one order.</summary>
 internal sealed class WorldPass(TextureCache textures, TextPainter text)
 {
+    private static readonly Comparison<WorldItem> ByDrawOrder = static (a, b) => a.CompareTo(b);
+
     private readonly List<WorldItem> _items = [];
 
     public void Draw(SceneManager scenes, Camera camera, Letterbox box)
@@ -15,7 +17,8 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         foreach (var scene in scenes.LoadedScenes)
             foreach (var root in scene.RootObjects)
                 Collect(root, ref sequence);
-        _items.Sort();
+        // Through a comparison delegate: the natively compiled default sort helper allocates on every call.
+        _items.Sort(ByDrawOrder);
         foreach (var item in _items)
         {
             switch (item.Component)
@@ -74,13 +77,15 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
 
     private void DrawLabel(TextMeshLabel label, Camera camera, Letterbox box)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        // A label being typed shows the start of its text, laid out as that part alone.
+        var shown = label.VisibleCharacters < 0 ? label.Text.Length : Math.Min(label.VisibleCharacters, label.Text.Length);
+        if (shown == 0) return;
         var px = PixelHeight(label.FontSize, label.Transform, camera, box);
         var unit = camera.PixelsPerUnit * box.Scale;
         var wrap = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(label.Transform.LossyScale.X) * unit : 0;
         var maxHeight = label.MaxHeight > 0 ? label.MaxHeight * MathF.Abs(label.Transform.LossyScale.Y) * unit : 0;
         var floor = label.MinFontSize > 0 ? px * label.MinFontSize / label.FontSize : 0;
-        var fitted = text.Layout(label.Text, label.Bold, px, wrap, maxHeight, floor);
+        var fitted = text.Layout(label.Text, shown, label.Bold, px, wrap, maxHeight, floor);
         var width = TextLayout.WidthEm(fitted.Lines) * px * fitted.Scale;
         var height = TextPainter.BlockHeight(fitted.Lines.Length, px * fitted.Scale, 1f);
         var at = box.LogicalToWindow(ToVector2(camera.WorldToScreenPoint(label.Transform.Position)));

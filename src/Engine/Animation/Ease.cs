@@ -18,9 +18,12 @@ public static class Easing
         const float c3 = c1 + 1f;
         return ease switch
         {
-            Ease.OutBack => 1f + c3 * MathF.Pow(t - 1f, 3) + c1 * MathF.Pow(t - 1f, 2),
+            // Products rather than powers: the same curve, without two power calls per tween and frame.
+            Ease.OutBack => OutBack(t - 1f, c1, c3),
             Ease.InBack => c3 * t * t * t - c1 * t * t,
             _ => t,
         };
     }
+
+    private static float OutBack(float u, float c1, float c3) => 1f + c3 * u * u * u + c1 * u * u;
 }

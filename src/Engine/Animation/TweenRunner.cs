@@ -15,13 +15,16 @@ internal sealed class TweenRunner(FrameClock clock)
         tween.StartTime = clock.GameTime;
         tween.StartFrame = clock.FrameCount;
         _tweens.Add(tween);
+        if (tween.Owner is { } owner) (owner.Tweens ??= new OwnedItems<Tween>(static t => !t.IsRunning)).Add(tween);
         return tween;
     }
 
+    // Only the owner's own tweens are looked at.
     public Vector3? CancelScaleTweens(SceneObject owner)
     {
         Vector3? target = null;
-        foreach (var t in _tweens)
+        if (owner.Tweens is null) return null;
+        foreach (var t in owner.Tweens)
         {
             if (t.IsRunning && t.Owner == owner && t.TweenKind == Tween.Kind.Scale)
             {
@@ -34,8 +37,8 @@ internal sealed class TweenRunner(FrameClock clock)
 
     public void CancelAll(SceneObject owner)
     {
-        foreach (var t in _tweens)
-            if (t.Owner == owner) t.IsRunning = false;
+        if (owner.Tweens is not { Count: > 0 } owned) return;
+        owned.EndAll(static t => t.IsRunning = false);
     }
 
     public void RunFrame()
@@ -44,11 +47,13 @@ internal sealed class TweenRunner(FrameClock clock)
         if (count == 0) return;
         if (_buffer.Length < count) _buffer = new Tween[Math.Max(count, _buffer.Length * 2)];
         _tweens.CopyTo(_buffer);
+        // The list is compacted only in a frame in which some tween has ended.
+        var ended = false;
         for (var i = 0; i < count; i++)
         {
             var t = _buffer[i];
-            if (!t.IsRunning) continue;
-            if (t.Owner is { IsDestroyed: true }) { t.IsRunning = false; continue; }
+            if (!t.IsRunning) { ended = true; continue; }
+            if (t.Owner is { IsDestroyed: true }) { t.IsRunning = false; ended = true; continue; }
             // A tween first moves on the frame after it was created.
             if (clock.FrameCount <= t.StartFrame) continue;
             try { Advance(t); }
@@ -57,9 +62,10 @@ internal sealed class TweenRunner(FrameClock clock)
                 Log.Exception(e, "tween callback");
                 t.IsRunning = false;
             }
+            if (!t.IsRunning) ended = true;
         }
         Array.Clear(_buffer, 0, count);
-        _tweens.RemoveAll(static t => !t.IsRunning);
+        if (ended) _tweens.RemoveAll(static t => !t.IsRunning);
     }
 
     private void Advance(Tween t)

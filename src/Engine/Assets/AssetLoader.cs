@@ -21,6 +21,8 @@ public sealed class AssetLoader
     private readonly Dictionary<(string Name, Vector2 Pivot), Sprite?> _sprites = [];
     private readonly Dictionary<string, AudioClip?> _clips = [];
     private readonly Dictionary<string, string?> _texts = [];
+    private readonly Dictionary<string, Task<Sprite?>> _decoding = [];
+    private Task _lastDecode = Task.CompletedTask;
     private string _cachedPackage = "";
 
     /// <param name="package">The package path in use at each call (the runtime's).</param>
@@ -42,7 +44,7 @@ public sealed class AssetLoader
             SyncPackage();
             if (_sprites.TryGetValue((name, at), out var cached)) return cached;
         }
-        var sprite = at == Center ? ReadSprite(name) : Pivoted(Sprite(name), at);
+        var sprite = at == Center ? DecodedOrRead(name) : Pivoted(Sprite(name), at);
         lock (_gate)
         {
             _sprites.TryAdd((name, at), sprite);
@@ -51,6 +53,49 @@ public sealed class AssetLoader
     }
 
     /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
+    /// <summary>
+    /// Starts decoding these sprites on a worker, in order, so a scene that asks for them later finds them
+    /// ready (or waits only for the rest of a decode under way) instead of decoding on the main thread.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        lock (_gate)
+        {
+            SyncPackage();
+            foreach (var name in names)
+            {
+                if (_sprites.ContainsKey((name, Center)) || _decoding.ContainsKey(name)) continue;
+                // One after the other on one worker at a time: a decode's buffers are large (a full-screen
+                // background is tens of megabytes on the way), and the main thread needs only a core.
+                var decode = _lastDecode.ContinueWith(_ => ReadSprite(name), CancellationToken.None,
+                    TaskContinuationOptions.None, TaskScheduler.Default);
+                _decoding[name] = decode;
+                _lastDecode = decode;
+            }
+        }
+    }
+
+    /// <summary>Every sprite of the app package, by the name <see cref="Sprite"/> takes.</summary>
+    public List<string> PackagedSpriteNames()
+    {
+        const string prefix = "assets/sprites/", suffix = ".png";
+        var names = new List<string>();
+        foreach (var entry in PackageArchives.EntryNames(_package(), prefix))
+            if (entry.EndsWith(suffix, StringComparison.Ordinal)) names.Add(entry[prefix.Length..^suffix.Length]);
+        return names;
+    }
+
+    private Sprite? DecodedOrRead(string name)
+    {
+        Task<Sprite?>? decoding;
+        lock (_gate)
+        {
+            if (_decoding.Remove(name, out decoding) is false) decoding = null;
+        }
+        return decoding is null ? ReadSprite(name) : decoding.GetAwaiter().GetResult();
+    }
+
     public AudioClip? Clip(string name)
     {
         lock (_gate)
@@ -102,7 +147,8 @@ public sealed class AssetLoader
     {
         var entry = "assets/sprites/" + name + ".png";
         if (Read("Sprite", name, entry) is not { } bytes) return null;
-        var texture = Texture.FromImageBytes(bytes, name);
+        var package = AppPackage.Path;
+        var texture = Texture.FromPackagedImage(bytes, name, () => Reread(package, entry, name));
         if (texture is null)
         {
             Log.Error("Sprite " + entry + " is not a PNG or JPEG image");
@@ -111,6 +157,19 @@ public sealed class AssetLoader
         var sprite = Engine.Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), Center);
         sprite.Name = name;
         return sprite;
+    }
+
+    // A released picture read back: decoded again from the package it came from.
+    private static Texture? Reread(string package, string entry, string name)
+    {
+        try
+        {
+            return Texture.FromPackagedImage(PackageArchives.ReadEntry(package, entry, AppPackage.MaxEntryBytes), name, () => null);
+        }
+        catch (UrlFetchException)
+        {
+            return null;
+        }
     }
 
     private static Sprite? Pivoted(Sprite? centred, Vector2 pivot)
@@ -138,6 +197,7 @@ public sealed class AssetLoader
         var package = _package();
         if (package == _cachedPackage) return;
         _sprites.Clear();
+        _decoding.Clear();
         _clips.Clear();
         _texts.Clear();
         _cachedPackage = package;

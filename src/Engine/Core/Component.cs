@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Orvanta.Engine;
 
@@ -6,8 +8,15 @@ namespace Orvanta.Engine;
 /// Behaviour attached to a scene object. The runtime calls the lifecycle steps in the frame order
 /// written in src/Engine/README.md; an exception in any step is logged and ends only that step.
 /// </summary>
+/// <remarks>
+/// The non-public methods of every component type are kept by the trimmer: the runtime asks once per
+/// type whether it overrides <see cref="Update"/>, so only components with a per-frame step are walked
+/// each frame.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
+    private static readonly ConcurrentDictionary<Type, bool> FrameStepTypes = new();
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -18,6 +27,18 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool QueuedForStart;
+    internal bool Deferred;
+
+    /// <summary>Slot in the runtime's set of its kind (cameras, canvases, …), see <see cref="IndexedComponents"/>.</summary>
+    internal int IndexSlot = -1;
+
+    /// <summary>Frame tasks and delayed calls this component owns, so ending them never scans everyone's.</summary>
+    internal OwnedItems<FrameTask>? OwnedTasks;
+
+    internal OwnedItems<DelayedCalls.Entry>? OwnedCalls;
+
+    /// <summary>True when the type overrides <see cref="Update"/> (decided once per type).</summary>
+    internal bool HasFrameStep => FrameStepTypes.GetOrAdd(GetType(), static (_, self) => FrameSteps.OverridesUpdate(self.GetType()), this);
 
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -36,7 +57,10 @@ public abstract class Component
     }
 
     /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && ObjectActive;
+
+    /// <summary>Its object's <see cref="SceneObject.ActiveInHierarchy"/>, kept here so the per-frame walk reads one object, not two.</summary>
+    internal bool ObjectActive;
 
     protected internal virtual void Awake() { }
 
@@ -53,6 +77,13 @@ public abstract class Component
     protected internal virtual void OnApplicationQuit() { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Declares the methods this type answers by name (messages and delayed calls), once per type:
+    /// <c>messages.On&lt;MyType&gt;(nameof(Ping), static c =&gt; c.Ping())</c>. An override calls the
+    /// base's first so a subclass answers its base's names too.
+    /// </summary>
+    protected internal virtual void DeclareMessages(MessageTable messages) { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

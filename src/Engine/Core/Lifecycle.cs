@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -10,23 +13,42 @@ internal sealed class Lifecycle
     private readonly List<Component> _deferred = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _updating = [];
+    private readonly List<Component> _started = [];
     private readonly List<object> _destroyQueue = [];
-    private Component[] _buffer = new Component[64];
     private int _deferralDepth;
+    private int _destroyedSinceSweep;
+
+    /// <summary>Components walked by the per-frame step (started, with an <c>Update</c> of their own).</summary>
+    public int UpdatingCount => _updating.Count;
 
     public void BeginDeferral() => _deferralDepth++;
 
     public void EndDeferral()
     {
         if (--_deferralDepth > 0) return;
-        var batch = _deferred.ToArray();
+        // A pooled snapshot: creation steps may add components, which are not deferred any more.
+        var count = _deferred.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(count);
+        _deferred.CopyTo(batch);
         _deferred.Clear();
-        foreach (var c in batch) Activate(c);
+        try
+        {
+            for (var i = 0; i < count; i++) batch[i].Deferred = false;
+            for (var i = 0; i < count; i++) Activate(batch[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(batch, clearArray: true);
+        }
     }
 
     public void Added(Component c)
     {
-        if (_deferralDepth > 0) _deferred.Add(c);
+        if (_deferralDepth > 0)
+        {
+            c.Deferred = true;
+            _deferred.Add(c);
+        }
         else Activate(c);
     }
 
@@ -62,7 +84,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
-        if (c.IsDestroyed || !c.Awoken && _deferred.Contains(c)) return;
+        if (c.IsDestroyed || !c.Awoken && c.Deferred) return;
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) Activate(c);
         else if (c.EnabledCalled) CallDisable(c);
@@ -70,7 +92,7 @@ internal sealed class Lifecycle
 
     public void ObjectActivated(Component c)
     {
-        if (_deferred.Contains(c)) return;
+        if (c.Deferred) return;
         Activate(c);
     }
 
@@ -95,7 +117,8 @@ internal sealed class Lifecycle
                 continue;
             }
             c.Started = true;
-            _updating.Add(c);
+            _started.Add(c);
+            if (c.HasFrameStep) _updating.Add(c);
             Safe(c, static x => x.Start(), "Start");
         }
         _startQueue.Clear();
@@ -103,22 +126,36 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        var count = _updating.Count;
-        if (_buffer.Length < count) _buffer = new Component[Math.Max(count, _buffer.Length * 2)];
-        _updating.CopyTo(_buffer);
-        for (var i = 0; i < count; i++)
+        // The list is a snapshot already: it changes only in the start and sweep passes, never during this
+        // one (components started meanwhile join at the next start pass), so it is walked in place.
+        // One guarded region for the whole walk, entered again after a fault, keeps the loop itself tight.
+        var next = 0;
+        while (next < _updating.Count) next = UpdateFrom(next);
+    }
+
+    // Runs the steps from index <paramref name="start"/>; returns where to go on (past a step that threw).
+    private int UpdateFrom(int start)
+    {
+        var updating = CollectionsMarshal.AsSpan(_updating);
+        var i = start;
+        try
         {
-            var c = _buffer[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
-            catch (Exception e) { Log.Exception(e, $"Update of {c}"); }
+            for (; i < updating.Length; i++)
+            {
+                var c = updating[i];
+                if (c.IsActiveAndEnabled) c.Update();
+            }
         }
-        Array.Clear(_buffer, 0, count);
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Update of {updating[i]}");
+        }
+        return i + 1;
     }
 
     public void ForEachLive(Action<Component> action)
     {
-        foreach (var c in _updating.ToArray())
+        foreach (var c in _started.ToArray())
         {
             if (!c.IsActiveAndEnabled) continue;
             try { action(c); }
@@ -151,14 +188,44 @@ internal sealed class Lifecycle
                 else if (item is Component c) DestroyComponentNow(c);
             }
         }
-        if (_updating.RemoveAll(static c => c.IsDestroyed) > 0) { }
+        SweepDestroyed();
+    }
+
+    /// <summary>Drops destroyed components from the walked lists; a frame that destroyed nothing skips it.</summary>
+    public void SweepDestroyed()
+    {
+        if (_destroyedSinceSweep == 0) return;
+        _destroyedSinceSweep = 0;
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _started.RemoveAll(static c => c.IsDestroyed);
     }
 
     public void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Children.ToArray()) DestroyNow(child);
-        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        // Pooled snapshots: destroy steps may change both lists.
+        var childCount = obj.Children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        obj.Children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) DestroyNow(children[i]);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
+        }
+        var count = obj.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        obj.CopyComponentsTo(components);
+        try
+        {
+            for (var i = 0; i < count; i++) DestroyComponentNow(components[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
         obj.IsDestroyed = true;
         obj.DetachFromParentForDestroy();
     }
@@ -166,11 +233,14 @@ internal sealed class Lifecycle
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        EngineRuntime.Current.Tasks.StopAll(c);
-        EngineRuntime.Current.DelayedCalls.Cancel(c, null);
+        var runtime = EngineRuntime.Current;
+        runtime.Tasks.StopAll(c);
+        runtime.DelayedCalls.Cancel(c, null);
         if (c.EnabledCalled) CallDisable(c);
         if (c.Awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
+        runtime.Indexed.Destroyed(c);
+        if (c.Started) _destroyedSinceSweep++;
     }
 
     private static void Safe(Component c, Action<Component> step, string name)

@@ -15,6 +15,7 @@ public sealed class MessageQueue
 
     internal void Deliver(SceneManager scenes)
     {
+        if (_queue.IsEmpty) return;
         var count = _queue.Count;
         for (var i = 0; i < count && _queue.TryDequeue(out var m); i++)
         {

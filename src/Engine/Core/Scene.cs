@@ -3,7 +3,7 @@ namespace Orvanta.Engine;
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = [];
+    private readonly SceneObjectList _roots = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -18,7 +18,7 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public SceneObjectList RootObjects => _roots;
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 

@@ -20,6 +20,12 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    internal EngineRuntime Runtime => _runtime;
+
+    /// <summary>True for an object of the active or the persistent scene (what a walk of the scenes meets).</summary>
+    internal bool IsInLoadedScene(SceneObject obj) =>
+        ReferenceEquals(obj.OwnerScene, ActiveScene) || ReferenceEquals(obj.OwnerScene, PersistentScene);
+
     /// <summary>The scene that holds objects marked to survive scene loads.</summary>
     public Scene PersistentScene { get; }
 
@@ -116,14 +122,7 @@ public sealed class SceneManager
         LoadNow(def);
     }
 
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return PersistentScene;
-        }
-    }
+    public LoadedScenes LoadedScenes => new(ActiveScene, PersistentScene);
 
     public SceneObject? FindObject(string name)
     {

@@ -1,11 +1,12 @@
-using System.Reflection;
+using System.Buffers;
 
 namespace Orvanta.Engine;
 
 /// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> _children = [];
+    // Made on the first child: most objects are leaves.
+    private SceneObjectList? _childList;
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
@@ -13,13 +14,14 @@ public sealed class SceneObject
     public SceneObject(string name, SceneObject? parent = null)
     {
         Name = name;
-        Transform = new Transform(this);
         var runtime = EngineRuntime.Current;
+        Transform = new Transform(this, runtime.TransformVersion);
         if (parent is not null)
         {
             Parent = parent;
+            Depth = parent.Depth + 1;
             OwnerScene = parent.OwnerScene;
-            parent._children.Add(this);
+            parent.OwnChildren.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
         }
         else
@@ -36,9 +38,11 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    public SceneObjectList Children => _childList ?? SceneObjectList.Empty;
 
-    public IReadOnlyList<Component> Components => _components;
+    private SceneObjectList OwnChildren => _childList ??= new();
+
+    public ComponentList Components => new(_components);
 
     public Scene OwnerScene { get; internal set; }
 
@@ -50,6 +54,15 @@ public sealed class SceneObject
 
     internal bool MarkedForDestroy;
 
+    /// <summary>Position in the parent's children or the scene's roots (order only; gaps allowed).</summary>
+    internal int Slot = -1;
+
+    /// <summary>Number of ancestors (0 for a root), kept as objects move.</summary>
+    internal int Depth;
+
+    /// <summary>Running tweens of this object, so cancelling them never scans every tween.</summary>
+    internal OwnedItems<Tween>? Tweens;
+
     public SceneObject Root => Parent is null ? this : Parent.Root;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -58,10 +71,14 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.SceneObject = this;
+        component.ObjectActive = ActiveInHierarchy;
         _components.Add(component);
+        EngineRuntime.Current.Indexed.Added(component);
         EngineRuntime.Current.Lifecycle.Added(component);
         return component;
     }
+
+    internal void CopyComponentsTo(Component[] target) => _components.CopyTo(target);
 
     public T? GetComponent<T>() where T : class
     {
@@ -82,7 +99,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in _children)
+        foreach (var child in Children)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -102,12 +119,12 @@ public sealed class SceneObject
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in _children) child.CollectInChildren(list, includeInactive);
+        foreach (var child in Children) child.CollectInChildren(list, includeInactive);
     }
 
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in Children)
             if (child.Name == name) return child;
         return null;
     }
@@ -124,15 +141,17 @@ public sealed class SceneObject
         if (newParent == Parent) return;
         for (var p = newParent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent._childList?.Remove(this);
         else OwnerScene.RemoveRoot(this);
         Parent = newParent;
+        SetDepthRecursive(newParent is null ? 0 : newParent.Depth + 1);
         if (newParent is not null)
         {
-            newParent._children.Add(this);
+            newParent.OwnChildren.Add(this);
             SetSceneRecursive(newParent.OwnerScene);
         }
         else OwnerScene.AddRoot(this);
+        Transform.ParentChanged();
         RefreshActiveInHierarchy();
     }
 
@@ -150,8 +169,9 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Calls the method named <paramref name="methodName"/> on every component of this object now
-    /// (main thread). The method takes one string or nothing. Returns false when nothing received it.
+    /// Calls the message named <paramref name="methodName"/> on every component of this object now (main
+    /// thread), as each component's type declared it (<see cref="Component.DeclareMessages"/>): the form
+    /// taking one string, or else the one taking nothing. Returns false when nothing received it.
     /// </summary>
     public bool SendMessage(string methodName, string? argument = null)
     {
@@ -159,16 +179,16 @@ public sealed class SceneObject
         foreach (var component in _components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var method = MessageMethods.Find(component.GetType(), methodName);
-            if (method is null) continue;
+            var handler = MessageTable.Of(component).Find(methodName);
+            if (handler is null) continue;
             received = true;
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 1 ? [argument] : null);
+                handler.Call(component, argument);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e, $"message {methodName} to '{Name}'");
+                Log.Exception(e, $"message {methodName} to '{Name}'");
             }
         }
         if (!received) Log.Error($"SendMessage {LogText.Quote(methodName)} has no receiver on '{Name}'");
@@ -178,15 +198,22 @@ public sealed class SceneObject
     /// <summary>The first active object with this name among the loaded scenes.</summary>
     public static SceneObject? Find(string name) => EngineRuntime.Current.Scenes.FindObject(name);
 
+    private void SetDepthRecursive(int depth)
+    {
+        if (Depth == depth) return;
+        Depth = depth;
+        foreach (var child in Children) child.SetDepthRecursive(depth + 1);
+    }
+
     internal void SetSceneRecursive(Scene scene)
     {
         OwnerScene = scene;
-        foreach (var child in _children) child.SetSceneRecursive(scene);
+        foreach (var child in Children) child.SetSceneRecursive(scene);
     }
 
     internal void DetachFromParentForDestroy()
     {
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent._childList?.Remove(this);
         else OwnerScene.RemoveRoot(this);
     }
 
@@ -198,16 +225,35 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = should;
+        foreach (var c in _components) c.ObjectActive = should;
         var lifecycle = EngineRuntime.Current.Lifecycle;
-        if (should)
+        // Over pooled snapshots: steps run here may add or remove components and children.
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(components);
+        try
         {
-            foreach (var c in _components.ToArray()) lifecycle.ObjectActivated(c);
+            for (var i = 0; i < count; i++)
+            {
+                if (should) lifecycle.ObjectActivated(components[i]);
+                else lifecycle.ObjectDeactivated(components[i]);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in _components.ToArray()) lifecycle.ObjectDeactivated(c);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();
+        var childCount = Children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        Children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) children[i].RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
+        }
     }
 
     public override string ToString() => Name;

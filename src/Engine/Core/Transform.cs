@@ -6,12 +6,40 @@ namespace Orvanta.Engine;
 public sealed class Transform
 {
     private readonly SceneObject _owner;
+    private readonly TransformVersion _version;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private long _cachedAt = -1;
+    private Vector3 _position;
+    private Vector3 _lossyScale;
 
-    internal Transform(SceneObject owner) => _owner = owner;
+    internal Transform(SceneObject owner, TransformVersion version)
+    {
+        _owner = owner;
+        _version = version;
+    }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            _version.Changed();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            _version.Changed();
+        }
+    }
 
     public SceneObject SceneObject => _owner;
 
@@ -22,18 +50,19 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent is null ? LocalPosition : parent.Position + parent.LossyScale * LocalPosition;
+            Refresh();
+            return _position;
         }
         set
         {
             var parent = Parent;
             if (parent is null) { LocalPosition = value; return; }
             var scale = parent.LossyScale;
+            var origin = parent.Position;
             LocalPosition = new Vector3(
-                Div(value.X - parent.Position.X, scale.X),
-                Div(value.Y - parent.Position.Y, scale.Y),
-                Div(value.Z - parent.Position.Z, scale.Z));
+                Div(value.X - origin.X, scale.X),
+                Div(value.Y - origin.Y, scale.Y),
+                Div(value.Z - origin.Z, scale.Z));
         }
     }
 
@@ -42,9 +71,31 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent is null ? LocalScale : parent.LossyScale * LocalScale;
+            Refresh();
+            return _lossyScale;
         }
+    }
+
+    internal void ParentChanged() => _version.Changed();
+
+    // Computed from the parent's cached values, so a whole chain costs one step per level.
+    private void Refresh()
+    {
+        var now = _version.Value;
+        if (_cachedAt == now) return;
+        var parent = Parent;
+        if (parent is null)
+        {
+            _position = _localPosition;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            _position = parent._position + parent._lossyScale * _localPosition;
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _cachedAt = now;
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

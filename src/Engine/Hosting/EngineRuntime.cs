@@ -37,7 +37,7 @@ public sealed class EngineRuntime : IDisposable
         Reachability = new ReachabilityMonitor(options.Reachability);
         UrlOpener = options.UrlOpener ?? new SystemBrowserOpener();
         ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
-        Assets = new AssetLoader(() => AppPackage.Path);
+        Assets = options.Assets ?? new AssetLoader(() => AppPackage.Path);
         _prefsSaves = new PreferenceSaveSchedule(Prefs, () => Clock.RealTime);
     }
 
@@ -105,6 +105,12 @@ public sealed class EngineRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Changes to any transform; cached world positions hold while it stands still.</summary>
+    internal TransformVersion TransformVersion { get; } = new();
+
+    /// <summary>The cameras, canvases, hit areas and drop-down lists, for the queries of every frame and tap.</summary>
+    internal IndexedComponents Indexed { get; } = new();
+
     internal FrameTaskScheduler Tasks { get; }
 
     internal DelayedCalls DelayedCalls { get; }
@@ -114,6 +120,12 @@ public sealed class EngineRuntime : IDisposable
     public int RunningTaskCount => Tasks.Count;
 
     public int RunningTweenCount => Tweens.Count;
+
+    /// <summary>Components the per-frame step walks: started ones whose type has an <c>Update</c>.</summary>
+    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    /// <summary>Delayed calls listed (pending, or cancelled and not yet dropped at the end of a frame).</summary>
+    public int DelayedCallCount => DelayedCalls.Count;
 
     /// <summary>Loads the first scene at once (before the first frame).</summary>
     public void Start(string sceneName) => Scenes.LoadNow(sceneName);
@@ -125,10 +137,11 @@ public sealed class EngineRuntime : IDisposable
         Clock.Advance(realDelta);
         Audio.Update(Clock.RealTime);
 
-        foreach (var e in Input.BeginFrame())
+        var events = Input.BeginFrame();
+        for (var i = 0; i < events.Count; i++)
         {
-            Input.Apply(e);
-            _pointer.Handle(e, Scenes);
+            Input.Apply(events[i]);
+            _pointer.Handle(events[i], Scenes);
         }
         if (Overlays.ModalCount > 0)
         {
@@ -175,6 +188,7 @@ public sealed class EngineRuntime : IDisposable
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);
         Instances.Clear();
+        Indexed.Clear();
         Locals.Clear();
         WebRedirects.Clear();
         Overlays.Clear();

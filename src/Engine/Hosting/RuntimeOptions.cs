@@ -31,4 +31,7 @@ public sealed class RuntimeOptions
     public IUrlOpener? UrlOpener { get; init; }
 
     public IImageCodec? ImageCodec { get; init; }
+
+    /// <summary>An asset loader made before the runtime (a host starts decoding the first scene's sprites while its window opens).</summary>
+    public AssetLoader? Assets { get; init; }
 }

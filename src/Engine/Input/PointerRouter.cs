@@ -62,7 +62,11 @@ internal sealed class PointerRouter
 /// <summary>An item of an open drop-down list, as a hit target.</summary>
 internal sealed record DropdownItem(Dropdown Dropdown, int Index);
 
-/// <summary>Finds what lies under a screen point.</summary>
+/// <summary>
+/// Finds what lies under a screen point. It asks the runtime's canvases, drop-down lists and hit areas
+/// (never a walk of every object), and places each UI element from its parent's placement, so a tap
+/// costs one step per element of the canvases it crosses.
+/// </summary>
 internal static class HitTester
 {
     public static object? Find(Vector2 screen, SceneManager scenes)
@@ -75,48 +79,84 @@ internal static class HitTester
     private static object? FindUi(Vector2 screen, SceneManager scenes, out bool blocked)
     {
         blocked = false;
-        // Open drop-down lists lie above everything else.
-        foreach (var dd in scenes.FindAll<Dropdown>())
+        var indexed = scenes.Runtime.Indexed;
+        // Open drop-down lists lie above everything else; the first in the hierarchy answers.
+        Dropdown? open = null;
+        for (var i = 0; i < indexed.Dropdowns.Count; i++)
         {
-            if (!dd.IsExpanded) continue;
-            for (var i = 0; i < dd.Options.Count; i++)
-                if (dd.ItemRect(i).Contains(screen)) return new DropdownItem(dd, i);
-            dd.IsExpanded = false;
+            var dd = indexed.Dropdowns[i];
+            if (!dd.IsExpanded || !IsLive(dd, scenes)) continue;
+            if (open is null || HierarchyOrder.Compare(dd.SceneObject, open.SceneObject, scenes) < 0) open = dd;
+        }
+        if (open is not null)
+        {
+            for (var i = 0; i < open.Options.Count; i++)
+                if (open.ItemRect(i).Contains(screen)) return new DropdownItem(open, i);
+            open.IsExpanded = false;
             blocked = true;
             return null;
         }
-        var canvases = scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled)
-            .Select((c, i) => (c, i)).OrderByDescending(x => x.c.SortingOrder).ThenByDescending(x => x.i).Select(x => x.c);
-        foreach (var canvas in canvases)
+
+        // Highest sorting order first; among equals, the later in the hierarchy draws above.
+        var canvases = indexed.CanvasScratch;
+        canvases.Clear();
+        for (var i = 0; i < indexed.Canvases.Count; i++)
         {
-            var hit = TopmostGraphic(canvas.SceneObject, screen);
-            if (hit is null) continue;
-            blocked = true;
-            for (var o = hit.SceneObject; o is not null; o = o.Parent)
+            var c = indexed.Canvases[i];
+            if (c.IsActiveAndEnabled && scenes.IsInLoadedScene(c.SceneObject)) canvases.Add(c);
+        }
+        if (canvases.Count > 1)
+        {
+            canvases.Sort((a, b) =>
             {
-                var sel = o.GetComponent<Selectable>();
-                if (sel is not null && sel.IsActiveAndEnabled) return sel;
-                if (o.GetComponent<Canvas>() is not null) break;
+                var bySorting = b.SortingOrder.CompareTo(a.SortingOrder);
+                return bySorting != 0 ? bySorting : HierarchyOrder.Compare(b.SceneObject, a.SceneObject, scenes);
+            });
+        }
+        try
+        {
+            foreach (var canvas in canvases)
+            {
+                var hit = TopmostGraphic(canvas.SceneObject, UiLayout.Resolve(canvas.SceneObject), screen);
+                if (hit is null) continue;
+                blocked = true;
+                for (var o = hit.SceneObject; o is not null; o = o.Parent)
+                {
+                    var sel = o.GetComponent<Selectable>();
+                    if (sel is not null && sel.IsActiveAndEnabled) return sel;
+                    if (o.GetComponent<Canvas>() is not null) break;
+                }
+                return null;
             }
             return null;
         }
-        return null;
+        finally
+        {
+            canvases.Clear();
+        }
     }
 
+    private static bool IsLive(Component c, SceneManager scenes) =>
+        !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && scenes.IsInLoadedScene(c.SceneObject);
+
     /// <summary>Later siblings draw above earlier ones, children above parents: search in reverse draw order.</summary>
-    private static Graphic? TopmostGraphic(SceneObject obj, Vector2 screen)
+    private static Graphic? TopmostGraphic(SceneObject obj, in UiLayout.Placement placement, Vector2 screen)
     {
         if (!obj.ActiveInHierarchy) return null;
-        for (var i = obj.Children.Count - 1; i >= 0; i--)
+        var children = obj.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
+            var child = children[i];
             // A nested canvas draws in its own turn, by its sorting order, and is tested in that turn.
-            if (obj.Children[i].GetComponent<Canvas>() is { Enabled: true }) continue;
-            var found = TopmostGraphic(obj.Children[i], screen);
+            if (child.GetComponent<Canvas>() is { Enabled: true }) continue;
+            if (!child.ActiveInHierarchy) continue;
+            var found = TopmostGraphic(child, UiLayout.Place(child, placement), screen);
             if (found is not null) return found;
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is { } rt && HasArea(rt.ScreenRect, screen))
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform is not null && HasArea(placement.ScreenRect, screen))
                 return g;
         }
         return null;
@@ -127,20 +167,23 @@ internal static class HitTester
 
     private static object? FindWorld(Vector2 screen, SceneManager scenes)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(scenes);
         if (camera is null) return null;
         var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
         var point = new Vector2(world.X, world.Y);
+        var colliders = scenes.Runtime.Indexed.Colliders;
         BoxCollider2D? best = null;
         var bestOrder = int.MinValue;
         var bestZ = float.MaxValue;
-        foreach (var collider in scenes.FindAll<BoxCollider2D>())
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (!collider.IsActiveAndEnabled || !collider.Contains(point)) continue;
+            var collider = colliders[i];
+            if (!collider.IsActiveAndEnabled || !scenes.IsInLoadedScene(collider.SceneObject) || !collider.Contains(point)) continue;
             var order = collider.SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
             var z = collider.Transform.Position.Z;
             // Topmost: higher sorting order, then nearer the camera, then later in the hierarchy.
-            if (best is null || order > bestOrder || (order == bestOrder && z <= bestZ))
+            if (best is null || order > bestOrder || (order == bestOrder && (z < bestZ ||
+                (z == bestZ && HierarchyOrder.Compare(collider.SceneObject, best.SceneObject, scenes) > 0))))
             {
                 best = collider;
                 bestOrder = order;

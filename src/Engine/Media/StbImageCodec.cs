@@ -39,6 +39,35 @@ public sealed class StbImageCodec : IImageCodec
         }
     }
 
+    public bool TryDecodeOpaque(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgb)
+    {
+        width = 0;
+        height = 0;
+        rgb = [];
+        if (!IsPng(data) && !IsJpeg(data)) return false;
+        try
+        {
+            var bytes = data.ToArray();
+            using (var probe = new MemoryStream(bytes, writable: false))
+            {
+                // Only an image whose own pixels carry no alpha (a palette with transparency counts as alpha).
+                var info = ImageInfo.FromStream(probe);
+                if (info is not { } header || !WithinLimits(header.Width, header.Height)) return false;
+                if (header.ColorComponents is not (StbImageSharp.ColorComponents.RedGreenBlue or StbImageSharp.ColorComponents.Grey)) return false;
+            }
+            var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlue);
+            if (image?.Data is null || !WithinLimits(image.Width, image.Height) || image.Data.Length != image.Width * image.Height * 3) return false;
+            width = image.Width;
+            height = image.Height;
+            rgb = image.Data;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     public byte[] EncodePng(int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);

@@ -44,6 +44,29 @@ internal static class PackageArchives
         }
     }
 
+    /// <summary>The names of the package's entries under <paramref name="prefix"/>; none when it cannot be read.</summary>
+    public static List<string> EntryNames(string packagePath, string prefix)
+    {
+        var names = new List<string>();
+        try
+        {
+            var fullPath = Path.GetFullPath(packagePath);
+            var info = new FileInfo(fullPath);
+            if (!info.Exists) return names;
+            var archive = GetOrOpen(fullPath, info);
+            lock (archive.Gate)
+            {
+                foreach (var entry in archive.Zip.Entries)
+                    if (entry.FullName.StartsWith(prefix, StringComparison.Ordinal)) names.Add(entry.FullName);
+            }
+        }
+        catch (Exception ex) when (ex is UrlFetchException or IOException or ArgumentException or InvalidDataException or NotSupportedException)
+        {
+            names.Clear();
+        }
+        return names;
+    }
+
     private static OpenArchive GetOrOpen(string fullPath, FileInfo info)
     {
         lock (Cache)

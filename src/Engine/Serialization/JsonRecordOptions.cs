@@ -17,8 +17,7 @@ internal static class JsonRecordOptions
 
     private static JsonSerializerOptions Create(bool indented)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(FieldsOnly);
+        var resolver = new JsonRecordTypes.Resolver().WithAddedModifier(FieldsOnly);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -67,7 +66,7 @@ internal static class JsonRecordOptions
     {
         Func<object, object?>? get = property.Get;
         Action<object, object?>? set = property.Set;
-        Func<object>? empty = EmptyFactory(property.PropertyType);
+        Func<object>? empty = EmptyFactory(property);
         if (get is not null && empty is not null)
         {
             property.Get = owner => get(owner) ?? empty();
@@ -85,15 +84,16 @@ internal static class JsonRecordOptions
         }
     }
 
-    private static Func<object>? EmptyFactory(Type type)
+    // The empty value is read from "[]" or "{}" through the type's own metadata: no reflection.
+    private static Func<object>? EmptyFactory(JsonPropertyInfo property)
     {
-        if (type.IsArray)
+        var type = property.PropertyType;
+        if (type == typeof(object) || type.IsAbstract || type.IsInterface) return null;
+        return () =>
         {
-            Type element = type.GetElementType()!;
-            return () => Array.CreateInstance(element, 0);
-        }
-
-        bool constructible = type != typeof(object) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null;
-        return constructible ? () => Activator.CreateInstance(type)! : null;
+            var info = property.Options.GetTypeInfo(type);
+            var empty = info.Kind is JsonTypeInfoKind.Enumerable ? "[]"u8 : "{}"u8;
+            return JsonSerializer.Deserialize(empty, info)!;
+        };
     }
 }

@@ -25,8 +25,8 @@ public static class JsonRecords
         ArgumentNullException.ThrowIfNull(record);
         try
         {
-            return JsonSerializer.Serialize(record, record.GetType(),
-                indented ? JsonRecordOptions.Indented : JsonRecordOptions.Compact);
+            var options = indented ? JsonRecordOptions.Indented : JsonRecordOptions.Compact;
+            return JsonSerializer.Serialize(record, options.GetTypeInfo(record.GetType()));
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
@@ -77,7 +77,7 @@ public static class JsonRecords
 
         // Convert every value before setting any, so a fault leaves the target untouched.
         JsonSerializerOptions options = JsonRecordOptions.Compact;
-        JsonTypeInfo info = options.GetTypeInfo(target.GetType());
+        JsonTypeInfo info = TypeInfo(options, target.GetType());
         var values = new List<(JsonPropertyInfo Property, object? Value)>();
         var reader = new Utf8JsonReader(utf8, StrictReading);
         reader.Read();
@@ -95,7 +95,7 @@ public static class JsonRecords
             long valueStart = reader.TokenStartIndex;
             try
             {
-                values.Add((property, JsonSerializer.Deserialize(ref reader, property.PropertyType, options)));
+                values.Add((property, JsonSerializer.Deserialize(ref reader, TypeInfo(options, property.PropertyType))));
             }
             catch (JsonException ex)
             {
@@ -111,6 +111,19 @@ public static class JsonRecords
         foreach ((JsonPropertyInfo property, object? value) in values)
         {
             property.Set!(target, value);
+        }
+    }
+
+    private static JsonTypeInfo TypeInfo(JsonSerializerOptions options, Type type)
+    {
+        try
+        {
+            return options.GetTypeInfo(type);
+        }
+        catch (NotSupportedException ex)
+        {
+            throw new JsonRecordException(
+                $"{type.Name} is not a registered JSON record type (a [JsonSerializable] entry of a context given to JsonRecordTypes.Register).", ex);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvanta.Engine;
@@ -16,9 +17,10 @@ internal sealed class NrbfRecordLayout
     public IReadOnlyList<NrbfRecordMember> Members { get; }
 
     /// <exception cref="NotSupportedException">A field has a type the format support does not cover.</exception>
-    public static NrbfRecordLayout For(Type type) => Cache.GetOrAdd(type, Build);
+    public static NrbfRecordLayout For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type) =>
+        Cache.TryGetValue(type, out var layout) ? layout : Cache.GetOrAdd(type, Build(type));
 
-    private static NrbfRecordLayout Build(Type type)
+    private static NrbfRecordLayout Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         var members = new List<NrbfRecordMember>();
         foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))

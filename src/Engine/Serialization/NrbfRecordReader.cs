@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 
 namespace Orvanta.Engine;
@@ -13,7 +14,7 @@ internal static class NrbfRecordReader
     internal const int MaxListCapacity = 1 << 20;
 
     /// <exception cref="InvalidDataException">The record is not the expected one.</exception>
-    public static T Read<T>(Stream stream, string className) where T : class, new()
+    public static T Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(Stream stream, string className) where T : class, new()
     {
         NrbfRecordLayout layout = NrbfRecordLayout.For(typeof(T));
         SerializationRecord root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);

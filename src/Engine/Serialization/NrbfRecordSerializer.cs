@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using System.Text;
 
@@ -15,16 +16,22 @@ public static class NrbfRecordSerializer
     /// <paramref name="className"/> in library <paramref name="libraryName"/>.
     /// </summary>
     /// <exception cref="NotSupportedException">A field of <typeparamref name="T"/> has an unsupported type.</exception>
-    public static void Write<T>(Stream stream, T record, string className, string libraryName) where T : class
+    public static void Write<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(Stream stream, T record, string className, string libraryName) where T : class
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(record);
         ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentException.ThrowIfNullOrEmpty(libraryName);
-        NrbfRecordWriter.Write(stream, record, NrbfRecordLayout.For(record.GetType()), className, libraryName);
+        var layout = record.GetType() == typeof(T) ? NrbfRecordLayout.For(typeof(T)) : LayoutOfDerived(record);
+        NrbfRecordWriter.Write(stream, record, layout, className, libraryName);
     }
 
-    public static byte[] ToBytes<T>(T record, string className, string libraryName) where T : class
+    // A record of a type derived from T is written with all its own fields, as the formatter would.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "The program writes only its own record types, whose fields it reads and so keeps; a derived instance is a caller's choice.")]
+    private static NrbfRecordLayout LayoutOfDerived(object record) => NrbfRecordLayout.For(record.GetType());
+
+    public static byte[] ToBytes<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(T record, string className, string libraryName) where T : class
     {
         using var buffer = new MemoryStream();
         Write(buffer, record, className, libraryName);
@@ -36,7 +43,7 @@ public static class NrbfRecordSerializer
     /// compared) into a new <typeparamref name="T"/> by member name; members the file lacks keep their
     /// initial values. Any malformed, truncated or foreign content gives false and a reason; nothing throws.
     /// </summary>
-    public static bool TryRead<T>(Stream stream, string className, out T? record, out string? error)
+    public static bool TryRead<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(Stream stream, string className, out T? record, out string? error)
         where T : class, new()
     {
         ArgumentNullException.ThrowIfNull(stream);

@@ -18,7 +18,35 @@ public static class AtomicFile
     {
         // A span cannot be captured by the writer delegate, so copy it once.
         var bytes = data.ToArray();
-        Write(path, stream => stream.Write(bytes));
+        WriteAllBytes(path, bytes.AsMemory());
+    }
+
+    /// <summary>
+    /// Writes bytes the caller keeps (a reused buffer): one write through a bare file handle, no copy.
+    /// With <paramref name="backupPath"/>, the file being replaced becomes the backup first, as in
+    /// <see cref="Write(string, Action{Stream}, string?)"/>.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> data, string? backupPath = null)
+    {
+        var (fullPath, directory, tempPath) = Prepare(path);
+        try
+        {
+            using (var handle = File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                // Held while the file is written, so a cleaner can tell a live write from one a kill left behind.
+                TemporaryFiles.Hold(handle);
+                RandomAccess.Write(handle, data.Span, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            if (backupPath is not null) BackUp(fullPath, Path.GetFullPath(backupPath));
+            File.Move(tempPath, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+        DirectorySync.Flush(directory);
     }
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
@@ -44,14 +72,8 @@ public static class AtomicFile
     /// </summary>
     public static void Write(string path, Action<Stream> writer, string? backupPath)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(writer);
-
-        var fullPath = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(fullPath)
-            ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
-        // Same folder as the target, so the rename stays on one file system and is atomic.
-        var tempPath = TempPathFor(fullPath, TempMarker);
+        var (fullPath, directory, tempPath) = Prepare(path);
         try
         {
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
@@ -80,8 +102,23 @@ public static class AtomicFile
     public static IReadOnlyList<string> RemoveStaleTemporaries(string path) =>
         TemporaryFiles.RemoveStale(Path.GetFullPath(path), TempMarker, out _);
 
-    internal static string TempPathFor(string fullPath, string marker) =>
-        fullPath + marker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+    internal static string TempPathFor(string fullPath, string marker)
+    {
+        Span<byte> nonce = stackalloc byte[8];
+        RandomNumberGenerator.Fill(nonce);
+        return fullPath + marker + Convert.ToHexStringLower(nonce);
+    }
+
+    // The target's full path, its folder, and a fresh temporary name in that folder (so the rename stays
+    // on one file system and is atomic).
+    private static (string FullPath, string Directory, string TempPath) Prepare(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath)
+            ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
+        return (fullPath, directory, TempPathFor(fullPath, TempMarker));
+    }
 
     private static void BackUp(string fullPath, string fullBackupPath)
     {

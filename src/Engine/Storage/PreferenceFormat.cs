@@ -1,40 +1,43 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Orvanta.Engine;
 
 /// <summary>Reads and writes <see cref="PreferenceDocument"/>; values are boxed int, float or string.</summary>
 internal static class PreferenceFormat
 {
-    // Floats are written in the shortest form that reads back to the same bits; NaN and the
-    // infinities, which JSON numbers cannot hold, become the strings "NaN", "Infinity", "-Infinity"
-    // (so any NaN reads back as the standard NaN).
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>
+    /// Writes the document for <paramref name="values"/> (boxed int, float or string) through a writer the
+    /// caller keeps, so a save reuses one buffer. The shape is <see cref="PreferenceDocument"/>'s: the
+    /// version, then the ints, floats and strings, each in the store's order, indented.
+    /// </summary>
+    public static void Write(Utf8JsonWriter writer, Dictionary<string, object> values)
     {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = true,
-    };
-
-    public static void Write(Stream stream, IEnumerable<KeyValuePair<string, object>> values)
-    {
-        var document = new PreferenceDocument
-        {
-            Version = PreferenceDocument.CurrentVersion,
-            Ints = new(StringComparer.Ordinal),
-            Floats = new(StringComparer.Ordinal),
-            Strings = new(StringComparer.Ordinal),
-        };
         foreach (var (key, value) in values)
         {
-            switch (value)
-            {
-                case int i: document.Ints[key] = i; break;
-                case float f: document.Floats[key] = f; break;
-                case string s: document.Strings[key] = s; break;
-                default: throw new InvalidOperationException($"Preference '{key}' holds an unsupported {value.GetType()}.");
-            }
+            if (value is not (int or float or string))
+                throw new InvalidOperationException($"Preference '{key}' holds an unsupported {value.GetType()}.");
         }
-        JsonSerializer.Serialize(stream, document, Options);
+        writer.WriteStartObject();
+        writer.WriteNumber("version"u8, PreferenceDocument.CurrentVersion);
+        writer.WriteStartObject("ints"u8);
+        foreach (var (key, value) in values)
+            if (value is int i) writer.WriteNumber(key, i);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats"u8);
+        foreach (var (key, value) in values)
+        {
+            if (value is not float f) continue;
+            // NaN and the infinities, which JSON numbers cannot hold, as the named strings the reader takes.
+            if (float.IsFinite(f)) writer.WriteNumber(key, f);
+            else writer.WriteString(key, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+        }
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings"u8);
+        foreach (var (key, value) in values)
+            if (value is string text) writer.WriteString(key, text);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>Parses a whole file; false with a reason when it is not a preference document.</summary>
@@ -46,7 +49,7 @@ internal static class PreferenceFormat
         PreferenceDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize<PreferenceDocument>(bytes, Options);
+            document = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceDocument);
         }
         catch (JsonException e)
         {

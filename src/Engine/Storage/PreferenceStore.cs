@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Orvanta.Engine;
 
 /// <summary>
@@ -11,7 +14,12 @@ public sealed class PreferenceStore
     // Held across a whole save so two concurrent saves cannot land on disk out of order.
     private readonly object _saveGate = new();
     private readonly string _filePath;
+    private readonly string _folder;
+    private readonly string _backupPath;
     private readonly Dictionary<string, object> _values;
+    // One buffer and writer for every save (the file is a few hundred bytes; a save allocates nothing new).
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly Utf8JsonWriter _writer;
     private long _changeCount;
     private long _savedChangeCount;
 
@@ -26,20 +34,25 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _filePath = Path.GetFullPath(filePath);
+        _folder = Path.GetDirectoryName(_filePath)!;
+        _backupPath = _filePath + BackupSuffix;
         _values = PreferenceLoader.Load(_filePath, BackupPath);
+        _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
     }
 
     public string FilePath => _filePath;
 
     /// <summary>"&lt;file&gt;.bak": each save makes the file it replaces the backup.</summary>
-    public string BackupPath => _filePath + BackupSuffix;
+    public string BackupPath => _backupPath;
 
     /// <summary>Raised on the saving thread after a save has reached the disk.</summary>
     public event Action? Saved;
 
     public bool IsDirty
     {
-        get { lock (_gate) return _changeCount != _savedChangeCount; }
+        // Asked at the end of every frame: no lock. Both counts only grow, each read whole; a change made
+        // on another thread during the read is seen at the next frame's check.
+        get => Volatile.Read(ref _changeCount) != Volatile.Read(ref _savedChangeCount);
     }
 
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
@@ -95,17 +108,19 @@ public sealed class PreferenceStore
     {
         lock (_saveGate)
         {
-            KeyValuePair<string, object>[] snapshot;
             long changeCount;
             lock (_gate)
             {
                 if (_changeCount == _savedChangeCount) return;
-                snapshot = [.. _values];
+                // Written to memory under the lock (no disk work), so the document is one consistent state.
+                _buffer.ResetWrittenCount();
+                _writer.Reset(_buffer);
+                PreferenceFormat.Write(_writer, _values);
                 changeCount = _changeCount;
             }
 
-            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-            AtomicFile.Write(_filePath, stream => PreferenceFormat.Write(stream, snapshot), BackupPath);
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            AtomicFile.WriteAllBytes(_filePath, _buffer.WrittenMemory, BackupPath);
 
             lock (_gate) _savedChangeCount = changeCount;
         }

@@ -6,12 +6,14 @@ namespace Orvanta.Engine;
 /// </summary>
 internal static class TemporaryFiles
 {
-    public static void Hold(FileStream stream)
+    public static void Hold(FileStream stream) => Hold(stream.SafeFileHandle);
+
+    public static void Hold(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
     {
         // .NET already takes this lock for FileShare.None unless DOTNET_SYSTEM_IO_DISABLEFILELOCKING is set;
         // taking it again on the same descriptor is harmless. Windows' share mode is a lock of its own.
         if (OperatingSystem.IsWindows()) return;
-        Libc.Flock(stream.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB, out _);
+        Libc.Flock(handle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB, out _);
     }
 
     /// <summary>Removes the files of <paramref name="marker"/>'s pattern for <paramref name="fullTarget"/> that no writer holds.</summary>

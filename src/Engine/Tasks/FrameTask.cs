@@ -10,7 +10,9 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class FrameTask
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The routine itself, and the nested routines it is waiting in (most tasks never nest: no stack for them).
+    private IEnumerator? _routine;
+    private Stack<IEnumerator>? _nested;
     private object? _wait;
     private double _waitStart;
     private long _yieldFrame;
@@ -18,7 +20,7 @@ public sealed class FrameTask
     internal FrameTask(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _routine = routine;
     }
 
     public Component Owner { get; }
@@ -30,14 +32,24 @@ public sealed class FrameTask
     {
         IsRunning = false;
         _wait = null;
-        while (_stack.Count > 0)
+        while (Pop() is { } top)
         {
-            if (_stack.Pop() is IDisposable routine)
+            if (top is IDisposable routine)
             {
                 try { routine.Dispose(); }
                 catch (Exception e) { Log.Exception(e, $"ending a frame task of {Owner}"); }
             }
         }
+    }
+
+    private IEnumerator? Top => _nested is { Count: > 0 } nested ? nested.Peek() : _routine;
+
+    private IEnumerator? Pop()
+    {
+        if (_nested is { Count: > 0 } nested) return nested.Pop();
+        var routine = _routine;
+        _routine = null;
+        return routine;
     }
 
     internal bool IsReady(FrameClock clock)
@@ -60,9 +72,8 @@ public sealed class FrameTask
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
     internal bool Step(FrameClock clock)
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && Top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -77,13 +88,13 @@ public sealed class FrameTask
             if (!IsRunning) return false;
             if (!moved)
             {
-                _stack.Pop();
+                Pop();
                 continue;
             }
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_nested ??= new Stack<IEnumerator>()).Push(nested);
                 continue;
             }
             _wait = yielded;

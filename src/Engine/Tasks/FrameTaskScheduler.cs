@@ -21,15 +21,18 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
             return task;
         }
         // Listed before its first step, so that a deactivation or StopAllTasks during that step ends it.
+        (owner.OwnedTasks ??= new OwnedItems<FrameTask>(static t => !t.IsRunning)).Add(task);
         _tasks.Add(task);
-        if (!task.Step(clock)) _tasks.Remove(task);
+        // Tasks started during this step were listed after it; it is found from the end.
+        if (!task.Step(clock)) _tasks.RemoveAt(_tasks.LastIndexOf(task));
         return task;
     }
 
+    /// <summary>Ends the owner's tasks; only the owner's own list is walked.</summary>
     public void StopAll(Component owner)
     {
-        foreach (var t in _tasks)
-            if (t.Owner == owner) t.Stop();
+        if (owner.OwnedTasks is not { Count: > 0 } owned) return;
+        owned.EndAll(static t => t.Stop());
     }
 
     public void RunFrame()

@@ -6,28 +6,44 @@ namespace Orvanta.Engine;
 public static class UiLayout
 {
     /// <summary>Maps a point of an element's local layout space to the screen: screen = local * Scale + Offset.</summary>
-    private readonly record struct Mapping(Vector2 Scale, Vector2 Offset)
+    internal readonly record struct Mapping(Vector2 Scale, Vector2 Offset)
     {
         public Vector2 Apply(Vector2 p) => p * Scale + Offset;
     }
 
-    public static RectF ScreenRect(RectTransform rt)
+    /// <summary>An object's unscaled rect in its layout space and the mapping of that space to the screen, own scale included.</summary>
+    internal readonly record struct Placement(RectF Rect, Mapping Map)
     {
-        var (rect, map) = Resolve(rt.SceneObject);
-        var min = map.Apply(new Vector2(rect.X, rect.Y));
-        var max = map.Apply(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
-        return new RectF(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Abs(max.X - min.X), MathF.Abs(max.Y - min.Y));
+        /// <summary>The rect on the screen.</summary>
+        public RectF ScreenRect
+        {
+            get
+            {
+                var min = Map.Apply(new Vector2(Rect.X, Rect.Y));
+                var max = Map.Apply(new Vector2(Rect.X + Rect.Width, Rect.Y + Rect.Height));
+                return new RectF(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Abs(max.X - min.X), MathF.Abs(max.Y - min.Y));
+            }
+        }
     }
 
-    /// <summary>The object's unscaled rect in its layout space and the mapping of that space to the screen, own scale included.</summary>
-    private static (RectF Rect, Mapping Map) Resolve(SceneObject obj)
-    {
-        var rt = obj.GetComponent<RectTransform>();
-        var parent = obj.Parent;
-        if (rt is null || parent is null || obj.GetComponent<Canvas>() is not null)
-            return (new RectF(0, 0, Screen.Width, Screen.Height), new Mapping(Vector2.One, Vector2.Zero));
+    private static readonly Placement WholeScreen = new(new RectF(0, 0, Screen.Width, Screen.Height), new Mapping(Vector2.One, Vector2.Zero));
 
-        var (p, pmap) = Resolve(parent);
+    public static RectF ScreenRect(RectTransform rt) => Resolve(rt.SceneObject).ScreenRect;
+
+    /// <summary>The placement of an object, from its ancestors' (one step per level).</summary>
+    internal static Placement Resolve(SceneObject obj) =>
+        IsLayoutRoot(obj) ? WholeScreen : Place(obj, Resolve(obj.Parent!));
+
+    /// <summary>
+    /// The placement of an object given its parent's, so a walk down a tree places each element in one
+    /// step instead of resolving its whole chain again.
+    /// </summary>
+    internal static Placement Place(SceneObject obj, in Placement parent)
+    {
+        if (IsLayoutRoot(obj)) return WholeScreen;
+        var rt = obj.GetComponent<RectTransform>()!;
+        var p = parent.Rect;
+        var pmap = parent.Map;
         var ax0 = p.X + rt.AnchorMin.X * p.Width;
         var ax1 = p.X + rt.AnchorMax.X * p.Width;
         var ay0 = p.Y + rt.AnchorMin.Y * p.Height;
@@ -43,8 +59,11 @@ public static class UiLayout
         var pivot = new Vector2(pivotX, pivotY);
         var local = new Mapping(s, pivot - pivot * s);
         var combined = new Mapping(local.Scale * pmap.Scale, local.Offset * pmap.Scale + pmap.Offset);
-        return (rect, combined);
+        return new Placement(rect, combined);
     }
+
+    private static bool IsLayoutRoot(SceneObject obj) =>
+        obj.Parent is null || obj.GetComponent<RectTransform>() is null || obj.GetComponent<Canvas>() is not null;
 
     /// <summary>The canvas an element belongs to, or null when it is not under one.</summary>
     public static Canvas? CanvasOf(SceneObject obj)

@@ -15,12 +15,21 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera among the loaded scenes.</summary>
     public static Camera? Main => MainOf(EngineRuntime.Current.Scenes);
 
-    /// <summary>The first enabled camera of these scenes: the one that draws the world and maps taps.</summary>
+    /// <summary>
+    /// The first enabled camera of these scenes in hierarchy order: the one that draws the world and maps
+    /// taps. Only the runtime's cameras are asked, never the scenes' objects.
+    /// </summary>
     public static Camera? MainOf(SceneManager scenes)
     {
-        foreach (var camera in scenes.FindAll<Camera>())
-            if (camera.Enabled) return camera;
-        return null;
+        var cameras = scenes.Runtime.Indexed.Cameras;
+        Camera? first = null;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.Enabled || camera.IsDestroyed || !camera.SceneObject.ActiveInHierarchy || !scenes.IsInLoadedScene(camera.SceneObject)) continue;
+            if (first is null || HierarchyOrder.Compare(camera.SceneObject, first.SceneObject, scenes) < 0) first = camera;
+        }
+        return first;
     }
 
     public float PixelsPerUnit => Screen.Height / (2 * OrthographicSize);

@@ -6,7 +6,27 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class TextMeshLabel : Component, ITextElement
 {
-    public string Text = "";
+    private string _text = "";
+
+    /// <summary>The whole text; setting it shows all of it again (<see cref="VisibleCharacters"/> -1).</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value;
+            VisibleCharacters = -1;
+        }
+    }
+
+    /// <summary>
+    /// How many UTF-16 units of <see cref="Text"/> show, from the start (-1: all). A typewriter counts this
+    /// up instead of setting ever longer copies of the text, and the layout stays that of the whole text.
+    /// </summary>
+    public int VisibleCharacters { get; set; } = -1;
+
+    /// <summary>The part of the text that shows (a new string when only a part does: for tests and tools).</summary>
+    public string VisibleText => VisibleCharacters < 0 || VisibleCharacters >= _text.Length ? _text : _text[..VisibleCharacters];
 
     public int FontSize = 56;
 

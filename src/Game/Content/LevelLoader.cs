@@ -13,11 +13,33 @@ public static class LevelLoader
     public const string IndexPath = "levels/index.json";
     public const int MaxLevels = 1000;
 
-    /// <summary>From the app package.</summary>
-    public static LevelSet LoadFromPackage() => Load(Resources.LoadBytes);
+    /// <summary>From the app package: the files parsed by <see cref="PreloadFromPackage"/> when it ran, else now.</summary>
+    public static LevelSet LoadFromPackage()
+    {
+        var preloaded = EngineRuntime.HasCurrent ? EngineRuntime.Current.Locals.Get<PreloadedLevels>() : null;
+        if (preloaded?.Parsing is { } parsing)
+        {
+            preloaded.Parsing = null;
+            return BuildTemplates(parsing.GetAwaiter().GetResult());
+        }
+        return Load(Resources.LoadBytes);
+    }
+
+    /// <summary>
+    /// Starts parsing the packaged level files (and decoding their pictures) on a worker, so the scene
+    /// that needs them (during the splash: the game scene) only builds the templates.
+    /// </summary>
+    public static void PreloadFromPackage()
+    {
+        var preloaded = EngineRuntime.Current.Locals.Get<PreloadedLevels>();
+        preloaded.Parsing ??= Task.Run(() => Parse(Resources.LoadBytes));
+    }
 
     /// <summary>From <paramref name="readAsset"/>, which maps an asset path ("levels/x.json") to its bytes or null.</summary>
-    public static LevelSet Load(Func<string, byte[]?> readAsset)
+    public static LevelSet Load(Func<string, byte[]?> readAsset) => BuildTemplates(Parse(readAsset));
+
+    /// <summary>Reads and checks the files (any thread): the specs and the refusals, no templates yet.</summary>
+    private static LevelSet Parse(Func<string, byte[]?> readAsset)
     {
         var set = new LevelSet();
         var names = ReadIndex(readAsset, set);
@@ -32,15 +54,20 @@ public static class LevelLoader
             }
             try
             {
-                var spec = LevelFileParser.Parse(name, bytes);
-                set.Specs.Add(spec);
-                set.Templates.Add(LevelTemplateBuilder.Build(spec));
+                set.Specs.Add(LevelFileParser.Parse(name, bytes));
             }
             catch (LevelFileException e)
             {
                 Refuse(set, file, e.Field, e.Reason);
             }
         }
+        return set;
+    }
+
+    /// <summary>The templates of the parsed specs (main thread: templates are scene objects).</summary>
+    private static LevelSet BuildTemplates(LevelSet set)
+    {
+        foreach (var spec in set.Specs) set.Templates.Add(LevelTemplateBuilder.Build(spec));
         if (set.IsEmpty) Log.Error("No level template could be loaded; the game shows its error screen");
         else Log.Info($"Loaded {set.Templates.Count} level templates" + (set.Refused.Count > 0 ? $", refused {set.Refused.Count}" : ""));
         return set;

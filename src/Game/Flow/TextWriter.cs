@@ -5,7 +5,8 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// Types a message into the text-mesh label of its object, one UTF-16 code unit per step, with the
-/// typing sound running until the whole message stands. A message of L units takes L + 1 steps.
+/// typing sound running until the whole message stands. A message of L units takes L + 1 steps. The
+/// label holds the whole message and counts the units it shows, so typing makes no new strings.
 /// </summary>
 public sealed class TextWriter : Component
 {
@@ -26,7 +27,8 @@ public sealed class TextWriter : Component
         mTextLabel = GetComponent<TextMeshLabel>();
         if (mTextLabel is null) return;
         _message = message ?? "";
-        mTextLabel.Text = "";
+        mTextLabel.Text = _message;
+        mTextLabel.VisibleCharacters = 0;
         mMessageLength = _message.Length;
         mSubStringAddedCount = 0;
         var audio = AudioManager.Instance;
@@ -49,7 +51,11 @@ public sealed class TextWriter : Component
             mMessageLength = message.Length;
             return;
         }
-        if (mTextLabel.Text.Length > 0) mTextLabel.Text = message;
+        if (mTextLabel.Text.Length > 0)
+        {
+            mTextLabel.Text = message;
+            mTextLabel.VisibleCharacters = -1;
+        }
     }
 
     /// <summary>
@@ -67,7 +73,12 @@ public sealed class TextWriter : Component
             while (true)
             {
                 yield return wait;
-                if (mTextLabel is not null) mTextLabel.Text = Prefix(_message, mSubStringAddedCount);
+                // Each step shows the message up to the count, whatever was written to the label meanwhile.
+                if (mTextLabel is not null)
+                {
+                    if (!ReferenceEquals(mTextLabel.Text, _message)) mTextLabel.Text = _message;
+                    mTextLabel.VisibleCharacters = mSubStringAddedCount >= _message.Length ? -1 : mSubStringAddedCount;
+                }
                 mSubStringAddedCount++;
                 if (mSubStringAddedCount > mMessageLength)
                 {
@@ -82,7 +93,4 @@ public sealed class TextWriter : Component
             _typing = false;
         }
     }
-
-    private static string Prefix(string message, int count) =>
-        count <= 0 ? "" : count >= message.Length ? message : message[..count];
 }

@@ -17,6 +17,7 @@ public sealed class EffectTextCount : Component
     private int _start;
     private int _target;
     private Tween? _tween;
+    private int? _shown;
 
     public void ShowEffect(int mStartValue, int mTargetValue, string tag)
     {
@@ -24,6 +25,7 @@ public sealed class EffectTextCount : Component
         mText = GetComponent<Text>();
         _start = mStartValue;
         _target = mTargetValue;
+        _shown = null;
         UpdateText(mStartValue, mTargetValue);
     }
 
@@ -48,8 +50,19 @@ public sealed class EffectTextCount : Component
         CurrentValueUpdateText(shown);
     }
 
+    // A page that closes mid-count stops it, showing the number it was counting to.
+    protected override void OnDisable()
+    {
+        if (_tween is not { IsRunning: true } running) return;
+        running.Cancel();
+        CurrentValueUpdateText(_target);
+    }
+
+    // A new text only when the number shown changes (most frames of a count repeat it).
     private void CurrentValueUpdateText(int updateValue)
     {
-        if (mText is not null) mText.Content = mTag + updateValue.ToString(CultureInfo.InvariantCulture);
+        if (mText is null || _shown == updateValue) return;
+        _shown = updateValue;
+        mText.Content = mTag + updateValue.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -136,7 +136,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         PlayGamesRunner.Current.Send(Post("/games/players", NameBody(name), null), r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is { Token: { } token } player
-                && PlayerProfile.Parse(JsonSerializer.Serialize(new { playerId = player.PlayerId, token, name = player.Name })) is { } profile)
+                && PlayerProfile.Parse(new PlayerProfile(player.PlayerId, token, player.Name).ToJson()) is { } profile)
             {
                 Profile = profile;
                 profile.Save(_profilePath);
@@ -173,5 +173,5 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         return request;
     }
 
-    private static string NameBody(string name) => JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = name });
+    private static string NameBody(string name) => JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = name }, PlayGamesJsonContext.Default.DictionaryStringString);
 }

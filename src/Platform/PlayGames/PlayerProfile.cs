@@ -44,12 +44,17 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
         }
     }
 
+    /// <summary>The profile file's text.</summary>
+    public string ToJson() => JsonSerializer.Serialize(
+        new Dictionary<string, string> { ["playerId"] = PlayerId, ["token"] = Token, ["name"] = Name },
+        PlayGamesJsonContext.Default.DictionaryStringString);
+
     public void Save(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dictionary<string, string> { ["playerId"] = PlayerId, ["token"] = Token, ["name"] = Name }));
+            AtomicFile.WriteAllText(path, ToJson());
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -28,19 +28,17 @@ internal static partial class HouseAdEndpoints
             await store.RecordAsync(unit, null, "request", 0, "", npa, context.RequestAborted);
             var creative = await store.ServeAsync(unit, format, context.RequestAborted);
             if (creative is null) return Results.NoContent(); // no fill
-            return Results.Json(new Dictionary<string, object>
-            {
-                ["creative"] = creative.CreativeId,
-                ["format"] = creative.Format,
-                ["image"] = "/ads/creative/" + creative.ImageName,
-                ["storeId"] = creative.StoreId,
-                ["title"] = creative.Title,
-                ["rewardType"] = creative.RewardType,
-                ["rewardAmount"] = creative.RewardAmount,
-                ["priceMicros"] = creative.PriceMicros,
-                ["currency"] = creative.Currency,
-                ["showSeconds"] = creative.ShowSeconds,
-            });
+            return Results.Json(new AdFillReply(
+                creative.CreativeId,
+                creative.Format,
+                "/ads/creative/" + creative.ImageName,
+                creative.StoreId,
+                creative.Title,
+                creative.RewardType,
+                creative.RewardAmount,
+                creative.PriceMicros,
+                creative.Currency,
+                creative.ShowSeconds), ServerJsonContext.Default.AdFillReply);
         });
 
         routes.MapGet(CreativePath, async (string name, AdInventoryStore store, HttpContext context) =>
@@ -69,7 +67,7 @@ internal static partial class HouseAdEndpoints
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit)) return Bad("unit is required");
-            return Results.Json(await store.ReportAsync(unit, context.RequestAborted));
+            return Results.Json(await store.ReportAsync(unit, context.RequestAborted), ServerJsonContext.Default.DictionaryStringInt64);
         });
     }
 

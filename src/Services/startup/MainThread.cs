@@ -53,20 +53,28 @@ public class MainThread : Component
 
     private static IEnumerator Executer(Queues q)
     {
+        // Real time, so the queue also drains while the game is frozen (a queued call may unfreeze it).
+        // One wait for every turn (a wait is never changed), so an idle queue allocates nothing.
+        var pause = new WaitForSecondsRealtime(0.01f);
         while (true)
         {
-            // Real time, so the queue also drains while the game is frozen (a queued call may unfreeze it).
-            yield return new WaitForSecondsRealtime(0.01f);
-            while (TryPeek(q.callsLock, ref q.calls, out var call))
-            {
-                Run(() => call.Execute(), "queued call");
-                RemoveHead(q.callsLock, ref q.calls, call);
-            }
-            while (TryPeek(q.functionsLock, ref q.functions, out var function))
-            {
-                Run(() => function(), "queued function");
-                RemoveHead(q.functionsLock, ref q.functions, function);
-            }
+            yield return pause;
+            Drain(q);
+        }
+    }
+
+    // Apart from the loop, so the delegates for a queued entry are made only when there is one.
+    private static void Drain(Queues q)
+    {
+        while (TryPeek(q.callsLock, ref q.calls, out var call))
+        {
+            Run(call.Execute, "queued call");
+            RemoveHead(q.callsLock, ref q.calls, call);
+        }
+        while (TryPeek(q.functionsLock, ref q.functions, out var function))
+        {
+            Run(function.Invoke, "queued function");
+            RemoveHead(q.functionsLock, ref q.functions, function);
         }
     }
 

@@ -21,6 +21,12 @@ public class SplashScene : Component
     /// <summary>Scene opened at the end; always the game scene.</summary>
     public string sceneToLoad = "";
 
+    protected override void DeclareMessages(MessageTable messages)
+    {
+        base.DeclareMessages(messages);
+        messages.On<SplashScene>(nameof(ActivateConsent), static s => s.ActivateConsent());
+    }
+
     protected override void OnEnable()
     {
         Invoke(nameof(ActivateConsent), 1.5f);

@@ -8,20 +8,25 @@ public static class SplashSceneBuilder
 {
     public const string SceneName = "Splash";
 
+    private const string BackgroundSprite = "bg/splash_bg", LogoSprite = "ui/logo", BarSprite = "ui/bar_bg", FillSprite = "ui/bar_fill";
+
+    /// <summary>The pictures the splash shows, which the program decodes while its window opens.</summary>
+    public static IReadOnlyList<string> Sprites { get; } = [BackgroundSprite, LogoSprite, BarSprite, FillSprite];
+
     public static void Build(Scene scene)
     {
         var root = new SceneObject("Splash");
         var canvasObject = Ui.Canvas("Canvas", root);
 
-        AddImage(canvasObject, "Background", "bg/splash_bg", new Color(0.98f, 0.72f, 0.42f)).RectTransform!.Stretched();
-        AddImage(canvasObject, "Logo", "ui/logo", new Color(0.96f, 0.42f, 0.35f))
+        AddImage(canvasObject, "Background", BackgroundSprite, new Color(0.98f, 0.72f, 0.42f)).RectTransform!.Stretched();
+        AddImage(canvasObject, "Logo", LogoSprite, new Color(0.96f, 0.42f, 0.35f))
             .RectTransform!.Centered(new Vector2(0, 260), new Vector2(860, 420));
 
         Localize.Text(Ui.Label(canvasObject, "Name", Application.ProductName, new Vector2(0, -20), new Vector2(900, 110), 72, new Color(0.29f, 0.17f, 0.12f)));
 
-        var bar = AddImage(canvasObject, "ProgressBar", "ui/bar_bg", new Color(0.45f, 0.27f, 0.2f));
+        var bar = AddImage(canvasObject, "ProgressBar", BarSprite, new Color(0.45f, 0.27f, 0.2f));
         bar.RectTransform!.Centered(new Vector2(0, -560), new Vector2(820, 64));
-        var fill = AddImage(bar.SceneObject, "Fill", "ui/bar_fill", new Color(0.99f, 0.8f, 0.2f));
+        var fill = AddImage(bar.SceneObject, "Fill", FillSprite, new Color(0.99f, 0.8f, 0.2f));
         fill.RectTransform!.Stretched();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

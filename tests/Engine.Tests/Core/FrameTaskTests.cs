@@ -107,6 +107,11 @@ public class FrameTaskTests
     private sealed class Caller : Component
     {
         public List<string> Calls = [];
+
+        protected override void DeclareMessages(MessageTable messages) => messages
+            .On<Caller>(nameof(First), static c => c.First())
+            .On<Caller>(nameof(Second), static c => c.Second());
+
         public void First() { Calls.Add("First"); CancelInvoke(nameof(Second)); }
         public void Second() => Calls.Add("Second");
     }

@@ -23,6 +23,10 @@ internal sealed class Probe : Component
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
 
+    protected override void DeclareMessages(MessageTable messages) => messages
+        .On<Probe>(nameof(Ping), static p => p.Ping())
+        .On<Probe>(nameof(Say), static (p, text) => p.Say(text!));
+
     public void Ping() => Note("Ping");
     public void Say(string text) => Note($"Say({text})");
 

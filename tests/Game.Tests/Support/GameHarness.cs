@@ -52,7 +52,7 @@ public sealed class GameHarness : IDisposable
 
     public List<LevelOptionData> Options => Game.mLevelData.mLevelOptionData;
 
-    public string QuestionText => Game.mLevelData.mTextQuestion!.Text;
+    public string QuestionText => Game.mLevelData.mTextQuestion!.VisibleText;
 
     public void Step(int frames = 1) => Host.Step(frames);
 
