@@ -55,6 +55,8 @@ source scripts/throwaway-postgres.sh
 throwaway_postgres_bin >/dev/null || need+=(postgresql)
 command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
 command -v xsel >/dev/null 2>&1 || need+=(xsel)
+command -v clang >/dev/null 2>&1 || need+=(clang)             # the native build (README "Installing") links with it
+dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then

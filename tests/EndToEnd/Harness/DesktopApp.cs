@@ -98,14 +98,16 @@ public sealed class DesktopApp : IDisposable
             xvfb = XvfbDisplay.Start();
             display = xvfb.Display;
         }
-        var psi = new ProcessStartInfo("dotnet")
+        // A framework-dependent build runs through dotnet; a native one is its own executable.
+        var managed = programPath.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : programPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = dataDir,
         };
-        psi.ArgumentList.Add(programPath);
+        if (managed) psi.ArgumentList.Add(programPath);
         foreach (var a in new[] { "--data-dir", Path.Combine(dataDir, "data"), "--control-file", control }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;

@@ -59,7 +59,7 @@ public class MessageTableTests
             Assert.Equal(heard, a.Heard);
         }
         Assert.Equal(["Own()"], b!.Heard);
-        Assert.Contains(host.Log.Errors, e => e.Contains("SendMessage Undeclared has no receiver"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("SendMessage \"Undeclared\" has no receiver"));
 
         // Both components receive a message their types declare; one's fault does not stop the other.
         a.Heard.Clear();

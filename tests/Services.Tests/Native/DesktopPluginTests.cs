@@ -56,6 +56,16 @@ public sealed class DesktopPluginTests : ServicesTest
         public void PromoCallback(string text) => Answers.Add(("PromoCallback", text));
 
         public void OnShareAppNotFound(string text) => Answers.Add(("OnShareAppNotFound", text));
+
+        // The same names the bridge object declares, so a plug-in's answer reaches the recorder as it would the handler.
+        protected override void DeclareMessages(MessageTable messages)
+        {
+            base.DeclareMessages(messages);
+            messages
+                .On<AnswerRecorder>(nameof(AlertCallback), static (r, a) => r.AlertCallback(a ?? ""))
+                .On<AnswerRecorder>(nameof(PromoCallback), static (r, a) => r.PromoCallback(a ?? ""))
+                .On<AnswerRecorder>(nameof(OnShareAppNotFound), static (r, a) => r.OnShareAppNotFound(a ?? ""));
+        }
     }
 
     [Fact]
