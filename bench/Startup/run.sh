@@ -25,8 +25,9 @@ cleanup() {
 trap cleanup EXIT
 
 if [ "$AOT" = 1 ]; then
-  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo src/App -o "$WORK/game" >/dev/null
-  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo bench/Startup/Bare -o "$WORK/bare" >/dev/null
+  # Own artifacts folder: the tree's build outputs (and a build or test run using them) are left alone.
+  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo --artifacts-path "$WORK/artifacts" src/App -o "$WORK/game" >/dev/null
+  dotnet publish -c Release -r linux-x64 -p:PublishAot=true -v q -nologo --artifacts-path "$WORK/artifacts" bench/Startup/Bare -o "$WORK/bare" >/dev/null
   GAME=("$WORK/game/orvanta-quiz")
   BARE=("$WORK/bare/bare-raylib")
   KIND="native ahead-of-time builds"

@@ -12,7 +12,7 @@ public sealed partial class GameManager
     /// <summary>The Hint button: a rewarded advert whose reward rules out one wrong option.</summary>
     public void ButtonsHintClick()
     {
-        if (!mCanSelectOption || WrongOptionsLeft().Count == 0) return;
+        if (!mCanSelectOption || !HasWrongOptionLeft) return;
         Services.ShowRewardedAdvert(RewardType_Orvanta.Unlock, OnRewardGranted);
     }
 
@@ -42,15 +42,27 @@ public sealed partial class GameManager
         return true;
     }
 
-    public bool HasWrongOptionLeft => WrongOptionsLeft().Count > 0;
+    /// <summary>Asked every frame by the Hint button: counts without making a list.</summary>
+    public bool HasWrongOptionLeft
+    {
+        get
+        {
+            foreach (var option in Options)
+                if (IsWrongLeft(option)) return true;
+            return false;
+        }
+    }
 
     private List<OptionClick> WrongOptionsLeft()
     {
         var left = new List<OptionClick>();
         foreach (var option in Options)
         {
-            if (option.mOption?.GetComponent<OptionClick>() is { mIsCorrectOption: false, mRuledOut: false } click) left.Add(click);
+            if (IsWrongLeft(option)) left.Add(option.mOption!.GetComponent<OptionClick>()!);
         }
         return left;
     }
+
+    private static bool IsWrongLeft(LevelOptionData option) =>
+        option.mOption?.GetComponent<OptionClick>() is { mIsCorrectOption: false, mRuledOut: false };
 }

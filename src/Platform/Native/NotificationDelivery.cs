@@ -19,6 +19,7 @@ public sealed class NotificationDelivery : Component
     {
         if (Schedule is null || Schedule.Entries.Count == 0) return;
         var now = EngineRuntime.Current.DeviceClock.GetUtcNow().ToUnixTimeMilliseconds();
+        if (!Schedule.HasDue(now)) return;
         foreach (var due in Schedule.TakeDue(now))
         {
             var service = Service;

@@ -104,6 +104,14 @@ public sealed class NotificationSchedule
         return true;
     }
 
+    /// <summary>True when some entry is due: asked every frame, so it makes nothing.</summary>
+    public bool HasDue(long nowUnixMs)
+    {
+        foreach (var entry in _entries)
+            if (entry.DueUnixMs <= nowUnixMs) return true;
+        return false;
+    }
+
     /// <summary>Takes the entries due at <paramref name="nowUnixMs"/> out of the schedule, earliest first.</summary>
     public List<ScheduledNotification> TakeDue(long nowUnixMs)
     {
