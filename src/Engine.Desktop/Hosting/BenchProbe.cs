@@ -40,7 +40,8 @@ internal sealed class BenchProbe
                 _longestMs = frameMs;
                 _longestAt = frameNumber;
             }
-            if (frameMs > SlowFrameMs && _slow.Count < 20) _slow.Add($"{frameNumber}:{frameMs:F0}");
+            // With the wall clock of the log's lines, so a slow frame can be matched with what the log says happened.
+            if (frameMs > SlowFrameMs && _slow.Count < 20) _slow.Add($"{frameNumber}:{frameMs:F0}@{DateTime.Now:HH:mm:ss.fff}");
         }
         // The scene's content: a scene of the table is loaded (its builder has run, its pictures are decoded) and drawn.
         if (!_contentShown && activeScene.BuildIndex >= 0)
