@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Orvanta.Testing;
 
 namespace Orvanta.Engine.Desktop.Tests;
@@ -93,6 +94,32 @@ public sealed class VideoTests : IDisposable
         Assert.False(player.IsPlaying);
         Assert.NotNull(player.Texture);
         Assert.True(Centre(player.Texture!).B > 200);
+    }
+
+    [SkippableFact]
+    public void Stopping_a_packaged_video_mid_play_returns_at_once_and_its_temporary_copy_goes_afterwards()
+    {
+        var clip = MakeClip();
+        var package = Path.Combine(_folder, "package.zip");
+        using (var zip = ZipFile.Open(package, ZipArchiveMode.Create))
+            zip.CreateEntryFromFile(clip, "assets/promo.mp4");
+        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), VideoDecoders = FfmpegVideoDecoder.Create });
+        AppPackage.Path = package;
+        string[] Copies() => Directory.GetFiles(Path.GetTempPath(), $"orvanta-video-{Environment.ProcessId}-*.mp4");
+        var before = Copies();
+
+        var decoder = FfmpegVideoDecoder.Create(AppPackage.AssetUrl("promo.mp4"))!;
+        Assert.NotNull(decoder);
+        Until(() => decoder.IsPrepared);
+        var copy = Assert.Single(Copies().Except(before));
+        var texture = new Texture(1, 1);
+        Assert.True(decoder.UpdateTexture(texture, 0.1, loop: true));
+
+        // The worker may still be ending ffmpeg: the copy is removed once it has, not by the call itself.
+        decoder.Dispose();
+        decoder.Dispose();
+        Until(() => !File.Exists(copy));
+        Assert.Empty(_log.Errors);
     }
 
     [SkippableTheory]

@@ -30,6 +30,10 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private volatile int _loopCount;
     private long _shown = -1;
     private (long Index, byte[] Pixels)? _next;
+    private int _disposing;
+    private int _disposed;
+    private int _workerDone;
+    private int _released;
 
     private FfmpegVideoDecoder(VideoSource source, string ffmpeg, string ffprobe)
     {
@@ -145,6 +149,9 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         finally
         {
             _decodedAll = true;
+            // The exchange is a full fence: either this sees the disposal, or the disposal sees this.
+            Interlocked.Exchange(ref _workerDone, 1);
+            if (Volatile.Read(ref _disposed) != 0) ReleaseOnce();
         }
     }
 
@@ -237,17 +244,31 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         catch (System.ComponentModel.Win32Exception) { }
     }
 
+    /// <summary>
+    /// Stops ffmpeg and returns at once: the worker ends by itself once ffmpeg is gone, and whichever of
+    /// the two comes last releases the queued frames and the source. Waiting for the worker here cost the
+    /// main thread 40–90 ms whenever a page with a video closed.
+    /// </summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposing, 1) != 0) return;
         _stop.Cancel();
         lock (_processGate)
         {
             if (_process is { } p) Kill(p);
         }
-        _worker.Join(TimeSpan.FromSeconds(5));
-        while (_frames.TryTake(out var f)) ArrayPool<byte>.Shared.Return(f.Pixels);
+        // Only the main thread touches the frame it holds back.
         if (_next is { } n) ArrayPool<byte>.Shared.Return(n.Pixels);
         _next = null;
+        // Set only now: the worker may release the token source the moment it sees this.
+        Interlocked.Exchange(ref _disposed, 1);
+        if (Volatile.Read(ref _workerDone) != 0) ReleaseOnce();
+    }
+
+    private void ReleaseOnce()
+    {
+        if (Interlocked.Exchange(ref _released, 1) != 0) return;
+        while (_frames.TryTake(out var f)) ArrayPool<byte>.Shared.Return(f.Pixels);
         _source.Dispose();
         _stop.Dispose();
     }
