@@ -255,7 +255,14 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         _stop.Cancel();
         lock (_processGate)
         {
-            if (_process is { } p) Kill(p);
+            // ffmpeg starts no process of its own: one signal, not the walk of the whole process table a
+            // tree kill makes (tens of milliseconds on the main thread). The worker's own ending kills the tree.
+            if (_process is { } p)
+            {
+                try { p.Kill(entireProcessTree: false); }
+                catch (InvalidOperationException) { }
+                catch (System.ComponentModel.Win32Exception) { }
+            }
         }
         // Only the main thread touches the frame it holds back.
         if (_next is { } n) ArrayPool<byte>.Shared.Return(n.Pixels);
