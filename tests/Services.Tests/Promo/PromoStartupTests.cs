@@ -22,7 +22,9 @@ public class PromoStartupTests : PromoTest
         UsePackagePath(TestPackage.Build(Temp, new Dictionary<string, string>
         {
             ["CommonData.txt"] = JsonRecords.ToJson(Documents()),
-            ["BaseData.txt"] = "{}",
+            // The running version, so the version check hands over whether or not the internet probe has
+            // answered by then (online with another version it would ask for an update instead).
+            ["BaseData.txt"] = "{\"version\":{\"armv7\":\"" + new AppInfo().Version + "\"}}",
         }));
         var host = NewHost(dataPath: DataFolder(), clock: new FixedClock(Noon));
         host.RegisterScene("Next", _ =>
@@ -39,9 +41,12 @@ public class PromoStartupTests : PromoTest
     {
         var (host, publisher) = await StartRootAsync();
         await using var _ = publisher;
+        // The two hand-overs (the configuration load's and the menu image step's) finish in either order on
+        // the wall clock, so the second is waited for too.
         host.RunUntilReal(() => OrvantaAdHandler_Orvanta.Instance!.isIntialized
             && GifAdLoadingHandler.Instance!.isDownloaded
-            && GameDataHandler.Instance?.GameData?.miniMoregamesVersion == 1);
+            && GameDataHandler.Instance?.GameData?.miniMoregamesVersion == 1
+            && host.Log.Count("Hand-over to Next skipped") > 0);
         host.Step(5);
 
         Assert.Equal("Next", Scenes.ActiveScene.Name);
