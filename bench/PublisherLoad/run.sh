@@ -63,7 +63,8 @@ stop_servers() {
   PIDS=()
 }
 
-echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo)"
+echo "uptime before: $(uptime)"
 throwaway_postgres_start durable || { echo "no PostgreSQL (Debian's postgresql package)"; exit 1; }
 password=${ORVANTA_TEST_POSTGRES##*Password=}; password=${password%%;*}
 PGPASSWORD="$password" psql -q -h "$THROWAWAY_PG_DIR/socket" -U orvanta -d postgres -c "CREATE DATABASE bench_two;" -c "CREATE DATABASE bench_one;"
@@ -99,4 +100,5 @@ echo "SQLite (the default, WAL), one instance:"
 one=$(start_server sqlite sqlite)
 run_workloads "$one"
 stop_servers
+echo "uptime after: $(uptime)"
 exit "$status"

@@ -35,7 +35,7 @@ public class HouseAdTests
         ("/ads/event?kind=install&unit=orvanta-quiz-banner&creative=wg-banner-1", HttpStatusCode.BadRequest),
         ("/ads/event?kind=click&unit=orvanta-quiz-banner&creative=wg-banner-1", HttpStatusCode.NoContent),
         ("/ads/creative/none.png", HttpStatusCode.NotFound),
-        ("/ads/creative/..%2Fads.db", HttpStatusCode.NotFound),
+        ("/ads/creative/..%2Finstalls.db", HttpStatusCode.NotFound),
         ("/ads/report", HttpStatusCode.BadRequest));
 
     [SkippableTheory]
