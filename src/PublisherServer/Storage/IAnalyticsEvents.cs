@@ -11,7 +11,4 @@ internal interface IAnalyticsEvents
 
     /// <summary>How many times each event name was sent, and by how many installs, by name.</summary>
     Task<IReadOnlyList<(string Name, long Count, long Installs)>> CountsByNameAsync(CancellationToken ct);
-
-    /// <summary>How many events are stored.</summary>
-    Task<long> CountAsync(CancellationToken ct);
 }

@@ -37,10 +37,4 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
         return rows;
     }
-
-    public async Task<long> CountAsync(CancellationToken ct)
-    {
-        await using var command = database.Source.CreateCommand("SELECT COUNT(*) FROM analytics_events;");
-        return (long)(await command.ExecuteScalarAsync(ct))!;
-    }
 }
