@@ -107,7 +107,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "ads.db"));
+        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "installs.db"));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-app-open", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "click")));

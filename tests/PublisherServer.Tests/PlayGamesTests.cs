@@ -37,10 +37,11 @@ public class PlayGamesTests
         return JsonDocument.Parse(text).RootElement.Clone();
     }
 
-    [Fact]
-    public async Task Two_hundred_concurrent_reports_from_fifty_players_keep_exactly_each_players_best()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Two_hundred_concurrent_reports_from_fifty_players_keep_exactly_each_players_best(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var players = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => NewPlayerAsync(server.Client, "P" + i)));
         var random = new Random(7);
         var reports = Enumerable.Range(0, 200).Select(i => (Player: players[i % 50], Score: (long)random.Next(0, 100_000))).ToList();
@@ -58,10 +59,11 @@ public class PlayGamesTests
         Assert.Equal(reports.GroupBy(r => r.Player).Select(g => g.Max(r => r.Score)).OrderDescending().Take(10), top);
     }
 
-    [Fact]
-    public async Task Every_refused_report_answers_4xx_and_stores_nothing()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Every_refused_report_answers_4xx_and_stores_nothing(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var p = await NewPlayerAsync(server.Client, "Ann");
         var other = await NewPlayerAsync(server.Client, "Bob");
         var cases = new (string Why, Func<Task<HttpStatusCode>> Send, HttpStatusCode Expected)[]
@@ -89,10 +91,11 @@ public class PlayGamesTests
         Assert.All(progress, v => Assert.Equal(0, v));
     }
 
-    [Fact]
-    public async Task Progress_keeps_the_largest_report_and_a_resumed_session_needs_the_token()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Progress_keeps_the_largest_report_and_a_resumed_session_needs_the_token(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var p = await NewPlayerAsync(server.Client, "Ann");
         foreach (var value in new[] { "40", "100.0", "60" })
             Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, "/games/achievements/ten_levels/progress", $"{{\"playerId\":\"{p.Id}\",\"progress\":{value}}}", p.Token));

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Orvanta.PublisherServer.Storage;
 
 namespace Orvanta.PublisherServer;
 
@@ -19,13 +20,13 @@ internal static partial class HouseAdEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet(LoadPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(LoadPath, async (HttpContext context, IAdInventory store, ServerTime time) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit) || !One(context, "format", out var format) || !Formats.Contains(format))
                 return Bad("unit and format are required (format: " + string.Join(", ", Formats) + ")");
             var npa = One(context, "npa", out var flag) && flag == "1";
-            await store.RecordAsync(unit, null, "request", 0, "", npa, context.RequestAborted);
+            await store.RecordAsync(unit, null, "request", 0, "", npa, time.Clock.GetUtcNow(), context.RequestAborted);
             var creative = await store.ServeAsync(unit, format, context.RequestAborted);
             if (creative is null) return Results.NoContent(); // no fill
             return Results.Json(new Dictionary<string, object>
@@ -43,14 +44,14 @@ internal static partial class HouseAdEndpoints
             });
         });
 
-        routes.MapGet(CreativePath, async (string name, AdInventoryStore store, HttpContext context) =>
+        routes.MapGet(CreativePath, async (string name, IAdInventory store, HttpContext context) =>
         {
             if (!Token().IsMatch(name)) return Results.NotFound();
             var image = await store.ImageAsync(name, context.RequestAborted);
             return image is null ? Results.NotFound() : Results.Bytes(image, "image/png");
         });
 
-        routes.MapGet(EventPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(EventPath, async (HttpContext context, IAdInventory store, ServerTime time) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit) || !Id(context, "creative", out var creative)
@@ -61,11 +62,11 @@ internal static partial class HouseAdEndpoints
             if (price is null) return Results.NotFound();
             var npa = One(context, "npa", out var flag) && flag == "1";
             var (micros, currency) = kind == "paid" ? price.Value : (0L, "");
-            await store.RecordAsync(unit, creative, kind, micros, currency, npa, context.RequestAborted);
+            await store.RecordAsync(unit, creative, kind, micros, currency, npa, time.Clock.GetUtcNow(), context.RequestAborted);
             return Results.NoContent();
         });
 
-        routes.MapGet(ReportPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(ReportPath, async (HttpContext context, IAdInventory store) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit)) return Bad("unit is required");
