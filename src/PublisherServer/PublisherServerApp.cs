@@ -93,6 +93,7 @@ public static class PublisherServerApp
         builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
         builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
         builder.Services.AddSingleton(_ => new AdInventoryStore(dataPath, clock));
+        builder.Services.AddSingleton(_ => new AdVideoStore(dataPath));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -109,6 +110,7 @@ public static class PublisherServerApp
         app.Services.GetRequiredService<PlayGamesStore>();
         app.Services.GetRequiredService<AdminToken>();
         app.Services.GetRequiredService<AdInventoryStore>();
+        app.Services.GetRequiredService<AdVideoStore>();
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
@@ -134,6 +136,7 @@ public static class PublisherServerApp
         HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
         StorePages.Map(app);
+        PrivacyPage.Map(app);
         AnalyticsEndpoints.Map(app);
         PlayGamesEndpoints.Map(app);
         DashboardEndpoints.Map(app);

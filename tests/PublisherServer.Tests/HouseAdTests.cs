@@ -37,6 +37,9 @@ public class HouseAdTests
         { "/ads/creative/none.png", HttpStatusCode.NotFound },
         { "/ads/creative/..%2Fads.db", HttpStatusCode.NotFound },
         { "/ads/report", HttpStatusCode.BadRequest },
+        { "/ads/video/none.mp4", HttpStatusCode.NotFound },
+        { "/ads/video/..%2Fad-videos.db", HttpStatusCode.NotFound },
+        { "/ads/video/starbakery_full.png", HttpStatusCode.NotFound }, // a still is not a video
     };
 
     [Theory]
@@ -67,5 +70,42 @@ public class HouseAdTests
         Assert.Equal(1, report["click"]);
         Assert.Equal(1, report["paid"]);
         Assert.Equal(9000, report["paid_micros"]); // the inventory's price, not the reporter's
+    }
+
+    public static TheoryData<string, string, string?> Videos => new()
+    {
+        // unit, format, the video it plays (null: a still creative)
+        { "orvanta-quiz-interstitial", "interstitial", "/ads/video/starbakery_video.mp4" },
+        { "orvanta-quiz-rewarded", "rewarded", "/ads/video/pipepop_video.mp4" },
+        { "orvanta-quiz-rewarded-interstitial", "rewarded_interstitial", "/ads/video/pipepop_video.mp4" },
+        { "orvanta-quiz-app-open", "app_open", null },
+        { "orvanta-quiz-banner", "banner", null },
+        { "orvanta-quiz-mrec", "mrec", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Videos))]
+    public async Task Video_creatives_name_their_mp4_and_still_ones_name_none(string unit, string format, string? video)
+    {
+        await using var server = await ServerHarness.StartAsync(inMemory: true);
+        var reply = JsonDocument.Parse(await server.Client.GetStringAsync($"/ads/load?unit={unit}&format={format}&npa=0")).RootElement;
+        Assert.Equal(video, reply.TryGetProperty("video", out var v) ? v.GetString() : null);
+        if (video is null) return;
+        var response = await server.Client.GetAsync(video);
+        Assert.Equal("video/mp4", response.Content.Headers.ContentType?.MediaType);
+        var bytes = await response.Content.ReadAsByteArrayAsync();
+        Assert.Equal("ftyp"u8.ToArray(), bytes[4..8]);
+    }
+
+    [Fact]
+    public async Task An_inventory_made_before_videos_existed_gains_them_at_the_next_start()
+    {
+        var server = await ServerHarness.StartAsync();
+        await server.StopAsync();
+        foreach (var file in Directory.GetFiles(server.DataPath, "ad-videos.db*")) File.Delete(file);
+        Assert.True(File.Exists(Path.Combine(server.DataPath, "ads.db")));
+        await using var again = await ServerHarness.StartAsync(root: server.Root);
+        var reply = JsonDocument.Parse(await again.Client.GetStringAsync("/ads/load?unit=orvanta-quiz-interstitial&format=interstitial&npa=0")).RootElement;
+        Assert.Equal("/ads/video/starbakery_video.mp4", reply.GetProperty("video").GetString());
     }
 }
