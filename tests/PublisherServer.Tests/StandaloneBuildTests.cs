@@ -56,7 +56,7 @@ public sealed class StandaloneBuildTests
             // No install counts in the folder: they are in PostgreSQL. The advert, play-games and analytics
             // stores are still SQLite files beside it (and the generated admin token) until they join the
             // migrations.
-            string[] sideStores = ["ads.db", "playgames.db", "analytics.db", "admin-token"];
+            string[] sideStores = ["ads.db", "ad-videos.db", "playgames.db", "analytics.db", "admin-token"];
             Assert.DoesNotContain(Directory.GetFiles(root).Select(Path.GetFileName), f => !sideStores.Any(s => f!.StartsWith(s, StringComparison.Ordinal)));
         }
         finally

@@ -77,7 +77,8 @@ internal static class HouseAdLoad
             yield break;
         }
         texture.Name = creative.CreativeId;
-        if (creative.VideoPath.Length == 0)
+        // Banners show stills only: a video named for one is not fetched.
+        if (creative.VideoPath.Length == 0 || !AdFormats.IsFullScreen(format))
         {
             done(new Result(creative, texture, null));
             yield break;
