@@ -53,8 +53,9 @@ public class AdVideoDecoderTests : ServicesTest
             return d;
         };
         var ads = new AdsHarness(NewHost(0.25, videos: factory), timeoutSeconds: 1);
-        ads.Host.RunUntilReal(() => ads.Logged("Interstitial ad 1 loaded.")
-                                    || ads.Host.Log.Contains("Interstitial ad 1 failed to load"));
+        // The rewarded advert's creative plays a video too: both loads answer before the decoders are counted.
+        ads.Host.RunUntilReal(() => (ads.Logged("Interstitial ad 1 loaded.") || ads.Host.Log.Contains("Interstitial ad 1 failed to load"))
+                                    && (ads.Logged("Rewarded ad loaded.") || ads.Host.Log.Contains("Rewarded ad failed to load")));
         Assert.True(ads.Logged(line), string.Join("\n", ads.Host.Log.Lines.Select(l => l.Message)));
         Assert.All(decoders, d => Assert.True(d.Disposed)); // the load's own look at the video ends with it
         var videos = Path.Combine(ads.Host.DataPath, "ad-videos");
