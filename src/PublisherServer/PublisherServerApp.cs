@@ -128,6 +128,7 @@ public static class PublisherServerApp
         HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
         StorePages.Map(app);
+        PrivacyPage.Map(app);
         AnalyticsEndpoints.Map(app);
         PlayGamesEndpoints.Map(app);
         DashboardEndpoints.Map(app);

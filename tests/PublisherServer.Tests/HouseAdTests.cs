@@ -36,7 +36,10 @@ public class HouseAdTests
         ("/ads/event?kind=click&unit=orvanta-quiz-banner&creative=wg-banner-1", HttpStatusCode.NoContent),
         ("/ads/creative/none.png", HttpStatusCode.NotFound),
         ("/ads/creative/..%2Finstalls.db", HttpStatusCode.NotFound),
-        ("/ads/report", HttpStatusCode.BadRequest));
+        ("/ads/report", HttpStatusCode.BadRequest),
+        ("/ads/video/none.mp4", HttpStatusCode.NotFound),
+        ("/ads/video/..%2Finstalls.db", HttpStatusCode.NotFound),
+        ("/ads/video/starbakery_full.png", HttpStatusCode.NotFound)); // a still is not a video
 
     [SkippableTheory]
     [MemberData(nameof(Requests))]
@@ -67,5 +70,55 @@ public class HouseAdTests
         Assert.Equal(1, report["click"]);
         Assert.Equal(1, report["paid"]);
         Assert.Equal(9000, report["paid_micros"]); // the inventory's price, not the reporter's
+    }
+
+    public static TheoryData<StorageEngine, string, string, string?> Videos => Engines.Cross<string, string, string?>(
+        // unit, format, the video it plays (null: a still creative)
+        ("orvanta-quiz-interstitial", "interstitial", "/ads/video/starbakery_video.mp4"),
+        ("orvanta-quiz-rewarded", "rewarded", "/ads/video/pipepop_video.mp4"),
+        ("orvanta-quiz-rewarded-interstitial", "rewarded_interstitial", "/ads/video/pipepop_video.mp4"),
+        ("orvanta-quiz-app-open", "app_open", null),
+        ("orvanta-quiz-banner", "banner", null),
+        ("orvanta-quiz-mrec", "mrec", null));
+
+    [SkippableTheory]
+    [MemberData(nameof(Videos))]
+    public async Task Video_creatives_name_their_mp4_and_still_ones_name_none(StorageEngine engine, string unit, string format, string? video)
+    {
+        await using var server = await ServerHarness.StartAsync(engine);
+        var reply = JsonDocument.Parse(await server.Client.GetStringAsync($"/ads/load?unit={unit}&format={format}&npa=0")).RootElement;
+        Assert.Equal(video, reply.TryGetProperty("video", out var v) ? v.GetString() : null);
+        if (video is null) return;
+        var response = await server.Client.GetAsync(video);
+        Assert.Equal("video/mp4", response.Content.Headers.ContentType?.MediaType);
+        var bytes = await response.Content.ReadAsByteArrayAsync();
+        Assert.Equal("ftyp"u8.ToArray(), bytes[4..8]);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Missing_videos_are_seeded_again_at_the_next_start(StorageEngine engine)
+    {
+        var server = await ServerHarness.StartAsync(engine);
+        await server.StopAsync();
+        // A database of the schema version before videos, or one whose rows an operator removed, has none.
+        if (server.Database is not null)
+        {
+            await server.Database.ScalarAsync("WITH gone AS (DELETE FROM ad_videos RETURNING 1) SELECT COUNT(*) FROM gone;");
+        }
+        else
+        {
+            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+                "Data Source=" + Path.Combine(server.DataPath, "installs.db") + ";Pooling=False");
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "DELETE FROM ad_videos;";
+            await command.ExecuteNonQueryAsync();
+        }
+
+        await using var again = await ServerHarness.StartAsync(engine, reuse: server);
+        var reply = JsonDocument.Parse(await again.Client.GetStringAsync("/ads/load?unit=orvanta-quiz-interstitial&format=interstitial&npa=0")).RootElement;
+        Assert.Equal("/ads/video/starbakery_video.mp4", reply.GetProperty("video").GetString());
+        Assert.Equal(3, await again.ScalarAsync("SELECT COUNT(*) FROM ad_videos;"));
     }
 }

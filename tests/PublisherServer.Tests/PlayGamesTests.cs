@@ -110,4 +110,40 @@ public class PlayGamesTests
         Assert.Equal(HttpStatusCode.Unauthorized, await PostAsync(server.Client, $"/games/players/{p.Id}/session", "{}", (p.Token[0] == '0' ? "1" : "0") + p.Token[1..]));
         Assert.Equal(HttpStatusCode.Unauthorized, await PostAsync(server.Client, $"/games/players/{p.Id}/session", "{}", null));
     }
+
+    [Fact]
+    public async Task A_rename_keeps_the_trimmed_name_and_a_bad_one_answers_4xx_and_keeps_the_old_name()
+    {
+        await using var server = await ServerHarness.StartAsync();
+        var p = await NewPlayerAsync(server.Client, "Ann");
+        var other = await NewPlayerAsync(server.Client, "Bob");
+        var path = $"/games/players/{p.Id}/name";
+        var cases = new (string Why, string Body, string? Token, HttpStatusCode Expected)[]
+        {
+            ("empty", """{"name":""}""", p.Token, HttpStatusCode.BadRequest),
+            ("spaces only", """{"name":"   "}""", p.Token, HttpStatusCode.BadRequest),
+            ("33 characters", JsonSerializer.Serialize(new { name = new string('x', 33) }), p.Token, HttpStatusCode.BadRequest),
+            ("a control character", JsonSerializer.Serialize(new { name = "Ann\u0007" }), p.Token, HttpStatusCode.BadRequest),
+            ("a line break", JsonSerializer.Serialize(new { name = "Ann\nBob" }), p.Token, HttpStatusCode.BadRequest),
+            ("a right-to-left override", JsonSerializer.Serialize(new { name = "\u202Enna" }), p.Token, HttpStatusCode.BadRequest),
+            ("no name", """{"nom":"Ann"}""", p.Token, HttpStatusCode.BadRequest),
+            ("not JSON", "{", p.Token, HttpStatusCode.BadRequest),
+            ("no token", """{"name":"Mallory"}""", null, HttpStatusCode.Unauthorized),
+            ("another player's token", """{"name":"Mallory"}""", other.Token, HttpStatusCode.Unauthorized),
+        };
+        foreach (var (why, body, token, expected) in cases) Assert.True(await PostAsync(server.Client, path, body, token) == expected, why);
+        Assert.Equal("Ann", await NameAsync(server.Client, p));
+
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = "  Zoë Quiz  " }), p.Token));
+        Assert.Equal("Zoë Quiz", await NameAsync(server.Client, p));
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = new string('y', 32) }), p.Token));
+    }
+
+    private static async Task<string?> NameAsync(HttpClient client, Player p)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"/games/players/{p.Id}/session") { Content = new StringContent("{}") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", p.Token);
+        using var response = await client.SendAsync(request);
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("name").GetString();
+    }
 }

@@ -26,6 +26,7 @@ string[] messageKeys =
     "Cancel", "Share", "Please Update The Game To Latest Version!!!", "Update", "Enter PromoCode", "Apply", "Invalid PromoCode",
     "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
     ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused, "{0} is not built yet",
+    GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys,
 ];
 
 var problems = new List<string>();
@@ -63,6 +64,8 @@ foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
 }
 var board = LanguageBoard.Show();
 boxes.AddRange(Elements.Of(board.SceneObject, "LanguageBoard"));
+var namePage = DisplayNamePage.Open("Player 1234");
+boxes.AddRange(Elements.Of(namePage.SceneObject, "DisplayNamePage"));
 
 // Keys: present and filled in every language.
 var keys = boxes.Select(b => b.Key).Concat(messageKeys).Distinct().ToList();

@@ -12,6 +12,7 @@ internal static partial class HouseAdEndpoints
 {
     public const string LoadPath = "/ads/load";
     public const string CreativePath = "/ads/creative/{name}";
+    public const string VideoPath = "/ads/video/{name}";
     public const string EventPath = "/ads/event";
     public const string ReportPath = "/ads/report";
 
@@ -29,7 +30,7 @@ internal static partial class HouseAdEndpoints
             await store.RecordAsync(unit, null, "request", 0, "", npa, time.Clock.GetUtcNow(), context.RequestAborted);
             var creative = await store.ServeAsync(unit, format, context.RequestAborted);
             if (creative is null) return Results.NoContent(); // no fill
-            return Results.Json(new Dictionary<string, object>
+            var reply = new Dictionary<string, object>
             {
                 ["creative"] = creative.CreativeId,
                 ["format"] = creative.Format,
@@ -41,7 +42,17 @@ internal static partial class HouseAdEndpoints
                 ["priceMicros"] = creative.PriceMicros,
                 ["currency"] = creative.Currency,
                 ["showSeconds"] = creative.ShowSeconds,
-            });
+            };
+            if (await store.VideoNameAsync(creative.CreativeId, context.RequestAborted) is { } video)
+                reply["video"] = "/ads/video/" + video;
+            return Results.Json(reply);
+        });
+
+        routes.MapGet(VideoPath, async (string name, IAdInventory videos, HttpContext context) =>
+        {
+            if (!Token().IsMatch(name)) return Results.NotFound();
+            var video = await videos.VideoAsync(name, context.RequestAborted);
+            return video is null ? Results.NotFound() : Results.Bytes(video, "video/mp4");
         });
 
         routes.MapGet(CreativePath, async (string name, IAdInventory store, HttpContext context) =>

@@ -8,8 +8,11 @@ namespace Orvanta.PublisherServer;
 /// </summary>
 internal sealed class InventorySeedService(IAdInventory inventory) : IHostedLifecycleService
 {
-    public Task StartingAsync(CancellationToken cancellationToken) =>
-        inventory.SeedAsync(DefaultInventory.Creatives, DefaultInventory.Image, cancellationToken);
+    public async Task StartingAsync(CancellationToken cancellationToken)
+    {
+        await inventory.SeedAsync(DefaultInventory.Creatives, DefaultInventory.Image, cancellationToken);
+        await inventory.SeedVideosAsync(DefaultInventory.Videos, DefaultInventory.Image, cancellationToken);
+    }
 
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 

@@ -15,6 +15,15 @@ internal interface IAdInventory
     /// <summary>The creative's price and currency when it belongs to the unit, else null.</summary>
     Task<(long Micros, string Currency)?> PriceAsync(string unitId, string creativeId, CancellationToken ct);
 
+    /// <summary>Adds the videos of creatives that have none; an operator's changes to existing ones stay.</summary>
+    Task SeedVideosAsync(IReadOnlyList<(string CreativeId, string VideoName)> videos, Func<string, byte[]> file, CancellationToken ct);
+
+    /// <summary>The name of the creative's video, or null for a still creative.</summary>
+    Task<string?> VideoNameAsync(string creativeId, CancellationToken ct);
+
+    /// <summary>The MP4 of the video of that name, or null.</summary>
+    Task<byte[]?> VideoAsync(string videoName, CancellationToken ct);
+
     /// <summary>The PNG of the creative image of that name, or null.</summary>
     Task<byte[]?> ImageAsync(string imageName, CancellationToken ct);
 

@@ -63,6 +63,36 @@ internal sealed class PostgresAdInventory(PostgresDatabase database) : IAdInvent
         return await reader.ReadAsync(ct) ? (reader.GetInt64(0), reader.GetString(1)) : null;
     }
 
+    public async Task SeedVideosAsync(IReadOnlyList<(string CreativeId, string VideoName)> videos, Func<string, byte[]> file, CancellationToken ct)
+    {
+        await using var batch = database.Source.CreateBatch();
+        foreach (var (creativeId, videoName) in videos)
+        {
+            var command = new NpgsqlBatchCommand(
+                "INSERT INTO ad_videos (creative_id, video_name, video) VALUES ($1, $2, $3) ON CONFLICT (creative_id) DO NOTHING;");
+            command.Parameters.Add(new NpgsqlParameter { Value = creativeId });
+            command.Parameters.Add(new NpgsqlParameter { Value = videoName });
+            command.Parameters.Add(new NpgsqlParameter { Value = file(videoName) });
+            batch.BatchCommands.Add(command);
+        }
+
+        if (batch.BatchCommands.Count > 0) await batch.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<string?> VideoNameAsync(string creativeId, CancellationToken ct)
+    {
+        await using var command = database.Source.CreateCommand("SELECT video_name FROM ad_videos WHERE creative_id = $1;");
+        command.Parameters.Add(new() { Value = creativeId });
+        return await command.ExecuteScalarAsync(ct) as string;
+    }
+
+    public async Task<byte[]?> VideoAsync(string videoName, CancellationToken ct)
+    {
+        await using var command = database.Source.CreateCommand("SELECT video FROM ad_videos WHERE video_name = $1 LIMIT 1;");
+        command.Parameters.Add(new() { Value = videoName });
+        return await command.ExecuteScalarAsync(ct) as byte[];
+    }
+
     public async Task<byte[]?> ImageAsync(string imageName, CancellationToken ct)
     {
         await using var command = database.Source.CreateCommand("SELECT image FROM ad_creatives WHERE image_name = $1 LIMIT 1;");

@@ -74,6 +74,48 @@ internal sealed class SqliteAdInventory(SqliteDatabase database) : IAdInventory
         return await reader.ReadAsync(ct) ? (reader.GetInt64(0), reader.GetString(1)) : null;
     }
 
+    public Task SeedVideosAsync(IReadOnlyList<(string CreativeId, string VideoName)> videos, Func<string, byte[]> file, CancellationToken ct) =>
+        database.WriteAsync(
+            async connection =>
+            {
+                await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+                foreach (var (creativeId, videoName) in videos)
+                {
+                    await using var command = connection.CreateCommand();
+                    command.Transaction = transaction;
+                    command.CommandText = """
+                        INSERT INTO ad_videos (creative_id, video_name, video) VALUES ($id, $name, $video)
+                        ON CONFLICT (creative_id) DO NOTHING;
+                        """;
+                    command.Parameters.AddWithValue("$id", creativeId);
+                    command.Parameters.AddWithValue("$name", videoName);
+                    command.Parameters.AddWithValue("$video", file(videoName));
+                    await command.ExecuteNonQueryAsync(ct);
+                }
+
+                await transaction.CommitAsync(ct);
+                return true;
+            },
+            ct);
+
+    public async Task<string?> VideoNameAsync(string creativeId, CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT video_name FROM ad_videos WHERE creative_id = $id;";
+        command.Parameters.AddWithValue("$id", creativeId);
+        return await command.ExecuteScalarAsync(ct) as string;
+    }
+
+    public async Task<byte[]?> VideoAsync(string videoName, CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT video FROM ad_videos WHERE video_name = $name LIMIT 1;";
+        command.Parameters.AddWithValue("$name", videoName);
+        return await command.ExecuteScalarAsync(ct) as byte[];
+    }
+
     public async Task<byte[]?> ImageAsync(string imageName, CancellationToken ct)
     {
         await using var connection = database.Open();
