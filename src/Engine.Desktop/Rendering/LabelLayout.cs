@@ -26,6 +26,30 @@ public static class LabelLayout
         return floor > 0 ? new LabelBox(size * textSize, width, height, floor * MathF.Min(1f, textSize)) : new LabelBox(size, width, height, 0);
     }
 
+    /// <summary>
+    /// Where a world label's lines are drawn in a window: laid out by <paramref name="fit"/> from the label's
+    /// reference box, then placed at the window's scale around the label's anchor.
+    /// </summary>
+    /// <param name="label">The label.</param>
+    /// <param name="camera">The camera that draws it.</param>
+    /// <param name="window">Where the logical screen sits in the window.</param>
+    /// <param name="textSize">The player's text-size factor.</param>
+    /// <param name="fit">Lays out the label's text in a reference box (the renderer's cache, or <see cref="Fit"/>).</param>
+    public static PlacedText Place(TextMeshLabel label, Camera camera, Letterbox window, float textSize, Func<LabelBox, (TextLine[] Lines, float Scale)> fit)
+    {
+        ArgumentNullException.ThrowIfNull(fit);
+        var reference = Box(label, camera, textSize);
+        var (lines, scale) = fit(reference);
+        var px = reference.Size * window.Scale;
+        var width = TextLayout.WidthEm(lines) * px * scale;
+        var height = lines.Length <= 0 ? 0 : lines.Length * px * scale;
+        var world = camera.WorldToScreenPoint(label.Transform.Position);
+        var at = window.LogicalToWindow(new System.Numerics.Vector2(world.X, world.Y));
+        var column = (int)label.Anchor % 3;
+        var row = (int)label.Anchor / 3;
+        return new PlacedText(lines, scale, px, new RectF(at.X - width * column / 2f, at.Y - height * row / 2f, width, height));
+    }
+
     /// <summary>The lines of <paramref name="text"/> in <paramref name="box"/>, and the share of the box's size they were fitted at.</summary>
     /// <param name="text">The text.</param>
     /// <param name="shaper">Shapes its paragraphs.</param>

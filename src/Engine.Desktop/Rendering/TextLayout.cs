@@ -114,7 +114,8 @@ public static class TextLayout
         {
             if (u > from && space is { } sp)
             {
-                line.Add(sp);
+                // The space keeps its own place in the text (the cluster before the unit).
+                line.Add(sp with { Cluster = Math.Max(0, glyphs[units[u].Start].Cluster - 1) });
                 width += spaceEm;
             }
             AddUnit(glyphs, units[u], line, ref width, space, spaceEm);
@@ -130,7 +131,7 @@ public static class TextLayout
             if (glyphs[g].Glyph == SpaceMarker)
             {
                 if (glyphs[g - 1].Glyph == SpaceMarker) continue;
-                if (space is { } sp) line.Add(sp);
+                if (space is { } sp) line.Add(sp with { Cluster = glyphs[g].Cluster });
                 width += spaceEm;
                 continue;
             }
@@ -155,7 +156,7 @@ public static class TextLayout
                 line.Clear();
                 lineEm = 0;
             }
-            for (var k = g; k < clusterEnd; k++) line.Add(glyphs[k].Glyph == SpaceMarker && space is { } sp ? sp : glyphs[k]);
+            for (var k = g; k < clusterEnd; k++) line.Add(glyphs[k].Glyph == SpaceMarker && space is { } sp ? sp with { Cluster = glyphs[k].Cluster } : glyphs[k]);
             lineEm += clusterEm;
         }
         lines.Add(new TextLine(line.ToArray(), lineEm));

@@ -72,17 +72,12 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         // Laid out in reference pixels, drawn at the window's scale.
-        var reference = LabelLayout.Box(label, camera, TextSize.Current.Factor);
-        var fitted = text.Layout(label.Text, label.Bold, reference, label.MaxWidth > 0);
-        var px = reference.Size * box.Scale;
-        var width = TextLayout.WidthEm(fitted.Lines) * px * fitted.Scale;
-        var height = TextPainter.BlockHeight(fitted.Lines.Length, px * fitted.Scale, 1f);
-        var at = box.LogicalToWindow(ToVector2(camera.WorldToScreenPoint(label.Transform.Position)));
-        var column = (int)label.Anchor % 3;
-        var row = (int)label.Anchor / 3;
-        var left = at.X - width * column / 2f;
-        var top = at.Y - height * row / 2f;
-        text.Draw(fitted, label.Bold, px, 1f, new RectF(left, top, width, height), label.Alignment, Colors.ToRaylib(label.Color), label.Text);
+        var placed = LabelLayout.Place(label, camera, box, TextSize.Current.Factor, reference =>
+        {
+            var f = text.Layout(label.Text, label.Bold, reference, label.MaxWidth > 0);
+            return (f.Lines, f.Scale);
+        });
+        text.Draw(new TextPainter.Fitted(placed.Lines, placed.Scale), label.Bold, placed.PixelHeight, 1f, placed.Window, label.Alignment, Colors.ToRaylib(label.Color), label.Text);
     }
 
     private void DrawMesh(TextMesh3D mesh, Camera camera, Letterbox box)

@@ -15,6 +15,9 @@ public static class LevelTemplateBuilder
     public const int PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
         OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
 
+    /// <summary>Name of an option's caption object.</summary>
+    public const string CaptionName = "Caption";
+
     public static ObjectTemplate Build(LevelSpec spec)
     {
         // The poses are shared by every instance: states are immutable records.
@@ -91,7 +94,7 @@ public static class LevelTemplateBuilder
         var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
-        var caption = Label(option, "Caption", DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
+        var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
         Localize.Mesh(caption, spec.Options[index].Caption);
         return new LevelOptionData
