@@ -114,9 +114,14 @@ public sealed partial class GameManager
         GrowIn(mUiSettings);
         CheckSoundStatus();
         CheckVibrateStatus();
+        CheckComfortStatus();
     }
 
-    public void CheckSoundStatus() => ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+    public void CheckSoundStatus()
+    {
+        ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+        ShowSoundIcon();
+    }
 
     public void CheckVibrateStatus() => ShowSwitch(mVibrateOn, mVibrateOff, Modules.VibrationStatus);
 
@@ -142,6 +147,10 @@ public sealed partial class GameManager
             case ButtonsSettingsPage.PromoCode:
                 PlayClick();
                 Services.ShowPromoPage();
+                break;
+            case ButtonsSettingsPage.TextSize:
+            case ButtonsSettingsPage.ReducedMotion:
+                ComfortClick((ButtonsSettingsPage)buttonIndex);
                 break;
             case ButtonsSettingsPage.Sound:
                 Modules.SoundStatus = !Modules.SoundStatus;
