@@ -169,6 +169,7 @@ public sealed partial class GameManager
         GrowIn(mUiComplete);
         Modules.LevelsCompleted += 1;
         var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
+        ShowLine(mCompleteTitle, PraiseLine(n));
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
         var previous = Modules.TotalScore;
         var levelScore = ScorePerLevel * n;
@@ -243,6 +244,8 @@ public sealed partial class GameManager
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
+        ShowLine(mFailTitle, FailLine(n));
+        ShowFailCharacter();
         Log.Info($"Level {n} failed");
         _cleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));

@@ -38,6 +38,7 @@ public sealed class OptionClick : Component, IPointerTapHandler
                 highlighter.Transform.LocalPosition = Transform.LocalPosition;
                 highlighter.SetActive(true);
             }
+            game.ReactRight(SceneObject);
         }
         else
         {
@@ -45,6 +46,7 @@ public sealed class OptionClick : Component, IPointerTapHandler
             game.ShowFailReply();
             if (Modules.VibrationStatus) HapticTouchManager.FailureHapticTouch();
             audio?.PlayAudio(audio.mClipWrongOption, false, 0.5f, 0f, false);
+            game.ReactWrong(SceneObject);
         }
         MakeRoomForBadge();
         game.mCanSelectOption = false;
