@@ -115,3 +115,32 @@ public sealed class ReactionTests
         Assert.True(caption.Transform.LocalPosition.X - caption.MaxWidth / 2 > DefaultLayout.BadgeRight);
     }
 }
+
+/// <summary>The number keys shown on the cards while the keyboard is in use.</summary>
+public sealed class KeyBadgeTests
+{
+    [Fact]
+    public void Cards_show_their_number_keys_from_a_key_press_until_the_next_pointer_press()
+    {
+        using var h = new GameHarness();
+        h.Host.Key(KeyCode.Return); // Play
+        h.Until(() => h.Options.All(o => o.mOption!.ActiveSelf));
+        h.Step();
+        var badges = h.Options.Select(o => o.mOption!.FindChild(KeyboardPlay.KeyBadgeName)!).ToList();
+        Assert.All(badges, b => Assert.True(b.ActiveSelf));
+        Assert.Equal(["1", "2", "3"], badges.Select(b => b.GetComponent<TextMeshLabel>()!.Text));
+        h.Host.PointerDown(new System.Numerics.Vector2(10, 10));
+        h.Host.PointerUp(new System.Numerics.Vector2(10, 10));
+        h.Step();
+        Assert.All(badges, b => Assert.False(b.ActiveSelf));
+    }
+
+    [Fact]
+    public void With_the_pointer_alone_no_number_keys_show()
+    {
+        using var h = new GameHarness();
+        h.StartLevel();
+        h.Step();
+        Assert.All(h.Options, o => Assert.False(o.mOption!.FindChild(KeyboardPlay.KeyBadgeName)!.ActiveSelf));
+    }
+}

@@ -54,6 +54,9 @@ public static class DefaultLayout
     /// <summary>Height of the question's box inside the bubble: three lines at full size.</summary>
     public const float QuestionHeight = 2.2f;
 
+    /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
+    public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
+
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);
 

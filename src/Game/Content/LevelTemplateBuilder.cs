@@ -100,6 +100,17 @@ public static class LevelTemplateBuilder
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
         option.AddComponent<PressedLook>();
+        // The number key that taps the card, shown while the keyboard is in use (KeyboardPlay).
+        var keyCap = Assets.Sprite("ui/key_badge");
+        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1);
+        if (keyCap is null) key.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var number = key.AddComponent<TextMeshLabel>();
+        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number.FontSize = 40;
+        number.Bold = true;
+        number.Color = Palette.Ink;
+        number.SortingOrder = CaptionOrder + 2;
+        key.SetActive(false);
         var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
         Localize.Mesh(caption, spec.Options[index].Caption);
