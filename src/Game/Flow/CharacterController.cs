@@ -51,9 +51,11 @@ public sealed class CharacterController : Component
     // Runs after the animator's own step (it was added first), so the mood stays over the pose's frames.
     protected override void Update() => ApplyMood();
 
+    private SpriteRenderer? _renderer;
+
     private void ApplyMood()
     {
-        var renderer = GetComponent<SpriteRenderer>();
+        var renderer = _renderer ??= GetComponent<SpriteRenderer>();
         var sprite = Mood switch
         {
             CharacterMood.Happy => mHappySprite,
@@ -68,7 +70,7 @@ public sealed class CharacterController : Component
             CharacterMood.Sad => mBadgeSad,
             _ => (mAnimator?.GetInteger(StateParameter) ?? 0) == (int)AnimationState.Question ? mBadgeAsk : null,
         };
-        mBadge.Sprite = badge;
+        if (!ReferenceEquals(mBadge.Sprite, badge)) mBadge.Sprite = badge;
         mBadge.Enabled = badge is not null;
     }
 }

@@ -42,10 +42,17 @@ public sealed class KeyboardPlay : Component
     /// <summary>Name of the number-key badge on each card.</summary>
     public const string KeyBadgeName = "KeyBadge";
 
+    private List<LevelOptionData>? _badgesShownFor;
+    private bool _badgesShown;
+
     private void ShowKeyBadges()
     {
         var options = GameManager.Instance?.mLevelData.mLevelOptionData;
         if (options is null) return;
+        // Only when the keyboard's use changes or a new level is built.
+        if (ReferenceEquals(options, _badgesShownFor) && _badgesShown == mKeyboardInUse) return;
+        _badgesShownFor = options;
+        _badgesShown = mKeyboardInUse;
         foreach (var option in options)
             if (option.mOption?.FindChild(KeyBadgeName) is { } badge && badge.ActiveSelf != mKeyboardInUse) badge.SetActive(mKeyboardInUse);
     }
