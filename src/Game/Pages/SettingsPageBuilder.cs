@@ -71,8 +71,8 @@ public static class SettingsPageBuilder
     {
         var row = Ui.HitArea(page, "TextSizeRow", new Vector2(0, y), new Vector2(780, 100), onClick).SceneObject;
         Ui.Picture(row, "Icon", Assets.Sprite("ui/icon_text_size"), new Vector2(-300, 0), new Vector2(90, 90));
-        Localize.Text(Ui.Label(row, "Caption", "Text size", new Vector2(-70, 0), new Vector2(360, 100), 56, Palette.Ink, alignment: TextAnchor.MiddleLeft));
-        value = Ui.Label(row, "Value", GameSettings.TextSizeNames[GameSettings.NormalTextSize], new Vector2(250, 0), new Vector2(260, 100), 52, Palette.Amber,
+        Localize.Text(Ui.Label(row, "Caption", "Text size", new Vector2(-40, 0), new Vector2(320, 100), 56, Palette.Ink, alignment: TextAnchor.MiddleLeft));
+        value = Ui.Label(row, "Value", GameSettings.TextSizeNames[GameSettings.NormalTextSize], new Vector2(260, 0), new Vector2(240, 100), 52, Palette.Amber,
             alignment: TextAnchor.MiddleRight);
         Localize.Text(value);
         return row;
