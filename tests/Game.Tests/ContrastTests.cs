@@ -40,6 +40,40 @@ public sealed class ContrastTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void Level_texts_stand_out_from_their_cards_and_the_bubble()
+    {
+        using var h = new GameHarness();
+        var data = h.Game.mLevelData;
+        var option = data.mLevelOptionData[0];
+        var caption = option.mTextOption!;
+        var cards = new (string Name, Sprite Sprite, Vector2 At)[]
+        {
+            ("card", option.mOption!.GetComponent<SpriteRenderer>()!.Sprite!, DefaultLayout.CaptionOffset),
+            ("right card", h.Game.mSpriteOptionCorrect!, DefaultLayout.BadgeCaptionOffset),
+            ("wrong card", h.Game.mSpriteOptionWrong!, DefaultLayout.BadgeCaptionOffset),
+        };
+        var problems = new List<string>();
+        foreach (var (name, sprite, at) in cards)
+            Check(name, sprite, at, new Vector2(caption.MaxWidth, caption.MaxHeight), caption.Color, problems);
+        var question = data.mTextQuestion!;
+        var bubble = question.SceneObject.Parent!.GetComponent<SpriteRenderer>()!.Sprite!;
+        Check("bubble", bubble, DefaultLayout.QuestionOffset, new Vector2(question.MaxWidth, question.MaxHeight), question.Color, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The sprite's colour over the middle of a text box at <paramref name="at"/> (world units from the sprite's centre).</summary>
+    private static void Check(string name, Sprite sprite, Vector2 at, Vector2 box, Color ink, List<string> problems)
+    {
+        var size = sprite.WorldSize;
+        var rect = new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        var text = new RectF(at.X - box.X / 2, at.Y - box.Y / 2, box.X, box.Y);
+        var behind = Sample(sprite, rect, at, text);
+        Assert.NotNull(behind);
+        var ratio = Ratio(ink, behind.Value);
+        if (ratio < Minimum) problems.Add($"{name}: {ratio:0.00}:1 on {behind.Value}");
+    }
+
     private static void Collect(SceneObject obj, List<Component> into)
     {
         foreach (var c in obj.Components)
