@@ -51,6 +51,12 @@ problems.AddRange(levels.Refused.Select(r => "Level refused: " + r));
 host.StartScene(s => GameMainScene.Build(s, levels), GameMainScene.Name);
 host.Step(2);
 foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "GameMain"));
+// Elements that show one of several keys in turn (the ribbons' lines, the text-size step): every key in the same box.
+string[][] alternatives = [GameManager.PraiseLines, GameManager.FailLines, GameSettings.TextSizeNames];
+foreach (var box in boxes.ToList())
+    foreach (var keysOfBox in alternatives)
+        if (keysOfBox.Contains(box.Key))
+            boxes.AddRange(keysOfBox.Where(k => k != box.Key).Select(k => box with { Key = k }));
 foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
 {
     var instance = template.Instantiate(default);

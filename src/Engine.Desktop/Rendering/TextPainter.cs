@@ -21,28 +21,22 @@ internal sealed class TextPainter(FontSet fonts)
     public readonly record struct Fitted(TextLine[] Lines, float Scale);
 
     /// <summary>
-    /// Lines of <paramref name="text"/> for glyphs <paramref name="pixelHeight"/> tall in a box of
-    /// <paramref name="boxWidth"/> × <paramref name="boxHeight"/> pixels (0: unbounded), shrunk down to
-    /// <paramref name="floorHeight"/> to fit (0: no shrinking).
+    /// Lines of <paramref name="text"/> in a reference box (<see cref="LabelBox"/>: never window pixels, so
+    /// every window size shows the same lines), shrunk toward its floor to fit.
     /// </summary>
-    public Fitted Layout(string text, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true)
+    public Fitted Layout(string text, bool bold, LabelBox box, bool wrap = true)
     {
-        var widthEm = Ratio(boxWidth, pixelHeight);
-        var heightEm = Ratio(boxHeight, pixelHeight);
-        var floor = floorHeight > 0 && floorHeight < pixelHeight ? Ratio(floorHeight, pixelHeight) : 1f;
+        var (widthEm, heightEm, floor) = LabelLayout.Ratios(box);
         var key = new LayoutKey(text, bold, widthEm, heightEm, floor, wrap);
         if (_layouts.TryGetValue(key, out var fitted)) return fitted;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
         var style = fonts.Get(bold);
-        var (lines, size) = TextFit.Fit(text, style.Chain, 1f, floor, widthEm, heightEm, wrap, out _);
+        var (lines, size) = LabelLayout.Fit(text, style.Chain, box, wrap, out _);
         style.Atlas.Prepare(lines);
         fitted = new Fitted(lines, size);
         _layouts[key] = fitted;
         return fitted;
     }
-
-    private static float Ratio(float length, float size) =>
-        length > 0 && size > 0 && float.IsFinite(length) ? MathF.Round(length / size * 100f) / 100f : 0f;
 
     /// <summary>Shapes texts that are about to be shown and rasterises their glyphs in both styles, for up to <paramref name="budget"/>.</summary>
     public void Warm(Queue<string> texts, TimeSpan budget)

@@ -33,9 +33,18 @@ public static class DefaultLayout
         return list;
     }
 
-    /// <summary>Caption centre inside an option card, clear of the right/wrong badge on its left.</summary>
-    public static readonly Vector2 CaptionOffset = new(0.42f, 0.07f);
-    public const float CaptionWidth = 3.2f;
+    /// <summary>Caption centre on an option card without a badge: the middle of its face.</summary>
+    public static readonly Vector2 CaptionOffset = new(0f, 0.07f);
+    /// <summary>Caption width on a card without a badge: the face less its rounded ends.</summary>
+    public const float CaptionWidth = 3.9f;
+    /// <summary>
+    /// Once the right/wrong badge shows (its circle spans x −1.99…−1.09 on the card), the caption moves into
+    /// the face right of it: from −0.92 to 1.98.
+    /// </summary>
+    public static readonly Vector2 BadgeCaptionOffset = new(0.53f, 0.07f);
+    public const float BadgeCaptionWidth = 2.9f;
+    /// <summary>The badge circle's left and right edge on the card (outline included), for layout checks.</summary>
+    public const float BadgeLeft = -1.99f, BadgeRight = -1.09f;
     /// <summary>Height of the caption's box on the card: two lines at full size.</summary>
     public const float CaptionHeight = 1.3f;
 
@@ -44,6 +53,9 @@ public static class DefaultLayout
     public const float QuestionWidth = 8.6f;
     /// <summary>Height of the question's box inside the bubble: three lines at full size.</summary>
     public const float QuestionHeight = 2.2f;
+
+    /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
+    public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
 
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);

@@ -15,15 +15,22 @@ public static class LevelTemplateBuilder
     public const int PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
         OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
 
+    /// <summary>Name of an option's caption object.</summary>
+    public const string CaptionName = "Caption";
+
     public static ObjectTemplate Build(LevelSpec spec)
     {
         // The poses are shared by every instance: states are immutable records.
-        var questionStates = States(spec.QuestionCharacter);
-        var answerStates = spec.AnswerCharacter is null ? null : States(spec.AnswerCharacter);
-        return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates));
+        var questionStates = Poses.Of(spec.QuestionCharacter);
+        var answerStates = spec.AnswerCharacter is null ? null : Poses.Of(spec.AnswerCharacter);
+        var badges = new Badges(Assets.Sprite("ui/badge_ask"), Assets.Sprite("ui/badge_happy"), Assets.Sprite("ui/badge_sad"));
+        return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates, badges));
     }
 
-    private static void Fill(SceneObject root, LevelSpec spec, AnimatorState[] questionStates, AnimatorState[]? answerStates)
+    /// <summary>The faces of the badge beside a character.</summary>
+    private sealed record Badges(Sprite? Ask, Sprite? Happy, Sprite? Sad);
+
+    private static void Fill(SceneObject root, LevelSpec spec, Poses questionStates, Poses? answerStates, Badges badges)
     {
         var layout = spec.Layout;
         var container = root.AddComponent<LevelDataContainer>();
@@ -34,8 +41,8 @@ public static class LevelTemplateBuilder
         question.SceneObject.AddComponent<TextWriter>();
         question.SceneObject.AddComponent(new TypewriterObserver { key = spec.Question });
 
-        var questionCharacter = Character(root, "QuestionCharacter", questionStates, layout.QuestionCharacter, flip: false);
-        var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, layout.AnswerCharacter, flip: true);
+        var questionCharacter = Character(root, "QuestionCharacter", questionStates, badges, layout.QuestionCharacter, flip: false);
+        var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, badges, layout.AnswerCharacter, flip: true);
 
         var panel = new SceneObject("Panel", root);
         var options = new List<LevelOptionData>(spec.Options.Count);
@@ -49,6 +56,7 @@ public static class LevelTemplateBuilder
         if (spec.Hint && spec.HintHand is not null)
         {
             hint = Sprite(panel, "Hint", spec.HintHand, layout.Options[layout.HintOption] + DefaultLayout.HintOffset, HintOrder);
+            hint.AddComponent<Pulse>();
             hint.SetActive(false);
         }
 
@@ -91,7 +99,19 @@ public static class LevelTemplateBuilder
         var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
-        var caption = Label(option, "Caption", DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
+        option.AddComponent<PressedLook>();
+        // The number key that taps the card, shown while the keyboard is in use (KeyboardPlay).
+        var keyCap = Assets.Sprite("ui/key_badge");
+        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1);
+        if (keyCap is null) key.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var number = key.AddComponent<TextMeshLabel>();
+        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number.FontSize = 40;
+        number.Bold = true;
+        number.Color = Palette.Ink;
+        number.SortingOrder = CaptionOrder + 2;
+        key.SetActive(false);
+        var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
         Localize.Mesh(caption, spec.Options[index].Caption);
         return new LevelOptionData
@@ -104,21 +124,29 @@ public static class LevelTemplateBuilder
         };
     }
 
-    private static SceneObject Character(SceneObject root, string name, AnimatorState[] states, Vector2 position, bool flip)
+    private static SceneObject Character(SceneObject root, string name, Poses poses, Badges badges, Vector2 position, bool flip)
     {
-        var character = Sprite(root, name, states[0].Frames[0], position, CharacterOrder);
+        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder);
         character.GetComponent<SpriteRenderer>()!.FlipX = flip;
         var animator = character.AddComponent<Animator>();
-        animator.States.AddRange(states);
-        character.AddComponent<CharacterController>();
+        animator.States.AddRange(poses.States);
+        var controller = character.AddComponent<CharacterController>();
+        controller.mHappySprite = poses.Happy;
+        controller.mSadSprite = poses.Sad;
+        // The badge is its own sprite, never mirrored: on a mirrored character it moves to the other side.
+        var offset = flip ? CharacterController.BadgeOffset with { X = -CharacterController.BadgeOffset.X } : CharacterController.BadgeOffset;
+        if (badges.Ask is not null)
+        {
+            var badge = Sprite(character, "Badge", badges.Ask, offset, CharacterOrder + 1).GetComponent<SpriteRenderer>()!;
+            badge.Enabled = false;
+            controller.mBadge = badge;
+        }
+        controller.mBadgeAsk = badges.Ask;
+        controller.mBadgeHappy = badges.Happy;
+        controller.mBadgeSad = badges.Sad;
+        character.AddComponent<CharacterMotion>().mPhase = flip ? MathF.PI * 0.7f : 0f;
         return character;
     }
-
-    private static AnimatorState[] States(CharacterSprites sprites) =>
-    [
-        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Idle, [sprites.Idle]),
-        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Question, [sprites.Ask]),
-    ];
 
     private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
     {

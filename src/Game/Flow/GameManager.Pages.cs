@@ -114,9 +114,14 @@ public sealed partial class GameManager
         GrowIn(mUiSettings);
         CheckSoundStatus();
         CheckVibrateStatus();
+        CheckComfortStatus();
     }
 
-    public void CheckSoundStatus() => ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+    public void CheckSoundStatus()
+    {
+        ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+        ShowSoundIcon();
+    }
 
     public void CheckVibrateStatus() => ShowSwitch(mVibrateOn, mVibrateOff, Modules.VibrationStatus);
 
@@ -143,6 +148,10 @@ public sealed partial class GameManager
                 PlayClick();
                 Services.ShowPromoPage();
                 break;
+            case ButtonsSettingsPage.TextSize:
+            case ButtonsSettingsPage.ReducedMotion:
+                ComfortClick((ButtonsSettingsPage)buttonIndex);
+                break;
             case ButtonsSettingsPage.Sound:
                 Modules.SoundStatus = !Modules.SoundStatus;
                 CheckSoundStatus();
@@ -160,6 +169,7 @@ public sealed partial class GameManager
         GrowIn(mUiComplete);
         Modules.LevelsCompleted += 1;
         var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
+        ShowLine(mCompleteTitle, PraiseLine(n));
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
         var previous = Modules.TotalScore;
         var levelScore = ScorePerLevel * n;
@@ -234,6 +244,8 @@ public sealed partial class GameManager
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
         GrowIn(mUiFail);
         var n = Modules.LevelNumber(TemplateCount);
+        ShowLine(mFailTitle, FailLine(n));
+        ShowFailCharacter();
         Log.Info($"Level {n} failed");
         _cleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));

@@ -18,12 +18,43 @@ public sealed class KeyboardPlay : Component
     public Button? mNext;
     public Button? mRetry;
 
+    /// <summary>True from a key of the game until the next pointer press: the cards then show their number keys.</summary>
+    public bool mKeyboardInUse;
+
     protected override void Update()
     {
+        if (Input.PointerDown) mKeyboardInUse = false;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
-            if (Input.ConsumeKeyDown(NumberKeys[i])) TapOption(i);
-        if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space)) PressMainButton();
+            if (Input.ConsumeKeyDown(NumberKeys[i]))
+            {
+                mKeyboardInUse = true;
+                TapOption(i);
+            }
+        if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
+        {
+            mKeyboardInUse = true;
+            PressMainButton();
+        }
+        ShowKeyBadges();
+    }
+
+    /// <summary>Name of the number-key badge on each card.</summary>
+    public const string KeyBadgeName = "KeyBadge";
+
+    private List<LevelOptionData>? _badgesShownFor;
+    private bool _badgesShown;
+
+    private void ShowKeyBadges()
+    {
+        var options = GameManager.Instance?.mLevelData.mLevelOptionData;
+        if (options is null) return;
+        // Only when the keyboard's use changes or a new level is built.
+        if (ReferenceEquals(options, _badgesShownFor) && _badgesShown == mKeyboardInUse) return;
+        _badgesShownFor = options;
+        _badgesShown = mKeyboardInUse;
+        foreach (var option in options)
+            if (option.mOption?.FindChild(KeyBadgeName) is { } badge && badge.ActiveSelf != mKeyboardInUse) badge.SetActive(mKeyboardInUse);
     }
 
     /// <summary>Taps the option at <paramref name="index"/> (0-based) when it has been revealed and no page covers it.</summary>

@@ -32,7 +32,13 @@ public sealed class OptionClick : Component, IPointerTapHandler
             game.StartTask(game.ShowPageDelay(Pages.Complete, GameManager.CompletePageDelay));
             audio?.StopAudio(audio.mClipTyping);
             audio?.PlayAudio(audio.mClipCorrectOption, false, 1f, 0f, false);
-            game.mLevelData.mHighlighter?.SetActive(true);
+            // With two right cards the frame goes round the one tapped.
+            if (game.mLevelData.mHighlighter is { } highlighter)
+            {
+                highlighter.Transform.LocalPosition = Transform.LocalPosition;
+                highlighter.SetActive(true);
+            }
+            game.ReactRight(SceneObject);
         }
         else
         {
@@ -40,7 +46,20 @@ public sealed class OptionClick : Component, IPointerTapHandler
             game.ShowFailReply();
             if (Modules.VibrationStatus) HapticTouchManager.FailureHapticTouch();
             audio?.PlayAudio(audio.mClipWrongOption, false, 0.5f, 0f, false);
+            game.ReactWrong(SceneObject);
         }
+        MakeRoomForBadge();
         game.mCanSelectOption = false;
+    }
+
+    /// <summary>The right/wrong card carries a badge at its left end: the caption moves right of it.</summary>
+    public void MakeRoomForBadge()
+    {
+        foreach (var child in SceneObject.Children)
+        {
+            if (child.Name != LevelTemplateBuilder.CaptionName || child.GetComponent<TextMeshLabel>() is not { } caption) continue;
+            child.Transform.LocalPosition = new System.Numerics.Vector3(DefaultLayout.BadgeCaptionOffset, 0);
+            caption.MaxWidth = DefaultLayout.BadgeCaptionWidth;
+        }
     }
 }

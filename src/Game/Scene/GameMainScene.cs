@@ -19,6 +19,8 @@ public static class GameMainScene
 
     public static void Build(Scene scene, LevelSet levels)
     {
+        // The player's text size holds for every text drawn from here on.
+        GameSettings.ApplyTextSize();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().OrthographicSize = 9.6f;

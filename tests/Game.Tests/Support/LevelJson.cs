@@ -14,6 +14,7 @@ public static class LevelJson
         bool hint = false,
         string? leftObject = null,
         string? rightObject = null,
+        string questionCharacter = "owl",
         params (string Caption, bool Correct)[] options)
     {
         if (options.Length == 0) options = [("Wrong A", false), ("Right", true), ("Wrong B", false)];
@@ -21,7 +22,7 @@ public static class LevelJson
         {
             ["question"] = question,
             ["failReply"] = failReply,
-            ["questionCharacter"] = "owl",
+            ["questionCharacter"] = questionCharacter,
             ["answerCharacter"] = answerCharacter,
             ["options"] = options.Select(o => new Dictionary<string, object> { ["caption"] = o.Caption, ["correct"] = o.Correct }).ToArray(),
             ["hint"] = hint,
