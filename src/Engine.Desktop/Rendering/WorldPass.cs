@@ -89,6 +89,7 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         var left = at.X - width * column / 2f;
         var top = at.Y - height * row / 2f;
         text.Draw(fitted, label.Bold, px, 1f, new RectF(left, top, width, height), label.Alignment, Colors.ToRaylib(label.Color), label.Text);
+        if (label.ReportGlyphBoxes) LabelGlyphBoxes.Report(label, fitted, px, new RectF(left, top, width, height), camera, box);
     }
 
     private void DrawMesh(TextMesh3D mesh, Camera camera, Letterbox box)

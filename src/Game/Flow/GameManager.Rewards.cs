@@ -38,6 +38,7 @@ public sealed partial class GameManager
         var click = left[EngineRuntime.Current.Random.Next(left.Count)];
         click.mRuledOut = true;
         if (click.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = new Color(1, 1, 1, RuledOutAlpha);
+        if (click.mVisual is { IsDestroyed: false } visual) visual.Color = new Color(1, 1, 1, RuledOutAlpha);
         Log.Info("Hint: ruled out " + click.SceneObject.Name);
         return true;
     }
