@@ -61,7 +61,8 @@ public static class DefaultLayout
     /// <summary>Where a non-card option's right/wrong mark sits, relative to the top-right corner of its hit area.</summary>
     public static readonly Vector2 MarkInset = new(-0.35f, -0.35f);
 
-    /// <summary>How far a hidden option's cover slides aside when tapped, and in what time.</summary>
+    /// <summary>How far a hidden option's cover slides aside when tapped (towards the middle, by this share of its width, and a little up), and in what time.</summary>
     public static readonly Vector2 CoverSlide = new(2.2f, 0.2f);
+    public const float CoverSlideShare = 0.85f;
     public const float CoverSlideTime = 0.3f;
 }

@@ -153,7 +153,8 @@ public static class LevelTemplateBuilder
         {
             var cover = Sprite(panel, "Cover" + n, o.Cover, centre, CoverOrder);
             cover.AddComponent<BoxCollider2D>().Size = o.Cover.WorldSize;
-            cover.AddComponent<CoverSlide>();
+            var slide = o.Cover.WorldSize.X * DefaultLayout.CoverSlideShare;
+            cover.AddComponent<CoverSlide>().mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
         }
         var mark = centre + size / 2 + DefaultLayout.MarkInset;
         var option = new SceneObject("Option" + n, panel);

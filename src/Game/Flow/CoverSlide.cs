@@ -9,8 +9,11 @@ namespace Orvanta.Game;
 /// </summary>
 public sealed class CoverSlide : Component, IPointerTapHandler
 {
-    /// <summary>How far it slides, in world units.</summary>
+    /// <summary>How far it slides, in world units (set by the level: towards the middle of the screen, by most of its width).</summary>
     public Vector2 mSlide = DefaultLayout.CoverSlide;
+
+    /// <summary>The drawing order once aside: beneath what it uncovered, so the object and its mark show whole.</summary>
+    public int mOpenOrder = LevelTemplateBuilder.PropOptionOrder - 1;
 
     public bool mOpened;
 
@@ -29,6 +32,7 @@ public sealed class CoverSlide : Component, IPointerTapHandler
         Tween.Value(SceneObject, 0f, 1f, DefaultLayout.CoverSlideTime, t => Transform.LocalPosition = Vector3.Lerp(from, to, t)).SetEase(Ease.OutBack);
         // Once aside it no longer shields the object beneath from taps.
         if (GetComponent<BoxCollider2D>() is { } hit) hit.Enabled = false;
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = mOpenOrder;
         return true;
     }
 }

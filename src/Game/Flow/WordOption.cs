@@ -26,6 +26,8 @@ public sealed class WordOption : Component
     /// <summary>Extra margin around the word's box, so a finger need not hit the letters.</summary>
     public const float Margin = 0.12f;
 
+    private static readonly Vector2 MarkOffset = new(0.1f, 0.1f);
+
     private BoxCollider2D? _hit;
 
     /// <summary>The word (in the current language) is typed in full in the question, or shown on its chip.</summary>
@@ -88,10 +90,10 @@ public sealed class WordOption : Component
         return x1 > x0 && y1 > y0;
     }
 
-    /// <summary>The hit area over <paramref name="centre"/> (world units); the option's mark sits at its top-right corner.</summary>
+    /// <summary>The hit area over <paramref name="centre"/> (world units); the option's mark sits just off its top-right corner, clear of the letters.</summary>
     private void Place(Vector2 centre, Vector2 size)
     {
-        var mark = centre + size / 2 + DefaultLayout.MarkInset * 0.5f;
+        var mark = centre + size / 2 + MarkOffset;
         var parent = SceneObject.Parent?.Transform.Position ?? Vector3.Zero;
         Transform.LocalPosition = new Vector3(mark - V2(parent), 0);
         _hit!.Size = size;
