@@ -192,7 +192,8 @@ def check_level(name, doc, first):
                 cover = prop_size(option["cover"])
                 if cover is None:
                     problems.append("%s.cover: no sprite assets/sprites/props/%s.png" % (where, option["cover"]))
-                elif size is not None and (cover[0] < size[0] or cover[1] < size[1]):
+                # A margin on each side: the covers' outlines are not square to the last pixel.
+                elif size is not None and (cover[0] < size[0] + 0.2 or cover[1] < size[1] + 0.2):
                     problems.append("%s.cover: %s is smaller than %s and would not hide it" % (where, option["cover"], option["prop"]))
                 size = cover if cover is not None and size is not None else size
             if size is not None:

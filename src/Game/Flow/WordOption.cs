@@ -73,7 +73,15 @@ public sealed class WordOption : Component
             return;
         }
         Place(box.Center, box.Size + new Vector2(2 * Margin, 2 * Margin));
+        if (!_reported)
+        {
+            // Where the word landed, once per level: the window tests tap it there.
+            _reported = true;
+            Log.Info(FormattableString.Invariant($"Word option '{word}' at ({box.Center.X:0.00}, {box.Center.Y:0.00})"));
+        }
     }
+
+    private bool _reported;
 
     private bool Bounds(int start, int end, out RectF box)
     {

@@ -24,7 +24,9 @@ public static class MapPageBuilder
     {
         var page = Ui.Page(canvas, "MapPage");
         Ui.Backdrop(page, null, Palette.Dim);
-        var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -40)).SceneObject;
+        var panelImage = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -10), new Vector2(920, 1000));
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 600)).SceneObject;
         Localize.Text(Ui.Label(ribbon, "Title", "Levels", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White));
 
