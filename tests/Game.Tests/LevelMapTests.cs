@@ -33,6 +33,21 @@ public sealed class LevelMapTests
     private static Button Cell(GameHarness h, int i) => GameHarness.Find(h.Page(Pages.Map), "Cell" + (i + 1))!.GetComponent<Button>()!;
 
     [Fact]
+    public void The_map_button_overlaps_none_of_the_Menus_elements()
+    {
+        using var h = AtTemplate(5, 0);
+        string[] names = ["Logo", "Ribbon", "MapButton", "PlayButton", "SettingsButton", "LeaderboardButton", "AchievementsButton", "MoreGamesIconFrame", "GifAdPanel"];
+        var rects = names.Select(n => (n, GameHarness.Find(h.Page(Pages.Menu), n)!.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, rect) in rects)
+            foreach (var (other, with) in rects)
+            {
+                if (string.CompareOrdinal(name, other) >= 0) continue;
+                var overlaps = rect.XMin < with.XMax && with.XMin < rect.XMax && rect.YMin < with.YMax && with.YMin < rect.YMax;
+                Assert.False(overlaps, $"{name} {rect} overlaps {other} {with}");
+            }
+    }
+
+    [Fact]
     public void The_map_shows_the_chapter_of_the_next_level_with_the_completed_ones_marked()
     {
         using var h = AtTemplate(45, 23);
