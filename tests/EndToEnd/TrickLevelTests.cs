@@ -43,16 +43,16 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         // A prop: the sun of level 84 (chapter 5, its 4th cell).
         Replay(app, shots, cell: 3, level: 84, mapShot: true);
         Shot(app, shots, "prop");
-        app.ClickAt(World(2.4f, -5.8f));
+        app.ClickAt(World(2.4f, -6.9f));
         Finish(app, 84);
 
         // A hidden prop: the apple of level 95 under the box; the first click slides the box aside.
         Replay(app, shots, cell: 14, level: 95);
-        app.ClickAt(World(3.0f, -2.6f));
+        app.ClickAt(World(3.0f, -3.5f));
         Thread.Sleep(700);
         Shot(app, shots, "hidden-uncovered");
         Assert.Equal(0, app.CountLog("Level 95 replayed"));
-        app.ClickAt(World(3.0f, -2.6f));
+        app.ClickAt(World(3.0f, -3.5f));
         Finish(app, 95);
 
         // A word of the question: "day" in level 89, where the renderer drew it.
