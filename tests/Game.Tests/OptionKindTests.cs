@@ -105,6 +105,24 @@ public sealed class OptionKindTests
     }
 
     [Fact]
+    public void A_hint_rules_out_a_wrong_prop_with_a_faint_cross_and_its_taps_are_ignored()
+    {
+        var level = LevelJson.WithOptions("Which one is the apple?", null, """{"caption": "The apple", "correct": true}""",
+            """{"kind": "prop", "prop": "key", "position": [0, -6.9], "correct": false}""");
+        using var h = new GameHarness(LevelJson.Set(level));
+        h.StartLevel();
+        Assert.True(h.Game.RuleOutWrongOption());
+        var prop = h.Options[1].mOption!;
+        var mark = prop.GetComponent<SpriteRenderer>()!;
+        Assert.EndsWith("mark_wrong", mark.Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal(GameManager.RuledOutAlpha, mark.Color.A, 3);
+        Assert.Equal(GameManager.RuledOutAlpha, h.Game.mPanel!.FindChild("Prop2")!.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        h.TapOption(1);
+        Assert.True(h.Game.mCanSelectOption);
+        Assert.False(h.Game.HasWrongOptionLeft);
+    }
+
+    [Fact]
     public void The_level_number_option_is_the_badge_that_shows_the_level_number()
     {
         var level = LevelJson.WithOptions("Which number grows by one?", null, Card, """{"kind": "levelNumber", "correct": true}""");
