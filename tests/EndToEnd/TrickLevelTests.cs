@@ -46,8 +46,9 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.ClickAt(World(2.4f, -6.9f));
         Finish(app, 84);
 
-        // A hidden prop: the apple of level 95 under the box; the first click slides the box aside.
+        // A hidden prop: the apple of level 95 under the box; the rug is dragged off the key, and a click slides the box aside.
         Replay(app, shots, cell: 14, level: 95);
+        app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
         app.ClickAt(World(3.0f, -3.5f));
         Thread.Sleep(700);
         Shot(app, shots, "hidden-uncovered");

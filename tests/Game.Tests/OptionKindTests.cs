@@ -105,6 +105,37 @@ public sealed class OptionKindTests
     }
 
     [Fact]
+    public void A_cover_dragged_aside_stays_where_it_is_dropped_and_the_drag_is_no_answer()
+    {
+        var level = LevelJson.WithOptions("Where is the key?", null, Card,
+            """{"kind": "hidden", "prop": "key", "cover": "rug", "position": [0, -6.9], "correct": true}""");
+        using var h = new GameHarness(LevelJson.Set(level));
+        h.StartLevel();
+        var cover = h.Game.mPanel!.FindChild("Cover2")!;
+        var camera = Camera.Main!;
+        Vector2 Screen(float x, float y) { var s = camera.WorldToScreenPoint(new Vector3(x, y, 0)); return new Vector2(s.X, s.Y); }
+        h.Host.PointerDown(Screen(0.5f, -6.9f));
+        h.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            h.Host.Runtime.Input.QueuePointerMove(Screen(0.5f - 0.3f * i, -6.9f));
+            h.Step();
+        }
+        h.Host.PointerUp(Screen(-1.3f, -6.9f));
+        h.Step();
+        var slide = cover.GetComponent<CoverSlide>()!;
+        Assert.True(slide.mOpened);
+        // It followed the pointer to where it was dropped, and stays there: no slide, no answer.
+        Assert.Equal(-1.8f, cover.Transform.LocalPosition.X, 2);
+        Assert.True(h.Game.mCanSelectOption);
+        h.Step(40);
+        Assert.Equal(-1.8f, cover.Transform.LocalPosition.X, 2);
+        h.TapOption(1);
+        Assert.False(h.Game.mCanSelectOption);
+        h.Until(() => h.IsOpen(Pages.Complete));
+    }
+
+    [Fact]
     public void A_hint_rules_out_a_wrong_prop_with_a_faint_cross_and_its_taps_are_ignored()
     {
         var level = LevelJson.WithOptions("Which one is the apple?", null, """{"caption": "The apple", "correct": true}""",
