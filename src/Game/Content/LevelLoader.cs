@@ -27,7 +27,6 @@ public static class LevelLoader
     {
         var set = new LevelSet();
         var names = ReadIndex(readAsset, set);
-        var backdrops = new Dictionary<int, Sprite?>();
         foreach (var name in names)
         {
             var file = $"levels/{name}.json";
@@ -41,11 +40,10 @@ public static class LevelLoader
             {
                 var spec = LevelFileParser.Parse(name, bytes);
                 set.Specs.Add(spec);
-                // The chapter is the level's place in play order among the levels that loaded.
+                // The chapter is the level's place in play order among the levels that loaded. Its backdrop is
+                // named here and decoded when a level of the chapter is first built (a screen-sized picture each).
                 var chapter = set.Templates.Count / ChapterSize + 1;
-                if (!backdrops.TryGetValue(chapter, out var backdrop))
-                    backdrops[chapter] = backdrop = chapter is > 1 and <= ChapterBackdrops ? Assets.Sprite($"bg/chapter_{chapter}") : null;
-                set.Templates.Add(LevelTemplateBuilder.Build(spec, backdrop));
+                set.Templates.Add(LevelTemplateBuilder.Build(spec, chapter is > 1 and <= ChapterBackdrops ? $"bg/chapter_{chapter}" : null));
             }
             catch (LevelFileException e)
             {

@@ -25,8 +25,9 @@ public static class LevelTemplateBuilder
     public const float WordChipStep = 2.6f;
 
     /// <param name="spec">The checked level file.</param>
-    /// <param name="background">The backdrop of the level's chapter, drawn over the scene's own; none keeps the scene's.</param>
-    public static ObjectTemplate Build(LevelSpec spec, Sprite? background = null)
+    /// <param name="background">The sprite name of the backdrop of the level's chapter, drawn over the scene's own; none keeps the
+    /// scene's. It is loaded when an instance is built (the loader caches it), not with the level file.</param>
+    public static ObjectTemplate Build(LevelSpec spec, string? background = null)
     {
         // The poses are shared by every instance: states are immutable records.
         var questionStates = States(spec.QuestionCharacter);
@@ -38,11 +39,11 @@ public static class LevelTemplateBuilder
     /// <summary>The sprites of options that are not cards.</summary>
     private sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge);
 
-    private static void Fill(SceneObject root, LevelSpec spec, AnimatorState[] questionStates, AnimatorState[]? answerStates, Sprite? background, Marks marks)
+    private static void Fill(SceneObject root, LevelSpec spec, AnimatorState[] questionStates, AnimatorState[]? answerStates, string? background, Marks marks)
     {
         var layout = spec.Layout;
         var container = root.AddComponent<LevelDataContainer>();
-        if (background is not null) Sprite(root, "Backdrop", background, Vector2.Zero, BackdropOrder);
+        if (background is not null && Assets.Sprite(background) is { } backdrop) Sprite(root, "Backdrop", backdrop, Vector2.Zero, BackdropOrder);
 
         var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
         var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder);
