@@ -57,7 +57,7 @@ public sealed class LevelTextLayoutTests
         Assert.True(problems.Count == 0, $"{problems.Count} layout problem(s):\n" + string.Join("\n", problems.Take(60)));
     }
 
-    /// <summary>The question label with the question and the fail reply; each caption without and with its badge.</summary>
+    /// <summary>The question label with the question and the fail reply; each card's caption without and with its badge.</summary>
     private static IEnumerable<Case> Cases(SceneObject root, LevelSpec spec, List<Language> languages)
     {
         var data = root.GetComponent<LevelDataContainer>()!.mLevelData;
@@ -69,7 +69,9 @@ public sealed class LevelTextLayoutTests
         for (var i = 0; i < data.mLevelOptionData.Count; i++)
         {
             var option = data.mLevelOptionData[i];
-            var caption = option.mTextOption!;
+            // Only cards carry a caption; props, covers, characters and the level number have none, and a word is
+            // laid out as part of its question.
+            if (option.mTextOption is not { } caption) continue;
             var cardX = option.mOption!.Transform.Position.X;
             foreach (var (language, text) in Texts(option.mStringOption!, languages))
             {

@@ -125,7 +125,9 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Achievements show");
             Thread.Sleep(300);
             Shot(app, shots, "achievements");
-            Assert.Contains(app.Lines, l => l.EndsWith("Achievements show \"First level Unlocked | Ten levels 20 % | All the levels 5 % | Five in a row 40 %\"", StringComparison.Ordinal));
+            // Two levels of the whole list, in whole per cent.
+            var wholePass = (200 / levels.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains(app.Lines, l => l.EndsWith($"Achievements show \"First level Unlocked | Ten levels 20 % | All the levels {wholePass} % | Five in a row 40 %\"", StringComparison.Ordinal));
             app.ClickAt(new Vector2(540, 960 - 640)); // its Close button
             app.WaitForLog("AchievementsScreen closed");
 

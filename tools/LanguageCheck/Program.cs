@@ -68,13 +68,30 @@ foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
     Component.Destroy(instance);
     host.Step(1);
 }
+// A word option is tapped where it stands in its question: each translation of the question must hold the
+// translation of the word, as a whole word (else the game falls back to a chip under the bubble).
+var wordChecks = 0;
+foreach (var spec in levels.Specs)
+    foreach (var option in spec.Options.Where(o => o.Kind == OptionKind.Word))
+        foreach (var language in languages)
+        {
+            if (!language.HasKey(spec.Question) || !language.HasKey(option.Caption)) continue;
+            wordChecks++;
+            var question = language.ValueOfKey(spec.Question);
+            var word = language.ValueOfKey(option.Caption);
+            if (question.Length > 0 && word.Length > 0 && !LevelFileParser.ContainsWord(question, word))
+                problems.Add($"Word option not in its question in {language.name}: \"{word}\" in \"{question}\" ({spec.Name})");
+        }
+
 var board = LanguageBoard.Show();
 boxes.AddRange(Elements.Of(board.SceneObject, "LanguageBoard"));
 var namePage = DisplayNamePage.Open("Player 1234");
 boxes.AddRange(Elements.Of(namePage.SceneObject, "DisplayNamePage"));
 
 // Keys: present and filled in every language.
-var keys = boxes.Select(b => b.Key).Concat(messageKeys).Distinct().ToList();
+// Word options have no label of their own until they fall back to a chip; their captions are keys all the same.
+var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == OptionKind.Word).Select(o => o.Caption));
+var keys = boxes.Select(b => b.Key).Concat(messageKeys).Concat(wordKeys).Distinct().ToList();
 foreach (var key in keys)
     foreach (var language in languages)
     {
@@ -103,7 +120,7 @@ foreach (var box in boxes.Where(b => b.Width > 0 || b.Height > 0))
     }
 
 Console.WriteLine($"Language table: {languages.Count} languages ({string.Join(", ", languages.Select(l => l.name))}), "
-    + $"{keys.Count} keys in use, {boxes.Count} localized elements, {checkedTexts} texts fitted");
+    + $"{keys.Count} keys in use, {boxes.Count} localized elements, {checkedTexts} texts fitted, {wordChecks} word options checked against their questions");
 foreach (var problem in problems) Console.WriteLine(problem);
 Console.WriteLine(problems.Count == 0 ? "No problems." : $"{problems.Count} problem(s).");
 return problems.Count == 0 ? 0 : 1;

@@ -78,6 +78,7 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
             return (f.Lines, f.Scale);
         });
         text.Draw(new TextPainter.Fitted(placed.Lines, placed.Scale), label.Bold, placed.PixelHeight, 1f, placed.Window, label.Alignment, Colors.ToRaylib(label.Color), label.Text);
+        if (label.ReportGlyphBoxes) LabelGlyphBoxes.Report(label, new TextPainter.Fitted(placed.Lines, placed.Scale), placed.PixelHeight, placed.Window, camera, box);
     }
 
     private void DrawMesh(TextMesh3D mesh, Camera camera, Letterbox box)

@@ -62,4 +62,19 @@ public static class DefaultLayout
 
     /// <summary>Hit area of an option card: its face, without the shadow lip.</summary>
     public static readonly Vector2 OptionHitArea = new(4.5f, 1.6f);
+
+    /// <summary>The level number badge in the top left corner, clear of the bubble and of the Hint button.</summary>
+    public static readonly Vector2 LevelBadge = new(-3.75f, 8.85f);
+    public static readonly Vector2 LevelBadgeSize = new(2.7f, 0.95f);
+
+    /// <summary>A character option is tapped on the middle of its picture, not on its transparent rim.</summary>
+    public const float CharacterHitShare = 0.8f;
+
+    /// <summary>Where a non-card option's right/wrong mark sits, relative to the top-right corner of its hit area.</summary>
+    public static readonly Vector2 MarkInset = new(-0.35f, -0.35f);
+
+    /// <summary>How far a hidden option's cover slides aside when tapped (towards the middle, by this share of its width, and a little up), and in what time.</summary>
+    public static readonly Vector2 CoverSlide = new(2.2f, 0.2f);
+    public const float CoverSlideShare = 0.85f;
+    public const float CoverSlideTime = 0.3f;
 }

@@ -13,6 +13,12 @@ public static class LevelLoader
     public const string IndexPath = "levels/index.json";
     public const int MaxLevels = 1000;
 
+    /// <summary>Levels of one chapter of the map; each chapter after the first has its own backdrop.</summary>
+    public const int ChapterSize = 20;
+
+    /// <summary>Chapters with a backdrop of their own ("bg/chapter_2" …); later ones, and the first, keep the scene's.</summary>
+    public const int ChapterBackdrops = 5;
+
     /// <summary>From the app package.</summary>
     public static LevelSet LoadFromPackage() => Load(Resources.LoadBytes);
 
@@ -34,7 +40,10 @@ public static class LevelLoader
             {
                 var spec = LevelFileParser.Parse(name, bytes);
                 set.Specs.Add(spec);
-                set.Templates.Add(LevelTemplateBuilder.Build(spec));
+                // The chapter is the level's place in play order among the levels that loaded. Its backdrop is
+                // named here and decoded when a level of the chapter is first built (a screen-sized picture each).
+                var chapter = set.Templates.Count / ChapterSize + 1;
+                set.Templates.Add(LevelTemplateBuilder.Build(spec, chapter is > 1 and <= ChapterBackdrops ? $"bg/chapter_{chapter}" : null));
             }
             catch (LevelFileException e)
             {

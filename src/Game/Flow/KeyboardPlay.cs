@@ -4,9 +4,9 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// Keyboard play beside the pointer: keys 1 to 9 tap the n-th revealed option under the same rules as
-/// a tap, and Enter or Space presses the main button of the topmost open page (Retry, Next, Close, then
-/// Play: the pages are drawn in their enumeration order, so Fail lies over Complete, Complete over
-/// Settings and Settings over the Menu).
+/// a tap, and Enter or Space presses the main button of the topmost open page (Continue of the new-round
+/// page, Retry, Next, the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration
+/// order, so Fail lies over Complete, Complete over Settings and Settings over the Menu).
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -17,6 +17,8 @@ public sealed class KeyboardPlay : Component
     public Button? mClose;
     public Button? mNext;
     public Button? mRetry;
+    public Button? mContinue;
+    public Button? mMapClose;
 
     /// <summary>True from a key of the game until the next pointer press: the cards then show their number keys.</summary>
     public bool mKeyboardInUse;
@@ -76,7 +78,7 @@ public sealed class KeyboardPlay : Component
 
     private void PressMainButton()
     {
-        foreach (var button in (ReadOnlySpan<Button?>)[mRetry, mNext, mClose, mPlay])
+        foreach (var button in (ReadOnlySpan<Button?>)[mContinue, mRetry, mNext, mMapClose, mClose, mPlay])
         {
             if (button is { IsActiveAndEnabled: true, Interactable: true })
             {

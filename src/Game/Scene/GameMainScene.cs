@@ -50,6 +50,8 @@ public static class GameMainScene
             CompletePageBuilder.Build(canvasObject, game, keyboard),
             FailPageBuilder.Build(canvasObject, game, keyboard),
             LoadingPageBuilder.Build(canvasObject, game),
+            MapPageBuilder.Build(canvasObject, game, keyboard),
+            NewRoundPageBuilder.Build(canvasObject, game, keyboard),
         ];
         var hint = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
             game.ButtonsHintClick, fontSize: 44).SceneObject;

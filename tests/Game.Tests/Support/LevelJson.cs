@@ -32,6 +32,14 @@ public static class LevelJson
         return JsonSerializer.Serialize(level);
     }
 
+    /// <summary>A level whose options are given as JSON objects (any kind), with no side objects and no hint.</summary>
+    public static string WithOptions(string question, string? answerCharacter, params string[] options) =>
+        $$"""
+        {"question": {{JsonSerializer.Serialize(question)}}, "failReply": "Think again.", "questionCharacter": "owl",
+         "answerCharacter": {{(answerCharacter is null ? "null" : JsonSerializer.Serialize(answerCharacter))}},
+         "options": [{{string.Join(", ", options)}}], "hint": false, "leftObject": null, "rightObject": null}
+        """;
+
     /// <summary>A level set of the given files (named level_1, level_2, …), through the real loader.</summary>
     public static LevelSet Set(params string[] files)
     {
