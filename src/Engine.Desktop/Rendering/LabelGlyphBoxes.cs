@@ -5,7 +5,8 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>
 /// Writes back where a world label's clusters were drawn, in world units, for labels that ask
 /// (<see cref="TextMeshLabel.ReportGlyphBoxes"/>): the game makes a word of a question tappable where it stands.
-/// The pen walk is the painter's: lines stacked from the top of the block, each aligned in it, glyphs by advance.
+/// The pen walk is the painter's: the block aligned in its box, lines stacked from its top, each aligned in it,
+/// glyphs by advance.
 /// </summary>
 internal static class LabelGlyphBoxes
 {
@@ -15,6 +16,15 @@ internal static class LabelGlyphBoxes
         label.GlyphBoxesText = label.Text;
         var px = pixelHeight * fitted.Scale;
         var column = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        // The block may be smaller than the box it is placed in: aligned in it as the painter aligns it.
+        var height = TextPainter.BlockHeight(fitted.Lines.Length, px, 1f);
+        var blockTop = row switch
+        {
+            0 => block.Y,
+            1 => block.Y + (block.Height - height) / 2,
+            _ => block.Y + block.Height - height,
+        };
         // Clusters count from the start of their paragraph; the paragraphs' offsets put them back in the text.
         var paragraphs = ParagraphStarts(label.Text);
         var paragraph = 0;
@@ -25,7 +35,7 @@ internal static class LabelGlyphBoxes
             var width = line.WidthEm * px;
             var left = column switch { 0 => block.X, 1 => block.X + (block.Width - width) / 2, _ => block.X + block.Width - width };
             var x = MathF.Round(left);
-            var top = block.Y + i * px;
+            var top = blockTop + i * px;
             foreach (var g in line.Glyphs)
             {
                 if (g.Cluster < previousCluster && paragraph + 1 < paragraphs.Count) paragraph++;

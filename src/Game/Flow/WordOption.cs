@@ -73,9 +73,10 @@ public sealed class WordOption : Component
             return;
         }
         Place(box.Center, box.Size + new Vector2(2 * Margin, 2 * Margin));
-        if (!_reported)
+        if (!_reported && typedWholeQuestion)
         {
-            // Where the word landed, once per level: the window tests tap it there.
+            // Where the word landed once the whole question stands (lines may still move while it is typed), once
+            // per level: the window tests tap it there.
             _reported = true;
             Log.Info(FormattableString.Invariant($"Word option '{word}' at ({box.Center.X:0.00}, {box.Center.Y:0.00})"));
         }

@@ -43,6 +43,6 @@ public static class MenuPageBuilder
         var image = Ui.Picture(page, name, Assets.Sprite("ui/button_orange"), position, new Vector2(440, 116), raycast: true);
         image.PreserveAspect = false;
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White);
+        Localize.Text(Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -53,8 +54,10 @@ public static class GameMainScene
             MapPageBuilder.Build(canvasObject, game, keyboard),
             NewRoundPageBuilder.Build(canvasObject, game, keyboard),
         ];
-        var hint = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
-            game.ButtonsHintClick, fontSize: 44).SceneObject;
+        var hintButton = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
+            game.ButtonsHintClick, fontSize: 44);
+        Localize.Button(hintButton);
+        var hint = hintButton.SceneObject;
         hint.SetActive(false);
         managerObject.AddComponent<HintButton>().mButton = hint;
         // The set-up closes every page and opens the Menu on the frames after the scene loads; until then
