@@ -8,6 +8,7 @@ so it can guard a build. Usage: tools/check-levels.py [levels-folder]
 import json
 import os
 import re
+import struct
 import sys
 
 CHARACTERS = {"owl", "fox", "cat", "robot"}
@@ -19,6 +20,67 @@ REQUIRED = {"question", "failReply", "questionCharacter", "answerCharacter", "op
 OPTIONAL = {"bubblePosition", "questionCharacterPosition", "answerCharacterPosition", "optionPositions",
             "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"}
 MAX_QUESTION, MAX_FAIL_REPLY, MAX_CAPTION = 90, 80, 22
+# Option kinds and the keys each takes (src/Game/README.md, "Option kinds").
+KIND_KEYS = {
+    "card": {"caption", "correct"},
+    "prop": {"kind", "prop", "position", "correct"},
+    "word": {"kind", "caption", "correct"},
+    "character": {"kind", "character", "correct"},
+    "levelNumber": {"kind", "correct"},
+    "hidden": {"kind", "prop", "cover", "position", "correct"},
+}
+# The screen in world units (origin at the centre) and where the game puts things (src/Game/Content/DefaultLayout.cs).
+HALF_W, HALF_H = 5.4, 9.6
+CARD_SIZE = (4.5, 1.6)
+CHARACTER_SIZE = (4.2 * 0.8, 4.2 * 0.8)
+BADGE = ((-3.75, 8.85), (2.7, 0.95))
+BUBBLE = ((0.0, 6.5), (10.0, 3.2))
+# A side object stands in its bottom corner, 2.6 x 4.0 units.
+SIDE = {"leftObject": ((-5.4 + 1.3, -9.6 + 2.0), (2.6, 4.0)), "rightObject": ((5.4 - 1.3, -9.6 + 2.0), (2.6, 4.0))}
+SPRITES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "sprites")
+
+
+def png_size(path):
+    """Width and height of a PNG in pixels, or None when it is not there."""
+    try:
+        with open(path, "rb") as fh:
+            head = fh.read(24)
+    except OSError:
+        return None
+    if len(head) < 24 or head[:8] != b"\x89PNG\r\n\x1a\n":
+        return None
+    return struct.unpack(">II", head[16:24])
+
+
+def prop_size(name):
+    size = png_size(os.path.join(SPRITES, "props", "%s.png" % name)) if isinstance(name, str) and re.match(r"^[a-z_]+$", name) else None
+    return (size[0] / 100.0, size[1] / 100.0) if size else None
+
+
+def card_positions(count):
+    """The default card places: two columns from y = -1.4, rows 2.3 apart, an odd last one centred."""
+    places = []
+    for i in range(count):
+        row = i // 2
+        alone = i == count - 1 and count % 2 == 1
+        places.append((0.0 if alone else (-2.55 if i % 2 == 0 else 2.55), -1.4 - row * 2.3))
+    return places
+
+
+def overlap(a, b):
+    (ax, ay), (aw, ah) = a
+    (bx, by), (bw, bh) = b
+    return abs(ax - bx) * 2 < aw + bw - 0.05 and abs(ay - by) * 2 < ah + bh - 0.05
+
+
+def on_screen(rect):
+    (x, y), (w, h) = rect
+    return abs(x) + w / 2 <= HALF_W + 1e-6 and abs(y) + h / 2 <= HALF_H + 1e-6
+
+
+def whole_word(text, word):
+    return isinstance(word, str) and re.search(r"(?<![^\W_])" + re.escape(word) + r"(?![^\W_])", text, re.IGNORECASE) is not None
+
 NAME = re.compile(r"^level_\d{3}$")
 # Printable ASCII only: the game's font covers more, but plain text keeps every level safe.
 PLAIN = re.compile(r"^[\x20-\x7e]*$")
@@ -74,16 +136,86 @@ def check_level(name, doc, first):
     if not isinstance(options, list) or not 3 <= len(options) <= 4:
         problems.append("%s.options: must be a list of 3 or 4 options" % name)
         return problems
+    question = doc.get("question") if isinstance(doc.get("question"), str) else ""
     captions = []
+    rects = []
+    cards = sum(1 for o in options if isinstance(o, dict) and o.get("kind", "card") == "card")
+    card_places = iter(card_positions(cards))
+    objects = set()
     for i, option in enumerate(options):
         where = "%s.options[%d]" % (name, i)
-        if not isinstance(option, dict) or set(option.keys()) != {"caption", "correct"}:
-            problems.append("%s: must have exactly the keys caption and correct" % where)
+        if not isinstance(option, dict):
+            problems.append("%s: must be an object" % where)
             continue
-        check_text(problems, where + ".caption", option["caption"], MAX_CAPTION)
+        kind = option.get("kind", "card")
+        if kind not in KIND_KEYS:
+            problems.append("%s.kind: must be one of %s" % (where, sorted(KIND_KEYS)))
+            continue
+        if set(option.keys()) - {"kind"} != KIND_KEYS[kind] - {"kind"}:
+            problems.append("%s: a %s option has exactly the keys %s" % (where, kind, sorted(KIND_KEYS[kind])))
+            continue
         if not isinstance(option["correct"], bool):
             problems.append("%s.correct: must be true or false" % where)
-        captions.append(str(option["caption"]).strip().lower())
+        if kind == "card":
+            check_text(problems, where + ".caption", option["caption"], MAX_CAPTION)
+            captions.append(str(option["caption"]).strip().lower())
+            rects.append((where, (next(card_places), CARD_SIZE)))
+        elif kind == "word":
+            check_text(problems, where + ".caption", option["caption"], MAX_CAPTION)
+            if " " in str(option["caption"]).strip():
+                problems.append("%s.caption: a word option is one word" % where)
+            if not whole_word(question, option["caption"]):
+                problems.append("%s.caption: %r is not a word of the question" % (where, option["caption"]))
+            objects.add(("word", str(option["caption"]).lower()))
+        elif kind == "character":
+            who = option["character"]
+            if who not in ("question", "answer"):
+                problems.append("%s.character: must be \"question\" or \"answer\"" % where)
+            elif who == "answer" and answerer is None:
+                problems.append("%s.character: the level has no answer character" % where)
+            if ("character", who) in objects:
+                problems.append("%s: the same character is already an option" % where)
+            objects.add(("character", who))
+        elif kind == "levelNumber":
+            if ("levelNumber",) in objects:
+                problems.append("%s: the level number is already an option" % where)
+            objects.add(("levelNumber",))
+        else:
+            size = prop_size(option["prop"])
+            if size is None:
+                problems.append("%s.prop: no sprite assets/sprites/props/%s.png" % (where, option["prop"]))
+            position = option["position"]
+            if not (isinstance(position, list) and len(position) == 2 and all(isinstance(v, (int, float)) for v in position)):
+                problems.append("%s.position: must be [x, y] in world units" % where)
+                continue
+            if kind == "hidden":
+                cover = prop_size(option["cover"])
+                if cover is None:
+                    problems.append("%s.cover: no sprite assets/sprites/props/%s.png" % (where, option["cover"]))
+                # A margin on each side: the covers' outlines are not square to the last pixel.
+                elif size is not None and (cover[0] < size[0] + 0.2 or cover[1] < size[1] + 0.2):
+                    problems.append("%s.cover: %s is smaller than %s and would not hide it" % (where, option["cover"], option["prop"]))
+                size = cover if cover is not None and size is not None else size
+            if size is not None:
+                rect = (tuple(position), size)
+                if not on_screen(rect):
+                    problems.append("%s.position: the %s does not fit on the screen there" % (where, option["prop"]))
+                rects.append((where, rect))
+    # Characters, the bubble, the badge and the side objects are in the way of props and cards as well.
+    fixed = [("the bubble", BUBBLE), ("the level badge", BADGE)]
+    fixed.append(("the question character", ((-2.6, 2.4) if answerer is not None else (-1.6, 2.4), CHARACTER_SIZE)))
+    if answerer is not None:
+        fixed.append(("the answer character", ((2.6, 2.4), CHARACTER_SIZE)))
+    for side in ("leftObject", "rightObject"):
+        if doc.get(side) is not None:
+            fixed.append(("the " + side, SIDE[side]))
+    for a in range(len(rects)):
+        for b in range(a):
+            if overlap(rects[a][1], rects[b][1]):
+                problems.append("%s: overlaps %s" % (rects[a][0], rects[b][0]))
+        for what, rect in fixed:
+            if overlap(rects[a][1], rect):
+                problems.append("%s: overlaps %s" % (rects[a][0], what))
     if len(set(captions)) != len(captions):
         problems.append("%s.options: two options have the same caption" % name)
     flags = [o.get("correct") for o in options if isinstance(o, dict)]
@@ -93,6 +225,8 @@ def check_level(name, doc, first):
         problems.append("%s.options: needs at least one wrong option" % name)
     if first and flags and flags[0] is True:
         problems.append("%s.options: the first level's right option must not come first" % name)
+    if first and any(isinstance(o, dict) and o.get("kind", "card") != "card" for o in options):
+        problems.append("%s.options: the first level teaches the cards; other kinds come later" % name)
     return problems
 
 

@@ -189,34 +189,72 @@ def typing():
     return normalise(t.data, 0.6)
 
 
+# Chord progressions of the loop's sections (root position triads, MIDI notes).
+SECTION_CHORDS = {
+    "A": ((60, 64, 67), (55, 59, 62), (57, 60, 64), (53, 57, 60)),   # C  G  Am F
+    "B": ((53, 57, 60), (55, 59, 62), (52, 55, 59), (57, 60, 64)),   # F  G  Em Am
+    "C": ((57, 60, 64), (53, 57, 60), (60, 64, 67), (55, 59, 62)),   # Am F  C  G
+}
+
+# The form: sixteen sections of 4 bars = 64 bars at 120 bpm = 128 s; the last section ends on F, which leads
+# back to the C the loop starts on.
+FORM = "AABA" "CCBA" "AABA" "CBCA"
+
+# The bars of each section that the plucked melody leaves out, so the loop breathes.
+REST_BARS = {4: (3,), 9: (1,), 13: (2, 3)}
+
+
+def melody_for(section_index, chords, rng):
+    """Eight notes a bar drawn from the chord and its neighbours, stepwise mostly, with a few held notes."""
+    notes = []
+    scale_notes = (60, 62, 64, 65, 67, 69, 71, 72, 74, 76, 77, 79, 81, 83, 84)
+    current = 72 + rng.choice((0, 4, 7))
+    for bar, chord in enumerate(chords):
+        if bar in REST_BARS.get(section_index, ()):
+            continue
+        chord_tones = {n % 12 for n in chord}
+        at = 0.0
+        while at < 4.0:
+            length = rng.choice((0.5, 0.5, 1.0, 1.0, 1.5)) if at < 3.0 else 4.0 - at
+            length = min(length, 4.0 - at)
+            # On the beat a chord tone, between beats any note of the scale near the last one.
+            candidates = [n for n in scale_notes if abs(n - current) <= 4 and (at % 1.0 != 0 or n % 12 in chord_tones)]
+            current = rng.choice(candidates) if candidates else current
+            notes.append((bar * 4 + at, length, current))
+            at += length
+    return notes
+
+
 def bg_music():
-    # 8 bars at 120 bpm = 16 s: C - G - Am - F twice, soft pad, bass and a plucked melody.
+    # 64 bars at 120 bpm = 128 s in sixteen 4-bar sections (A: C-G-Am-F, B: F-G-Em-Am, C: Am-F-C-G):
+    # a soft pad, a bass, a plucked melody made from a fixed seed, and quiet off-beat ticks in the B and C
+    # sections. Mixed on a circular buffer, so the last notes' tails wrap round and the loop point is seamless.
     beat = 0.5
-    t = Track(16.0, circular=True)
-    chords = ((60, 64, 67), (55, 59, 62), (57, 60, 64), (53, 57, 60))
-    for bar in range(8):
-        chord = chords[bar % 4]
-        start = bar * 4 * beat
-        for note in chord:
-            t.add(start, scale(tone(midi_hz(note), 4 * beat + 0.4, (1.0, 0.12, 0.04), attack=0.35,
-                                    release=0.6, vibrato=0.002, vibrato_rate=4.0), 0.12))
-        root = chord[0] - 12
-        for b in (0, 2):
-            t.add(start + b * beat, scale(tone(midi_hz(root), 2 * beat, (1.0, 0.3), attack=0.02,
-                                               decay=0.7, release=0.15), 0.22))
-    melody = (
-        (0, 1, 72), (1, 1, 76), (2, 2, 79),
-        (4, 1, 79), (5, 1, 77), (6, 2, 74),
-        (8, 1, 76), (9, 1, 72), (10, 2, 69),
-        (12, 1, 69), (13, 1, 72), (14, 1.5, 77), (15.5, 0.5, 76),
-        (16, 1, 76), (17, 1, 79), (18, 1, 84), (19, 1, 79),
-        (20, 1, 74), (21, 1, 79), (22, 2, 83),
-        (24, 1, 81), (25, 1, 79), (26, 2, 76),
-        (28, 1, 77), (29, 1, 76), (30, 1, 74), (31, 1, 72),
-    )
-    for at, length, note in melody:
-        t.add(at * beat, scale(tone(midi_hz(note), length * beat + 0.35, (1.0, 0.25, 0.1, 0.04),
-                                    attack=0.006, decay=0.45, release=0.3), 0.2))
+    bar_time = 4 * beat
+    sections = len(FORM)
+    t = Track(sections * 4 * bar_time, circular=True)
+    rng = random.Random(2026)
+    tick_rng = random.Random(5)
+    for index, name in enumerate(FORM):
+        chords = SECTION_CHORDS[name]
+        section_start = index * 4 * bar_time
+        for bar, chord in enumerate(chords):
+            start = section_start + bar * bar_time
+            for note in chord:
+                t.add(start, scale(tone(midi_hz(note), bar_time + 0.4, (1.0, 0.12, 0.04), attack=0.35,
+                                        release=0.6, vibrato=0.002, vibrato_rate=4.0), 0.11))
+            root = chord[0] - 12
+            pattern = (0, 2) if name == "A" else (0, 1.5, 2, 3)
+            for b in pattern:
+                t.add(start + b * beat, scale(tone(midi_hz(root), beat * 1.5, (1.0, 0.3), attack=0.02,
+                                                   decay=0.5, release=0.12), 0.2))
+            if name != "A":
+                for b in (0.5, 1.5, 2.5, 3.5):
+                    t.add(start + b * beat, scale(noise_burst(tick_rng, 0.03, 0.006, lowpass=0.4, highpass=0.75), 0.05))
+        octave = 12 if index in (8, 9) else 0
+        for at, length, note in melody_for(index, chords, rng):
+            t.add(section_start + at * beat, scale(tone(midi_hz(note + octave), length * beat + 0.3, (1.0, 0.25, 0.1, 0.04),
+                                                        attack=0.006, decay=0.45, release=0.3), 0.18))
     return normalise(t.data, 0.63)
 
 

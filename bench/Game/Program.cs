@@ -4,9 +4,11 @@ using Orvanta.Engine;
 using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
-// a pointer tap on the right option once all options are out, Enter for Next. Prints levels per
-// second of wall time and bytes allocated per level (after a warm-up for a time), twice: with the data
-// folder (whose saves are made durable on every level) on the disk, and on a memory file system.
+// a pointer tap on the right option once all options are out (a tap on its cover first when it is
+// hidden; its number key when it is a word of the question, once typed, as nothing is drawn here to
+// place the word), Enter for Next and for Continue after the last level. Prints levels per second of
+// wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder
+// (whose saves are made durable on every level) on the disk, and on a memory file system.
 var levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
 var warmUp = TimeSpan.FromSeconds(4);
 
@@ -43,13 +45,34 @@ Result Play(string dataPath)
             host.Key(KeyCode.Return);
             Step();
             var options = game.mLevelData.mLevelOptionData;
-            var right = options.First(o => o.mIsCorrectOption).mOption!;
+            var index = options.FindIndex(o => o.mIsCorrectOption);
+            var right = options[index].mOption!;
             Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
-            host.TapWorld(right.Transform.Position);
-            frames += 2;
+            if (right.GetComponent<WordOption>() is { } word)
+            {
+                Until(() => word.IsTyped);
+                host.Key(KeyCode.Alpha1 + index);
+                Step();
+            }
+            else
+            {
+                if (game.mPanel!.FindChild("Cover" + (index + 1)) is { } cover)
+                {
+                    host.TapWorld(cover.Transform.Position);
+                    frames += 2;
+                    Until(() => !cover.GetComponent<BoxCollider2D>()!.Enabled);
+                }
+                host.TapWorld(right.Transform.Position);
+                frames += 2;
+            }
             Until(() => game.IsPageOpen(Pages.Complete));
             host.Key(KeyCode.Return);
-            Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.Complete));
+            Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));
+            if (!game.IsPageOpen(Pages.NewRound)) return;
+            // The new-round page's Continue takes a key once it has grown in (its last element pops in last).
+            Until(() => game.mUiNewRound.Count == 0 || game.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
+            host.Key(KeyCode.Return);
+            Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.NewRound));
         }
 
         // Warm-up for a time: tiered compilation settles in seconds, not in a number of levels.

@@ -2,12 +2,15 @@ namespace Orvanta.PublisherLoad;
 
 /// <summary>
 /// One kind of traffic: the request number i, what its reply says, and afterwards whether the server's stored
-/// state is exactly what the accepted requests add up to. Score reports and analytics batches are added here as
-/// workloads of their own once the server has those endpoints.
+/// state is exactly what the accepted requests add up to. Any set-up (players to report for) happens before the
+/// run, in the workload's own factory.
 /// </summary>
 internal interface IWorkload
 {
     string Name { get; }
+
+    /// <summary>What the exactness check checks, for the report.</summary>
+    string Checks { get; }
 
     /// <summary>The request to send as number <paramref name="index"/> (any instance may get it).</summary>
     HttpRequestMessage Request(long index);

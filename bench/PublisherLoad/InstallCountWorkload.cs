@@ -13,6 +13,8 @@ internal sealed class InstallCountWorkload(int games, string prefix = "bench.gam
 
     public string Name => "installs";
 
+    public string Checks => "every stored count equals its accepted installs; replies 1..n per id, none twice";
+
     public HttpRequestMessage Request(long index) =>
         new(HttpMethod.Get, "/gamedownload/installcount.php?gamesid=" + GameId(Game(index)));
 

@@ -1,14 +1,20 @@
 #!/usr/bin/env bash
 # Load test of the publisher server: two instances on loopback over one throwaway PostgreSQL, one instance on it
-# (for scale), then the SQLite default on one instance, each given the same bounded run of concurrent clients
-# on a fresh database; prints requests per second per instance and together, latency percentiles and the
-# exactness check, with the machine's load.
-# Usage: bench/PublisherLoad/run.sh [requests] [concurrency] [game ids]
+# (for scale), then the SQLite default on one instance, each given the same bounded runs of concurrent clients
+# on a fresh database (install counts, score reports, analytics batches); prints requests per second per instance
+# and together, latency percentiles and the exactness check of each run, with the machine's load.
+# Usage: bench/PublisherLoad/run.sh [requests] [concurrency] [game ids] [players] [batches]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 REQUESTS="${1:-60000}"
 CONCURRENCY="${2:-64}"
 GAMES="${3:-500}"
+PLAYERS="${4:-2000}"
+BATCHES="${5:-20000}"
+# The dashboard (read back by the events check) opens only with the admin token; this one lives as long as the run
+# and reaches the servers and the client through the environment, not their command lines.
+ORVANTA_PUBLISHER_ADMINTOKEN=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
+export ORVANTA_PUBLISHER_ADMINTOKEN
 WORK="$(mktemp -d)"
 PIDS=()
 source scripts/throwaway-postgres.sh
@@ -40,7 +46,8 @@ start_server() {
   port=$(free_port)
   mkdir -p "$WORK/$name"
   dotnet "$SERVER" --urls "http://127.0.0.1:$port" --database "$database" --DataPath "$WORK/$name/data" \
-    --PromoAssetsPath "$WORK/$name/promo" --Logging:LogLevel:Default Warning >"$WORK/$name/log" 2>&1 &
+    --PromoAssetsPath "$WORK/$name/promo" --Logging:LogLevel:Default Warning \
+    >"$WORK/$name/log" 2>&1 &
   PIDS+=($!)
   for _ in $(seq 120); do
     curl -fs "http://127.0.0.1:$port/health/ready" >/dev/null 2>&1 && { echo "http://127.0.0.1:$port"; return 0; }
@@ -56,30 +63,42 @@ stop_servers() {
   PIDS=()
 }
 
-echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "machine: $(nproc) cores, $(awk '/MemTotal/ {printf "%.0f GiB", $2 / 1048576}' /proc/meminfo)"
+echo "uptime before: $(uptime)"
 throwaway_postgres_start durable || { echo "no PostgreSQL (Debian's postgresql package)"; exit 1; }
 password=${ORVANTA_TEST_POSTGRES##*Password=}; password=${password%%;*}
 PGPASSWORD="$password" psql -q -h "$THROWAWAY_PG_DIR/socket" -U orvanta -d postgres -c "CREATE DATABASE bench_two;" -c "CREATE DATABASE bench_one;"
+
+# run_workloads URL…: the three workloads, one after the other, on the given instances
+run_workloads() {
+  local instances=() url
+  for url in "$@"; do instances+=(--instance "$url"); done
+  local common=("${instances[@]}" --concurrency "$CONCURRENCY")
+  dotnet "$CLIENT" "${common[@]}" --workload installs --requests "$REQUESTS" --games "$GAMES" || status=1
+  echo "  load average: $(cut -d' ' -f1-3 /proc/loadavg)"
+  dotnet "$CLIENT" "${common[@]}" --workload scores --requests "$REQUESTS" --players "$PLAYERS" || status=1
+  echo "  load average: $(cut -d' ' -f1-3 /proc/loadavg)"
+  dotnet "$CLIENT" "${common[@]}" --workload events --requests "$BATCHES" || status=1
+  echo "  load average: $(cut -d' ' -f1-3 /proc/loadavg)"
+}
 
 status=0
 echo "PostgreSQL (fsync on), two instances:"
 pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_two}"
 one=$(start_server pg-1 "$pg")
 two=$(start_server pg-2 "$pg")
-dotnet "$CLIENT" --instance "$one" --instance "$two" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
-echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+run_workloads "$one" "$two"
 stop_servers
 
 echo "PostgreSQL (fsync on), one instance:"
 pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_one}"
 one=$(start_server pg-only "$pg")
-dotnet "$CLIENT" --instance "$one" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
-echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+run_workloads "$one"
 stop_servers
 
 echo "SQLite (the default, WAL), one instance:"
 one=$(start_server sqlite sqlite)
-dotnet "$CLIENT" --instance "$one" --requests "$REQUESTS" --concurrency "$CONCURRENCY" --games "$GAMES" || status=1
-echo "  load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+run_workloads "$one"
 stop_servers
+echo "uptime after: $(uptime)"
 exit "$status"

@@ -20,7 +20,7 @@ public static class CommandLine
           --offline              behave as if there were no network
           --frames N             quit after N frames
           --screenshot PATH      save the last frame as a PNG when the program ends
-          --windowed-size WxH    window size in pixels, e.g. 540x960 (at least 90x160, at most 16384
+          --windowed-size WxH    window size in pixels, e.g. 540x960 (at least 270x480, at most 16384
                                  each way)
           --language NAME        the device language the game sees, as a phone names it
                                  (English, Hindi, Spanish, …; default: the system's)

@@ -62,8 +62,9 @@ public static class SceneTable
     {
         SplashSceneBuilder.SceneName => BuildSplash,
         GameMainScene.Name => GameMainScene.Build,
-        // Leads on to the sample menu once the samples exist; the game until then.
-        BaseSceneBuilder.SceneName => BaseSceneBuilder.For(GameMainScene.Name),
+        // The menu promotion leads on to the sample menu, whose Play opens the sample level (the game's own
+        // flow, from the splash, never passes through it).
+        BaseSceneBuilder.SceneName => BaseSceneBuilder.For(SampleScenes.MenuSceneName),
         LoginSceneBuilder.SceneName => LoginSceneBuilder.Build,
         SampleScenes.MenuSceneName => SampleScenes.BuildMenu,
         SampleScenes.GameSceneName => SampleScenes.BuildGame,

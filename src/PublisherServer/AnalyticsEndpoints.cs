@@ -1,3 +1,5 @@
+using Orvanta.PublisherServer.Storage;
+
 namespace Orvanta.PublisherServer;
 
 /// <summary>POST /analytics/events: a batch of a game's custom events, stored once each.</summary>
@@ -7,7 +9,7 @@ internal static class AnalyticsEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost(EventsPath, async (HttpContext context, AnalyticsEventStore store, ServerTime time) =>
+        routes.MapPost(EventsPath, async (HttpContext context, IAnalyticsEvents store, ServerTime time) =>
         {
             var body = await CappedBody.ReadAsync(context.Request, AnalyticsBatch.MaxBodyBytes, context.RequestAborted);
             if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);

@@ -1,3 +1,5 @@
+using Orvanta.PublisherServer.Storage;
+
 namespace Orvanta.PublisherServer;
 
 /// <summary>GET /dashboard: the publisher's overview, only with the admin token (401 and nothing shown without it).</summary>
@@ -7,8 +9,8 @@ internal static class DashboardEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet(Path, async (HttpContext context, AdminToken admin, Storage.IInstallCounts installs, AnalyticsEventStore events,
-            PlayGamesStore games, GamesCatalog catalog) =>
+        routes.MapGet(Path, async (HttpContext context, AdminToken admin, IInstallCounts installs, IAnalyticsEvents events,
+            IPlayGames games, GamesCatalog catalog) =>
         {
             context.Response.Headers.CacheControl = "no-store";
             if (!admin.Allows(context.Request))

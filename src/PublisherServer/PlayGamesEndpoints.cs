@@ -1,3 +1,5 @@
+using Orvanta.PublisherServer.Storage;
+
 namespace Orvanta.PublisherServer;
 
 /// <summary>
@@ -11,7 +13,7 @@ internal static class PlayGamesEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost("/games/players", async (HttpContext context, PlayGamesStore store) =>
+        routes.MapPost("/games/players", async (HttpContext context, IPlayGames store) =>
         {
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
             if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
@@ -21,13 +23,13 @@ internal static class PlayGamesEndpoints
             return Results.Json(new PlayerCreatedReply(id, token, name), ServerJsonContext.Default.PlayerCreatedReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/session", async (string playerId, HttpContext context, PlayGamesStore store) =>
+        routes.MapPost("/games/players/{playerId}/session", async (string playerId, HttpContext context, IPlayGames store) =>
         {
             var name = await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted);
             return name is null ? Unauthorized() : Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/name", async (string playerId, HttpContext context, PlayGamesStore store) =>
+        routes.MapPost("/games/players/{playerId}/name", async (string playerId, HttpContext context, IPlayGames store) =>
         {
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -38,7 +40,7 @@ internal static class PlayGamesEndpoints
             return Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
         });
 
-        routes.MapPost("/games/leaderboards/{leaderboardId}/scores", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        routes.MapPost("/games/leaderboards/{leaderboardId}/scores", async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Leaderboards.ContainsKey(leaderboardId)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -50,7 +52,7 @@ internal static class PlayGamesEndpoints
             return Results.Json(new BestScoreReply(best), ServerJsonContext.Default.BestScoreReply);
         });
 
-        routes.MapGet("/games/leaderboards/{leaderboardId}", async (string leaderboardId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        routes.MapGet("/games/leaderboards/{leaderboardId}", async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Leaderboards.TryGetValue(leaderboardId, out var title)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             context.Response.Headers.CacheControl = "no-store";
@@ -65,7 +67,7 @@ internal static class PlayGamesEndpoints
                 own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true)), ServerJsonContext.Default.LeaderboardReply);
         });
 
-        routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Achievements.ContainsKey(achievementId)) return CappedBody.Refuse("unknown achievement", StatusCodes.Status404NotFound);
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -77,7 +79,7 @@ internal static class PlayGamesEndpoints
             return Results.Json(new ProgressReply(kept), ServerJsonContext.Default.ProgressReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, PlayGamesStore store, GamesCatalog catalog) =>
+        routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             context.Response.Headers.CacheControl = "no-store";

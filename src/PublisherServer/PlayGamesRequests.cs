@@ -80,9 +80,13 @@ public static class PlayGamesRequests
     public static string? CleanName(string? name)
     {
         var t = name?.Trim();
-        if (string.IsNullOrEmpty(t) || t.Length > MaxNameLength || t.Any(char.IsControl)) return null;
+        if (string.IsNullOrEmpty(t) || t.Length > MaxNameLength || t.Any(c => char.IsControl(c) || IsBidiControl(c))) return null;
         return t;
     }
+
+    // Embedding, override and isolate marks reorder the text around them: a name could turn a neighbour's
+    // line of the leaderboard round.
+    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
 
     private static string? PlayerId(JsonElement root) =>
         root.TryGetProperty("playerId", out var v) && v.ValueKind == JsonValueKind.String && PlayerIds.IsValid(v.GetString()) ? v.GetString() : null;

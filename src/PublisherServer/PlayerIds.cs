@@ -14,6 +14,10 @@ internal static class PlayerIds
 
     public static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
+    /// <summary>Whether <paramref name="token"/> hashes to the stored hash, in time that does not depend on where they differ.</summary>
+    public static bool Matches(string storedHash, string token) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(storedHash), Encoding.ASCII.GetBytes(Hash(token)));
+
     /// <summary>The bearer token of the request, or null.</summary>
     public static string? Bearer(HttpRequest request)
     {

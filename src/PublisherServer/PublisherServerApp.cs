@@ -88,11 +88,8 @@ public static class PublisherServerApp
 
         builder.Services.AddSingleton(new ServerTime(clock, zone));
         builder.Services.AddPublisherStorage(database, dataPath);
-        builder.Services.AddSingleton(_ => new AnalyticsEventStore(dataPath));
-        builder.Services.AddSingleton(_ => new PlayGamesStore(dataPath));
         builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
         builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
-        builder.Services.AddSingleton(_ => new AdInventoryStore(dataPath, clock));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -105,10 +102,7 @@ public static class PublisherServerApp
         // Opened now so that an unusable data folder fails the start, not the first install; the schema is
         // migrated as the host starts.
         app.Services.GetRequiredService<IPublisherDatabase>();
-        app.Services.GetRequiredService<AnalyticsEventStore>();
-        app.Services.GetRequiredService<PlayGamesStore>();
         app.Services.GetRequiredService<AdminToken>();
-        app.Services.GetRequiredService<AdInventoryStore>();
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
@@ -134,6 +128,7 @@ public static class PublisherServerApp
         HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
         StorePages.Map(app);
+        PrivacyPage.Map(app);
         AnalyticsEndpoints.Map(app);
         PlayGamesEndpoints.Map(app);
         DashboardEndpoints.Map(app);

@@ -38,9 +38,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--language" }, "--language needs a value")]
     [InlineData(new[] { "--langauge", "Hindi" }, "did you mean --language?")]
-    [InlineData(new[] { "--windowed-size", "0x10" }, "from 90x160 to 16384x16384, e.g. 540x960, not '0x10'")]
-    [InlineData(new[] { "--windowed-size", "540*960" }, "--windowed-size needs WIDTHxHEIGHT in pixels, from 90x160")]
-    [InlineData(new[] { "--windowed-size", "89x960" }, "not '89x960'")]
+    [InlineData(new[] { "--windowed-size", "0x10" }, "from 270x480 to 16384x16384, e.g. 540x960, not '0x10'")]
+    [InlineData(new[] { "--windowed-size", "540*960" }, "--windowed-size needs WIDTHxHEIGHT in pixels, from 270x480")]
+    [InlineData(new[] { "--windowed-size", "269x960" }, "not '269x960'")]
+    [InlineData(new[] { "--windowed-size", "540x479" }, "not '540x479'")]
     [InlineData(new[] { "--windowed-size", "540x16385" }, "not '540x16385'")]
     [InlineData(new[] { "--publisher-host", "games.example.com" }, "--publisher-host refused: --publisher-host: 'games.example.com' is not an absolute http or https address.")]
     [InlineData(new[] { "--publisher-host", "http://games.example.com" }, "plain http on another machine; use https")]
@@ -65,7 +66,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(90, 160)]
+    [InlineData(270, 480)]   // the smallest window
     [InlineData(16384, 16384)]
     public void Window_sizes_within_the_range_are_taken(int width, int height)
     {

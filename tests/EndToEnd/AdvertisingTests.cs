@@ -107,7 +107,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "ads.db"));
+        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "installs.db"));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-app-open", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "click")));
@@ -120,6 +120,54 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         Assert.Equal(0, again.CountLog("Consent form shown"));
         again.Send("quit");
         Assert.Equal(0, again.WaitForExit());
+    }
+
+    [SkippableFact]
+    public void The_interstitial_plays_its_video_in_the_window_then_ends_on_its_still()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "advert-video", shots =>
+        {
+            var levels = ShippedLevels();
+            var environment = Environment();
+            // No consent form (not the debug test device, a region without the law): this test is about the video.
+            environment["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device";
+            environment["ORVANTA_CONSENT_REGION"] = "US";
+            using var app = DesktopApp.Start(output, needsInput: true, environment, Args);
+            app.WaitForLog("App open ad opened.");
+            Thread.Sleep(2300);
+            app.ClickAt(AdvertClose);
+            app.WaitForSettled("Menu shows Level 1");
+            for (var level = 0; level < 2; level++)
+            {
+                app.ClickAt(Play);
+                Thread.Sleep(2000);
+                app.ClickAt(OptionPoint(levels[level], levels[level].FirstRightOption));
+                app.WaitForLog($"Level {level + 1} completed");
+                Thread.Sleep(1200);
+                app.ClickAt(Next);
+                app.WaitForLog($"Menu shows Level {level + 2}");
+            }
+            app.WaitForLog("Interstitial ad 1 opening.");
+            app.WaitForLog("Advert video playing: sb-inter-1 (interstitial)");
+            Thread.Sleep(150);
+            Shot(app, shots, "video-early");
+            Thread.Sleep(1300);
+            Shot(app, shots, "video-later");
+            // The creative's card (logical x 140-940, y 500-1250, top-left origin) moves between the two
+            // shots; the countdown, which changes on a still advert too, is outside it.
+            var early = Png.Load(Path.Combine(shots, "video-early.png"));
+            var later = Png.Load(Path.Combine(shots, "video-later.png"));
+            var scale = early.Width / 1080f;
+            var card = new RectF(140 * scale, 500 * scale, 800 * scale, 750 * scale);
+            Assert.True(early.CountDiffering(later, card) > 500, "the video advert did not move between the shots");
+            Thread.Sleep(2500); // past the 3 s video: its still stays as the end card
+            Shot(app, shots, "video-ended");
+            app.ClickAt(AdvertClose);
+            app.WaitForLog("Interstitial ad 1 closed.");
+            app.Send("quit");
+            Assert.Equal(0, app.WaitForExit());
+        });
     }
 
     private static Dictionary<(string Unit, string Kind), long> Records(string database)

@@ -17,6 +17,48 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
     private static readonly Vector2 LeaderboardButton = new(540 - 235, 960 - 495);
     private static readonly Vector2 AchievementsButton = new(540 + 235, 960 - 495);
 
+    private static readonly Vector2 ChangeNameButton = new(540 - 230, 960 - 640);
+
+    [SkippableFact]
+    public void A_name_typed_on_the_name_screen_shows_on_the_leaderboard()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "display-name", shots =>
+        {
+            var levels = ShippedLevels();
+            using var app = DesktopApp.Start(output, needsInput: true, NoConsent, "--scene", GameMainScene.Name, "--windowed-size", "540x960");
+            app.WaitForLog("Internet available: True");
+            app.WaitForSettled("Menu shows Level 1");
+            app.ClickAt(Play);
+            Thread.Sleep(2000);
+            app.ClickAt(OptionPoint(levels[0], levels[0].FirstRightOption));
+            app.WaitForLog("Level 1 completed");
+            Thread.Sleep(1200);
+            app.ClickAt(Next);
+            app.WaitForLog("Menu shows Level 2");
+            Thread.Sleep(1000); // the level's score report
+            app.ClickAt(LeaderboardButton);
+            app.WaitForLog("Leaderboard shows");
+            Assert.Matches(@"Leaderboard shows ""1 Player \d{4} 15""", app.Lines.Last(l => l.Contains("Leaderboard shows", StringComparison.Ordinal)));
+
+            app.ClickAt(ChangeNameButton);
+            app.WaitForLog("Display name screen shown");
+            for (var i = 0; i < 11; i++) app.PressKey("BackSpace"); // "Player NNNN"
+            app.Type("Quiz Ace");
+            Thread.Sleep(400);
+            Shot(app, shots, "name-typed");
+            app.PressKey("Return");
+            app.WaitForLog("Display name changed to \"Quiz Ace\"");
+            app.WaitForLog("Leaderboard shows \"1 Quiz Ace 15\"");
+            Thread.Sleep(300);
+            Shot(app, shots, "leaderboard-renamed");
+            app.PressKey("Escape");
+            app.WaitForLog("LeaderboardScreen closed");
+            app.Send("quit");
+            Assert.Equal(0, app.WaitForExit());
+        });
+    }
+
     private static List<LevelSpec> ShippedLevels()
     {
         using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
@@ -83,7 +125,9 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Achievements show");
             Thread.Sleep(300);
             Shot(app, shots, "achievements");
-            Assert.Contains(app.Lines, l => l.EndsWith("Achievements show \"First level Unlocked | Ten levels 20 % | All the levels 5 % | Five in a row 40 %\"", StringComparison.Ordinal));
+            // Two levels of the whole list, in whole per cent.
+            var wholePass = (200 / levels.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains(app.Lines, l => l.EndsWith($"Achievements show \"First level Unlocked | Ten levels 20 % | All the levels {wholePass} % | Five in a row 40 %\"", StringComparison.Ordinal));
             app.ClickAt(new Vector2(540, 960 - 640)); // its Close button
             app.WaitForLog("AchievementsScreen closed");
 

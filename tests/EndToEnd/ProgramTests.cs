@@ -73,7 +73,7 @@ public sealed class ProgramTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(0, "Enter or Space", "--help")]
     [InlineData(2, "--frames needs a whole number", "--frames", "0")]
-    [InlineData(2, "from 90x160 to 16384x16384", "--windowed-size", "big")]
+    [InlineData(2, "from 270x480 to 16384x16384", "--windowed-size", "big")]
     [InlineData(2, "Scenes: Splash, BaseScene, GameMain", "--scene", "NoSuchScene")]
     [InlineData(2, "--data-dir needs a value", "--data-dir")]
     [InlineData(2, "Unknown option '--ofline'; did you mean --offline?", "--ofline")]

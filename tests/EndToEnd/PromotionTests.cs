@@ -140,7 +140,7 @@ public sealed class PromotionTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void BaseScene_shows_the_menu_promotion_and_its_close_leads_on_to_the_game()
+    public void BaseScene_shows_the_menu_promotion_and_its_close_leads_on_to_the_sample_menu()
     {
         DesktopApp.RequireWindow(needsInput: true);
         Screenshots.KeptOnFailure(output, "base-scene", shots =>
@@ -161,7 +161,7 @@ public sealed class PromotionTests(ITestOutputHelper output)
             Assert.Equal(0, app.CountLog("Menu shows Level"));
 
             app.ClickAt(PromotionClose);
-            app.WaitForLog("Menu shows Level 1", timeoutSeconds: 20);
+            app.WaitForLog("Sample menu shown", timeoutSeconds: 20);
             Thread.Sleep(500);
             Shot(app, shots, "after-close");
             app.Send("quit");

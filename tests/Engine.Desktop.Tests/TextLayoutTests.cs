@@ -39,6 +39,12 @@ public sealed class TextLayoutTests
     [InlineData("ab+cdef", 1.5f, new[] { "a", "b+c", "def" })]          // never inside a cluster
     [InlineData("", 3f, new[] { "" })]
     [InlineData("x 😀", 0f, new[] { "x ?" })]                            // one glyph per codepoint, not per UTF-16 unit
+    [InlineData("aa bb cc dd", 4.5f, new[] { "aa bb", "cc dd" })]         // balanced: not "aa bb cc" and a lone "dd"
+    [InlineData("is 7 = 7 / 7 - 7?", 8f, new[] { "is", "7 = 7 / 7 - 7?" })] // an expression is not split at its operators
+    [InlineData("7 x 7 is big", 3f, new[] { "7 x 7", "is big" })]       // an "x" between numbers is an operator
+    [InlineData("a box of x y", 3f, new[] { "a box", "of x y" })]       // any other "x" is a word
+    [InlineData("Quoi ? Non !", 3f, new[] { "Quoi ?", "Non !" })]       // no line starts with a punctuation mark
+    [InlineData("dit « oui » bien", 6f, new[] { "dit « oui »", "bien" })] // nor ends with an opening quote
     public void Lines_break_at_line_feeds_and_spaces(string text, float wrapEm, string[] expected) =>
         Assert.Equal(expected, Lines(text, wrapEm));
 
@@ -56,7 +62,10 @@ public sealed class TextLayoutTests
     [InlineData("abcdefgh", 1f, 0.5f, 2f, 1f, true, 0.5f, 1, true)]      // shrinks until the word fits
     [InlineData("ab cd", 1f, 0.5f, 1.5f, 2f, true, 1f, 2, true)]         // wraps at full size when the lines fit
     [InlineData("ab cd", 1f, 0.5f, 1.5f, 1f, false, 0.6f, 1, true)]      // one line only: shrinks instead
-    [InlineData("abcdefghijkl", 1f, 0.5f, 2f, 1f, true, 0.5f, 2, false)] // at the floor it is cut and overflows
+    [InlineData("abcdefghijkl", 1f, 0.5f, 2f, 1f, true, 0.33f, 1, false)] // no fit at the floor: below it, whole, and said so
+    [InlineData("abcdefghijklmnopqrstuvwx", 1f, 0.5f, 2f, 1f, true, 0.3f, 2, false)] // far below the floor a word is cut at last
+    [InlineData("ab cd ef gh", 1f, 0.5f, 5f, 2f, true, 0.85f, 1, true)] // a small shrink keeps one line instead of wrapping
+    [InlineData("ab cd ef gh ij kl", 1f, 0.25f, 5f, 2f, true, 1f, 2, true)] // a large shrink would be needed: it wraps
     public void Texts_shrink_to_their_box_down_to_the_floor_then_wrap(string text, float size, float floor, float width, float height, bool wrap,
         float expectedSize, int expectedLines, bool expectedFits)
     {

@@ -25,10 +25,11 @@ public class AnalyticsBatchTests
         return await response.Content.ReadAsStringAsync();
     }
 
-    [Fact]
-    public async Task A_batch_sent_twice_is_stored_once_and_a_batch_with_one_bad_event_stores_nothing()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task A_batch_sent_twice_is_stored_once_and_a_batch_with_one_bad_event_stores_nothing(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var batch = $"{{\"events\":[{Event("a")},{Event("b", "levelcompletepage_1", "\"levelcompletepage_1\":1")}]}}";
         Assert.Equal(HttpStatusCode.OK, await PostAsync(server, batch));
         Assert.Equal(HttpStatusCode.OK, await PostAsync(server, batch));
@@ -50,10 +51,11 @@ public class AnalyticsBatchTests
         Assert.Contains("<tr><td>Level 1 complete</td><td>1</td><td>1</td></tr>", html);
     }
 
-    [Fact]
-    public async Task The_dashboard_answers_401_and_shows_nothing_without_the_token()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task The_dashboard_answers_401_and_shows_nothing_without_the_token(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         foreach (var header in new[] { null, "Bearer wrong", "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes("admin:wrong")) })
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, "/dashboard");

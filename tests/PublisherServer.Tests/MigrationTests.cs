@@ -102,7 +102,7 @@ public sealed class MigrationTests
         await using var harness = await ServerHarness.StartAsync(root: root);
 
         Assert.Equal("42", await harness.GetTextAsync(Install + "com.orvanta.quiz"));
-        Assert.Equal(1, await harness.ScalarAsync("SELECT COUNT(*) FROM schema_versions;"));
+        Assert.Equal(MigrationCatalog.For(StorageEngine.Sqlite).Count, await harness.ScalarAsync("SELECT COUNT(*) FROM schema_versions;"));
     }
 
     private static async Task ExecuteAsync(ServerHarness stopped, string sql)

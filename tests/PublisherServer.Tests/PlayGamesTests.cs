@@ -37,10 +37,11 @@ public class PlayGamesTests
         return JsonDocument.Parse(text).RootElement.Clone();
     }
 
-    [Fact]
-    public async Task Two_hundred_concurrent_reports_from_fifty_players_keep_exactly_each_players_best()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Two_hundred_concurrent_reports_from_fifty_players_keep_exactly_each_players_best(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var players = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => NewPlayerAsync(server.Client, "P" + i)));
         var random = new Random(7);
         var reports = Enumerable.Range(0, 200).Select(i => (Player: players[i % 50], Score: (long)random.Next(0, 100_000))).ToList();
@@ -58,10 +59,11 @@ public class PlayGamesTests
         Assert.Equal(reports.GroupBy(r => r.Player).Select(g => g.Max(r => r.Score)).OrderDescending().Take(10), top);
     }
 
-    [Fact]
-    public async Task Every_refused_report_answers_4xx_and_stores_nothing()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Every_refused_report_answers_4xx_and_stores_nothing(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var p = await NewPlayerAsync(server.Client, "Ann");
         var other = await NewPlayerAsync(server.Client, "Bob");
         var cases = new (string Why, Func<Task<HttpStatusCode>> Send, HttpStatusCode Expected)[]
@@ -89,10 +91,11 @@ public class PlayGamesTests
         Assert.All(progress, v => Assert.Equal(0, v));
     }
 
-    [Fact]
-    public async Task Progress_keeps_the_largest_report_and_a_resumed_session_needs_the_token()
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Progress_keeps_the_largest_report_and_a_resumed_session_needs_the_token(StorageEngine engine)
     {
-        await using var server = await ServerHarness.StartAsync();
+        await using var server = await ServerHarness.StartAsync(engine);
         var p = await NewPlayerAsync(server.Client, "Ann");
         foreach (var value in new[] { "40", "100.0", "60" })
             Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, "/games/achievements/ten_levels/progress", $"{{\"playerId\":\"{p.Id}\",\"progress\":{value}}}", p.Token));
@@ -106,5 +109,41 @@ public class PlayGamesTests
         Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, $"/games/players/{p.Id}/session", "{}", p.Token));
         Assert.Equal(HttpStatusCode.Unauthorized, await PostAsync(server.Client, $"/games/players/{p.Id}/session", "{}", (p.Token[0] == '0' ? "1" : "0") + p.Token[1..]));
         Assert.Equal(HttpStatusCode.Unauthorized, await PostAsync(server.Client, $"/games/players/{p.Id}/session", "{}", null));
+    }
+
+    [Fact]
+    public async Task A_rename_keeps_the_trimmed_name_and_a_bad_one_answers_4xx_and_keeps_the_old_name()
+    {
+        await using var server = await ServerHarness.StartAsync();
+        var p = await NewPlayerAsync(server.Client, "Ann");
+        var other = await NewPlayerAsync(server.Client, "Bob");
+        var path = $"/games/players/{p.Id}/name";
+        var cases = new (string Why, string Body, string? Token, HttpStatusCode Expected)[]
+        {
+            ("empty", """{"name":""}""", p.Token, HttpStatusCode.BadRequest),
+            ("spaces only", """{"name":"   "}""", p.Token, HttpStatusCode.BadRequest),
+            ("33 characters", JsonSerializer.Serialize(new { name = new string('x', 33) }), p.Token, HttpStatusCode.BadRequest),
+            ("a control character", JsonSerializer.Serialize(new { name = "Ann\u0007" }), p.Token, HttpStatusCode.BadRequest),
+            ("a line break", JsonSerializer.Serialize(new { name = "Ann\nBob" }), p.Token, HttpStatusCode.BadRequest),
+            ("a right-to-left override", JsonSerializer.Serialize(new { name = "\u202Enna" }), p.Token, HttpStatusCode.BadRequest),
+            ("no name", """{"nom":"Ann"}""", p.Token, HttpStatusCode.BadRequest),
+            ("not JSON", "{", p.Token, HttpStatusCode.BadRequest),
+            ("no token", """{"name":"Mallory"}""", null, HttpStatusCode.Unauthorized),
+            ("another player's token", """{"name":"Mallory"}""", other.Token, HttpStatusCode.Unauthorized),
+        };
+        foreach (var (why, body, token, expected) in cases) Assert.True(await PostAsync(server.Client, path, body, token) == expected, why);
+        Assert.Equal("Ann", await NameAsync(server.Client, p));
+
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = "  Zoë Quiz  " }), p.Token));
+        Assert.Equal("Zoë Quiz", await NameAsync(server.Client, p));
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = new string('y', 32) }), p.Token));
+    }
+
+    private static async Task<string?> NameAsync(HttpClient client, Player p)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"/games/players/{p.Id}/session") { Content = new StringContent("{}") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", p.Token);
+        using var response = await client.SendAsync(request);
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("name").GetString();
     }
 }

@@ -53,11 +53,9 @@ public sealed class StandaloneBuildTests
         {
             Assert.Equal("1", await InstallOnStandaloneAsync(["--database", database.Setting, "--DataPath", root]));
             Assert.Equal(1, await database.ScalarAsync("SELECT count FROM installs;"));
-            // No install counts in the folder: they are in PostgreSQL. The advert, play-games and analytics
-            // stores are still SQLite files beside it (and the generated admin token) until they join the
-            // migrations.
-            string[] sideStores = ["ads.db", "playgames.db", "analytics.db", "admin-token"];
-            Assert.DoesNotContain(Directory.GetFiles(root).Select(Path.GetFileName), f => !sideStores.Any(s => f!.StartsWith(s, StringComparison.Ordinal)));
+            // Nothing of the data in the folder: installs, adverts, players and events are all in PostgreSQL. Only
+            // the admin token made at first start (no AdminToken setting here) is a file.
+            Assert.Equal(["admin-token"], Directory.GetFiles(root).Select(Path.GetFileName));
         }
         finally
         {

@@ -26,6 +26,7 @@ string[] messageKeys =
     "Cancel", "Share", "Please Update The Game To Latest Version!!!", "Update", "Enter PromoCode", "Apply", "Invalid PromoCode",
     "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
     ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused, "{0} is not built yet",
+    GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys,
 ];
 
 var problems = new List<string>();
@@ -50,6 +51,12 @@ problems.AddRange(levels.Refused.Select(r => "Level refused: " + r));
 host.StartScene(s => GameMainScene.Build(s, levels), GameMainScene.Name);
 host.Step(2);
 foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "GameMain"));
+// Elements that show one of several keys in turn (the ribbons' lines, the text-size step): every key in the same box.
+string[][] alternatives = [GameManager.PraiseLines, GameManager.FailLines, GameSettings.TextSizeNames];
+foreach (var box in boxes.ToList())
+    foreach (var keysOfBox in alternatives)
+        if (keysOfBox.Contains(box.Key))
+            boxes.AddRange(keysOfBox.Where(k => k != box.Key).Select(k => box with { Key = k }));
 foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
 {
     var instance = template.Instantiate(default);
@@ -61,11 +68,30 @@ foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
     Component.Destroy(instance);
     host.Step(1);
 }
+// A word option is tapped where it stands in its question: each translation of the question must hold the
+// translation of the word, as a whole word (else the game falls back to a chip under the bubble).
+var wordChecks = 0;
+foreach (var spec in levels.Specs)
+    foreach (var option in spec.Options.Where(o => o.Kind == OptionKind.Word))
+        foreach (var language in languages)
+        {
+            if (!language.HasKey(spec.Question) || !language.HasKey(option.Caption)) continue;
+            wordChecks++;
+            var question = language.ValueOfKey(spec.Question);
+            var word = language.ValueOfKey(option.Caption);
+            if (question.Length > 0 && word.Length > 0 && !LevelFileParser.ContainsWord(question, word))
+                problems.Add($"Word option not in its question in {language.name}: \"{word}\" in \"{question}\" ({spec.Name})");
+        }
+
 var board = LanguageBoard.Show();
 boxes.AddRange(Elements.Of(board.SceneObject, "LanguageBoard"));
+var namePage = DisplayNamePage.Open("Player 1234");
+boxes.AddRange(Elements.Of(namePage.SceneObject, "DisplayNamePage"));
 
 // Keys: present and filled in every language.
-var keys = boxes.Select(b => b.Key).Concat(messageKeys).Distinct().ToList();
+// Word options have no label of their own until they fall back to a chip; their captions are keys all the same.
+var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == OptionKind.Word).Select(o => o.Caption));
+var keys = boxes.Select(b => b.Key).Concat(messageKeys).Concat(wordKeys).Distinct().ToList();
 foreach (var key in keys)
     foreach (var language in languages)
     {
@@ -94,7 +120,7 @@ foreach (var box in boxes.Where(b => b.Width > 0 || b.Height > 0))
     }
 
 Console.WriteLine($"Language table: {languages.Count} languages ({string.Join(", ", languages.Select(l => l.name))}), "
-    + $"{keys.Count} keys in use, {boxes.Count} localized elements, {checkedTexts} texts fitted");
+    + $"{keys.Count} keys in use, {boxes.Count} localized elements, {checkedTexts} texts fitted, {wordChecks} word options checked against their questions");
 foreach (var problem in problems) Console.WriteLine(problem);
 Console.WriteLine(problems.Count == 0 ? "No problems." : $"{problems.Count} problem(s).");
 return problems.Count == 0 ? 0 : 1;

@@ -6,10 +6,13 @@ public static class WindowSizing
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>The smallest window the host allows (one sixth of the default).</summary>
-    public const int MinWidth = 90;
+    /// <summary>
+    /// The smallest window the host allows (half the default): below it the cards' captions, shrunk to their
+    /// floor, would be drawn under a dozen pixels tall. Landscape windows must be this tall too.
+    /// </summary>
+    public const int MinWidth = 270;
 
-    public const int MinHeight = 160;
+    public const int MinHeight = 480;
 
     /// <summary>The largest window side accepted from the command line.</summary>
     public const int MaxSide = 16384;

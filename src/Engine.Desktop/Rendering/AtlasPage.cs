@@ -37,8 +37,10 @@ internal sealed unsafe class AtlasPage : IDisposable
     {
         source = default;
         stamp = 0;
-        var pw = w + 2 * padding;
-        var ph = h + 2 * padding;
+        // Cells are whole blocks of CellAlign pixels: down to the mipmap level that shrinks a block to one
+        // texel, no texel mixes two glyphs, so small text shows no specks of its neighbours in the atlas.
+        var pw = RoundUp(w + 2 * padding);
+        var ph = RoundUp(h + 2 * padding);
         if (pw > Width) return false;
         if (_shelfX + pw > Width)
         {
@@ -59,6 +61,11 @@ internal sealed unsafe class AtlasPage : IDisposable
         stamp = ++_added;
         return true;
     }
+
+    /// <summary>Glyph cells start and end on multiples of this (the atlas's width and heights are multiples too).</summary>
+    public const int CellAlign = 16;
+
+    private static int RoundUp(int n) => (n + CellAlign - 1) / CellAlign * CellAlign;
 
     private void Grow()
     {

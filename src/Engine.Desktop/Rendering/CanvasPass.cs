@@ -108,13 +108,18 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
     private void DrawText(Text t, RectTransform rt, Letterbox box)
     {
         if (string.IsNullOrEmpty(t.Content) || t.Color.A <= 0) return;
-        var window = box.LogicalToWindow(rt.ScreenRect);
-        var scale = MathF.Abs(UiLayout.ScaleOf(t.SceneObject)) * box.Scale;
-        var px = t.FontSize * FontSet.PixelHeightPerEm * scale;
-        // Texts that may shrink are fitted into their whole rect; the others only wrap at its width.
-        var fitted = t.MinFontSize > 0
-            ? text.Layout(t.Content, t.Bold, px, window.Width, window.Height, t.MinFontSize * FontSet.PixelHeightPerEm * scale, t.Wrap)
-            : text.Layout(t.Content, t.Bold, px, t.Wrap ? window.Width : 0);
+        var logical = rt.ScreenRect;
+        var window = box.LogicalToWindow(logical);
+        var scale = MathF.Abs(UiLayout.ScaleOf(t.SceneObject));
+        // Laid out in reference pixels (the same lines at every window size), drawn at the window's scale.
+        var line = t.FontSize * FontSet.PixelHeightPerEm * scale;
+        var factor = TextSize.Current.Factor;
+        // Texts that may shrink are fitted into their whole rect (at the player's text size); the others only wrap at its width.
+        var reference = t.MinFontSize > 0
+            ? new LabelBox(line * factor, logical.Width, logical.Height, t.MinFontSize * FontSet.PixelHeightPerEm * scale * MathF.Min(1f, factor))
+            : new LabelBox(line, t.Wrap ? logical.Width : 0, 0, 0);
+        var fitted = text.Layout(t.Content, t.Bold, reference, t.Wrap);
+        var px = reference.Size * box.Scale;
         text.Draw(fitted, t.Bold, px, t.LineSpacing, window, t.Alignment, Colors.ToRaylib(t.Color), t.Content);
     }
 
@@ -130,7 +135,7 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
             Raylib.DrawRectangleLinesEx(new Rectangle(row.X, row.Y, row.Width, row.Height), MathF.Max(1, 2 * box.Scale), new RlColor(160, 160, 160, 255));
             var pad = 24 * box.Scale;
             var inner = new RectF(row.X + pad, row.Y, row.Width - 2 * pad, row.Height);
-            var fitted = text.Layout(dropdown.Options[i], false, px, 0);
+            var fitted = text.Layout(dropdown.Options[i], false, new LabelBox(dropdown.FontSize * FontSet.PixelHeightPerEm, 0, 0, 0));
             text.Draw(fitted, false, px, 1f, inner, TextAnchor.MiddleLeft, new RlColor(40, 40, 40, 255), dropdown.Options[i]);
         }
     }

@@ -11,7 +11,8 @@ namespace Orvanta.Engine.Desktop;
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    public const int Padding = 4;
+    /// <summary>Clear pixels round each glyph mask; with the aligned cells of <see cref="AtlasPage"/> two masks are at least 16 pixels apart.</summary>
+    public const int Padding = 8;
 
     private readonly FontChain _chain;
     private readonly Dictionary<(int Font, int Glyph), AtlasGlyph> _glyphs = [];

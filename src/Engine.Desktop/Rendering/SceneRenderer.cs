@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Orvanta.Engine.Desktop;
 
 /// <summary>
-/// Draws the loaded scenes into the letterboxed part of the window: black bars, the camera's
-/// background, the world through the camera, then the canvases.
+/// Draws the loaded scenes into the letterboxed part of the window: the bars (the backdrop blurred and
+/// darkened, black without one), the camera's background, the world through the camera, then the canvases.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -14,6 +14,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldPass _world;
     private readonly CanvasPass _canvas;
     private readonly Queue<string> _warmup = new();
+    private readonly BlurredBars _bars = new();
 
     /// <summary>Time per frame spent preparing glyphs of texts not shown yet.</summary>
     private static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(3);
@@ -64,6 +65,12 @@ public sealed class SceneRenderer : IDisposable
         // Clearing is cheaper than filling: the background is a fill only when bars are left over.
         var full = x <= 0 && y <= 0 && w >= Raylib.GetScreenWidth() && h >= Raylib.GetScreenHeight();
         Raylib.ClearBackground(full ? background : Raylib_cs.Color.Black);
+        // The bars show the backdrop blurred and darkened, so the picture seems to run on past its frame.
+        if (!full && BlurredBars.Backdrop(scenes) is { } backdrop)
+        {
+            var blurred = _bars.Blurred(backdrop);
+            _bars.Draw(_textures.Get(blurred), blurred.Width, blurred.Height);
+        }
         // Nothing drawn past the logical screen's edge may spill onto the bars.
         Raylib.BeginScissorMode(x, y, w, h);
         if (!full) Raylib.DrawRectangle(x, y, w, h, background);

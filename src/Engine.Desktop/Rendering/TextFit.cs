@@ -1,15 +1,23 @@
 namespace Orvanta.Engine.Desktop;
 
 /// <summary>
-/// Fits a text into its box: the largest size from the element's own down to its floor at which the
-/// text, wrapped at the box width when the element wraps, fits the box without cutting a word; at the
-/// floor the text is wrapped (words cut if they must) even if it still overflows. Sizes are line
-/// heights, boxes are in the same unit as the sizes.
+/// Fits a text into its box. It first shrinks: the largest size, from the element's own down to its floor,
+/// at which the text fits on one line (a paragraph a line); when the text would have to shrink much further
+/// for that than wrapped, it wraps instead, at the largest size at which the wrapped lines fit (breaks as
+/// <see cref="TextLayout"/> places them: never inside a word, balanced). A text that does not fit even at the
+/// floor goes on shrinking below it rather than cutting a word, and reports that it did not fit; only when it
+/// still does not fit far below the floor is a word cut. Sizes are line heights, boxes are in the same unit.
 /// </summary>
 public static class TextFit
 {
     /// <summary>Each step shrinks the size by this factor.</summary>
     public const float Step = 0.92f;
+
+    /// <summary>One line is preferred to a wrap while its size is at least this share of the wrapped size.</summary>
+    public const float OneLineShare = 0.8f;
+
+    /// <summary>How far below its floor a text that does not fit may still shrink before a word is cut.</summary>
+    public const float BelowFloor = 0.6f;
 
     /// <param name="text">The text.</param>
     /// <param name="shaper">Shapes its paragraphs.</param>
@@ -30,18 +38,58 @@ public static class TextFit
             return (plain, size);
         }
         floor = MathF.Max(floor, 1e-3f);
-        for (var s = size; s > floor * 1.0001f; s *= Step)
-        {
-            var lines = TextLayout.Lay(text, shaper, wrap && bounded ? boxWidth / s : 0, out var cut);
-            if (!cut && Inside(lines, s, boxWidth, boxHeight))
+        var sizes = Sizes(size, floor);
+        var oneLine = TextLayout.Lay(text, shaper, 0);
+        (TextLine[] Lines, float Size)? single = null;
+        foreach (var s in sizes)
+            if (Inside(oneLine, s, boxWidth, boxHeight))
             {
-                fits = true;
-                return (lines, s);
+                single = (oneLine, s);
+                break;
+            }
+        if (single is { } only && (!wrap || !bounded || only.Size >= size * OneLineShare))
+        {
+            fits = true;
+            return only;
+        }
+        if (wrap && bounded)
+        {
+            foreach (var s in sizes)
+            {
+                if (single is { } first && s < first.Size / OneLineShare) break;
+                var lines = TextLayout.Lay(text, shaper, boxWidth / s, out var cut);
+                if (!cut && Inside(lines, s, boxWidth, boxHeight))
+                {
+                    fits = true;
+                    return (lines, s);
+                }
             }
         }
-        var atFloor = TextLayout.Lay(text, shaper, bounded ? boxWidth / floor : 0, out var cutAtFloor);
-        fits = !cutAtFloor && Inside(atFloor, floor, boxWidth, boxHeight);
-        return (atFloor, floor);
+        if (single is { } fallback)
+        {
+            fits = true;
+            return fallback;
+        }
+        fits = false;
+        // Below the floor, words stay whole as long as they can.
+        var s2 = floor;
+        for (; s2 >= floor * BelowFloor; s2 *= Step)
+        {
+            var cut = false;
+            var lines = wrap && bounded ? TextLayout.Lay(text, shaper, boxWidth / s2, out cut) : oneLine;
+            if (!cut && Inside(lines, s2, boxWidth, boxHeight)) return (lines, s2);
+        }
+        var last = floor * BelowFloor;
+        return (TextLayout.Lay(text, shaper, bounded ? boxWidth / last : 0), last);
+    }
+
+    /// <summary>The sizes tried, largest first: the element's own, then steps of <see cref="Step"/>, then the floor.</summary>
+    private static List<float> Sizes(float size, float floor)
+    {
+        var sizes = new List<float>();
+        for (var s = size; s > floor * 1.0001f; s *= Step) sizes.Add(s);
+        sizes.Add(floor);
+        return sizes;
     }
 
     private static bool Inside(TextLine[] lines, float size, float boxWidth, float boxHeight) =>

@@ -15,44 +15,28 @@ internal sealed class TextPainter(FontSet fonts)
     private readonly Dictionary<LayoutKey, Fitted> _layouts = [];
 
     /// <summary>Box and floor as multiples of the size, rounded so float noise in a tweened scale does not fill the cache.</summary>
-    private readonly record struct LayoutKey(string Text, int Length, bool Bold, float WidthEm, float HeightEm, float FloorRatio, bool Wrap);
+    private readonly record struct LayoutKey(string Text, bool Bold, float WidthEm, float HeightEm, float FloorRatio, bool Wrap);
 
     /// <summary>Laid-out lines and the size they were fitted at, as a fraction of the size asked for.</summary>
     public readonly record struct Fitted(TextLine[] Lines, float Scale);
 
     /// <summary>
-    /// Lines of <paramref name="text"/> for glyphs <paramref name="pixelHeight"/> tall in a box of
-    /// <paramref name="boxWidth"/> × <paramref name="boxHeight"/> pixels (0: unbounded), shrunk down to
-    /// <paramref name="floorHeight"/> to fit (0: no shrinking).
+    /// Lines of <paramref name="text"/> in a reference box (<see cref="LabelBox"/>: never window pixels, so
+    /// every window size shows the same lines), shrunk toward its floor to fit.
     /// </summary>
-    public Fitted Layout(string text, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true) =>
-        Layout(text, text.Length, bold, pixelHeight, boxWidth, boxHeight, floorHeight, wrap);
-
-    /// <summary>
-    /// The same for the first <paramref name="length"/> units of <paramref name="text"/> (a text being typed
-    /// shows its start, laid out as that part alone). Keyed by the whole text and the count, so a typing
-    /// label makes its shorter text only when a new count is first laid out.
-    /// </summary>
-    public Fitted Layout(string text, int length, bool bold, float pixelHeight, float boxWidth, float boxHeight = 0, float floorHeight = 0, bool wrap = true)
+    public Fitted Layout(string text, bool bold, LabelBox box, bool wrap = true)
     {
-        length = Math.Clamp(length, 0, text.Length);
-        var widthEm = Ratio(boxWidth, pixelHeight);
-        var heightEm = Ratio(boxHeight, pixelHeight);
-        var floor = floorHeight > 0 && floorHeight < pixelHeight ? Ratio(floorHeight, pixelHeight) : 1f;
-        var key = new LayoutKey(text, length, bold, widthEm, heightEm, floor, wrap);
+        var (widthEm, heightEm, floor) = LabelLayout.Ratios(box);
+        var key = new LayoutKey(text, bold, widthEm, heightEm, floor, wrap);
         if (_layouts.TryGetValue(key, out var fitted)) return fitted;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
         var style = fonts.Get(bold);
-        var shown = length == text.Length ? text : text[..length];
-        var (lines, size) = TextFit.Fit(shown, style.Chain, 1f, floor, widthEm, heightEm, wrap, out _);
+        var (lines, size) = LabelLayout.Fit(text, style.Chain, box, wrap, out _);
         style.Atlas.Prepare(lines);
         fitted = new Fitted(lines, size);
         _layouts[key] = fitted;
         return fitted;
     }
-
-    private static float Ratio(float length, float size) =>
-        length > 0 && size > 0 && float.IsFinite(length) ? MathF.Round(length / size * 100f) / 100f : 0f;
 
     /// <summary>Shapes texts that are about to be shown and rasterises their glyphs in both styles, for up to <paramref name="budget"/>.</summary>
     public void Warm(Queue<string> texts, TimeSpan budget)
@@ -72,8 +56,12 @@ internal sealed class TextPainter(FontSet fonts)
     public static float BlockHeight(int lineCount, float pixelHeight, float lineSpacing) =>
         lineCount <= 0 ? 0 : (lineCount - 1) * pixelHeight * lineSpacing + pixelHeight;
 
-    /// <summary>Draws the lines aligned inside a window rect (they may run past it).</summary>
-    public void Draw(Fitted text, bool bold, float pixelHeight, float lineSpacing, RectF box, TextAnchor alignment, RlColor tint, string source)
+    /// <summary>
+    /// Draws the lines aligned inside a window rect (they may run past it). Only the glyphs of the first
+    /// <paramref name="shown"/> units of <paramref name="source"/> are drawn: a text being typed is laid out whole,
+    /// so its lines never move while it appears.
+    /// </summary>
+    public void Draw(Fitted text, bool bold, float pixelHeight, float lineSpacing, RectF box, TextAnchor alignment, RlColor tint, string source, int shown = int.MaxValue)
     {
         var lines = text.Lines;
         pixelHeight *= text.Scale;
@@ -90,12 +78,15 @@ internal sealed class TextPainter(FontSet fonts)
         };
         if (style.IsEmpty)
         {
-            DrawBuiltIn(source, pixelHeight, box, top, column, tint);
+            DrawBuiltIn(shown < source.Length ? source[..Math.Max(0, shown)] : source, pixelHeight, box, top, column, tint);
             return;
         }
         var atlas = style.Atlas;
         var s = pixelHeight / atlas.PixelSize;
         var ascent = style.Chain.Ascent * pixelHeight;
+        // Clusters count from the start of their paragraph: a cluster lower than the one before begins the next.
+        var paragraphStart = 0;
+        var previousCluster = -1;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -111,8 +102,14 @@ internal sealed class TextPainter(FontSet fonts)
             var baseline = MathF.Round(top + i * pixelHeight * lineSpacing + ascent);
             foreach (var g in line.Glyphs)
             {
+                if (g.Cluster < previousCluster)
+                {
+                    var feed = source.IndexOf('\n', paragraphStart);
+                    if (feed >= 0) paragraphStart = feed + 1;
+                }
+                previousCluster = g.Cluster;
                 var a = atlas.Get(g);
-                if (!a.Blank)
+                if (!a.Blank && paragraphStart + g.Cluster < shown)
                 {
                     atlas.EnsureUploaded(a);
                     var gx = x + g.OffsetX * pixelHeight + a.Left * s;

@@ -71,44 +71,35 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Colors.ToRaylib(r.Color));
     }
 
-    /// <summary>World text sizes are reference pixels at scale 1 and 100 pixels per unit.</summary>
-    private static float PixelHeight(int fontSize, Transform t, Camera camera, Letterbox box) =>
-        fontSize * FontSet.PixelHeightPerEm * MathF.Abs(t.LossyScale.Y) * (camera.PixelsPerUnit / 100f) * box.Scale;
-
     private void DrawLabel(TextMeshLabel label, Camera camera, Letterbox box)
     {
-        // A label being typed shows the start of its text, laid out as that part alone.
+        // A label being typed is laid out whole and shows the start of it, so its lines stay where they end up.
         var shown = label.VisibleCharacters < 0 ? label.Text.Length : Math.Min(label.VisibleCharacters, label.Text.Length);
         if (shown == 0) return;
-        var px = PixelHeight(label.FontSize, label.Transform, camera, box);
-        var unit = camera.PixelsPerUnit * box.Scale;
-        var wrap = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(label.Transform.LossyScale.X) * unit : 0;
-        var maxHeight = label.MaxHeight > 0 ? label.MaxHeight * MathF.Abs(label.Transform.LossyScale.Y) * unit : 0;
-        var floor = label.MinFontSize > 0 ? px * label.MinFontSize / label.FontSize : 0;
-        var fitted = text.Layout(label.Text, shown, label.Bold, px, wrap, maxHeight, floor);
-        var width = TextLayout.WidthEm(fitted.Lines) * px * fitted.Scale;
-        var height = TextPainter.BlockHeight(fitted.Lines.Length, px * fitted.Scale, 1f);
-        var at = box.LogicalToWindow(ToVector2(camera.WorldToScreenPoint(label.Transform.Position)));
-        var column = (int)label.Anchor % 3;
-        var row = (int)label.Anchor / 3;
-        var left = at.X - width * column / 2f;
-        var top = at.Y - height * row / 2f;
-        text.Draw(fitted, label.Bold, px, 1f, new RectF(left, top, width, height), label.Alignment, Colors.ToRaylib(label.Color), label.Text);
+        // Laid out in reference pixels, drawn at the window's scale.
+        var placed = LabelLayout.Place(label, camera, box, TextSize.Current.Factor, reference =>
+        {
+            var f = text.Layout(label.Text, label.Bold, reference, label.MaxWidth > 0);
+            return (f.Lines, f.Scale);
+        });
+        var fitted = new TextPainter.Fitted(placed.Lines, placed.Scale);
+        text.Draw(fitted, label.Bold, placed.PixelHeight, 1f, placed.Window, label.Alignment, Colors.ToRaylib(label.Color), label.Text, shown);
+        if (label.ReportGlyphBoxes) LabelGlyphBoxes.Report(label, fitted, placed.PixelHeight, placed.Window, camera, box);
     }
 
     private void DrawMesh(TextMesh3D mesh, Camera camera, Letterbox box)
     {
         if (string.IsNullOrEmpty(mesh.Text)) return;
-        var px = PixelHeight(mesh.FontSize, mesh.Transform, camera, box);
         var scale = mesh.Transform.LossyScale;
         var size = new Vector2(mesh.BoxSize.X * MathF.Abs(scale.X), mesh.BoxSize.Y * MathF.Abs(scale.Y)) * camera.PixelsPerUnit;
         var centre = camera.WorldToScreenPoint(mesh.Transform.Position);
         var logical = new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        var windowBox = box.LogicalToWindow(logical);
-        var fitted = mesh.MinFontSize > 0
-            ? text.Layout(mesh.Text, mesh.Bold, px, windowBox.Width, windowBox.Height, px * mesh.MinFontSize / mesh.FontSize)
-            : text.Layout(mesh.Text, mesh.Bold, px, windowBox.Width);
-        text.Draw(fitted, mesh.Bold, px, 1f, windowBox, mesh.Alignment, Colors.ToRaylib(mesh.Color), mesh.Text);
+        var line = mesh.FontSize * FontSet.PixelHeightPerEm * MathF.Abs(scale.Y) * (camera.PixelsPerUnit / 100f);
+        var reference = mesh.MinFontSize > 0 && mesh.FontSize > 0
+            ? new LabelBox(line, size.X, size.Y, line * mesh.MinFontSize / mesh.FontSize)
+            : new LabelBox(line, size.X, 0, 0);
+        var fitted = text.Layout(mesh.Text, mesh.Bold, reference);
+        text.Draw(fitted, mesh.Bold, line * box.Scale, 1f, box.LogicalToWindow(logical), mesh.Alignment, Colors.ToRaylib(mesh.Color), mesh.Text);
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

@@ -28,6 +28,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private volatile bool _loop;
     private volatile bool _decodedAll;
     private volatile int _loopCount;
+    private bool _reachedEnd;
     private long _shown = -1;
     private (long Index, byte[] Pixels)? _next;
     private int _disposing;
@@ -52,7 +53,11 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
 
     public double FramesPerSecond { get; private set; }
 
-    public bool ReachedEnd { get; private set; }
+    /// <summary>
+    /// True once the last frame has been shown; also when decoding stopped before any frame arrived (a file
+    /// ffprobe or ffmpeg cannot read), so a caller waiting for the first frame learns that none will come.
+    /// </summary>
+    public bool ReachedEnd => _reachedEnd || (_decodedAll && !_prepared);
 
     public int LoopCount => _loopCount;
 
@@ -101,7 +106,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         }
         if (pick is null)
         {
-            if (!loop && _decodedAll && _frames.Count == 0 && _next is null) ReachedEnd = true;
+            if (!loop && _decodedAll && _frames.Count == 0 && _next is null) _reachedEnd = true;
             return false;
         }
         var length = Width * Height * 4;

@@ -12,7 +12,7 @@ public interface IVideoDecoder : IDisposable
 
     int Height { get; }
 
-    /// <summary>True when the last frame has been shown (and the video does not loop).</summary>
+    /// <summary>True when the last frame has been shown (and the video does not loop); true without ever being prepared when the decoder stopped before any frame.</summary>
     bool ReachedEnd { get; }
 
     /// <summary>How many times a looping video has run through its end and started again.</summary>

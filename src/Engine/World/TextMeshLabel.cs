@@ -49,6 +49,19 @@ public sealed class TextMeshLabel : Component, ITextElement
 
     public int SortingOrder = 10;
 
+    /// <summary>When true, the renderer records where it drew each character of <see cref="Text"/> (<see cref="GlyphBoxes"/>).</summary>
+    public bool ReportGlyphBoxes;
+
+    /// <summary>
+    /// Where the last drawing put each shaped cluster of <see cref="GlyphBoxesText"/>: the UTF-16 index of the
+    /// cluster's first character and its box in world units. Written only by a renderer, and only when
+    /// <see cref="ReportGlyphBoxes"/> is set; empty in a host that draws nothing.
+    /// </summary>
+    public readonly List<(int Index, RectF Box)> GlyphBoxes = [];
+
+    /// <summary>The text <see cref="GlyphBoxes"/> describe.</summary>
+    public string GlyphBoxesText = "";
+
     string ITextElement.DisplayedText
     {
         get => Text;

@@ -33,9 +33,18 @@ public static class DefaultLayout
         return list;
     }
 
-    /// <summary>Caption centre inside an option card, clear of the right/wrong badge on its left.</summary>
-    public static readonly Vector2 CaptionOffset = new(0.42f, 0.07f);
-    public const float CaptionWidth = 3.2f;
+    /// <summary>Caption centre on an option card without a badge: the middle of its face.</summary>
+    public static readonly Vector2 CaptionOffset = new(0f, 0.07f);
+    /// <summary>Caption width on a card without a badge: the face less its rounded ends.</summary>
+    public const float CaptionWidth = 3.9f;
+    /// <summary>
+    /// Once the right/wrong badge shows (its circle spans x −1.99…−1.09 on the card), the caption moves into
+    /// the face right of it: from −0.92 to 1.98.
+    /// </summary>
+    public static readonly Vector2 BadgeCaptionOffset = new(0.53f, 0.07f);
+    public const float BadgeCaptionWidth = 2.9f;
+    /// <summary>The badge circle's left and right edge on the card (outline included), for layout checks.</summary>
+    public const float BadgeLeft = -1.99f, BadgeRight = -1.09f;
     /// <summary>Height of the caption's box on the card: two lines at full size.</summary>
     public const float CaptionHeight = 1.3f;
 
@@ -45,9 +54,27 @@ public static class DefaultLayout
     /// <summary>Height of the question's box inside the bubble: three lines at full size.</summary>
     public const float QuestionHeight = 2.2f;
 
+    /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
+    public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
+
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);
 
     /// <summary>Hit area of an option card: its face, without the shadow lip.</summary>
     public static readonly Vector2 OptionHitArea = new(4.5f, 1.6f);
+
+    /// <summary>The level number badge in the top left corner, clear of the bubble and of the Hint button.</summary>
+    public static readonly Vector2 LevelBadge = new(-3.75f, 8.85f);
+    public static readonly Vector2 LevelBadgeSize = new(2.7f, 0.95f);
+
+    /// <summary>A character option is tapped on the middle of its picture, not on its transparent rim.</summary>
+    public const float CharacterHitShare = 0.8f;
+
+    /// <summary>Where a non-card option's right/wrong mark sits, relative to the top-right corner of its hit area.</summary>
+    public static readonly Vector2 MarkInset = new(-0.35f, -0.35f);
+
+    /// <summary>How far a hidden option's cover slides aside when tapped (towards the middle, by this share of its width, and a little up), and in what time.</summary>
+    public static readonly Vector2 CoverSlide = new(2.2f, 0.2f);
+    public const float CoverSlideShare = 0.85f;
+    public const float CoverSlideTime = 0.3f;
 }

@@ -13,6 +13,12 @@ public static class LevelLoader
     public const string IndexPath = "levels/index.json";
     public const int MaxLevels = 1000;
 
+    /// <summary>Levels of one chapter of the map; each chapter after the first has its own backdrop.</summary>
+    public const int ChapterSize = 20;
+
+    /// <summary>Chapters with a backdrop of their own ("bg/chapter_2" …); later ones, and the first, keep the scene's.</summary>
+    public const int ChapterBackdrops = 5;
+
     /// <summary>From the app package: the files parsed by <see cref="PreloadFromPackage"/> when it ran, else now.</summary>
     public static LevelSet LoadFromPackage()
     {
@@ -67,7 +73,13 @@ public static class LevelLoader
     /// <summary>The templates of the parsed specs (main thread: templates are scene objects).</summary>
     private static LevelSet BuildTemplates(LevelSet set)
     {
-        foreach (var spec in set.Specs) set.Templates.Add(LevelTemplateBuilder.Build(spec));
+        foreach (var spec in set.Specs)
+        {
+            // The chapter is the level's place in play order among the levels that loaded. Its backdrop is named
+            // here and decoded when a level of the chapter is first built (a screen-sized picture each).
+            var chapter = set.Templates.Count / ChapterSize + 1;
+            set.Templates.Add(LevelTemplateBuilder.Build(spec, chapter is > 1 and <= ChapterBackdrops ? $"bg/chapter_{chapter}" : null));
+        }
         if (set.IsEmpty) Log.Error("No level template could be loaded; the game shows its error screen");
         else Log.Info($"Loaded {set.Templates.Count} level templates" + (set.Refused.Count > 0 ? $", refused {set.Refused.Count}" : ""));
         return set;

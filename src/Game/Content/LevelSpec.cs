@@ -36,8 +36,26 @@ public sealed class LevelSpec
     }
 }
 
-/// <summary>One answer option of a level file.</summary>
-public sealed record OptionSpec(string Caption, bool Correct);
+/// <summary>
+/// One answer option of a level file. <see cref="Caption"/> is a card's caption or a word option's word,
+/// and empty for the kinds without text.
+/// </summary>
+public sealed record OptionSpec(string Caption, bool Correct)
+{
+    public OptionKind Kind { get; init; } = OptionKind.Card;
+
+    /// <summary>The prop of a prop or hidden option.</summary>
+    public Sprite? Prop { get; init; }
+
+    /// <summary>The cover of a hidden option.</summary>
+    public Sprite? Cover { get; init; }
+
+    /// <summary>For a character option: true for the answer character, false for the question character.</summary>
+    public bool AnswerCharacter { get; init; }
+
+    /// <summary>Shown as text that goes through the language table (cards and words).</summary>
+    public bool HasText => Kind is OptionKind.Card or OptionKind.Word;
+}
 
 /// <summary>A character's two poses: idle (state 1) and asking or answering (state 2).</summary>
 public sealed record CharacterSprites(string Name, Sprite Idle, Sprite Ask);
@@ -48,4 +66,8 @@ public sealed record LevelLayout(
     Vector2 QuestionCharacter,
     Vector2 AnswerCharacter,
     IReadOnlyList<Vector2> Options,
-    int HintOption);
+    int HintOption)
+{
+    /// <summary>Hit area of each option, in world units (a card's face, a prop's picture, a character, the badge).</summary>
+    public IReadOnlyList<Vector2> HitSizes { get; init; } = [];
+}

@@ -12,21 +12,45 @@ namespace Orvanta.Game;
 public static class LevelTemplateBuilder
 {
     /// <summary>Drawing order of the level's parts (higher on top; taps go to the topmost).</summary>
-    public const int PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
+    /// <remarks>
+    /// A hidden option's cover lies above the option's mark and hit area, so the pointer moves the cover
+    /// before it can reach what lies beneath.
+    /// </remarks>
+    public const int BackdropOrder = -99, PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
+        PropOptionOrder = 5, MarkOrder = 8, CoverOrder = 9,
         OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
 
-    public static ObjectTemplate Build(LevelSpec spec)
+    /// <summary>Name of an option's caption object.</summary>
+    public const string CaptionName = "Caption";
+
+    /// <summary>Where a word option's chip stands when a translation of the question lacks the word: under the bubble.</summary>
+    public static readonly Vector2 WordChipOffset = new(0f, -1.95f);
+    public const float WordChipStep = 2.6f;
+
+    /// <param name="spec">The checked level file.</param>
+    /// <param name="background">The sprite name of the backdrop of the level's chapter, drawn over the scene's own; none keeps the
+    /// scene's. It is loaded when an instance is built (the loader caches it), not with the level file.</param>
+    public static ObjectTemplate Build(LevelSpec spec, string? background = null)
     {
         // The poses are shared by every instance: states are immutable records.
-        var questionStates = States(spec.QuestionCharacter);
-        var answerStates = spec.AnswerCharacter is null ? null : States(spec.AnswerCharacter);
-        return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates));
+        var questionStates = Poses.Of(spec.QuestionCharacter);
+        var answerStates = spec.AnswerCharacter is null ? null : Poses.Of(spec.AnswerCharacter);
+        var badges = new Badges(Assets.Sprite("ui/badge_ask"), Assets.Sprite("ui/badge_happy"), Assets.Sprite("ui/badge_sad"));
+        var marks = new Marks(Assets.Sprite("ui/mark_right"), Assets.Sprite("ui/mark_wrong"), Assets.Sprite("ui/highlight_ring"), Assets.Sprite("ui/level_badge"));
+        return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates, badges, background, marks));
     }
 
-    private static void Fill(SceneObject root, LevelSpec spec, AnimatorState[] questionStates, AnimatorState[]? answerStates)
+    /// <summary>The faces of the badge beside a character.</summary>
+    private sealed record Badges(Sprite? Ask, Sprite? Happy, Sprite? Sad);
+
+    /// <summary>The sprites of options that are not cards.</summary>
+    private sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge);
+
+    private static void Fill(SceneObject root, LevelSpec spec, Poses questionStates, Poses? answerStates, Badges badges, string? background, Marks marks)
     {
         var layout = spec.Layout;
         var container = root.AddComponent<LevelDataContainer>();
+        if (background is not null && Assets.Sprite(background) is { } backdrop) Sprite(root, "Backdrop", backdrop, Vector2.Zero, BackdropOrder);
 
         var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
         var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder);
@@ -34,21 +58,37 @@ public static class LevelTemplateBuilder
         question.SceneObject.AddComponent<TextWriter>();
         question.SceneObject.AddComponent(new TypewriterObserver { key = spec.Question });
 
-        var questionCharacter = Character(root, "QuestionCharacter", questionStates, layout.QuestionCharacter, flip: false);
-        var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, layout.AnswerCharacter, flip: true);
+        var questionCharacter = Character(root, "QuestionCharacter", questionStates, badges, layout.QuestionCharacter, flip: false);
+        var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, badges, layout.AnswerCharacter, flip: true);
 
         var panel = new SceneObject("Panel", root);
-        var options = new List<LevelOptionData>(spec.Options.Count);
-        for (var i = 0; i < spec.Options.Count; i++)
-            options.Add(Option(panel, i, spec, layout.Options[i]));
-
-        var highlighter = Sprite(panel, "Highlighter", spec.Highlighter, layout.Options[spec.FirstRightOption], HighlighterOrder);
+        var badge = LevelBadge(panel, marks.Badge);
+        var first = spec.FirstRightOption;
+        var highlighter = spec.Options[first].Kind == OptionKind.Card || marks.Ring is null
+            ? Sprite(panel, "Highlighter", spec.Highlighter, layout.Options[first], HighlighterOrder)
+            : Ring(panel, marks.Ring, layout.Options[first], layout.HitSizes[first]);
         highlighter.SetActive(false);
+
+        var options = new List<LevelOptionData>(spec.Options.Count);
+        var words = spec.Options.Count(o => o.Kind == OptionKind.Word);
+        for (var i = 0; i < spec.Options.Count; i++)
+        {
+            var visual = spec.Options[i].Kind switch
+            {
+                OptionKind.Character => (spec.Options[i].AnswerCharacter ? answerCharacter : questionCharacter)?.GetComponent<SpriteRenderer>(),
+                OptionKind.LevelNumber => badge.GetComponent<SpriteRenderer>(),
+                _ => null,
+            };
+            options.Add(spec.Options[i].Kind == OptionKind.Card
+                ? Option(panel, i, spec, layout.Options[i])
+                : Other(panel, i, spec, visual, marks, i == first ? highlighter : null, question, words));
+        }
 
         SceneObject? hint = null;
         if (spec.Hint && spec.HintHand is not null)
         {
             hint = Sprite(panel, "Hint", spec.HintHand, layout.Options[layout.HintOption] + DefaultLayout.HintOffset, HintOrder);
+            hint.AddComponent<Pulse>();
             hint.SetActive(false);
         }
 
@@ -91,9 +131,21 @@ public static class LevelTemplateBuilder
         var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
-        var caption = Label(option, "Caption", DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
+        option.AddComponent<PressedLook>();
+        // The number key that taps the card, shown while the keyboard is in use (KeyboardPlay).
+        var keyCap = Assets.Sprite("ui/key_badge");
+        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1);
+        if (keyCap is null) key.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var number = key.AddComponent<TextMeshLabel>();
+        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number.FontSize = 40;
+        number.Bold = true;
+        number.Color = Palette.Ink;
+        number.SortingOrder = CaptionOrder + 2;
+        key.SetActive(false);
+        var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
-        Localize.Mesh(caption, spec.Options[index].Caption);
+        caption.SceneObject.AddComponent(new LevelTextObserver { key = spec.Options[index].Caption });
         return new LevelOptionData
         {
             mOptionNo = "Option " + (index + 1),
@@ -104,21 +156,112 @@ public static class LevelTemplateBuilder
         };
     }
 
-    private static SceneObject Character(SceneObject root, string name, AnimatorState[] states, Vector2 position, bool flip)
+    /// <summary>
+    /// An option that is not a card: its picture (a prop, a covered prop) or the object it stands on (a
+    /// character, the badge, a word), and the option object itself, a hit area over it with an empty mark
+    /// at its top-right corner that turns into a tick or a cross when tapped.
+    /// </summary>
+    private static LevelOptionData Other(SceneObject panel, int index, LevelSpec spec, SpriteRenderer? visual, Marks marks,
+        SceneObject? highlighter, TextMeshLabel question, int words)
     {
-        var character = Sprite(root, name, states[0].Frames[0], position, CharacterOrder);
-        character.GetComponent<SpriteRenderer>()!.FlipX = flip;
-        var animator = character.AddComponent<Animator>();
-        animator.States.AddRange(states);
-        character.AddComponent<CharacterController>();
-        return character;
+        var o = spec.Options[index];
+        var centre = spec.Layout.Options[index];
+        var size = spec.Layout.HitSizes[index];
+        var n = index + 1;
+        if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null)
+            visual = Sprite(panel, "Prop" + n, o.Prop, centre, PropOptionOrder).GetComponent<SpriteRenderer>();
+        if (o.Kind == OptionKind.Hidden && o.Cover is not null)
+        {
+            var cover = Sprite(panel, "Cover" + n, o.Cover, centre, CoverOrder);
+            cover.AddComponent<BoxCollider2D>().Size = o.Cover.WorldSize;
+            var slide = o.Cover.WorldSize.X * DefaultLayout.CoverSlideShare;
+            cover.AddComponent<CoverSlide>().mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
+        }
+        var mark = centre + size / 2 + DefaultLayout.MarkInset;
+        var option = new SceneObject("Option" + n, panel);
+        option.Transform.LocalPosition = new Vector3(mark, 0);
+        option.AddComponent<SpriteRenderer>().SortingOrder = MarkOrder;
+        var hit = option.AddComponent<BoxCollider2D>();
+        hit.Size = size;
+        hit.Offset = centre - mark;
+        var click = option.AddComponent<OptionClick>();
+        click.mSpriteRight = marks.Right;
+        click.mSpriteWrong = marks.Wrong;
+        click.mVisual = visual;
+        if (o.Kind == OptionKind.Word)
+        {
+            question.ReportGlyphBoxes = true;
+            var k = spec.Options.Take(index).Count(x => x.Kind == OptionKind.Word);
+            var chipAt = spec.Layout.Bubble + WordChipOffset + new Vector2((k - (words - 1) / 2f) * WordChipStep, 0);
+            var chip = Label(panel, "WordChip" + n, chipAt, 52, WordChipStep, CaptionOrder);
+            chip.Text = o.Caption;
+            chip.SceneObject.SetActive(false);
+            option.AddComponent(new WordOption { mQuestion = question, mWord = o.Caption, mChip = chip, mHighlighter = highlighter });
+        }
+        return new LevelOptionData
+        {
+            mOptionNo = "Option " + n,
+            mOption = option,
+            mTextOption = null,
+            mStringOption = o.Caption,
+            mIsCorrectOption = o.Correct,
+        };
     }
 
-    private static AnimatorState[] States(CharacterSprites sprites) =>
-    [
-        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Idle, [sprites.Idle]),
-        new AnimatorState(CharacterController.StateParameter, (int)AnimationState.Question, [sprites.Ask]),
-    ];
+    /// <summary>The level number badge, filled when play starts (<see cref="Game.LevelBadge"/>).</summary>
+    private static SceneObject LevelBadge(SceneObject panel, Sprite? sprite)
+    {
+        var badge = new SceneObject("LevelBadge", panel);
+        badge.Transform.LocalPosition = new Vector3(DefaultLayout.LevelBadge, 0);
+        var renderer = badge.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = BubbleOrder;
+        var label = Label(badge, "LevelNo", new Vector2(0f, 0.04f), 44, DefaultLayout.LevelBadgeSize.X - 0.3f, QuestionOrder);
+        label.Color = Color.White;
+        label.MaxHeight = DefaultLayout.LevelBadgeSize.Y - 0.2f;
+        Localize.Format(label, GameManager.LevelCaption, 1);
+        badge.AddComponent(new LevelBadge { mLabel = label });
+        return badge;
+    }
+
+    /// <summary>The highlighter of an option that is not a card: a ring around its hit area.</summary>
+    private static SceneObject Ring(SceneObject panel, Sprite ring, Vector2 centre, Vector2 size)
+    {
+        var obj = Sprite(panel, "Highlighter", ring, centre, HighlighterOrder);
+        obj.Transform.LocalScale = RingScale(ring, size);
+        return obj;
+    }
+
+    /// <summary>The scale that puts <paramref name="ring"/> just around a box of <paramref name="size"/>.</summary>
+    public static Vector3 RingScale(Sprite ring, Vector2 size)
+    {
+        var w = ring.WorldSize;
+        return new Vector3(MathF.Max(0.2f, size.X * 1.15f / w.X), MathF.Max(0.2f, size.Y * 1.15f / w.Y), 1f);
+    }
+
+    private static SceneObject Character(SceneObject root, string name, Poses poses, Badges badges, Vector2 position, bool flip)
+    {
+        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder);
+        character.GetComponent<SpriteRenderer>()!.FlipX = flip;
+        var animator = character.AddComponent<Animator>();
+        animator.States.AddRange(poses.States);
+        var controller = character.AddComponent<CharacterController>();
+        controller.mHappySprite = poses.Happy;
+        controller.mSadSprite = poses.Sad;
+        // The badge is its own sprite, never mirrored: on a mirrored character it moves to the other side.
+        var offset = flip ? CharacterController.BadgeOffset with { X = -CharacterController.BadgeOffset.X } : CharacterController.BadgeOffset;
+        if (badges.Ask is not null)
+        {
+            var badge = Sprite(character, "Badge", badges.Ask, offset, CharacterOrder + 1).GetComponent<SpriteRenderer>()!;
+            badge.Enabled = false;
+            controller.mBadge = badge;
+        }
+        controller.mBadgeAsk = badges.Ask;
+        controller.mBadgeHappy = badges.Happy;
+        controller.mBadgeSad = badges.Sad;
+        character.AddComponent<CharacterMotion>().mPhase = flip ? MathF.PI * 0.7f : 0f;
+        return character;
+    }
 
     private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orvanta.Engine;
-using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -27,7 +26,7 @@ public sealed partial class GameManager
         }
         if (mLevelLoaded is not null) Destroy(mLevelLoaded);
 
-        var index = TemplateIndex();
+        var index = IsReplay && mReplayTemplate < mLevels.Count ? mReplayTemplate : TemplateIndex();
         mSelectedLevelNo = index;
         mLevelLoaded = mLevels[index].Instantiate(Vector3.Zero);
         mLevelDataContainer = mLevelLoaded.GetComponent<LevelDataContainer>();
@@ -81,7 +80,7 @@ public sealed partial class GameManager
         {
             var click = option.mOption?.GetComponent<OptionClick>();
             if (click is not null) click.mIsCorrectOption = option.mIsCorrectOption;
-            if (option.mTextOption is not null) option.mTextOption.Text = Localize.Now(option.mStringOption ?? "");
+            if (option.mTextOption is not null) option.mTextOption.Text = LevelText.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
         StartTask(QuestionCharacterBeIdle(IdleAfter));
@@ -107,7 +106,7 @@ public sealed partial class GameManager
             writer.StopAllTasks();
             var observer = writer.GetComponent<TypewriterObserver>();
             if (observer is not null) observer.key = mLevelData.mStringFailReply ?? "";
-            writer.ShowTextWrite(Localize.Now(mLevelData.mStringFailReply ?? ""), TypingStep);
+            writer.ShowTextWrite(LevelText.Now(mLevelData.mStringFailReply ?? ""), TypingStep);
         }
         SetQuestionCharacter(AnimationState.Question);
         ShowFail();
@@ -121,7 +120,7 @@ public sealed partial class GameManager
         yield return Wait(delay);
         var observer = mLevelData.mTextQuestion?.GetComponent<TypewriterObserver>();
         if (observer is not null) observer.key = mLevelData.mStringQuestion ?? "";
-        mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(Localize.Now(mLevelData.mStringQuestion ?? ""), TypingStep);
+        mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(LevelText.Now(mLevelData.mStringQuestion ?? ""), TypingStep);
         SetQuestionCharacter(AnimationState.Question);
     }
 

@@ -46,6 +46,8 @@ public sealed partial class GameManager
             case Pages.Complete: CompleteData(); break;
             case Pages.Fail: FailData(); break;
             case Pages.Loading: LoadingData(); break;
+            case Pages.Map: MapData(); break;
+            case Pages.NewRound: NewRoundData(); break;
         }
         // Escape means "back" on every page that has one: Settings closes, Complete and Fail go home.
         switch (pages)
@@ -53,6 +55,8 @@ public sealed partial class GameManager
             case Pages.Settings: _back.Push(pages, () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
             case Pages.Complete: _back.Push(pages, CompleteBack); break;
             case Pages.Fail: _back.Push(pages, FailBack); break;
+            case Pages.Map: _back.Push(pages, () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
+            case Pages.NewRound: _back.Push(pages, () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
         }
     }
 
@@ -98,6 +102,10 @@ public sealed partial class GameManager
                 PlayClick();
                 Services.ShowAchievements();
                 break;
+            case ButtonsMenuPage.Map:
+                PlayClick();
+                StartTask(ShowPageDelay(Pages.Map, 0));
+                break;
             case ButtonsMenuPage.Play:
                 PlayClick();
                 Log.Info("Play pressed");
@@ -114,9 +122,14 @@ public sealed partial class GameManager
         GrowIn(mUiSettings);
         CheckSoundStatus();
         CheckVibrateStatus();
+        CheckComfortStatus();
     }
 
-    public void CheckSoundStatus() => ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+    public void CheckSoundStatus()
+    {
+        ShowSwitch(mSoundOn, mSoundOff, Modules.SoundStatus);
+        ShowSoundIcon();
+    }
 
     public void CheckVibrateStatus() => ShowSwitch(mVibrateOn, mVibrateOff, Modules.VibrationStatus);
 
@@ -143,6 +156,10 @@ public sealed partial class GameManager
                 PlayClick();
                 Services.ShowPromoPage();
                 break;
+            case ButtonsSettingsPage.TextSize:
+            case ButtonsSettingsPage.ReducedMotion:
+                ComfortClick((ButtonsSettingsPage)buttonIndex);
+                break;
             case ButtonsSettingsPage.Sound:
                 Modules.SoundStatus = !Modules.SoundStatus;
                 CheckSoundStatus();
@@ -158,8 +175,14 @@ public sealed partial class GameManager
         mPanel?.SetActive(false);
         Audio?.PlayAudio(Audio.mClipLevelComplete, false, 0.75f, 0f, false);
         GrowIn(mUiComplete);
+        if (IsReplay)
+        {
+            ReplayCompleteData();
+            return;
+        }
         Modules.LevelsCompleted += 1;
         var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
+        ShowLine(mCompleteTitle, PraiseLine(n));
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
         var previous = Modules.TotalScore;
         var levelScore = ScorePerLevel * n;
@@ -170,6 +193,8 @@ public sealed partial class GameManager
         {
             Modules.LevelsCompleted = 0;
             Modules.TotalLevelsCompletedTimes += 1;
+            // The round is over: Next shows the new-round page before the Menu.
+            mShowNewRound = true;
         }
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage(PageEvents.LevelComplete(n));
@@ -182,6 +207,16 @@ public sealed partial class GameManager
         Services.ShowSharePopUp(n);
     }
 
+    /// <summary>A replay's Complete page: nothing is earned, so the level score is +0 and the total stands; no key, event or advert.</summary>
+    private void ReplayCompleteData()
+    {
+        if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
+        var total = Modules.TotalScore;
+        mTextScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(0, 0, "+");
+        mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(total, total, "");
+        Log.Info($"Level {PlayingLevelNumber} replayed: progress, score and AdCounter unchanged");
+    }
+
     /// <summary>
     /// Escape on the Complete page: home to the Menu, with the next level (already counted) built behind it.
     /// Unlike Next it is not a press of the page's button, so "AdCounter" and the Next event stay as they are.
@@ -191,7 +226,8 @@ public sealed partial class GameManager
         if (_dismissed.Contains(Pages.Complete)) return;
         PlayClick();
         Dismiss(Pages.Complete);
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        EndReplay();
+        HomeAfterComplete();
         CreateLevel();
     }
 
@@ -200,8 +236,9 @@ public sealed partial class GameManager
     {
         if (_dismissed.Contains(Pages.Fail)) return;
         PlayClick();
-        Log.Info($"Back to the Menu from level {Modules.LevelNumber(TemplateCount)}");
+        Log.Info($"Back to the Menu from level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
+        EndReplay();
         StartTask(ShowPageDelay(Pages.Menu, 0));
         CreateLevel();
     }
@@ -209,11 +246,22 @@ public sealed partial class GameManager
     public void ButtonsCompleteClick(int buttonIndex)
     {
         if (_dismissed.Contains(Pages.Complete)) return;
+        if (IsReplay)
+        {
+            // A replay's page: Next goes home to the stored progress's level; a replay counts nothing.
+            if ((ButtonsCompletePage)buttonIndex != ButtonsCompletePage.Next) return;
+            PlayClick();
+            Dismiss(Pages.Complete);
+            EndReplay();
+            StartTask(ShowPageDelay(Pages.Menu, 0));
+            CreateLevel();
+            return;
+        }
         if ((ButtonsCompletePage)buttonIndex == ButtonsCompletePage.Next)
         {
             PlayClick();
             Dismiss(Pages.Complete);
-            StartTask(ShowPageDelay(Pages.Menu, 0));
+            HomeAfterComplete();
             CreateLevel();
             Services.SetReachedPage(PageEvents.LevelCompleteNext);
         }
@@ -233,8 +281,12 @@ public sealed partial class GameManager
         Audio?.StopAudio(Audio.mClipTyping);
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
         GrowIn(mUiFail);
-        var n = Modules.LevelNumber(TemplateCount);
+        var n = PlayingLevelNumber;
+        ShowLine(mFailTitle, FailLine(n));
+        ShowFailCharacter();
         Log.Info($"Level {n} failed");
+        // A replay is not play of the round: no event, advert or streak change.
+        if (IsReplay) return;
         _cleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));
         Services.ShowLevelFailedInterstitialAd();
@@ -244,11 +296,11 @@ public sealed partial class GameManager
     {
         if (_dismissed.Contains(Pages.Fail) || (ButtonsFailPage)buttonIndex != ButtonsFailPage.Retry) return;
         PlayClick();
-        Log.Info($"Retrying level {Modules.LevelNumber(TemplateCount)}");
+        Log.Info($"Retrying level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
         mCanPlayDirectly = true;
         CreateLevel();
-        Services.SetReachedPage(PageEvents.LevelFailRetry);
+        if (!IsReplay) Services.SetReachedPage(PageEvents.LevelFailRetry);
     }
 
     public void LoadingData()

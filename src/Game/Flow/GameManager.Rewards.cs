@@ -37,7 +37,13 @@ public sealed partial class GameManager
         if (left.Count == 0) return false;
         var click = left[EngineRuntime.Current.Random.Next(left.Count)];
         click.mRuledOut = true;
-        if (click.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = new Color(1, 1, 1, RuledOutAlpha);
+        if (click.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = new Color(1, 1, 1, RuledOutAlpha);
+            // An option that is not a card shows a faint cross on its empty mark, so a ruled-out word shows too.
+            renderer.Sprite ??= click.mSpriteWrong;
+        }
+        if (click.mVisual is { IsDestroyed: false } visual) visual.Color = new Color(1, 1, 1, RuledOutAlpha);
         Log.Info("Hint: ruled out " + click.SceneObject.Name);
         return true;
     }

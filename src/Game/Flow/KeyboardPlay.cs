@@ -4,9 +4,9 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// Keyboard play beside the pointer: keys 1 to 9 tap the n-th revealed option under the same rules as
-/// a tap, and Enter or Space presses the main button of the topmost open page (Retry, Next, Close, then
-/// Play: the pages are drawn in their enumeration order, so Fail lies over Complete, Complete over
-/// Settings and Settings over the Menu).
+/// a tap, and Enter or Space presses the main button of the topmost open page (Continue of the new-round
+/// page, Retry, Next, the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration
+/// order, so Fail lies over Complete, Complete over Settings and Settings over the Menu).
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -17,13 +17,46 @@ public sealed class KeyboardPlay : Component
     public Button? mClose;
     public Button? mNext;
     public Button? mRetry;
+    public Button? mContinue;
+    public Button? mMapClose;
+
+    /// <summary>True from a key of the game until the next pointer press: the cards then show their number keys.</summary>
+    public bool mKeyboardInUse;
 
     protected override void Update()
     {
+        if (Input.PointerDown) mKeyboardInUse = false;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
-            if (Input.ConsumeKeyDown(NumberKeys[i])) TapOption(i);
-        if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space)) PressMainButton();
+            if (Input.ConsumeKeyDown(NumberKeys[i]))
+            {
+                mKeyboardInUse = true;
+                TapOption(i);
+            }
+        if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
+        {
+            mKeyboardInUse = true;
+            PressMainButton();
+        }
+        ShowKeyBadges();
+    }
+
+    /// <summary>Name of the number-key badge on each card.</summary>
+    public const string KeyBadgeName = "KeyBadge";
+
+    private List<LevelOptionData>? _badgesShownFor;
+    private bool _badgesShown;
+
+    private void ShowKeyBadges()
+    {
+        var options = GameManager.Instance?.mLevelData.mLevelOptionData;
+        if (options is null) return;
+        // Only when the keyboard's use changes or a new level is built.
+        if (ReferenceEquals(options, _badgesShownFor) && _badgesShown == mKeyboardInUse) return;
+        _badgesShownFor = options;
+        _badgesShown = mKeyboardInUse;
+        foreach (var option in options)
+            if (option.mOption?.FindChild(KeyBadgeName) is { } badge && badge.ActiveSelf != mKeyboardInUse) badge.SetActive(mKeyboardInUse);
     }
 
     /// <summary>Taps the option at <paramref name="index"/> (0-based) when it has been revealed and no page covers it.</summary>
@@ -45,7 +78,7 @@ public sealed class KeyboardPlay : Component
 
     private void PressMainButton()
     {
-        foreach (var button in (ReadOnlySpan<Button?>)[mRetry, mNext, mClose, mPlay])
+        foreach (var button in (ReadOnlySpan<Button?>)[mContinue, mRetry, mNext, mMapClose, mClose, mPlay])
         {
             if (button is { IsActiveAndEnabled: true, Interactable: true })
             {

@@ -7,4 +7,6 @@ public enum ButtonsMenuPage
     Settings = 1,
     Leaderboard = 2,
     Achievements = 3,
+    /// <summary>Opens the level map.</summary>
+    Map = 4,
 }

@@ -11,4 +11,10 @@ public enum ButtonsSettingsPage
 
     /// <summary>The promo-code row: opens the text-entry dialog.</summary>
     PromoCode = 4,
+
+    /// <summary>The text-size row: the next of the three steps.</summary>
+    TextSize = 5,
+
+    /// <summary>The reduced-motion row: switches shake, confetti and bob off or on.</summary>
+    ReducedMotion = 6,
 }

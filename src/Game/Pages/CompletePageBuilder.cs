@@ -7,13 +7,17 @@ namespace Orvanta.Game;
 /// <summary>The Complete page: ribbon, stars, the level score counting up, the total with a coin, and Next.</summary>
 public static class CompletePageBuilder
 {
+    /// <summary>The total's row: the coin's centre and size, and the number's box left edge and width (page units from the row's centre).</summary>
+    public const float CoinX = -200, CoinSize = 110, TotalLeft = -115, TotalWidth = 420;
+
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
         var page = Ui.Page(canvas, "CompletePage");
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        Localize.Text(Ui.Label(ribbon, "Title", "Well done!", new Vector2(0, 14), new Vector2(560, 120), 70, Color.White));
+        game.mCompleteTitle = Ui.Label(ribbon, "Title", GameManager.PraiseLines[0], new Vector2(0, 14), new Vector2(560, 120), 70, Color.White);
+        Localize.Text(game.mCompleteTitle);
 
         var stars = Ui.Element(page, "Stars", new Vector2(0, 180), new Vector2(600, 200));
         var star = Assets.Sprite("ui/star");
@@ -21,13 +25,14 @@ public static class CompletePageBuilder
         Ui.Picture(stars, "Star2", star, new Vector2(0, 20), new Vector2(180, 180));
         Ui.Picture(stars, "Star3", star, new Vector2(200, -20), new Vector2(140, 140));
 
-        var score = Ui.Label(page, "LevelScore", "", new Vector2(0, -30), new Vector2(700, 200), 160, Palette.Gold);
+        var score = Ui.Label(page, "LevelScore", "", new Vector2(0, -30), new Vector2(700, 200), 160, Palette.Amber);
         score.SceneObject.AddComponent<EffectTextCount>();
         game.mTextScoreComplete = score;
 
         var total = Ui.Element(page, "TotalScore", new Vector2(0, -250), new Vector2(700, 140));
-        Ui.Picture(total, "Coin", Assets.Sprite("ui/coin"), new Vector2(-170, 0), new Vector2(110, 110));
-        var totalText = Ui.Label(total, "Total", "", new Vector2(70, 0), new Vector2(400, 130), 90, Palette.Ink, alignment: TextAnchor.MiddleLeft);
+        // The coin ends at x = -145 and the number starts at -115, however many digits it has.
+        Ui.Picture(total, "Coin", Assets.Sprite("ui/coin"), new Vector2(CoinX, 0), new Vector2(CoinSize, CoinSize));
+        var totalText = Ui.Label(total, "Total", "", new Vector2(TotalLeft + TotalWidth / 2, 0), new Vector2(TotalWidth, 130), 90, Palette.Ink, alignment: TextAnchor.MiddleLeft);
         totalText.SceneObject.AddComponent<EffectTextCount>();
         game.mTextTotalScoreComplete = totalText;
 

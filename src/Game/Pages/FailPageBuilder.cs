@@ -4,7 +4,7 @@ using Orvanta.Services;
 
 namespace Orvanta.Game;
 
-/// <summary>The Fail page: "Oops!" on the ribbon, a puzzled owl, a nudge to look for the trick, and Retry.</summary>
+/// <summary>The Fail page: a fail line on the ribbon, the character who asked (sad), a nudge to look for the trick, and Retry.</summary>
 public static class FailPageBuilder
 {
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
@@ -13,8 +13,12 @@ public static class FailPageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        Localize.Text(Ui.Label(ribbon, "Title", "Oops!", new Vector2(0, 14), new Vector2(560, 120), 76, Color.White));
-        var owl = Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_ask"), new Vector2(0, 60)).SceneObject;
+        game.mFailTitle = Ui.Label(ribbon, "Title", GameManager.FailLines[0], new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
+        Localize.Text(game.mFailTitle);
+        // The character who asked, sad; the owl until a level has been failed.
+        var asker = Ui.Picture(page, "Asker", Assets.Sprite("characters/owl_sad") ?? Assets.Sprite("characters/owl_ask"), new Vector2(0, 60));
+        game.mFailCharacter = asker;
+        var owl = asker.SceneObject;
         var message = Ui.Label(page, "Message", "Not quite. Read the question again: there is a trick!",
             new Vector2(0, -240), new Vector2(720, 200), 54, Palette.Ink);
         Localize.Text(message);

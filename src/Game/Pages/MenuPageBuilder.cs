@@ -7,6 +7,9 @@ namespace Orvanta.Game;
 /// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play, Settings, Leaderboard and Achievements, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
 public static class MenuPageBuilder
 {
+    public static readonly Vector2 MapButton = new(0, 27);
+    public static readonly Vector2 MapButtonSize = new(400, 104);
+
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
         var page = Ui.Page(canvas, "MenuPage");
@@ -18,6 +21,12 @@ public static class MenuPageBuilder
         keyboard.mPlay = Ui.Button(page, "PlayButton", Assets.Sprite("ui/button_green"), new Vector2(0, -130), "Play", null,
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Play));
         Localize.Button(keyboard.mPlay);
+        // The level map, between the ribbon and Play: clear of both, of the side icon and of the video panel.
+        var map = Ui.Picture(page, "MapButton", Assets.Sprite("ui/button_blue"), MapButton, MapButtonSize, raycast: true);
+        map.PreserveAspect = false;
+        map.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ButtonsMenuClick((int)ButtonsMenuPage.Map));
+        Ui.Picture(map.SceneObject, "Icon", Assets.Sprite("ui/icon_map"), new Vector2(-130, 4), new Vector2(76, 76));
+        Localize.Text(Ui.Label(map.SceneObject, "Text", GameManager.MapCaption, new Vector2(35, 5), new Vector2(250, 80), 50, Color.White));
         Localize.Button(Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings)));
         SmallButton(page, "LeaderboardButton", new Vector2(-235, -495), "Leaderboard", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Leaderboard));
@@ -34,6 +43,6 @@ public static class MenuPageBuilder
         var image = Ui.Picture(page, name, Assets.Sprite("ui/button_orange"), position, new Vector2(440, 116), raycast: true);
         image.PreserveAspect = false;
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White);
+        Localize.Text(Ui.Label(image.SceneObject, "Text", caption, new Vector2(0, 5), new Vector2(400, 96), 40, Color.White));
     }
 }

@@ -8,4 +8,8 @@ public enum Pages
     Complete = 2,
     Fail = 3,
     Loading = 4,
+    /// <summary>The level map, over the Menu.</summary>
+    Map = 5,
+    /// <summary>"You finished every level! A new round begins", after the last template's Complete page.</summary>
+    NewRound = 6,
 }

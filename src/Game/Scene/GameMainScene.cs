@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -19,6 +20,8 @@ public static class GameMainScene
 
     public static void Build(Scene scene, LevelSet levels)
     {
+        // The player's text size holds for every text drawn from here on.
+        GameSettings.ApplyTextSize();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().OrthographicSize = 9.6f;
@@ -48,9 +51,13 @@ public static class GameMainScene
             CompletePageBuilder.Build(canvasObject, game, keyboard),
             FailPageBuilder.Build(canvasObject, game, keyboard),
             LoadingPageBuilder.Build(canvasObject, game),
+            MapPageBuilder.Build(canvasObject, game, keyboard),
+            NewRoundPageBuilder.Build(canvasObject, game, keyboard),
         ];
-        var hint = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
-            game.ButtonsHintClick, fontSize: 44).SceneObject;
+        var hintButton = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
+            game.ButtonsHintClick, fontSize: 44);
+        Localize.Button(hintButton);
+        var hint = hintButton.SceneObject;
         hint.SetActive(false);
         managerObject.AddComponent<HintButton>().mButton = hint;
         // The set-up closes every page and opens the Menu on the frames after the scene loads; until then

@@ -7,7 +7,9 @@ namespace Orvanta.Platform.Ads;
 /// <summary>
 /// A full-screen advert over the game: the creative, a countdown, then a close button (interstitial,
 /// app open) or the reward (rewarded formats, which may be closed early without it). Counts real time,
-/// so a frozen game (time scale 0) does not stop it. Tapping the creative opens its store page.
+/// so a frozen game (time scale 0) does not stop it. Tapping the creative opens its store page. A video
+/// creative plays its video once over its still image, which shows before the first frame and after the
+/// end; the countdown does not wait for the video, so a video that stalls never holds the advert open.
 /// </summary>
 public sealed class FullScreenAdView : Component
 {
@@ -21,6 +23,8 @@ public sealed class FullScreenAdView : Component
     private float _left;
     private bool _rewarded;
     private bool _closed;
+    private VideoPlayer? _video;
+    private RawImage? _videoSurface;
 
     /// <summary>Seconds until the close button (or the reward); real time.</summary>
     public float SecondsLeft => _left;
@@ -28,6 +32,15 @@ public sealed class FullScreenAdView : Component
     public bool RewardGranted => _rewarded;
 
     public HouseFullScreenAd Ad => _ad;
+
+    /// <summary>True while the creative's video is on screen (a video creative, from its first frame to its end).</summary>
+    public bool VideoShowing => _videoSurface is { SceneObject.ActiveSelf: true };
+
+    /// <summary>Seconds of the creative's video played so far (0 for a still creative).</summary>
+    public double VideoTime => _video?.Time ?? 0;
+
+    /// <summary>The creative's video has played to its end.</summary>
+    public bool VideoEnded { get; private set; }
 
     internal static void Open(HouseFullScreenAd ad, Action<Reward>? onReward)
     {
@@ -43,6 +56,7 @@ public sealed class FullScreenAdView : Component
         {
             // Never a stuck overlay: a creative that cannot be shown closes it and says why.
             overlay.Close();
+            CreativeVideo.Delete(ad.VideoFile);
             ad.Failed("The creative could not be shown: " + e.Message);
         }
     }
@@ -56,6 +70,7 @@ public sealed class FullScreenAdView : Component
         var root = overlay.Content;
         var picture = Ui.Picture(root, "Creative", sprite, Vector2.Zero, new Vector2(1080, 1920), raycast: true);
         picture.SceneObject.AddComponent<Button>().OnClick.AddListener(() => _ad.Clicked());
+        if (ad.VideoFile is { } file) AddVideo(root, file);
 
         var badge = Ui.Element(root, "AdBadge", new Vector2(-450, 900), new Vector2(150, 70));
         badge.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f, 1f);
@@ -73,6 +88,32 @@ public sealed class FullScreenAdView : Component
         _close.SetActive(AdFormats.IsRewarded(ad.Format) || _left <= 0);
         Refresh();
         ad.Opened();
+    }
+
+    // Over the still, taking no taps (the still beneath takes them, so a tap on the video opens the store too).
+    private void AddVideo(SceneObject root, string file)
+    {
+        var surface = Ui.Element(root, "Video", Vector2.Zero, new Vector2(1080, 1920));
+        _videoSurface = surface.AddComponent<RawImage>();
+        _videoSurface.RaycastTarget = false;
+        surface.SetActive(false);
+        var holder = Ui.Element(root, "VideoPlayer", Vector2.Zero, Vector2.Zero);
+        _video = holder.AddComponent<VideoPlayer>();
+        _video.Url = file;
+        _video.Loop = false;
+        _video.Prepared.AddListener(() =>
+        {
+            if (_closed || _videoSurface is null) return;
+            _videoSurface.Texture = _video.Texture;
+            _videoSurface.SceneObject.SetActive(true);
+            _ad.VideoStarted();
+        });
+        _video.LoopPointReached.AddListener(() =>
+        {
+            VideoEnded = true;
+            _videoSurface?.SceneObject.SetActive(false); // back to the still, the creative's end card
+        });
+        _video.Play();
     }
 
     protected override void Update()

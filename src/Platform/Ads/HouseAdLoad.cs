@@ -4,9 +4,10 @@ using Orvanta.Engine;
 namespace Orvanta.Platform.Ads;
 
 /// <summary>
-/// One load of the house-ad network: the inventory request for an ad unit, then its creative's image.
-/// Every failure (no answer, a status outside 2xx, an unreadable reply, an image that does not decode)
-/// ends with a clear message, never a stuck load.
+/// One load of the house-ad network: the inventory request for an ad unit, then its creative's image and,
+/// for a video creative, its video (<see cref="CreativeVideo"/>). Every failure (no answer, a status outside
+/// 2xx, an unreadable reply, an image that does not decode, a video the decoder cannot play) ends with a
+/// clear message, never a stuck load.
 /// </summary>
 internal static class HouseAdLoad
 {
@@ -14,7 +15,8 @@ internal static class HouseAdLoad
     public const string NoFill = "No fill.";
     public const string NoNetwork = "Network error: the device has no network connection.";
 
-    public sealed record Result(HouseCreative? Creative, Texture? Image, string? Error);
+    /// <summary>A load's end: the creative and its image, or the error; <c>VideoFile</c> is the stored video of a video creative that plays here (null for a still one).</summary>
+    public sealed record Result(HouseCreative? Creative, Texture? Image, string? Error, string? VideoFile = null);
 
     public static IEnumerator Run(HouseAdsSdk sdk, AdFormat format, string unitId, AdRequest request, Action<Result> done)
     {
@@ -75,6 +77,14 @@ internal static class HouseAdLoad
             yield break;
         }
         texture.Name = creative.CreativeId;
-        done(new Result(creative, texture, null));
+        // Banners show stills only: a video named for one is not fetched.
+        if (creative.VideoPath.Length == 0 || !AdFormats.IsFullScreen(format))
+        {
+            done(new Result(creative, texture, null));
+            yield break;
+        }
+        var video = new CreativeVideo.Outcome();
+        yield return CreativeVideo.Fetch(sdk, creative, video);
+        done(video.Error is { } videoError ? new Result(null, null, videoError) : new Result(creative, texture, null, video.File));
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Orvanta.Engine;
 
 namespace Orvanta.Platform.Ads;
 
@@ -10,6 +11,8 @@ namespace Orvanta.Platform.Ads;
 public sealed class HouseAdsSdk : IAdsSdk
 {
     private readonly Dictionary<string, InspectorRow> _rows = new(StringComparer.Ordinal);
+    private string? _sweptVideoFolder;
+    private bool _stillOnlyNoted;
 
     /// <param name="serverBase">The network's origin, e.g. "https://games.orvanta.example"; plain http only on loopback.</param>
     public HouseAdsSdk(string serverBase)
@@ -58,7 +61,7 @@ public sealed class HouseAdsSdk : IAdsSdk
                 return;
             }
             Note(adUnitId, format, "held", "loaded " + result.Creative!.CreativeId);
-            answer(new HouseFullScreenAd(this, format, adUnitId, result.Creative, result.Image!, request.NonPersonalized), null);
+            answer(new HouseFullScreenAd(this, format, adUnitId, result.Creative, result.Image!, request.NonPersonalized, result.VideoFile), null);
         });
     }
 
@@ -94,6 +97,30 @@ public sealed class HouseAdsSdk : IAdsSdk
         var key = Key(adUnitId, format);
         var row = _rows.TryGetValue(key, out var old) ? old : new InspectorRow(format, adUnitId ?? "", "", "");
         _rows[key] = row with { State = state ?? row.State, LastEvent = lastEvent };
+    }
+
+    /// <summary>
+    /// The folder of the loaded adverts' videos in the data folder, emptied of an earlier run's files the
+    /// first time it is used (each advert deletes its own file when it closes or is destroyed).
+    /// </summary>
+    internal string VideoFolder()
+    {
+        var folder = Path.Combine(Application.PersistentDataPath, CreativeVideo.FolderName);
+        if (_sweptVideoFolder != folder && Directory.Exists(folder))
+        {
+            foreach (var stale in Directory.EnumerateFiles(folder)) CreativeVideo.Delete(stale);
+        }
+        _sweptVideoFolder = folder;
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>One log line the first time a video creative is shown as its still image for want of a video decoder.</summary>
+    internal void NoteStillOnly()
+    {
+        if (_stillOnlyNoted) return;
+        _stillOnlyNoted = true;
+        Log.Info("Video adverts show their still image: no video decoder on this device (install ffmpeg)");
     }
 
     private static string Key(string? unit, AdFormat format) => AdFormats.Name(format) + "|" + unit;

@@ -8,9 +8,12 @@ public sealed class HouseFullScreenAd : IFullScreenAd
     private readonly HouseAdsSdk _sdk;
     private bool _shown;
     private bool _destroyed;
+    private bool _closed;
 
-    internal HouseFullScreenAd(HouseAdsSdk sdk, AdFormat format, string unitId, HouseCreative creative, Texture image, bool nonPersonalized)
+    internal HouseFullScreenAd(HouseAdsSdk sdk, AdFormat format, string unitId, HouseCreative creative, Texture image, bool nonPersonalized,
+        string? videoFile = null)
     {
+        VideoFile = videoFile;
         _sdk = sdk;
         Format = format;
         UnitId = unitId;
@@ -28,6 +31,9 @@ public sealed class HouseFullScreenAd : IFullScreenAd
     public Texture Image { get; }
 
     public bool NonPersonalized { get; }
+
+    /// <summary>The stored video of a video creative (checked to play when it loaded); null for a still one.</summary>
+    public string? VideoFile { get; }
 
     public event Action? OnAdFullScreenContentOpened;
     public event Action? OnAdFullScreenContentClosed;
@@ -49,7 +55,12 @@ public sealed class HouseFullScreenAd : IFullScreenAd
         FullScreenAdView.Open(this, onReward);
     }
 
-    public void Destroy() => _destroyed = true;
+    public void Destroy()
+    {
+        _destroyed = true;
+        // A showing advert still plays its file; it goes when the advert closes.
+        if (!_shown || _closed) CreativeVideo.Delete(VideoFile);
+    }
 
     internal void Opened()
     {
@@ -60,6 +71,12 @@ public sealed class HouseFullScreenAd : IFullScreenAd
         OnAdImpressionRecorded?.Invoke();
         HouseAdReports.Send(_sdk, "paid", UnitId, Creative, NonPersonalized);
         OnAdPaid?.Invoke(new AdValue(Creative.Currency, Creative.PriceMicros));
+    }
+
+    internal void VideoStarted()
+    {
+        _sdk.Note(UnitId, Format, null, "video playing");
+        Log.Info("Advert video playing: " + Creative.CreativeId + " (" + AdFormats.Name(Format) + ")");
     }
 
     internal void Clicked()
@@ -83,6 +100,8 @@ public sealed class HouseFullScreenAd : IFullScreenAd
 
     internal void Closed(bool early)
     {
+        _closed = true;
+        CreativeVideo.Delete(VideoFile);
         _sdk.Note(UnitId, Format, "closed", early ? "closed early" : "closed");
         OnAdFullScreenContentClosed?.Invoke();
     }

@@ -6,13 +6,15 @@ namespace Orvanta.Platform.Ads;
 
 /// <summary>
 /// Reads the house-ad network's answer to a load request. Outside input: every field is checked, the
-/// image must be a path of the network's own creative folder (never another host), and the store id a
+/// image (and the video, when there is one) must be a path of the network's own creative folders (never
+/// another host), and the store id a
 /// plain package identifier. Never throws: bad input is a refusal with its reason.
 /// </summary>
 public static partial class InventoryReply
 {
     public const int MaxBytes = 16 * 1024;
     public const string CreativePathPrefix = "/ads/creative/";
+    public const string VideoPathPrefix = "/ads/video/";
 
     /// <summary>The creative, or null with the reason in <paramref name="error"/>.</summary>
     public static HouseCreative? Parse(ReadOnlySpan<byte> body, out string error)
@@ -57,8 +59,13 @@ public static partial class InventoryReply
             || !price.TryGetInt64(out var micros) || micros < 0)
             return Refuse("bad price", out error);
         if (!Text(root, "currency", out var currency) || !Currency().IsMatch(currency)) return Refuse("bad currency code", out error);
+        var video = "";
+        if (root.TryGetProperty("video", out _)
+            && (!Text(root, "video", out video) || !video.StartsWith(VideoPathPrefix, StringComparison.Ordinal)
+                || !Token().IsMatch(video[VideoPathPrefix.Length..])))
+            return Refuse("bad video path", out error);
         error = "";
-        return new HouseCreative(id, format, image, store, title, rewardType, amount, micros, currency, (float)seconds);
+        return new HouseCreative(id, format, image, store, title, rewardType, amount, micros, currency, (float)seconds, video);
     }
 
     private static bool Text(JsonElement root, string name, out string value)

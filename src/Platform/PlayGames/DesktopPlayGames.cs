@@ -29,6 +29,8 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
     /// <summary>The local player, once authenticated (or read from the profile file).</summary>
     public PlayerProfile? Profile { get; private set; }
 
+    public string? PlayerName => Profile?.Name;
+
     public void Authenticate(Action<bool, string> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -90,6 +92,14 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
             done(false);
             return;
         }
+        // The screen checks the name first; a caller that did not gets the same refusal without a request.
+        if (DisplayName.Clean(name).Name is not { } clean)
+        {
+            Log.Info("Display name refused: " + LogText.Quote(name));
+            done(false);
+            return;
+        }
+        name = clean;
         PlayGamesRunner.Current.Send(Post("/games/players/" + known.PlayerId + "/name", NameBody(name), known.Token), r =>
         {
             var ok = r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is not null;

@@ -15,6 +15,9 @@ public interface IPlayGamesSdk
 
     void ShowAchievementsUI();
 
+    /// <summary>The local player's display name once known (signed in); null before.</summary>
+    string? PlayerName => null;
+
     /// <summary>Changes the name the leaderboards show; the answer is success.</summary>
     void SetDisplayName(string name, Action<bool> done);
 }

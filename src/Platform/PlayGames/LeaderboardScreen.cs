@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Orvanta.Engine;
 
 namespace Orvanta.Platform;
@@ -16,7 +17,36 @@ public sealed class LeaderboardScreen : PlayGamesScreen
 
     protected override void Awake() => Instances.Register(this);
 
-    public static LeaderboardScreen Open() => Build<LeaderboardScreen>(Name, "Leaderboard");
+    /// <summary>
+    /// Opens the screen. With the game's <see cref="NameChange"/> offer it carries a button for it beside
+    /// Close, which moves right to make room.
+    /// </summary>
+    public static LeaderboardScreen Open()
+    {
+        var screen = Build<LeaderboardScreen>(Name, "Leaderboard");
+        if (NameChange is { } offer && screen.Body?.Parent is { } panel && panel.FindChild("CloseButton") is { } close)
+        {
+            close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(230, -640);
+            close.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400, 130);
+            var change = Ui.Element(panel, "ChangeNameButton", new Vector2(-230, -640), new Vector2(400, 130));
+            change.AddComponent<Image>().Color = Ink;
+            Ui.Label(change, "Text", offer.Caption(), Vector2.Zero, new Vector2(380, 120), 52, Color.White);
+            change.AddComponent<Button>().OnClick.AddListener(offer.Open);
+        }
+        return screen;
+    }
+
+    /// <summary>What the game offers on the screen to change the player's name (its caption in the current language, and its action); per runtime.</summary>
+    public static NameChangeOffer? NameChange
+    {
+        get => EngineRuntime.Current.Locals.Get<OfferBox>().Offer;
+        set => EngineRuntime.Current.Locals.Get<OfferBox>().Offer = value;
+    }
+
+    private sealed class OfferBox
+    {
+        public NameChangeOffer? Offer;
+    }
 
     public void Show(LeaderboardPage page)
     {

@@ -23,7 +23,19 @@ internal static class DefaultInventory
         new("wg-open-1", AppOpenUnit, "app_open", "wordgarden_full.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 6_000, "USD", 2),
     ];
 
-    /// <summary>The PNG of a creative, embedded in this assembly (made by tools/render-ads.sh from art/ads).</summary>
+    /// <summary>
+    /// The creatives that play a short video (creative id, video name): the formats where the genre uses
+    /// video, the interstitial and the two rewarded ones. Their image stays the still shown before the
+    /// first frame and after the end.
+    /// </summary>
+    public static readonly IReadOnlyList<(string CreativeId, string VideoName)> Videos =
+    [
+        ("sb-inter-1", "starbakery_video.mp4"),
+        ("pp-reward-1", "pipepop_video.mp4"),
+        ("pp-rinter-1", "pipepop_video.mp4"),
+    ];
+
+    /// <summary>The PNG or MP4 of a creative, embedded in this assembly (made by tools/render-ads.sh from art/ads).</summary>
     public static byte[] Image(string imageName)
     {
         using var stream = typeof(DefaultInventory).Assembly.GetManifestResourceStream("HouseAds.Creatives." + imageName)

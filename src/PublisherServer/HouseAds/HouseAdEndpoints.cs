@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Orvanta.PublisherServer.Storage;
 
 namespace Orvanta.PublisherServer;
 
@@ -11,6 +12,7 @@ internal static partial class HouseAdEndpoints
 {
     public const string LoadPath = "/ads/load";
     public const string CreativePath = "/ads/creative/{name}";
+    public const string VideoPath = "/ads/video/{name}";
     public const string EventPath = "/ads/event";
     public const string ReportPath = "/ads/report";
 
@@ -19,15 +21,16 @@ internal static partial class HouseAdEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet(LoadPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(LoadPath, async (HttpContext context, IAdInventory store, ServerTime time) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit) || !One(context, "format", out var format) || !Formats.Contains(format))
                 return Bad("unit and format are required (format: " + string.Join(", ", Formats) + ")");
             var npa = One(context, "npa", out var flag) && flag == "1";
-            await store.RecordAsync(unit, null, "request", 0, "", npa, context.RequestAborted);
+            await store.RecordAsync(unit, null, "request", 0, "", npa, time.Clock.GetUtcNow(), context.RequestAborted);
             var creative = await store.ServeAsync(unit, format, context.RequestAborted);
             if (creative is null) return Results.NoContent(); // no fill
+            var video = await store.VideoNameAsync(creative.CreativeId, context.RequestAborted);
             return Results.Json(new AdFillReply(
                 creative.CreativeId,
                 creative.Format,
@@ -38,17 +41,25 @@ internal static partial class HouseAdEndpoints
                 creative.RewardAmount,
                 creative.PriceMicros,
                 creative.Currency,
-                creative.ShowSeconds), ServerJsonContext.Default.AdFillReply);
+                creative.ShowSeconds,
+                video is null ? null : "/ads/video/" + video), ServerJsonContext.Default.AdFillReply);
         });
 
-        routes.MapGet(CreativePath, async (string name, AdInventoryStore store, HttpContext context) =>
+        routes.MapGet(VideoPath, async (string name, IAdInventory videos, HttpContext context) =>
+        {
+            if (!Token().IsMatch(name)) return Results.NotFound();
+            var video = await videos.VideoAsync(name, context.RequestAborted);
+            return video is null ? Results.NotFound() : Results.Bytes(video, "video/mp4");
+        });
+
+        routes.MapGet(CreativePath, async (string name, IAdInventory store, HttpContext context) =>
         {
             if (!Token().IsMatch(name)) return Results.NotFound();
             var image = await store.ImageAsync(name, context.RequestAborted);
             return image is null ? Results.NotFound() : Results.Bytes(image, "image/png");
         });
 
-        routes.MapGet(EventPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(EventPath, async (HttpContext context, IAdInventory store, ServerTime time) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit) || !Id(context, "creative", out var creative)
@@ -59,11 +70,11 @@ internal static partial class HouseAdEndpoints
             if (price is null) return Results.NotFound();
             var npa = One(context, "npa", out var flag) && flag == "1";
             var (micros, currency) = kind == "paid" ? price.Value : (0L, "");
-            await store.RecordAsync(unit, creative, kind, micros, currency, npa, context.RequestAborted);
+            await store.RecordAsync(unit, creative, kind, micros, currency, npa, time.Clock.GetUtcNow(), context.RequestAborted);
             return Results.NoContent();
         });
 
-        routes.MapGet(ReportPath, async (HttpContext context, AdInventoryStore store) =>
+        routes.MapGet(ReportPath, async (HttpContext context, IAdInventory store) =>
         {
             NoStore(context);
             if (!Id(context, "unit", out var unit)) return Bad("unit is required");

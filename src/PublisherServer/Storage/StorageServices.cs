@@ -17,17 +17,25 @@ internal static class StorageServices
                 services.AddSingleton(_ => new SqliteDatabase(dataPath));
                 services.AddSingleton<IPublisherDatabase>(sp => sp.GetRequiredService<SqliteDatabase>());
                 services.AddSingleton<IInstallCounts, SqliteInstallCounts>();
+                services.AddSingleton<IAdInventory, SqliteAdInventory>();
+                services.AddSingleton<IAnalyticsEvents, SqliteAnalyticsEvents>();
+                services.AddSingleton<IPlayGames, SqlitePlayGames>();
                 break;
             case StorageEngine.Postgres:
                 services.AddSingleton(sp => new PostgresDatabase(setting.ConnectionString!, sp.GetRequiredService<ILoggerFactory>()));
                 services.AddSingleton<IPublisherDatabase>(sp => sp.GetRequiredService<PostgresDatabase>());
                 services.AddSingleton<IInstallCounts, PostgresInstallCounts>();
+                services.AddSingleton<IAdInventory, PostgresAdInventory>();
+                services.AddSingleton<IAnalyticsEvents, PostgresAnalyticsEvents>();
+                services.AddSingleton<IPlayGames, PostgresPlayGames>();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(setting));
         }
 
+        // Hosted services start in the order they are added: the schema first, then the inventory that needs it.
         services.AddHostedService<SchemaMigrationService>();
+        services.AddHostedService<InventorySeedService>();
         services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage", tags: [ReadyTag]);
         return services;
     }

@@ -29,7 +29,43 @@ public class GooglePlayGamesHandler : Component
     public SignInType signInType = SignInType.NONE;
     public bool isSignIn;
 
-    protected override void Awake() => Instances.Register(this);
+    /// <summary>The leaderboard screen's button to the display name screen.</summary>
+    public const string ChangeNameText = "Change name";
+
+    private NameChangeOffer? nameChange;
+
+    protected override void Awake()
+    {
+        Instances.Register(this);
+        // Looked up when pressed: the button never holds this component.
+        nameChange = new NameChangeOffer(() => Localize.Now(ChangeNameText), () => Instance?.ShowChangeName());
+        LeaderboardScreen.NameChange = nameChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineRuntime.HasCurrent && LeaderboardScreen.NameChange == nameChange) LeaderboardScreen.NameChange = null;
+    }
+
+    /// <summary>
+    /// Opens the display name screen over the leaderboard; once a new name is saved the leaderboard is
+    /// opened again, so it shows the name. Offline only the toast of a sign-in.
+    /// </summary>
+    public void ShowChangeName()
+    {
+        if (!Online)
+        {
+            TelemetryToasts.Show(TelemetryTexts.Get(InternetNotAvailable));
+            return;
+        }
+        if (DisplayNamePage.Showing is not null) return;
+        var page = DisplayNamePage.Open(PlayGames.Sdk.PlayerName);
+        page.Saved = () =>
+        {
+            LeaderboardScreen.Instance?.Close();
+            if (Instance is { } handler) PlayGames.Sdk.ShowLeaderboardUI(handler.leaderboardID);
+        };
+    }
 
     private static bool Online => PluginManager.Instance?.isInternetAvailable ?? false;
 

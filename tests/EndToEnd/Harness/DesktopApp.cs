@@ -251,6 +251,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Presses a key by its X name ("space", "Escape", "Return", "2", "F11").</summary>
     public void PressKey(string keysym) => Xdotool("key", "--window", Window, keysym);
 
+    /// <summary>Types <paramref name="text"/> key by key, as a player would (a short pause between keys, so every frame sees its characters).</summary>
+    public void Type(string text) => Xdotool("type", "--window", Window, "--delay", "80", text);
+
     /// <summary>Resizes the window and waits until the program has seen the new size.</summary>
     public void Resize(int width, int height)
     {

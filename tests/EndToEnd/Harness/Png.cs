@@ -59,6 +59,21 @@ public sealed class Png
         return count;
     }
 
+    /// <summary>How many pixels of the region differ between this picture and <paramref name="other"/> (of the same size) by more than <paramref name="tolerance"/> in some channel.</summary>
+    public int CountDiffering(Png other, RectF rect, int tolerance = 40)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException("the pictures differ in size", nameof(other));
+        var count = 0;
+        for (var y = Math.Max(0, (int)rect.Y); y < Math.Min(Height, (int)(rect.Y + rect.Height)); y++)
+            for (var x = Math.Max(0, (int)rect.X); x < Math.Min(Width, (int)(rect.X + rect.Width)); x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (Math.Abs(Rgba[i] - other.Rgba[i]) > tolerance || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > tolerance
+                    || Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > tolerance) count++;
+            }
+        return count;
+    }
+
     /// <summary>True when a mean colour is within <paramref name="tolerance"/> (0–255) of <paramref name="expected"/> in every channel.</summary>
     public static bool Near((double R, double G, double B) actual, Color expected, double tolerance = 12) =>
         Math.Abs(actual.R - expected.R * 255) <= tolerance

@@ -110,7 +110,7 @@ public sealed class GameHarness : IDisposable
         Until(() => IsOpen(Pages.Complete));
     }
 
-    /// <summary>Plays the current level to its Complete page and presses Next.</summary>
+    /// <summary>Plays the current level to its Complete page and presses Next (and, after the last template, the new-round page's Continue).</summary>
     public void CompleteLevel()
     {
         StartLevel();
@@ -118,7 +118,11 @@ public sealed class GameHarness : IDisposable
         Until(() => IsOpen(Pages.Complete));
         WaitGrown(Pages.Complete, "NextButton");
         TapButton(Pages.Complete, "NextButton");
-        Until(() => IsOpen(Pages.Menu) && !IsOpen(Pages.Complete));
+        Until(() => (IsOpen(Pages.Menu) || IsOpen(Pages.NewRound)) && !IsOpen(Pages.Complete));
+        if (!IsOpen(Pages.NewRound)) return;
+        WaitGrown(Pages.NewRound, "ContinueButton");
+        TapButton(Pages.NewRound, "ContinueButton");
+        Until(() => IsOpen(Pages.Menu) && !IsOpen(Pages.NewRound));
     }
 
     public static SceneObject? Find(SceneObject root, string name)

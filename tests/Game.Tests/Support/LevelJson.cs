@@ -14,6 +14,7 @@ public static class LevelJson
         bool hint = false,
         string? leftObject = null,
         string? rightObject = null,
+        string questionCharacter = "owl",
         params (string Caption, bool Correct)[] options)
     {
         if (options.Length == 0) options = [("Wrong A", false), ("Right", true), ("Wrong B", false)];
@@ -21,7 +22,7 @@ public static class LevelJson
         {
             ["question"] = question,
             ["failReply"] = failReply,
-            ["questionCharacter"] = "owl",
+            ["questionCharacter"] = questionCharacter,
             ["answerCharacter"] = answerCharacter,
             ["options"] = options.Select(o => new Dictionary<string, object> { ["caption"] = o.Caption, ["correct"] = o.Correct }).ToArray(),
             ["hint"] = hint,
@@ -30,6 +31,14 @@ public static class LevelJson
         };
         return JsonSerializer.Serialize(level);
     }
+
+    /// <summary>A level whose options are given as JSON objects (any kind), with no side objects and no hint.</summary>
+    public static string WithOptions(string question, string? answerCharacter, params string[] options) =>
+        $$"""
+        {"question": {{JsonSerializer.Serialize(question)}}, "failReply": "Think again.", "questionCharacter": "owl",
+         "answerCharacter": {{(answerCharacter is null ? "null" : JsonSerializer.Serialize(answerCharacter))}},
+         "options": [{{string.Join(", ", options)}}], "hint": false, "leftObject": null, "rightObject": null}
+        """;
 
     /// <summary>A level set of the given files (named level_1, level_2, …), through the real loader.</summary>
     public static LevelSet Set(params string[] files)

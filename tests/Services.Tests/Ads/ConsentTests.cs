@@ -121,4 +121,27 @@ public class ConsentTests : ServicesTest
         second.Step(2);
         Assert.True(ConsentFormView.IsOpen);
     }
+
+    [Fact]
+    public async Task The_forms_privacy_link_opens_the_publishers_privacy_page_which_the_server_serves()
+    {
+        await using var publisher = await StartPublisherAsync();
+        var host = NewHost(0.25);
+        var opener = new RecordingOpener();
+        UrlOpening.Opener = opener;
+        Start(host, null);
+        host.Step(3);
+        var form = ConsentFormView.Find()!;
+        host.TapUi(form.SceneObject.Children.Single(c => c.Name == "Panel").Children.Single(c => c.Name == "PrivacyLink"));
+        host.Step();
+
+        // The publisher's host is opened at its real address: the browser does not know the game's redirects.
+        var expected = new Uri(publisher.Server.BaseAddress, "/privacy.html").ToString();
+        Assert.Equal([expected], opener.Opened);
+        Assert.True(ConsentFormView.IsOpen); // reading the policy is no answer
+        using var client = new HttpClient();
+        var response = await client.GetAsync(expected);
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        Assert.Contains("<title>Privacy policy - Orvanta Quiz</title>", await response.Content.ReadAsStringAsync());
+    }
 }

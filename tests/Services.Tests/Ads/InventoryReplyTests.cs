@@ -16,8 +16,20 @@ public class InventoryReplyTests
             "Star Bakery", "", 0, 9000, "USD", 3), creative);
     }
 
+    [Fact]
+    public void A_video_creative_names_its_video_on_the_network()
+    {
+        var creative = InventoryReply.Parse(Good.Replace("\"showSeconds\":3", "\"showSeconds\":3,\"video\":\"/ads/video/starbakery_video.mp4\""), out var error)!;
+        Assert.Equal("", error);
+        Assert.Equal("/ads/video/starbakery_video.mp4", creative.VideoPath);
+    }
+
     [Theory]
     [InlineData("\"creative\":\"sb-inter-1\"", "\"creative\":\"../x\"", "bad creative id")]
+    [InlineData("\"showSeconds\":3", "\"showSeconds\":3,\"video\":\"https://elsewhere.example/v.mp4\"", "bad video path")]
+    [InlineData("\"showSeconds\":3", "\"showSeconds\":3,\"video\":\"/ads/video/../ads.db\"", "bad video path")]
+    [InlineData("\"showSeconds\":3", "\"showSeconds\":3,\"video\":\"/ads/creative/x.mp4\"", "bad video path")]
+    [InlineData("\"showSeconds\":3", "\"showSeconds\":3,\"video\":7", "bad video path")]
     [InlineData("\"/ads/creative/starbakery_full.png\"", "\"//evil.example/x.png\"", "bad image path")]
     [InlineData("\"/ads/creative/starbakery_full.png\"", "\"/ads/creative/../../etc/passwd\"", "bad image path")]
     [InlineData("\"com.orvanta.starbakery\"", "\"javascript:alert(1)\"", "bad store id")]

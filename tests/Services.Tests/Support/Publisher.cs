@@ -40,10 +40,10 @@ internal sealed class Publisher : IAsyncDisposable
     /// <summary>The stored custom events (name and parameters as JSON), read straight from the server's database.</summary>
     public List<(string Id, string Name, string Params)> StoredEvents()
     {
-        using var connection = new SqliteConnection("Data Source=" + Path.Combine(DataPath, "analytics.db") + ";Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection("Data Source=" + Path.Combine(DataPath, "installs.db") + ";Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id, name, params FROM events ORDER BY time_ms, rowid;";
+        command.CommandText = "SELECT id, name, params FROM analytics_events ORDER BY time_ms, rowid;";
         using var reader = command.ExecuteReader();
         var rows = new List<(string, string, string)>();
         while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));

@@ -7,7 +7,8 @@ namespace Orvanta.Services.Tests.Support;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 that can misbehave on purpose: answer any status, or hold the
-/// answer until the test releases it (or forever). One request per connection.
+/// answer until the test releases it (or forever), or close the connection part-way through the body it
+/// declared. One request per connection.
 /// </summary>
 internal sealed class TestHttpServer : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed class TestHttpServer : IDisposable
     public int Status { get; set; }
 
     public string Body { get; set; }
+
+    /// <summary>When set, only this many bytes of the body follow the full Content-Length before the connection closes.</summary>
+    public int? CutAfter { get; set; }
 
     public Uri BaseAddress => new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
 
@@ -78,7 +82,8 @@ internal sealed class TestHttpServer : IDisposable
                 var body = Encoding.UTF8.GetBytes(Body);
                 var head = $"HTTP/1.1 {Status} {(Status == 200 ? "OK" : "Status")}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-                await stream.WriteAsync(body, stop.Token);
+                await stream.WriteAsync(CutAfter is { } cut ? body.AsMemory(0, Math.Min(cut, body.Length)) : body, stop.Token);
+                await stream.FlushAsync(stop.Token);
             }
             catch (Exception) { /* the test is over or the client went away */ }
         }

@@ -1,0 +1,45 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>
+/// Replays from the level map and the page after the last template. A replay builds a level completed in
+/// this pass again; it is not a level completed: no progress, score or "AdCounter" changes, no completion
+/// events, adverts or popups. The pages tell a replay by <see cref="IsReplay"/>.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>Template index of the completed level being replayed; -1 in normal play.</summary>
+    public int mReplayTemplate = -1;
+
+    /// <summary>Set when a completion wrapped the pass: Next shows the new-round page before the Menu.</summary>
+    public bool mShowNewRound;
+
+    /// <summary>True while the level built is a replay from the map.</summary>
+    public bool IsReplay => mReplayTemplate >= 0;
+
+    /// <summary>The number of the level being played: the stored progress's, or the replayed level's in this pass.</summary>
+    public int PlayingLevelNumber => IsReplay
+        ? Modules.TotalLevelsCompletedTimes * TemplateCount + mReplayTemplate + 1
+        : Modules.LevelNumber(TemplateCount);
+
+    /// <summary>Template indices completed in this pass: those below the stored progress.</summary>
+    public bool IsCompletedInThisPass(int templateIndex) => templateIndex >= 0 && templateIndex < Modules.LevelsCompleted && templateIndex < TemplateCount;
+
+    /// <summary>
+    /// Replays a level completed in this pass, at once (no Menu). Refused (false) for any other template.
+    /// The pages the map lay over are closed by the caller.
+    /// </summary>
+    public bool Replay(int templateIndex)
+    {
+        if (!IsCompletedInThisPass(templateIndex)) return false;
+        Log.Info($"Replaying level {Modules.TotalLevelsCompletedTimes * TemplateCount + templateIndex + 1} from the map");
+        mReplayTemplate = templateIndex;
+        mCanPlayDirectly = true;
+        CreateLevel();
+        return true;
+    }
+
+    /// <summary>Ends a replay: the next build is the stored progress's level again.</summary>
+    private void EndReplay() => mReplayTemplate = -1;
+}

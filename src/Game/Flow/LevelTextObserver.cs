@@ -1,0 +1,13 @@
+using Orvanta.Engine;
+using Orvanta.Services;
+
+namespace Orvanta.Game;
+
+/// <summary>A level label (a card's caption, a word chip): its English text is the key, and it stays English while the table has no row for it.</summary>
+public sealed class LevelTextObserver : Observer
+{
+    public override void OnLanguageChanged(string value)
+    {
+        if (GetComponent<TextMeshLabel>() is { } label) label.Text = LevelText.OrKey(value, key);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Orvanta.Game;
+using Xunit.Abstractions;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>
+/// Options that are not cards, in the real window, at two window sizes: with every level but the last completed
+/// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
+/// question and the level number with the pointer, and a character with the number keys; the replays leave the
+/// stored progress as it was; then the last level brings the new-round page. Screenshots of each are taken
+/// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
+/// </summary>
+public sealed partial class TrickLevelTests(ITestOutputHelper output)
+{
+    private static readonly Vector2 Centre = new(540, 960);
+    private static readonly Vector2 Play = new(540, 960 - 130);
+    private static readonly Vector2 Next = new(540, 960 - 520);
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void Every_new_kind_plays_with_the_pointer_or_the_keys_and_the_round_ends_on_the_new_round_page(int width, int height)
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, $"trick-levels-{width}x{height}", shots => PlayThrough(shots, width, height));
+    }
+
+    private void PlayThrough(string shots, int width, int height)
+    {
+        var data = Path.Combine(shots, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            """{"version":1,"ints":{"LevelsCompleted":99,"TutorialCompleted":1,"TotalScore":74250},"floats":{},"strings":{}}""");
+        var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+        using var app = DesktopApp.Start(output, needsInput: true, "--scene", GameMainScene.Name, "--offline", "--windowed-size", size, "--data-dir", data);
+        app.WaitForSettled("Menu shows Level 100");
+        Shot(app, shots, "menu");
+
+        // A prop: the sun of level 84 (chapter 5, its 4th cell).
+        Replay(app, shots, cell: 3, level: 84, mapShot: true);
+        Shot(app, shots, "prop");
+        app.ClickAt(World(2.4f, -6.9f));
+        Finish(app, 84);
+
+        // A hidden prop: the apple of level 95 under the box; the rug is dragged off the key, and a click slides the box aside.
+        Replay(app, shots, cell: 14, level: 95);
+        app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
+        app.ClickAt(World(3.0f, -3.5f));
+        Thread.Sleep(700);
+        Shot(app, shots, "hidden-uncovered");
+        Assert.Equal(0, app.CountLog("Level 95 replayed"));
+        app.ClickAt(World(3.0f, -3.5f));
+        Finish(app, 95);
+
+        // A word of the question: "day" in level 89, where the renderer drew it.
+        Replay(app, shots, cell: 8, level: 89);
+        app.WaitForLog("Word option 'day' at (");
+        var at = WordAt(app, "day");
+        Shot(app, shots, "word");
+        app.ClickAt(World(at.X, at.Y));
+        Finish(app, 89);
+
+        // The level number badge of level 58 (chapter 3: two chapters back).
+        Replay(app, shots, cell: 17, level: 58, chaptersBack: 2);
+        Shot(app, shots, "level-number");
+        app.ClickAt(World(DefaultLayout.LevelBadge.X, DefaultLayout.LevelBadge.Y));
+        Finish(app, 58);
+
+        // A character, with the keys: option 2 of level 98 is the question character, the owl.
+        Replay(app, shots, cell: 17, level: 98);
+        Shot(app, shots, "character");
+        PressUntil(app, "2", "Level 98 replayed");
+        Thread.Sleep(1200);
+        var menus = app.CountLog("Menu shows Level 100");
+        app.PressKey("Return");
+        app.WaitForLog("Menu shows Level 100", count: menus + 1);
+
+        // Replays changed nothing that is stored.
+        var ints = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.GetProperty("ints");
+        Assert.Equal(99, ints.GetProperty("LevelsCompleted").GetInt32());
+        Assert.Equal(74250, ints.GetProperty("TotalScore").GetInt32());
+        Assert.False(ints.TryGetProperty("AdCounter", out _));
+        Assert.Equal(0, app.CountLog("completed: +"));
+
+        // The last level, then the new-round page before the Menu of the next round.
+        app.ClickAt(Play);
+        Thread.Sleep(2500);
+        app.ClickAt(World(2.55f, -1.4f));
+        app.WaitForLog("Level 100 completed: +1500, total 75750");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
+        app.WaitForLog("New round page");
+        Thread.Sleep(800);
+        Shot(app, shots, "new-round");
+        app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
+        app.WaitForLog("Menu shows Level 101");
+        app.Send("quit");
+        Assert.Equal(0, app.WaitForExit());
+    }
+
+    /// <summary>Opens the map, goes back <paramref name="chaptersBack"/> chapters and taps a completed level's cell.</summary>
+    private void Replay(DesktopApp app, string shots, int cell, int level, int chaptersBack = 0, bool mapShot = false)
+    {
+        var opened = app.CountLog("Level map shows chapter");
+        app.ClickAt(Centre + MenuPageBuilder.MapButton);
+        app.WaitForLog("Level map shows chapter", count: opened + 1);
+        Thread.Sleep(700); // the pop-in of the map's elements
+        for (var i = 0; i < chaptersBack; i++)
+        {
+            app.ClickAt(Centre + MapPageBuilder.PreviousArrow);
+            Thread.Sleep(300);
+        }
+        if (mapShot) Shot(app, shots, "map");
+        app.ClickAt(Centre + MapPageBuilder.CellPosition(cell));
+        app.WaitForLog($"Replaying level {level} from the map");
+        Thread.Sleep(2500); // the options grow in from 1 s after the start of play
+    }
+
+    /// <summary>The replay's Complete page, and Next back to the Menu.</summary>
+    private static void Finish(DesktopApp app, int level)
+    {
+        app.WaitForLog($"Level {level} replayed");
+        Thread.Sleep(1200);
+        var menus = app.CountLog("Menu shows Level 100");
+        app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 100", count: menus + 1);
+    }
+
+    private static Vector2 WordAt(DesktopApp app, string word)
+    {
+        var line = app.Lines.Last(l => l.Contains($"Word option '{word}' at (", StringComparison.Ordinal));
+        var m = WordPlace().Match(line);
+        Assert.True(m.Success, line);
+        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [GeneratedRegex(@"at \((-?[0-9.]+), (-?[0-9.]+)\)")]
+    private static partial Regex WordPlace();
+
+    /// <summary>A world point (units from the screen's centre) as a logical screen point.</summary>
+    private static Vector2 World(float x, float y) => new(540 + x * 100, 960 + y * 100);
+
+    private void Shot(DesktopApp app, string folder, string name) =>
+        output.WriteLine($"{name}: {app.Screenshot(Path.Combine(folder, name + ".png"))}");
+
+    private static void PressUntil(DesktopApp app, string key, string logText)
+    {
+        for (var attempt = 0; attempt < 5 && app.CountLog(logText) == 0; attempt++)
+        {
+            app.PressKey(key);
+            var deadline = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < deadline && app.CountLog(logText) == 0) Thread.Sleep(50);
+        }
+        app.WaitForLog(logText, timeoutSeconds: 1);
+    }
+}

@@ -1,0 +1,178 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game.Tests;
+
+/// <summary>
+/// The level map over the Menu: a completed level of this pass replays without touching the stored progress,
+/// the score or "AdCounter"; the next level plays as Play does; the others do nothing. And the new-round page
+/// after the last template.
+/// </summary>
+public sealed class LevelMapTests
+{
+    private static readonly string[] ProgressKeys =
+        [Modules.LevelsCompletedKey, Modules.TotalLevelsCompletedTimesKey, Modules.TotalScoreKey, GameManager.AdCounterKey];
+
+    private static int[] Progress() => ProgressKeys.Select(k => Prefs.GetInt(k, -1)).ToArray();
+
+    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) =>
+        new(LevelJson.Plain(templates), seed: p =>
+        {
+            p.SetInt(Modules.LevelsCompletedKey, completed);
+            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
+            p.SetInt(Modules.TotalScoreKey, 450);
+            p.SetInt(GameManager.AdCounterKey, 5);
+        });
+
+    private static void OpenMap(GameHarness h)
+    {
+        h.TapButton(Pages.Menu, "MapButton");
+        h.Until(() => h.IsOpen(Pages.Map));
+        h.WaitGrown(Pages.Map, "CloseButton");
+    }
+
+    private static Button Cell(GameHarness h, int i) => GameHarness.Find(h.Page(Pages.Map), "Cell" + (i + 1))!.GetComponent<Button>()!;
+
+    [Fact]
+    public void The_map_button_overlaps_none_of_the_Menus_elements()
+    {
+        using var h = AtTemplate(5, 0);
+        string[] names = ["Logo", "Ribbon", "MapButton", "PlayButton", "SettingsButton", "LeaderboardButton", "AchievementsButton", "MoreGamesIconFrame", "GifAdPanel"];
+        var rects = names.Select(n => (n, GameHarness.Find(h.Page(Pages.Menu), n)!.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, rect) in rects)
+            foreach (var (other, with) in rects)
+            {
+                if (string.CompareOrdinal(name, other) >= 0) continue;
+                var overlaps = rect.XMin < with.XMax && with.XMin < rect.XMax && rect.YMin < with.YMax && with.YMin < rect.YMax;
+                Assert.False(overlaps, $"{name} {rect} overlaps {other} {with}");
+            }
+    }
+
+    [Fact]
+    public void The_map_shows_the_chapter_of_the_next_level_with_the_completed_ones_marked()
+    {
+        using var h = AtTemplate(45, 23);
+        OpenMap(h);
+        var map = h.Game.mLevelMap!;
+        Assert.Equal(1, map.mChapter);
+        Assert.Equal("Chapter 2", GameHarness.Find(h.Page(Pages.Map), "Chapter")!.GetComponent<Text>()!.Content);
+        // Pass 1 of 45 templates: template 20 is level 66.
+        Assert.Equal("66", map.mNumbers[0].Content);
+        Assert.Same(map.mDone, Cell(h, 2).GetComponent<Image>()!.Sprite);
+        Assert.Same(map.mCurrent, Cell(h, 3).GetComponent<Image>()!.Sprite);
+        Assert.Same(map.mLocked, Cell(h, 4).GetComponent<Image>()!.Sprite);
+        Assert.False(Cell(h, 4).Interactable);
+        // The last chapter has 5 levels; its other cells are hidden.
+        h.TapButton(Pages.Map, "NextChapter");
+        Assert.Equal(2, map.mChapter);
+        Assert.True(Cell(h, 4).SceneObject.ActiveSelf);
+        Assert.False(Cell(h, 5).SceneObject.ActiveSelf);
+        Assert.False(GameHarness.Find(h.Page(Pages.Map), "NextChapter")!.ActiveSelf);
+        h.TapButton(Pages.Map, "CloseButton");
+        h.Until(() => !h.IsOpen(Pages.Map));
+        Assert.True(h.IsOpen(Pages.Menu));
+    }
+
+    [Fact]
+    public void A_replay_from_the_map_leaves_progress_score_and_AdCounter_as_they_were()
+    {
+        using var h = AtTemplate(5, 3);
+        var before = Progress();
+        OpenMap(h);
+        var calls = h.Services.Calls.Count;
+        h.TapButton(Pages.Map, "Cell2");
+        Assert.True(h.Game.IsReplay);
+        Assert.Equal(1, h.Game.mSelectedLevelNo);
+        h.Until(() => !h.IsOpen(Pages.Map) && !h.IsOpen(Pages.Menu));
+        Assert.Equal(7, h.Game.PlayingLevelNumber);
+        h.Until(() => h.Options.All(o => o.mOption!.ActiveSelf && o.mOption.Transform.LocalScale == System.Numerics.Vector3.One));
+        Assert.Equal("Level 7", h.Game.mPanel!.FindChild("LevelBadge")!.FindChild("LevelNo")!.GetComponent<TextMeshLabel>()!.Text);
+
+        // Wrong first: the Fail page, and Retry replays the same level.
+        h.TapOption(h.WrongOption);
+        h.Until(() => h.IsOpen(Pages.Fail));
+        h.WaitGrown(Pages.Fail, "RetryButton");
+        h.TapButton(Pages.Fail, "RetryButton");
+        h.Until(() => !h.IsOpen(Pages.Fail));
+        Assert.True(h.Game.IsReplay);
+        Assert.Equal(1, h.Game.mSelectedLevelNo);
+        h.Until(() => h.Options.All(o => o.mOption!.ActiveSelf && o.mOption.Transform.LocalScale == System.Numerics.Vector3.One));
+
+        // Then right: the Complete page counts nothing.
+        h.TapOption(h.RightOption);
+        h.Until(() => h.IsOpen(Pages.Complete));
+        Assert.Equal(before, Progress());
+        h.Step(100);
+        Assert.Equal("+0", h.Game.mTextScoreComplete!.Content);
+        Assert.Equal("450", h.Game.mTextTotalScoreComplete!.Content);
+        h.WaitGrown(Pages.Complete, "NextButton");
+        h.TapButton(Pages.Complete, "NextButton");
+        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.Complete));
+
+        Assert.Equal(before, Progress());
+        Assert.False(h.Game.IsReplay);
+        Assert.Equal(3, h.Game.mSelectedLevelNo);
+        Assert.Equal("Level 9", h.Game.mTextLevelNo!.Content);
+        // No page event, advert or popup of a completed or failed level.
+        Assert.DoesNotContain(h.Services.Calls.Skip(calls), c => c.StartsWith("page:level", StringComparison.Ordinal)
+            || c is "direct" or "completed-ad" or "failed-ad" || c.StartsWith("rate:", StringComparison.Ordinal));
+        Assert.Equal(0, h.Services.DirectInterstitials);
+    }
+
+    [Fact]
+    public void The_next_level_on_the_map_plays_as_Play_does_and_a_locked_one_does_nothing()
+    {
+        using var h = AtTemplate(5, 2);
+        OpenMap(h);
+        h.TapButton(Pages.Map, "Cell4");
+        Assert.True(h.IsOpen(Pages.Map));
+        Assert.Equal(2, h.Game.mSelectedLevelNo);
+        h.TapButton(Pages.Map, "Cell3");
+        Assert.False(h.Game.IsReplay);
+        h.Until(() => !h.IsOpen(Pages.Map) && !h.IsOpen(Pages.Menu));
+        Assert.Contains("page:menupage_play", h.Services.Calls);
+        h.CompleteLevelUpToThePage();
+        Assert.Equal(3, Modules.LevelsCompleted);
+    }
+
+    [Fact]
+    public void After_the_last_template_Next_shows_the_new_round_page_then_the_Menu_of_the_next_round()
+    {
+        using var h = AtTemplate(3, 2, passes: 0);
+        h.CompleteLevelUpToThePage();
+        Assert.Equal((0, 1), (Modules.LevelsCompleted, Modules.TotalLevelsCompletedTimes));
+        h.WaitGrown(Pages.Complete, "NextButton");
+        h.TapButton(Pages.Complete, "NextButton");
+        h.Until(() => h.IsOpen(Pages.NewRound));
+        Assert.False(h.IsOpen(Pages.Menu));
+        Assert.Equal(GameManager.NewRoundMessage, GameHarness.Find(h.Page(Pages.NewRound), "Message")!.GetComponent<Text>()!.Content);
+        Assert.Equal(0, h.Game.mSelectedLevelNo);
+        h.WaitGrown(Pages.NewRound, "ContinueButton");
+        // Enter presses Continue, the topmost page's main button.
+        h.Host.Key(KeyCode.Return);
+        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.NewRound));
+        Assert.Equal("Level 4", h.Game.mTextLevelNo!.Content);
+
+        // The next level is not the last: Next goes straight to the Menu again.
+        h.CompleteLevel();
+        Assert.False(h.IsOpen(Pages.NewRound));
+    }
+
+    [Fact]
+    public void The_back_key_on_the_last_templates_Complete_page_also_passes_the_new_round_page()
+    {
+        using var h = AtTemplate(2, 1, passes: 0);
+        // The services' bridge reads the back key and holds the page stack.
+        var bridge = new SceneObject(Orvanta.Services.OrvantaLibHandler_Orvanta.SceneObjectName);
+        bridge.AddComponent<Orvanta.Services.OrvantaLibHandler_Orvanta>();
+        bridge.AddComponent<Orvanta.Services.StackManager>();
+        h.Step();
+        h.CompleteLevelUpToThePage();
+        h.WaitGrown(Pages.Complete, "NextButton");
+        h.Host.Back();
+        h.Until(() => h.IsOpen(Pages.NewRound));
+        h.WaitGrown(Pages.NewRound, "ContinueButton");
+        h.Host.Back();
+        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.NewRound));
+        Assert.Equal("Level 3", h.Game.mTextLevelNo!.Content);
+    }
+}

@@ -1,0 +1,102 @@
+#!/usr/bin/env python3
+"""Checks the translations of the level texts in assets/res/MultiLanguageData against assets/levels/.
+
+What the layout check (tools/check-language-table.sh) cannot see, because it rests on how a level plays:
+- a word option's translation stands as a whole word in its question's translation (ignoring case, with
+  letters or digits on neither side, as the game finds it); otherwise the game shows the word as a chip
+  and the trick is lost in that language;
+- the captions of one level's cards stay distinct in every language;
+- every number of an English text is kept in its translation (an ordinal such as "2nd" may be spelled
+  out), and no other number is added.
+A text without a row is left to the language table check. Python 3 standard library only; prints one
+line per problem and exits 1 if there is any. Usage: tools/check-level-translations.py [levels] [table]
+"""
+
+import json
+import os
+import re
+import sys
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
+NUMBER = re.compile(r"\d+")
+# "2nd" may become a word ("zweiten"); a plain number may not.
+ORDINAL = re.compile(r"\d+(?:st|nd|rd|th)\b")
+
+
+def is_word_char(c):
+    # The game's boundary test is char.IsLetterOrDigit: vowel signs (Devanagari matras) do not count.
+    return c.isalpha() or c.isdigit()
+
+
+def whole_word(text, word):
+    low, w = text.lower(), word.lower()
+    at = low.find(w)
+    while at >= 0:
+        end = at + len(w)
+        if (at == 0 or not is_word_char(low[at - 1])) and (end >= len(low) or not is_word_char(low[end])):
+            return True
+        at = low.find(w, at + 1)
+    return False
+
+
+def numbers_kept(english, translated):
+    """Every number of the translation is one of the English text's, and only ordinals may be spelled out."""
+    left = NUMBER.findall(english)
+    for n in NUMBER.findall(translated):
+        if n not in left:
+            return False
+        left.remove(n)
+    return all(ORDINAL.match(english, m.start()) for m in NUMBER.finditer(english) if m.group() in left)
+
+
+def load_table(path):
+    lines = open(path, encoding="utf-8").read().split("\n")
+    header = lines[0].split("\t")
+    table = {}
+    for line in lines[1:]:
+        if line:
+            cells = line.split("\t")
+            table[cells[0]] = dict(zip(header[1:], cells[1:]))
+    return header[1:], table
+
+
+def main():
+    levels = sys.argv[1] if len(sys.argv) > 1 else os.path.join(ROOT, "assets", "levels")
+    table_path = sys.argv[2] if len(sys.argv) > 2 else os.path.join(ROOT, "assets", "res", "MultiLanguageData")
+    languages, table = load_table(table_path)
+    names = json.load(open(os.path.join(levels, "index.json"), encoding="utf-8"))["levels"]
+    problems = []
+    checked = 0
+    for name in names:
+        doc = json.load(open(os.path.join(levels, name + ".json"), encoding="utf-8"))
+        question = doc["question"]
+        texts = [question, doc["failReply"]] + [o["caption"] for o in doc["options"] if "caption" in o]
+        for text in texts:
+            for lang in languages:
+                cell = table.get(text, {}).get(lang)
+                if cell is not None and not numbers_kept(text, cell):
+                    problems.append("%s %s: the numbers of %r are not kept in %r" % (name, lang, text, cell))
+        for lang in languages:
+            asked = table.get(question, {}).get(lang)
+            cards = {}
+            for option in doc["options"]:
+                caption = option.get("caption")
+                said = table.get(caption, {}).get(lang) if caption is not None else None
+                if option.get("kind", "card") == "word" and asked is not None and said is not None:
+                    checked += 1
+                    if not whole_word(asked, said):
+                        problems.append("%s %s: word %r is not a whole word of %r" % (name, lang, said, asked))
+                elif option.get("kind", "card") == "card" and said is not None:
+                    if said.strip().lower() in cards:
+                        problems.append("%s %s: cards %r and %r both read %r"
+                                        % (name, lang, cards[said.strip().lower()], caption, said))
+                    cards[said.strip().lower()] = caption
+    for line in problems:
+        print(line)
+    print("%d levels, %d languages, %d word options checked, %d problems"
+          % (len(names), len(languages), checked, len(problems)))
+    return 1 if problems else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
