@@ -1,7 +1,6 @@
 using System.Numerics;
 using Microsoft.Data.Sqlite;
 using Orvanta.Engine;
-using Orvanta.Game;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;
@@ -43,7 +42,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
 
     private void RunThrough(string shots)
     {
-        var levels = ShippedLevels();
+        var levels = ShippedLevels.Load();
         var environment = Environment();
         using var app = DesktopApp.Start(output, needsInput: true, environment, Args);
 
@@ -66,7 +65,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         {
             app.ClickAt(Play);
             Thread.Sleep(2000); // the options grow in from 1 s after Play
-            app.ClickAt(OptionPoint(levels[level], levels[level].FirstRightOption));
+            app.ClickAt(ShippedLevels.OptionPoint(levels[level], levels[level].FirstRightOption));
             app.WaitForLog($"Level {level + 1} completed");
             Thread.Sleep(1200);
             app.ClickAt(Next);
@@ -128,7 +127,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         DesktopApp.RequireWindow(needsInput: true);
         Screenshots.KeptOnFailure(output, "advert-video", shots =>
         {
-            var levels = ShippedLevels();
+            var levels = ShippedLevels.Load();
             var environment = Environment();
             // No consent form (not the debug test device, a region without the law): this test is about the video.
             environment["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device";
@@ -142,7 +141,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
             {
                 app.ClickAt(Play);
                 Thread.Sleep(2000);
-                app.ClickAt(OptionPoint(levels[level], levels[level].FirstRightOption));
+                app.ClickAt(ShippedLevels.OptionPoint(levels[level], levels[level].FirstRightOption));
                 app.WaitForLog($"Level {level + 1} completed");
                 Thread.Sleep(1200);
                 app.ClickAt(Next);
@@ -182,17 +181,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         return counts;
     }
 
-    private static List<LevelSpec> ShippedLevels()
-    {
-        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
-        return LevelLoader.LoadFromPackage().Specs;
-    }
 
-    private static Vector2 OptionPoint(LevelSpec level, int index)
-    {
-        var world = level.Layout.Options[index];
-        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
-    }
 
     // ORVANTA_TEST_SHOTS names a folder that keeps a copy of every shot, for a person to look at after a pass.
     private static void Shot(DesktopApp app, string folder, string name)

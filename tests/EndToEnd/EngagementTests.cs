@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Orvanta.Engine;
 using Orvanta.Game;
 using Xunit.Abstractions;
 
@@ -25,13 +24,13 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         DesktopApp.RequireWindow(needsInput: true);
         Screenshots.KeptOnFailure(output, "display-name", shots =>
         {
-            var levels = ShippedLevels();
+            var levels = ShippedLevels.Load();
             using var app = DesktopApp.Start(output, needsInput: true, NoConsent, "--scene", GameMainScene.Name, "--windowed-size", "540x960");
             app.WaitForLog("Internet available: True");
             app.WaitForSettled("Menu shows Level 1");
             app.ClickAt(Play);
             Thread.Sleep(2000);
-            app.ClickAt(OptionPoint(levels[0], levels[0].FirstRightOption));
+            app.ClickAt(ShippedLevels.OptionPoint(levels[0], levels[0].FirstRightOption));
             app.WaitForLog("Level 1 completed");
             Thread.Sleep(1200);
             app.ClickAt(Next);
@@ -59,17 +58,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         });
     }
 
-    private static List<LevelSpec> ShippedLevels()
-    {
-        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
-        return LevelLoader.LoadFromPackage().Specs;
-    }
 
-    private static Vector2 OptionPoint(LevelSpec level, int index)
-    {
-        var world = level.Layout.Options[index];
-        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
-    }
 
     /// <summary>A region where consent is not required: page events may leave the device at once.</summary>
     private static readonly Dictionary<string, string> NoConsent = new()
@@ -90,7 +79,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         HeadlessChromium.Require();
         Screenshots.KeptOnFailure(output, "leaderboard", shots =>
         {
-            var levels = ShippedLevels();
+            var levels = ShippedLevels.Load();
             using var app = DesktopApp.Start(output, needsInput: true, NoConsent, "--scene", GameMainScene.Name, "--windowed-size", "540x960");
             app.WaitForLog("Internet available: True");
             app.WaitForSettled("Menu shows Level 1");
@@ -99,7 +88,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             {
                 app.ClickAt(Play);
                 Thread.Sleep(2000);
-                app.ClickAt(OptionPoint(levels[i], levels[i].FirstRightOption));
+                app.ClickAt(ShippedLevels.OptionPoint(levels[i], levels[i].FirstRightOption));
                 app.WaitForLog($"Level {i + 1} completed");
                 Thread.Sleep(1200);
                 app.ClickAt(Next);

@@ -23,17 +23,7 @@ public sealed class GameFeelTests(ITestOutputHelper output)
     private static readonly RectF CoinGap = new(540 + CompletePageBuilder.CoinX + CompletePageBuilder.CoinSize / 2 + 4, 960 - 250 - 40,
         CompletePageBuilder.TotalLeft - (CompletePageBuilder.CoinX + CompletePageBuilder.CoinSize / 2) - 8, 80);
 
-    private static List<LevelSpec> ShippedLevels()
-    {
-        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
-        return LevelLoader.LoadFromPackage().Specs;
-    }
 
-    private static Vector2 OptionPoint(LevelSpec level, int index)
-    {
-        var world = level.Layout.Options[index];
-        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
-    }
 
     [SkippableTheory]
     [InlineData("540x960")]
@@ -46,7 +36,7 @@ public sealed class GameFeelTests(ITestOutputHelper output)
 
     private void PlayThrough(string shots, string size)
     {
-        var levels = ShippedLevels();
+        var levels = ShippedLevels.Load();
         var first = levels[0];
         var second = levels[1];
         using var app = DesktopApp.Start(output, needsInput: true, "--scene", GameMainScene.Name, "--offline", "--windowed-size", size);
@@ -54,7 +44,7 @@ public sealed class GameFeelTests(ITestOutputHelper output)
 
         app.ClickAt(Play);
         Thread.Sleep(2000); // the options grow in from 1 s after Play
-        app.ClickAt(OptionPoint(first, first.FirstRightOption));
+        app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption));
         Thread.Sleep(250);
         Shot(app, shots, "right");
         app.WaitForLog("Level 1 completed: +15, total 15");
@@ -82,7 +72,7 @@ public sealed class GameFeelTests(ITestOutputHelper output)
 
         app.ClickAt(Play);
         Thread.Sleep(2000);
-        app.ClickAt(OptionPoint(second, second.Options.ToList().FindIndex(o => !o.Correct)));
+        app.ClickAt(ShippedLevels.OptionPoint(second, second.Options.ToList().FindIndex(o => !o.Correct)));
         app.WaitForLog("Fail reply: " + second.FailReply);
         Thread.Sleep(150);
         Shot(app, shots, "wrong");

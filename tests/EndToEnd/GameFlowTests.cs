@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvanta.Engine;
 using Orvanta.Game;
 using Xunit.Abstractions;
 
@@ -19,18 +18,7 @@ public sealed class GameFlowTests(ITestOutputHelper output)
     private static readonly Vector2 Retry = new(540, 960 - 520);
 
     /// <summary>The shipped levels, read from the program's own app package.</summary>
-    private static List<LevelSpec> ShippedLevels()
-    {
-        using var host = new HeadlessHost(configure: o => o.PackagePath = Path.Combine(Path.GetDirectoryName(AppLocation.ProgramPath)!, AppPackage.FileName));
-        return LevelLoader.LoadFromPackage().Specs;
-    }
 
-    /// <summary>The logical screen point over an option of a level in the standard layout.</summary>
-    private static Vector2 OptionPoint(LevelSpec level, int index)
-    {
-        var world = level.Layout.Options[index];
-        return new Vector2(540 + world.X * 100, 960 + world.Y * 100);
-    }
 
     [SkippableFact]
     public void Play_a_right_and_a_wrong_answer_retry_and_come_back_after_a_restart()
@@ -41,7 +29,7 @@ public sealed class GameFlowTests(ITestOutputHelper output)
 
     private void PlayThrough(string shots)
     {
-        var levels = ShippedLevels();
+        var levels = ShippedLevels.Load();
         var first = levels[0];
         var second = levels[1];
         var wrongKey = (second.Options.ToList().FindIndex(o => !o.Correct) + 1).ToString();
@@ -53,7 +41,7 @@ public sealed class GameFlowTests(ITestOutputHelper output)
         app.ClickAt(Play);
         Thread.Sleep(2000); // the options grow in from 1 s after Play
         Shot(app, shots, "level-in-play");
-        app.ClickAt(OptionPoint(first, first.FirstRightOption));
+        app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption));
         app.WaitForLog("Level 1 completed: +15, total 15");
         Thread.Sleep(1200); // the count-up (0.85 s) and the pop-in of Next
         Shot(app, shots, "complete");
@@ -63,7 +51,7 @@ public sealed class GameFlowTests(ITestOutputHelper output)
 
         app.ClickAt(Play);
         Thread.Sleep(2000);
-        PressUntil(app, wrongKey, "Fail reply: " + second.FailReply);
+        app.PressUntil(wrongKey, "Fail reply: " + second.FailReply);
         Thread.Sleep(1000);
         Shot(app, shots, "fail-reply");
         app.WaitForLog("Level 2 failed");
@@ -88,15 +76,4 @@ public sealed class GameFlowTests(ITestOutputHelper output)
     private void Shot(DesktopApp app, string folder, string name) =>
         output.WriteLine($"{name}: {app.Screenshot(Path.Combine(folder, name + ".png"))}");
 
-    /// <summary>A key sent while the window is busy can be missed by one frame; it is sent again until it acted.</summary>
-    private static void PressUntil(DesktopApp app, string key, string logText)
-    {
-        for (var attempt = 0; attempt < 5 && app.CountLog(logText) == 0; attempt++)
-        {
-            app.PressKey(key);
-            var deadline = DateTime.UtcNow.AddSeconds(1.5);
-            while (DateTime.UtcNow < deadline && app.CountLog(logText) == 0) Thread.Sleep(50);
-        }
-        app.WaitForLog(logText, timeoutSeconds: 1);
-    }
 }

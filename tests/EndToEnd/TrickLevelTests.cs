@@ -73,7 +73,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         // A character, with the keys: option 2 of level 98 is the question character, the owl.
         Replay(app, shots, cell: 17, level: 98);
         Shot(app, shots, "character");
-        PressUntil(app, "2", "Level 98 replayed");
+        app.PressUntil("2", "Level 98 replayed");
         Thread.Sleep(1200);
         var menus = app.CountLog("Menu shows Level 100");
         app.PressKey("Return");
@@ -147,14 +147,4 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
     private void Shot(DesktopApp app, string folder, string name) =>
         output.WriteLine($"{name}: {app.Screenshot(Path.Combine(folder, name + ".png"))}");
 
-    private static void PressUntil(DesktopApp app, string key, string logText)
-    {
-        for (var attempt = 0; attempt < 5 && app.CountLog(logText) == 0; attempt++)
-        {
-            app.PressKey(key);
-            var deadline = DateTime.UtcNow.AddSeconds(1.5);
-            while (DateTime.UtcNow < deadline && app.CountLog(logText) == 0) Thread.Sleep(50);
-        }
-        app.WaitForLog(logText, timeoutSeconds: 1);
-    }
 }

@@ -1,4 +1,3 @@
-using Orvanta.Engine;
 
 namespace Orvanta.Engine.Desktop.Tests;
 

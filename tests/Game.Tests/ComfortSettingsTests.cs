@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvanta.Engine;
 
 namespace Orvanta.Game.Tests;

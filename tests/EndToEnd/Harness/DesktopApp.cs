@@ -251,6 +251,18 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Presses a key by its X name ("space", "Escape", "Return", "2", "F11").</summary>
     public void PressKey(string keysym) => Xdotool("key", "--window", Window, keysym);
 
+    /// <summary>A key sent while the window is busy can be missed by one frame; it is sent again until it acted.</summary>
+    public void PressUntil(string key, string logText)
+    {
+        for (var attempt = 0; attempt < 5 && CountLog(logText) == 0; attempt++)
+        {
+            PressKey(key);
+            var deadline = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < deadline && CountLog(logText) == 0) Thread.Sleep(50);
+        }
+        WaitForLog(logText, timeoutSeconds: 1);
+    }
+
     /// <summary>Types <paramref name="text"/> key by key, as a player would (a short pause between keys, so every frame sees its characters).</summary>
     public void Type(string text) => Xdotool("type", "--window", Window, "--delay", "80", text);
 
