@@ -112,7 +112,9 @@ public class DisplayNameTests : ServicesTest
         Assert.Equal("Zoë Quiz", PlayGames.Sdk.PlayerName);
         var profile = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataPath, PlayGames.FolderName, PlayerProfile.FileName)));
         Assert.Equal("Zoë Quiz", profile.RootElement.GetProperty("name").GetString());
-        Assert.Contains("\"name\":\"Zoë Quiz\"", await client.GetStringAsync("/games/leaderboards/total_score"));
+        // The server's reply may escape the "ë"; what counts is the name it holds.
+        var board = JsonDocument.Parse(await client.GetStringAsync("/games/leaderboards/total_score")).RootElement;
+        Assert.Contains(board.GetProperty("entries").EnumerateArray(), e => e.GetProperty("name").GetString() == "Zoë Quiz");
     }
 
     [Fact]
