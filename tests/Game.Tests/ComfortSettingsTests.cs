@@ -77,9 +77,9 @@ public sealed class ComfortSettingsTests
             else Assert.True(heights.Count > 10, $"{heights.Count} heights");
             h.TapOption(h.RightOption);
             h.Step();
-            Assert.Equal(!reduced, GameHarness.Find(h.Game.mLevelLoaded!, "Confetti") is not null);
+            Assert.Equal(!reduced, h.Game.IsConfettiFlying);
             h.Step(170); // the burst is gone after its life
-            Assert.Null(GameHarness.Find(h.Game.mLevelLoaded!, "Confetti"));
+            Assert.False(h.Game.IsConfettiFlying);
         }
         // A wrong answer: the card shakes and comes back to its place.
         using (var h = new GameHarness(levels, seed: p => p.SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0)))

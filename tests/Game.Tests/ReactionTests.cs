@@ -142,4 +142,30 @@ public sealed class KeyBadgeTests
         h.Step();
         Assert.All(h.Options, o => Assert.False(o.mOption!.FindChild(KeyboardPlay.KeyBadgeName)!.ActiveSelf));
     }
+
+    [Fact]
+    public void Confetti_is_thrown_again_from_the_same_pieces_and_stops_when_the_next_level_is_built()
+    {
+        using var h = new GameHarness(LevelJson.Set(LevelJson.Make(), LevelJson.Make(), LevelJson.Make()));
+        h.StartLevel();
+        h.TapOption(h.RightOption);
+        h.Step();
+        Assert.True(h.Game.IsConfettiFlying);
+        var first = GameHarness.Find(h.Game.SceneObject, "Confetti")!;
+        var pieces = first.Children.Count;
+        // Next within the burst's life: the next level starts with no confetti over it.
+        h.Until(() => h.IsOpen(Pages.Complete));
+        h.WaitGrown(Pages.Complete, "NextButton");
+        Assert.True(h.Game.IsConfettiFlying);
+        h.TapButton(Pages.Complete, "NextButton");
+        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.Complete));
+        Assert.False(h.Game.IsConfettiFlying);
+        h.StartLevel();
+        h.TapOption(h.RightOption);
+        h.Step();
+        Assert.True(h.Game.IsConfettiFlying);
+        Assert.Same(first, GameHarness.Find(h.Game.SceneObject, "Confetti"));
+        Assert.Equal(pieces, first.Children.Count);
+        Assert.All(first.Children, p => Assert.NotEqual(System.Numerics.Vector3.Zero, p.Transform.LocalPosition));
+    }
 }

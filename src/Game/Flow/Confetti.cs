@@ -6,6 +6,8 @@ namespace Orvanta.Game;
 /// <summary>
 /// A burst of confetti over a right answer: tinted pieces thrown up from a point, falling under gravity and
 /// fluttering (their width swings), gone after <see cref="Life"/> seconds. Not shown with reduced motion.
+/// The pieces are made once and thrown again on every right answer: a burst of new objects on every level
+/// was most of what a level allocated.
 /// </summary>
 public sealed class Confetti : Component
 {
@@ -16,21 +18,23 @@ public sealed class Confetti : Component
     private static readonly Color[] Colours =
         [Color.FromHex("#F26B5B"), Color.FromHex("#FFD166"), Color.FromHex("#5CBF60"), Color.FromHex("#4A9BE8"), Color.FromHex("#B388EB")];
 
-    private readonly List<(SceneObject Piece, Vector2 Velocity, float Flutter)> _pieces = [];
+    private readonly SceneObject[] _pieces = new SceneObject[Pieces];
+    private readonly Vector2[] _velocity = new Vector2[Pieces];
+    private readonly float[] _flutter = new float[Pieces];
     private float _age;
 
-    /// <summary>Throws a burst at <paramref name="at"/> (world units) under <paramref name="parent"/>; nothing with reduced motion.</summary>
-    public static Confetti? Burst(SceneObject parent, Vector2 at, int seed)
+    /// <summary>Whether a burst is in the air.</summary>
+    public bool IsFlying => !IsDestroyed && SceneObject.ActiveSelf;
+
+    /// <summary>Makes the pieces, hidden, under <paramref name="parent"/>; null when the sprites are missing.</summary>
+    public static Confetti? Create(SceneObject parent)
     {
-        if (GameSettings.ReducedMotion) return null;
         var strip = Assets.Sprite("ui/confetti_strip");
         var dot = Assets.Sprite("ui/confetti_dot");
         if (strip is null || dot is null) return null;
         var root = new SceneObject("Confetti", parent);
-        root.Transform.LocalPosition = new Vector3(at, 0);
+        root.SetActive(false);
         var confetti = root.AddComponent<Confetti>();
-        // A fixed seed per burst: the same tap throws the same burst, so runs and screenshots repeat.
-        var random = new Random(seed);
         for (var i = 0; i < Pieces; i++)
         {
             var piece = new SceneObject("Piece", root);
@@ -38,11 +42,36 @@ public sealed class Confetti : Component
             renderer.Sprite = i % 3 == 0 ? dot : strip;
             renderer.Color = Colours[i % Colours.Length];
             renderer.SortingOrder = SortingOrder;
-            var angle = (float)(random.NextDouble() * Math.PI * 0.8 + Math.PI * 0.1);
-            var speed = 4f + (float)random.NextDouble() * 5f;
-            confetti._pieces.Add((piece, new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed), (float)random.NextDouble() * 6f));
+            confetti._pieces[i] = piece;
         }
         return confetti;
+    }
+
+    /// <summary>Throws a burst from <paramref name="at"/> (world units); nothing with reduced motion.</summary>
+    public void Throw(Vector2 at, int seed)
+    {
+        if (GameSettings.ReducedMotion) return;
+        SceneObject.Transform.LocalPosition = new Vector3(at, 0);
+        // A fixed seed per burst: the same tap throws the same burst, so runs and screenshots repeat.
+        var random = (uint)seed * 2654435761u + 0x9E3779B9u;
+        if (random == 0) random = 1; // xorshift never leaves zero
+        for (var i = 0; i < Pieces; i++)
+        {
+            var angle = Next(ref random) * MathF.PI * 0.8f + MathF.PI * 0.1f;
+            var speed = 4f + Next(ref random) * 5f;
+            _velocity[i] = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
+            _flutter[i] = Next(ref random) * 6f;
+            _pieces[i].Transform.LocalPosition = Vector3.Zero;
+            _pieces[i].Transform.LocalScale = Vector3.One;
+        }
+        _age = 0;
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>Ends the burst at once (the level it flew over is gone).</summary>
+    public void Stop()
+    {
+        if (!IsDestroyed) SceneObject.SetActive(false);
     }
 
     protected override void Update()
@@ -51,17 +80,27 @@ public sealed class Confetti : Component
         _age += dt;
         if (_age >= Life)
         {
-            Destroy(SceneObject);
+            Stop();
             return;
         }
-        for (var i = 0; i < _pieces.Count; i++)
+        for (var i = 0; i < Pieces; i++)
         {
-            var (piece, velocity, flutter) = _pieces[i];
+            var velocity = _velocity[i];
             velocity.Y -= 14f * dt;
             velocity *= 1f - 0.8f * dt;
-            piece.Transform.LocalPosition += new Vector3(velocity * dt, 0);
-            piece.Transform.LocalScale = new Vector3(MathF.Cos(_age * 9f + flutter), 1f, 1f);
-            _pieces[i] = (piece, velocity, flutter);
+            var piece = _pieces[i].Transform;
+            piece.LocalPosition += new Vector3(velocity * dt, 0);
+            piece.LocalScale = new Vector3(MathF.Cos(_age * 9f + _flutter[i]), 1f, 1f);
+            _velocity[i] = velocity;
         }
+    }
+
+    // xorshift32: a burst's pieces from its seed without allocating a generator.
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state >> 8) / 16777216f;
     }
 }

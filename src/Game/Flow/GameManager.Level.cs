@@ -25,6 +25,7 @@ public sealed partial class GameManager
             return;
         }
         if (mLevelLoaded is not null) Destroy(mLevelLoaded);
+        mConfetti?.Stop();
 
         var index = IsReplay && mReplayTemplate < mLevels.Count ? mReplayTemplate : TemplateIndex();
         mSelectedLevelNo = index;

@@ -19,18 +19,24 @@ public sealed partial class GameManager
     public Text? mFailTitle;
     /// <summary>The character on the Fail page: the one who asked, looking sad.</summary>
     public Image? mFailCharacter;
+    /// <summary>The confetti, made on the first right answer and thrown again on every later one.</summary>
+    private Confetti? mConfetti;
 
     /// <summary>A right tap on <paramref name="option"/>: everyone is happy and confetti flies from the card.</summary>
     public void ReactRight(SceneObject option)
     {
         ShowMood(mQuestionCharacter, CharacterMood.Happy);
         ShowMood(mAnswerCharacter, CharacterMood.Happy);
-        if (mLevelLoaded is { IsDestroyed: false } level)
+        if (mLevelLoaded is { IsDestroyed: false } && !GameSettings.ReducedMotion)
         {
+            if (mConfetti is not { IsDestroyed: false }) mConfetti = Confetti.Create(SceneObject);
             var at = option.Transform.Position;
-            Confetti.Burst(level, new Vector2(at.X, at.Y + 0.4f), mSelectedLevelNo);
+            mConfetti?.Throw(new Vector2(at.X, at.Y + 0.4f), mSelectedLevelNo);
         }
     }
+
+    /// <summary>Whether confetti is in the air over the level.</summary>
+    public bool IsConfettiFlying => mConfetti is { IsFlying: true };
 
     /// <summary>A wrong tap on <paramref name="option"/>: the one who answered (or, alone, the asker) is sad and the card shakes.</summary>
     public void ReactWrong(SceneObject option)
