@@ -10,6 +10,9 @@ public sealed class ObjectTemplate(string name, Action<SceneObject> build)
 {
     public string Name { get; } = name;
 
+    // Every instance carries the same name: made once rather than on every build.
+    private readonly string _instanceName = name + "(Clone)";
+
     public SceneObject Instantiate(Vector3 position, SceneObject? parent = null)
     {
         var lifecycle = EngineRuntime.Current.Lifecycle;
@@ -17,7 +20,7 @@ public sealed class ObjectTemplate(string name, Action<SceneObject> build)
         SceneObject root;
         try
         {
-            root = new SceneObject(Name + "(Clone)", parent);
+            root = new SceneObject(_instanceName, parent);
             build(root);
             root.Transform.Position = position;
         }

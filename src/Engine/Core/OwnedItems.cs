@@ -7,7 +7,7 @@ namespace Orvanta.Engine;
 /// an owner's items walks only those. Finished items are dropped when the list has doubled since the last
 /// pruning, so adding stays constant time on average.
 /// </summary>
-internal sealed class OwnedItems<T>(Func<T, bool> finished)
+internal sealed class OwnedItems<T>(Predicate<T> finished)
 {
     private readonly List<T> _items = [];
     private int _pruneAt = 8;
@@ -18,7 +18,7 @@ internal sealed class OwnedItems<T>(Func<T, bool> finished)
     {
         if (_items.Count >= _pruneAt)
         {
-            _items.RemoveAll(x => finished(x));
+            _items.RemoveAll(finished);
             _pruneAt = Math.Max(8, _items.Count * 2);
         }
         _items.Add(item);

@@ -7,7 +7,10 @@ public sealed class SceneObject
 {
     // Made on the first child: most objects are leaves.
     private SceneObjectList? _childList;
-    private readonly List<Component> _components = [];
+    // Two slots on the first component, doubled when full: most objects carry one or two, and a list
+    // object of its own on every object was a tenth of what building a level allocated.
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
@@ -42,7 +45,7 @@ public sealed class SceneObject
 
     private SceneObjectList OwnChildren => _childList ??= new();
 
-    public ComponentList Components => new(_components);
+    public ComponentList Components => new(_components, _componentCount);
 
     public Scene OwnerScene { get; internal set; }
 
@@ -72,24 +75,25 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.SceneObject = this;
         component.ObjectActive = ActiveInHierarchy;
-        _components.Add(component);
+        if (_componentCount == _components.Length) Array.Resize(ref _components, Math.Max(2, _components.Length * 2));
+        _components[_componentCount++] = component;
         EngineRuntime.Current.Indexed.Added(component);
         EngineRuntime.Current.Lifecycle.Added(component);
         return component;
     }
 
-    internal void CopyComponentsTo(Component[] target) => _components.CopyTo(target);
+    internal void CopyComponentsTo(Component[] target) => Array.Copy(_components, target, _componentCount);
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
         return null;
     }
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        foreach (var c in _components.ToArray())
+        foreach (var c in _components.AsSpan(0, _componentCount).ToArray())
             if (c is T t && !c.IsDestroyed) yield return t;
     }
 
@@ -117,8 +121,8 @@ public sealed class SceneObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) list.Add(t);
         foreach (var child in Children) child.CollectInChildren(list, includeInactive);
     }
 
@@ -176,7 +180,7 @@ public sealed class SceneObject
     public bool SendMessage(string methodName, string? argument = null)
     {
         var received = false;
-        foreach (var component in _components.ToArray())
+        foreach (var component in _components.AsSpan(0, _componentCount).ToArray())
         {
             if (component.IsDestroyed) continue;
             var handler = MessageTable.Of(component).Find(methodName);
@@ -225,12 +229,12 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = should;
-        foreach (var c in _components) c.ObjectActive = should;
+        for (var i = 0; i < _componentCount; i++) _components[i].ObjectActive = should;
         var lifecycle = EngineRuntime.Current.Lifecycle;
         // Over pooled snapshots: steps run here may add or remove components and children.
-        var count = _components.Count;
+        var count = _componentCount;
         var components = ArrayPool<Component>.Shared.Rent(count);
-        _components.CopyTo(components);
+        Array.Copy(_components, components, count);
         try
         {
             for (var i = 0; i < count; i++)

@@ -57,7 +57,10 @@ public sealed class TextMeshLabel : Component, ITextElement
     /// cluster's first character and its box in world units. Written only by a renderer, and only when
     /// <see cref="ReportGlyphBoxes"/> is set; empty in a host that draws nothing.
     /// </summary>
-    public readonly List<(int Index, RectF Box)> GlyphBoxes = [];
+    public List<(int Index, RectF Box)> GlyphBoxes => _glyphBoxes ??= [];
+
+    // Made when first asked for: only a question with words to tap reports its boxes.
+    private List<(int Index, RectF Box)>? _glyphBoxes;
 
     /// <summary>The text <see cref="GlyphBoxes"/> describe.</summary>
     public string GlyphBoxesText = "";

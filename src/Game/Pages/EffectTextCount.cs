@@ -63,6 +63,6 @@ public sealed class EffectTextCount : Component
     {
         if (mText is null || _shown == updateValue) return;
         _shown = updateValue;
-        mText.Content = mTag + updateValue.ToString(CultureInfo.InvariantCulture);
+        mText.Content = string.Create(CultureInfo.InvariantCulture, $"{mTag}{updateValue}"); // one string, not a number and a join
     }
 }
