@@ -181,17 +181,10 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         return counts;
     }
 
-
-
-    // ORVANTA_TEST_SHOTS names a folder that keeps a copy of every shot, for a person to look at after a pass.
+    // Kept with the test's folder on a failure, or with ORVANTA_KEEP_SCREENSHOTS=1.
     private static void Shot(DesktopApp app, string folder, string name)
     {
         var shot = app.Screenshot();
         File.Copy(shot, Path.Combine(folder, name + ".png"), overwrite: true);
-        if (System.Environment.GetEnvironmentVariable("ORVANTA_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
     }
 }

@@ -130,7 +130,6 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             while (!page.Contains("<td>Level 2 complete</td>", StringComparison.Ordinal) && DateTime.UtcNow < deadline);
             HeadlessChromium.Screenshot(authorised, Path.Combine(shots, "dashboard.png"));
             output.WriteLine("dashboard: " + Path.Combine(shots, "dashboard.png"));
-            if (File.Exists(Path.Combine(shots, "dashboard.png"))) Keep(Path.Combine(shots, "dashboard.png"));
             Assert.Contains("<tr><td>Menu shown</td><td>3</td><td>1</td></tr>", page);
             Assert.Contains("<tr><td>Play pressed</td><td>2</td><td>1</td></tr>", page);
             Assert.Contains("<tr><td>Level 1 complete</td><td>1</td><td>1</td></tr>", page);
@@ -247,18 +246,10 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         });
     }
 
-    /// <summary>A screenshot into the test's folder; with ORVANTA_E2E_SHOTS set, also copied there for a person to look at.</summary>
+    /// <summary>A screenshot into the test's folder (kept on a failure, or with ORVANTA_KEEP_SCREENSHOTS=1).</summary>
     private void Shot(DesktopApp app, string folder, string name)
     {
         var path = app.Screenshot(Path.Combine(folder, name + ".png"));
         output.WriteLine($"{name}: {path}");
-        Keep(path);
-    }
-
-    private static void Keep(string path)
-    {
-        if (Environment.GetEnvironmentVariable("ORVANTA_E2E_SHOTS") is not { Length: > 0 } keep) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
     }
 }
