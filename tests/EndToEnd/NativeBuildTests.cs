@@ -67,6 +67,10 @@ public sealed class NativeBuildTests(ITestOutputHelper output)
         Assert.True(process.ExitCode == 0, "the native publish failed:\n" + text);
         Assert.DoesNotMatch(@"warning (IL|CS)\d+", text);
         Assert.True(File.Exists(Path.Combine(published, "orvanta-quiz.zip")), "the app package is not beside the native program");
+        // The intermediate files are over half a gigabyte; only the published program is needed now.
+        try { Directory.Delete(Path.Combine(work, "artifacts"), recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
         return Path.Combine(published, "orvanta-quiz");
     }
 }

@@ -33,15 +33,32 @@ public static class TestRun
     /// <summary>Keeps <paramref name="folder"/> (under the run's folder) after the run, for a person to look at.</summary>
     public static void Keep(string folder) => Kept[Path.GetFullPath(folder)] = true;
 
+    // Each folder on its own: one that cannot go yet (a browser's helper still writing its profile) must
+    // not leave every later one behind, so it is tried again once after a moment.
     private static void Clean(string root)
     {
+        foreach (var entry in Directory.EnumerateDirectories(root).Where(d => !Kept.ContainsKey(Path.GetFullPath(d))))
+        {
+            if (TryDelete(entry)) continue;
+            Thread.Sleep(200);
+            TryDelete(entry);
+        }
         try
         {
-            foreach (var entry in Directory.EnumerateDirectories(root).Where(d => !Kept.ContainsKey(Path.GetFullPath(d))))
-                Directory.Delete(entry, recursive: true);
             if (!Directory.EnumerateFileSystemEntries(root).Any()) Directory.Delete(root);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+    }
+
+    private static bool TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }
