@@ -52,7 +52,7 @@ public static class SceneTable
     {
         SplashSceneBuilder.Build(scene);
         var assets = EngineRuntime.Current.Assets;
-        assets.Prefetch(assets.PackagedSpriteNames());
+        assets.Prefetch(LevelLoader.SplashPictures(assets.PackagedSpriteNames(), Modules.LevelsCompleted));
         LevelLoader.PreloadFromPackage();
     }
 

@@ -54,4 +54,38 @@ public sealed class BlurredBarsTests
         }, "Bars");
         Assert.Same(wide, BlurredBars.Backdrop(host.Runtime.Scenes));
     }
+
+    [Fact]
+    public void An_opaque_picture_is_read_as_held_and_a_copy_made_ahead_needs_no_pixels_later()
+    {
+        using var host = new HeadlessHost();
+        // A package holding one opaque picture, which the loader keeps as RGB and may drop after upload.
+        var folder = Directory.CreateTempSubdirectory("orvanta-bars-").FullName;
+        var package = Path.Combine(folder, "package.zip");
+        using (var zip = System.IO.Compression.ZipFile.Open(package, System.IO.Compression.ZipArchiveMode.Create))
+        using (var entry = zip.CreateEntry("assets/sprites/bg/back.png").Open())
+        {
+            var rgb = new byte[400 * 600 * 3];
+            for (var i = 0; i < 400 * 600; i++) (rgb[i * 3], rgb[i * 3 + 1], rgb[i * 3 + 2]) = ((byte)(i % 400 / 2), (byte)(i / 400 / 3), 90);
+            new StbImageWriteSharp.ImageWriter().WritePng(rgb, 400, 600, StbImageWriteSharp.ColorComponents.RedGreenBlue, entry);
+        }
+        AppPackage.Path = package;
+        var backdrop = host.Runtime.Assets.Sprite("bg/back");
+        Assert.NotNull(backdrop);
+        var texture = backdrop.Texture;
+        Assert.Equal(TextureFormat.Rgb24, texture.StoredFormat);
+
+        var made = BlurredBars.MakeBlurred(texture);
+        // Still held as RGB: reading it as RGBA would have kept a copy a third larger for good.
+        Assert.Equal(TextureFormat.Rgb24, texture.StoredFormat);
+        Assert.True(texture.CanReleasePixels);
+
+        var bars = new BlurredBars();
+        bars.Prepare(texture);
+        texture.ReleasePixels(); // as an upload ahead does
+        var shown = bars.Blurred(backdrop);
+        Assert.True(texture.PixelsReleased, "the copy made ahead was not used: the picture was decoded again");
+        Assert.Equal(made.Pixels, shown.Pixels);
+        Directory.Delete(folder, recursive: true);
+    }
 }

@@ -135,4 +135,22 @@ public sealed class LevelLoaderTests
         Assert.Equal((index, passesAfter), (Modules.LevelsCompleted, Modules.TotalLevelsCompletedTimes));
         Assert.Equal("Level " + (passesAfter * 3 + 1), h.Game.mTextLevelNo!.Content);
     }
+
+    [Theory]
+    [InlineData(0, null, null)]                  // chapter 1 keeps the scene's backdrop: none is decoded
+    [InlineData(18, null, null)]
+    [InlineData(19, null, "bg/chapter_2")]       // the last of chapter 1: the next level opens chapter 2
+    [InlineData(45, "bg/chapter_3", "bg/chapter_3")]
+    [InlineData(99, "bg/chapter_5", null)]       // the last template: the next is chapter 1 of the next pass
+    [InlineData(250, null, null)]                // a stored index past the templates (it wraps)
+    public void The_splash_decodes_only_the_backdrops_of_the_level_to_play_and_the_next(int next, string? current, string? following)
+    {
+        var packaged = new[] { "bg/menu_bg", "bg/chapter_2", "bg/chapter_3", "bg/chapter_4", "bg/chapter_5", "characters/owl_idle" };
+        var pictures = LevelLoader.SplashPictures(packaged, next);
+        Assert.Equal(["bg/menu_bg", "characters/owl_idle"], pictures.Where(n => !n.StartsWith(LevelLoader.BackdropPrefix, StringComparison.Ordinal)));
+        string?[] expected = [LevelLoader.BackdropOf(next), LevelLoader.BackdropOf(next + 1)];
+        Assert.Equal(expected.OfType<string>().Distinct(), pictures.Where(n => n.StartsWith(LevelLoader.BackdropPrefix, StringComparison.Ordinal)));
+        Assert.Equal(current, LevelLoader.BackdropOf(next));
+        if (next < 99) Assert.Equal(following, LevelLoader.BackdropOf(next + 1));
+    }
 }

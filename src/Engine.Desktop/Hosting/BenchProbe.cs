@@ -75,8 +75,12 @@ internal sealed class BenchProbe
             Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
         // Where the memory is: the managed heap after a full collection, against the whole process.
         GC.Collect();
-        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024);
-        Console.WriteLine($"BENCH memory managed-heap-mb={heap:F1} resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):F1}");
+        const double mb = 1024.0 * 1024;
+        var info = GC.GetGCMemoryInfo();
+        // The large-object heap holds decoded pictures until they are drawn; it is not compacted, so its free
+        // gaps (pictures released after upload) count in the heap too.
+        var large = info.GenerationInfo[3];
+        Console.WriteLine($"BENCH memory managed-heap-mb={info.HeapSizeBytes / mb:F1} large-objects-mb={large.SizeAfterBytes / mb:F1} large-free-mb={large.FragmentationAfterBytes / mb:F1} resident-mb={Environment.WorkingSet / mb:F1} peak-mb={Process.GetCurrentProcess().PeakWorkingSet64 / mb:F1}");
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -29,6 +29,9 @@ public sealed class RaylibHost : IDisposable
     private int _height;
     private long _frames;
 
+    // Uploads of pictures decoded ahead per frame: a fraction of a 60 Hz frame.
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(4);
+
     public RaylibHost(DesktopHostOptions options)
     {
         _options = options;
@@ -40,7 +43,7 @@ public sealed class RaylibHost : IDisposable
         _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale, shaping: !options.UnshapedText);
         var audio = Task.Run(RaylibMixer.Open);
         // The first scene's pictures decode on workers meanwhile too.
-        var assets = new AssetLoader(() => AppPackage.Path);
+        var assets = new AssetLoader(() => AppPackage.Path) { OffersDecodedAhead = true };
         assets.Prefetch(options.FirstSceneSprites);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -159,6 +162,8 @@ public sealed class RaylibHost : IDisposable
 
     private void DrawFrame(string? screenshot)
     {
+        // After the first frame (which only waits for what it shows): a few milliseconds a frame of uploads.
+        if (_frames > 0) _renderer.UploadAhead(Runtime.Assets, UploadAheadBudget);
         Raylib.BeginDrawing();
         _renderer.Draw(Runtime.Scenes, Letterbox);
         if (screenshot is not null) SaveScreenshot(screenshot);

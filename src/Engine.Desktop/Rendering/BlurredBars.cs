@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Orvanta.Engine.Desktop;
@@ -19,6 +20,20 @@ public sealed class BlurredBars
     private Texture? _source;
     private int _sourceVersion;
     private Texture? _blurred;
+
+    // Copies made ahead from pictures about to be uploaded (whose memory copy goes with the upload).
+    private readonly ConditionalWeakTable<Texture, Texture> _ahead = [];
+
+    /// <summary>
+    /// Makes the copy of an opaque picture now, while its pixels are in memory: a backdrop uploaded ahead
+    /// drops them, and reading them back later would decode the picture again on the window's thread.
+    /// </summary>
+    public void Prepare(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.StoredFormat != TextureFormat.Rgb24 || texture.PixelsReleased || _ahead.TryGetValue(texture, out _)) return;
+        _ahead.AddOrUpdate(texture, MakeBlurred(texture));
+    }
 
     /// <summary>The backdrop of the loaded scenes: the widest sprite (10 world units or more) at the lowest sorting order.</summary>
     public static Sprite? Backdrop(SceneManager scenes)
@@ -46,7 +61,11 @@ public sealed class BlurredBars
         if (_blurred is not null && ReferenceEquals(texture, _source) && texture.Version == _sourceVersion) return _blurred;
         _source = texture;
         _sourceVersion = texture.Version;
+        if (_ahead.TryGetValue(texture, out var made)) return _blurred = made;
+        var released = texture.PixelsReleased;
         _blurred = MakeBlurred(texture);
+        // Read back for this copy only: what the GPU holds needs no memory copy.
+        if (released && texture.BackendHandle is not null) texture.ReleasePixels();
         return _blurred;
     }
 
@@ -54,6 +73,9 @@ public sealed class BlurredBars
     public static Texture MakeBlurred(Texture source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        // The pixels as held (RGB for an opaque picture): reading them as RGBA would keep an RGBA copy.
+        var px = source.StoredPixels;
+        var stride = source.StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
         var w = Math.Max(1, source.Width / Shrink);
         var h = Math.Max(1, source.Height / Shrink);
         var small = new float[w * h * 3];
@@ -65,10 +87,10 @@ public sealed class BlurredBars
                 for (var sy = y * source.Height / h; sy < (y + 1) * source.Height / h; sy++)
                     for (var sx = x * source.Width / w; sx < (x + 1) * source.Width / w; sx++)
                     {
-                        var i = (sy * source.Width + sx) * 4;
-                        r += source.Pixels[i];
-                        g += source.Pixels[i + 1];
-                        b += source.Pixels[i + 2];
+                        var i = (sy * source.Width + sx) * stride;
+                        r += px[i];
+                        g += px[i + 1];
+                        b += px[i + 2];
                         n++;
                     }
                 var o = (y * w + x) * 3;

@@ -37,6 +37,24 @@ public sealed class SceneRenderer : IDisposable
         _fonts.Get(bold: true);
     }
 
+    /// <summary>
+    /// Window thread, outside a drawing: puts pictures decoded ahead on the GPU until <paramref name="budget"/>
+    /// is spent (at least one), so the frame that first draws them has nothing left to upload.
+    /// </summary>
+    public int UploadAhead(AssetLoader assets, TimeSpan budget)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (assets.TryTakeDecodedAhead(out var texture))
+        {
+            _bars.Prepare(texture);
+            _textures.Get(texture);
+            uploaded++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= budget) break;
+        }
+        return uploaded;
+    }
+
     /// <summary>Glyph atlases' figures, for the benchmark and the log.</summary>
     public (int Glyphs, int Pages, long Bytes) AtlasFigures
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Orvanta.Engine;
@@ -23,10 +25,21 @@ public sealed class AssetLoader
     private readonly Dictionary<string, string?> _texts = [];
     private readonly Dictionary<string, Task<Sprite?>> _decoding = [];
     private Task _lastDecode = Task.CompletedTask;
+    private readonly ConcurrentQueue<Texture> _decodedAhead = new();
     private string _cachedPackage = "";
 
     /// <param name="package">The package path in use at each call (the runtime's).</param>
     public AssetLoader(Func<string> package) => _package = package;
+
+    /// <summary>
+    /// Set by a host that draws: each picture a prefetch decodes is also offered through
+    /// <see cref="TryTakeDecodedAhead"/>, so the host can put it on the GPU over the frames before it is
+    /// first drawn instead of all in the frame that first shows them (the hand-over to the game).
+    /// </summary>
+    public bool OffersDecodedAhead { get; set; }
+
+    /// <summary>The next picture decoded ahead and offered for upload, in decoding order.</summary>
+    public bool TryTakeDecodedAhead([NotNullWhen(true)] out Texture? texture) => _decodedAhead.TryDequeue(out texture);
 
     public static Vector2 Center => new(0.5f, 0.5f);
 
@@ -52,7 +65,6 @@ public sealed class AssetLoader
         }
     }
 
-    /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
     /// <summary>
     /// Starts decoding these sprites on a worker, in order, so a scene that asks for them later finds them
     /// ready (or waits only for the rest of a decode under way) instead of decoding on the main thread.
@@ -63,17 +75,34 @@ public sealed class AssetLoader
         lock (_gate)
         {
             SyncPackage();
-            foreach (var name in names)
-            {
-                if (_sprites.ContainsKey((name, Center)) || _decoding.ContainsKey(name)) continue;
-                // One after the other on one worker at a time: a decode's buffers are large (a full-screen
-                // background is tens of megabytes on the way), and the main thread needs only a core.
-                var decode = _lastDecode.ContinueWith(_ => ReadSprite(name), CancellationToken.None,
-                    TaskContinuationOptions.None, TaskScheduler.Default);
-                _decoding[name] = decode;
-                _lastDecode = decode;
-            }
+            foreach (var name in names) Queue(name);
         }
+    }
+
+    /// <summary>Starts decoding one sprite on a worker, after those already queued (nothing when it is cached or queued).</summary>
+    public void Prefetch(string name)
+    {
+        lock (_gate)
+        {
+            SyncPackage();
+            Queue(name);
+        }
+    }
+
+    // Under the gate.
+    private void Queue(string name)
+    {
+        if (_sprites.ContainsKey((name, Center)) || _decoding.ContainsKey(name)) return;
+        // One after the other on one worker at a time: a decode's buffers are large (a full-screen
+        // background is tens of megabytes on the way), and the main thread needs only a core.
+        var decode = _lastDecode.ContinueWith(_ =>
+        {
+            var sprite = ReadSprite(name);
+            if (sprite is not null && OffersDecodedAhead) _decodedAhead.Enqueue(sprite.Texture);
+            return sprite;
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _decoding[name] = decode;
+        _lastDecode = decode;
     }
 
     /// <summary>Every sprite of the app package, by the name <see cref="Sprite"/> takes.</summary>
@@ -96,6 +125,7 @@ public sealed class AssetLoader
         return decoding is null ? ReadSprite(name) : decoding.GetAwaiter().GetResult();
     }
 
+    /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
     public AudioClip? Clip(string name)
     {
         lock (_gate)

@@ -19,6 +19,32 @@ public static class LevelLoader
     /// <summary>Chapters with a backdrop of their own ("bg/chapter_2" …); later ones, and the first, keep the scene's.</summary>
     public const int ChapterBackdrops = 5;
 
+    /// <summary>What the chapter backdrops' sprite names start with.</summary>
+    public const string BackdropPrefix = "bg/chapter_";
+
+    /// <summary>The backdrop of the chapter of the template at <paramref name="templateIndex"/> in play order; null for the scene's own.</summary>
+    public static string? BackdropOf(int templateIndex)
+    {
+        if (templateIndex < 0) return null;
+        var chapter = templateIndex / ChapterSize + 1;
+        return chapter is > 1 and <= ChapterBackdrops ? BackdropPrefix + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    /// <summary>
+    /// The packaged pictures to decode while the splash shows: all but the chapter backdrops, of which only the
+    /// one of the level to play (<paramref name="nextTemplate"/>) and of the one after it. Each backdrop is a
+    /// screen-sized picture of several megabytes held until drawn; the others are decoded a level ahead.
+    /// </summary>
+    public static List<string> SplashPictures(IEnumerable<string> packaged, int nextTemplate)
+    {
+        var names = new List<string>();
+        foreach (var name in packaged)
+            if (!name.StartsWith(BackdropPrefix, StringComparison.Ordinal)) names.Add(name);
+        if (BackdropOf(nextTemplate) is { } current) names.Add(current);
+        if (BackdropOf(nextTemplate + 1) is { } next && !names.Contains(next)) names.Add(next);
+        return names;
+    }
+
     /// <summary>From the app package: the files parsed by <see cref="PreloadFromPackage"/> when it ran, else now.</summary>
     public static LevelSet LoadFromPackage()
     {
@@ -76,9 +102,8 @@ public static class LevelLoader
         foreach (var spec in set.Specs)
         {
             // The chapter is the level's place in play order among the levels that loaded. Its backdrop is named
-            // here and decoded when a level of the chapter is first built (a screen-sized picture each).
-            var chapter = set.Templates.Count / ChapterSize + 1;
-            set.Templates.Add(LevelTemplateBuilder.Build(spec, chapter is > 1 and <= ChapterBackdrops ? $"bg/chapter_{chapter}" : null));
+            // here and decoded a level ahead of the chapter's first (a screen-sized picture each).
+            set.Templates.Add(LevelTemplateBuilder.Build(spec, BackdropOf(set.Templates.Count)));
         }
         if (set.IsEmpty) Log.Error("No level template could be loaded; the game shows its error screen");
         else Log.Info($"Loaded {set.Templates.Count} level templates" + (set.Refused.Count > 0 ? $", refused {set.Refused.Count}" : ""));

@@ -38,6 +38,8 @@ public sealed partial class GameManager
         mQuestionCharacter = mLevelData.mCharacterQuestions?.GetComponent<CharacterController>();
         mAnswerCharacter = mLevelData.mCharacterAnswers?.GetComponent<CharacterController>();
         mPanel?.SetActive(false);
+        // The next level's chapter backdrop decodes on a worker now, so the level that opens a chapter builds at once.
+        if (LevelLoader.BackdropOf(index + 1) is { } nextBackdrop) EngineRuntime.Current.Assets.Prefetch(nextBackdrop);
 
         if (mCanPlayDirectly)
         {
