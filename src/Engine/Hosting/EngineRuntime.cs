@@ -163,6 +163,12 @@ public sealed class EngineRuntime : IDisposable
         _prefsSaves.Flush();
     }
 
+    /// <summary>
+    /// Makes the preference store durable now. Never throws: a failure is logged once and retried as the
+    /// end-of-frame saves are, so a game that saves on every press does not log a stack per press on a full disk.
+    /// </summary>
+    public void SavePreferences() => _prefsSaves.Flush(force: true);
+
     /// <summary>The app lost focus or was minimised (true), or came back (false).</summary>
     public void Pause(bool paused)
     {

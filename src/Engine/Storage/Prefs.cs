@@ -21,5 +21,6 @@ public static class Prefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void Save() => Store.Save();
+    /// <summary>Saves now; a failure is logged once and retried, never thrown (<see cref="EngineRuntime.SavePreferences"/>).</summary>
+    public static void Save() => EngineRuntime.Current.SavePreferences();
 }

@@ -268,8 +268,7 @@ public sealed partial class GameManager
         // Every press counts, whatever its index, over the whole life of the install.
         var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
         Prefs.SetInt(AdCounterKey, counter);
-        try { Prefs.Save(); }
-        catch (Exception e) { Log.Exception(e, "saving AdCounter"); }
+        Prefs.Save();
         Log.Error("AdCounter: " + counter.ToString(CultureInfo.InvariantCulture));
         // The direct interstitial on every even count, through the services seam.
         if (counter % 2 == 0) Services.ShowDirectInterstitial();

@@ -55,4 +55,24 @@ public class PreferenceSaveRetryTests
         Assert.False(prefs.IsDirty);
         Assert.Equal(5, new PreferenceStore(prefs.FilePath).GetInt("level"));
     }
+
+    [SkippableFact]
+    public void Saves_asked_for_on_every_press_never_throw_and_log_the_full_disk_once()
+    {
+        using var disk = Tmpfs.Mount(kilobytes: 256);
+        using var host = new HeadlessHost(frameDelta: 0.25, dataPath: Path.Combine(disk.Path, "data"));
+        disk.Fill();
+        for (var press = 1; press <= 20; press++)
+        {
+            Prefs.SetInt("AdCounter", press);
+            Prefs.Save();
+        }
+        Assert.Single(host.Log.Lines, l => l.Message.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Message.Contains("   at ", StringComparison.Ordinal));
+
+        disk.Free();
+        Prefs.Save();
+        Assert.False(host.Runtime.Prefs.IsDirty);
+        Assert.Equal(20, new PreferenceStore(host.Runtime.Prefs.FilePath).GetInt("AdCounter"));
+    }
 }
