@@ -32,8 +32,12 @@ internal sealed unsafe class AtlasPage : IDisposable
     /// <summary>Glyphs added when the texture was last uploaded.</summary>
     public int Uploaded => _uploaded;
 
-    /// <summary>Copies a glyph mask in; false when the page is full. <paramref name="stamp"/> is the glyph's number on the page.</summary>
-    public bool TryAdd(byte[] mask, int w, int h, int padding, out Rectangle source, out int stamp)
+    /// <summary>
+    /// Copies a glyph mask into a cell with <paramref name="padding"/> clear pixels round it; false when the page
+    /// is full. <paramref name="source"/> is the mask with <paramref name="margin"/> of that padding round it (what
+    /// a draw samples); <paramref name="stamp"/> is the glyph's number on the page.
+    /// </summary>
+    public bool TryAdd(byte[] mask, int w, int h, int padding, int margin, out Rectangle source, out int stamp)
     {
         source = default;
         stamp = 0;
@@ -55,7 +59,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
         for (var y = 0; y < h; y++)
             Array.Copy(mask, y * w, _mask, (_shelfY + padding + y) * Width + _shelfX + padding, w);
-        source = new Rectangle(_shelfX, _shelfY, pw, ph);
+        source = new Rectangle(_shelfX + padding - margin, _shelfY + padding - margin, w + 2 * margin, h + 2 * margin);
         _shelfX += pw;
         _shelfHeight = Math.Max(_shelfHeight, ph);
         stamp = ++_added;

@@ -14,6 +14,13 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>Clear pixels round each glyph mask; with the aligned cells of <see cref="AtlasPage"/> two masks are at least 16 pixels apart.</summary>
     public const int Padding = 8;
 
+    /// <summary>
+    /// Clear pixels of the padding a glyph's quad takes in round its mask (the filter's reach at the sizes
+    /// text is drawn). The rest of the cell is never drawn: drawing whole cells made a line of text cost
+    /// several times the pixels its glyphs cover.
+    /// </summary>
+    public const int DrawMargin = 2;
+
     private readonly FontChain _chain;
     private readonly Dictionary<(int Font, int Glyph), AtlasGlyph> _glyphs = [];
     private readonly List<AtlasPage> _pages = [];
@@ -103,13 +110,13 @@ internal sealed class GlyphAtlas : IDisposable
         var mask = _rasterizer.Fill(_outline, left, top, width, height);
         var pageIndex = Math.Max(0, _pages.Count - 1);
         if (_pages.Count == 0) _pages.Add(new AtlasPage());
-        if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out var source, out var stamp))
+        if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, DrawMargin, out var source, out var stamp))
         {
             _pages.Add(new AtlasPage());
             pageIndex = _pages.Count - 1;
-            if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, out source, out stamp)) return new AtlasGlyph(0, default, 0, 0, Blank: true);
+            if (!_pages[pageIndex].TryAdd(mask, width, height, Padding, DrawMargin, out source, out stamp)) return new AtlasGlyph(0, default, 0, 0, Blank: true);
         }
-        return new AtlasGlyph(pageIndex, source, left - Padding, -top - Padding, Blank: false, stamp);
+        return new AtlasGlyph(pageIndex, source, left - DrawMargin, -top - DrawMargin, Blank: false, stamp);
     }
 
     public void Dispose()
