@@ -18,6 +18,7 @@ internal sealed class BenchProbe
     private readonly Stopwatch _frame = Stopwatch.StartNew();
     private TimeSpan _cpuStart;
     private long _bytesStart;
+    private long _bytesEnd;
     private long _bytesFrames;
     private long _frames;
     private bool _contentShown;
@@ -59,14 +60,19 @@ internal sealed class BenchProbe
         {
             _frames++;
         }
-        if (frameNumber == BytesFromFrame) _bytesStart = GC.GetAllocatedBytesForCurrentThread();
-        else if (frameNumber > BytesFromFrame) _bytesFrames++;
+        // Read at each frame's end, so the report counts frames only: what runs after the last one (the
+        // report's own figures) allocated a few hundred bytes that read as a fraction of a byte a frame.
+        if (frameNumber == BytesFromFrame) _bytesStart = _bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+        else if (frameNumber > BytesFromFrame)
+        {
+            _bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+            _bytesFrames++;
+        }
     }
 
     public void Report((int Glyphs, int Pages, long Bytes) atlas)
     {
-        // Taken before anything here allocates (the lines printed below do).
-        var bytes = _bytesFrames == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - _bytesStart) / _bytesFrames;
+        var bytes = _bytesFrames == 0 ? 0 : (double)(_bytesEnd - _bytesStart) / _bytesFrames;
         var wall = _wall.Elapsed.TotalMilliseconds;
         Console.WriteLine($"BENCH atlas glyphs={atlas.Glyphs} pages={atlas.Pages} mask-bytes={atlas.Bytes}");
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
