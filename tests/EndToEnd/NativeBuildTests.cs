@@ -26,6 +26,21 @@ public sealed class NativeBuildTests(ITestOutputHelper output)
         Requirement.Require(File.Exists("/usr/include/zlib.h") ? null : "zlib1g-dev is not installed (apt-get install zlib1g-dev)");
 
         var program = Publish();
+        try
+        {
+            StartAndReachTheMenu(program);
+        }
+        finally
+        {
+            // The published program is about a hundred megabytes.
+            try { Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(program))!, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private void StartAndReachTheMenu(string program)
+    {
         using var app = DesktopApp.StartProgram(output, needsInput: true, program, new Dictionary<string, string>(), "--windowed-size", "540x960");
         app.WaitForLog("Consent form shown", timeoutSeconds: 60);
         app.ClickAt(ConsentButton);
