@@ -10,7 +10,7 @@ namespace Orvanta.Platform.Ads;
 /// </summary>
 public sealed class HouseAdsSdk : IAdsSdk
 {
-    private readonly Dictionary<string, InspectorRow> _rows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdUnitStatus> _rows = new(StringComparer.Ordinal);
     private string? _sweptVideoFolder;
     private bool _stillOnlyNoted;
 
@@ -35,7 +35,7 @@ public sealed class HouseAdsSdk : IAdsSdk
     public bool IsInitialized { get; private set; }
 
     /// <summary>Each ad unit the inspector shows: its format, state and last event.</summary>
-    public IReadOnlyCollection<InspectorRow> Rows => _rows.Values;
+    public IReadOnlyCollection<AdUnitStatus> Rows => _rows.Values;
 
     public void Initialize(Action onComplete)
     {
@@ -75,12 +75,12 @@ public sealed class HouseAdsSdk : IAdsSdk
     public void OpenAdInspector(Action<AdError?> onClosed)
     {
         ArgumentNullException.ThrowIfNull(onClosed);
-        if (AdInspectorView.IsOpen)
+        if (AdUnitsOverlay.IsOpen)
         {
             AdsPump.Current.Later(() => onClosed(new AdError("The ad inspector is already open.")));
             return;
         }
-        AdInspectorView.Open(this, () => onClosed(null));
+        AdUnitsOverlay.Open(this, () => onClosed(null));
     }
 
     /// <summary>The app's ad units the inspector lists before they are used (the network's configuration).</summary>
@@ -95,7 +95,7 @@ public sealed class HouseAdsSdk : IAdsSdk
     internal void Note(string adUnitId, AdFormat format, string? state, string lastEvent)
     {
         var key = Key(adUnitId, format);
-        var row = _rows.TryGetValue(key, out var old) ? old : new InspectorRow(format, adUnitId ?? "", "", "");
+        var row = _rows.TryGetValue(key, out var old) ? old : new AdUnitStatus(format, adUnitId ?? "", "", "");
         _rows[key] = row with { State = state ?? row.State, LastEvent = lastEvent };
     }
 

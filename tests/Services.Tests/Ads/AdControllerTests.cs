@@ -323,7 +323,7 @@ public class AdControllerTests : ServicesTest
 
         ads.Controller.OpenAdInspector();
         Assert.True(ads.Logged("Opening Ad inspector."));
-        var inspector = AdInspectorView.Find()!;
+        var inspector = AdUnitsOverlay.Find()!;
         ads.Host.Step();
         var lines = inspector.Lines;
         Assert.Equal(6, lines.Count);

@@ -4,7 +4,7 @@ using Orvanta.Engine;
 namespace Orvanta.Platform.Ads;
 
 /// <summary>The ad inspector: a modal overlay listing each ad unit, its format, state and last event, refreshed every frame.</summary>
-public sealed class AdInspectorView : Component
+public sealed class AdUnitsOverlay : Component
 {
     public const string OverlayName = "Ad inspector";
     private const int MaxRows = 12;
@@ -17,8 +17,8 @@ public sealed class AdInspectorView : Component
     public static bool IsOpen => Find() is not null;
 
     /// <summary>The open inspector, or null.</summary>
-    public static AdInspectorView? Find() =>
-        EngineRuntime.Current.Overlays.Open.Select(o => o.GetComponent<AdInspectorView>()).FirstOrDefault(v => v is not null);
+    public static AdUnitsOverlay? Find() =>
+        EngineRuntime.Current.Overlays.Open.Select(o => o.GetComponent<AdUnitsOverlay>()).FirstOrDefault(v => v is not null);
 
     /// <summary>The lines as shown, one per ad unit.</summary>
     public IReadOnlyList<string> Lines => _lines.Select(l => l.Content).Where(t => t.Length > 0).ToArray();
@@ -26,7 +26,7 @@ public sealed class AdInspectorView : Component
     internal static void Open(HouseAdsSdk sdk, Action onClosed)
     {
         var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0.06f, 0.08f, 0.12f, 0.97f));
-        var view = overlay.Content.AddComponent<AdInspectorView>();
+        var view = overlay.Content.AddComponent<AdUnitsOverlay>();
         view._sdk = sdk;
         view._overlay = overlay;
         view._onClosed = onClosed;
