@@ -42,7 +42,9 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
 
             app.ClickAt(ChangeNameButton);
             app.WaitForLog("Display name screen shown");
-            for (var i = 0; i < 11; i++) app.PressKey("BackSpace"); // "Player NNNN"
+            // "Player NNNN" is 11 characters; more presses than that, as a loaded display may drop a key
+            // event and extra ones on an empty field do nothing.
+            for (var i = 0; i < 24; i++) app.PressKey("BackSpace");
             app.Type("Quiz Ace");
             Thread.Sleep(400);
             Shot(app, shots, "name-typed");
