@@ -40,7 +40,7 @@ public static class Program
             Console.Error.WriteLine(SceneTable.UnknownSceneMessage(wanted, bench));
             return ExitCodes.BadCommandLine;
         }
-        if (DisplayCheck.WhyUnavailable() is { } noDisplay)
+        if (DisplayCheck.WhyUnavailable(out var screen) is { } noDisplay)
         {
             Console.Error.WriteLine(DisplayCheck.Message(noDisplay));
             return ExitCodes.NoDisplay;
@@ -53,10 +53,10 @@ public static class Program
             Console.Error.WriteLine(fault!.Message);
             return fault.ExitCode;
         }
-        return Run(options, appInfo, dataFolder.Path, dataFolder.LogFile, bench);
+        return Run(options, appInfo, dataFolder.Path, dataFolder.LogFile, bench, screen);
     }
 
-    private static int Run(AppOptions options, AppInfo appInfo, string dataPath, FileLogSink file, bool bench)
+    private static int Run(AppOptions options, AppInfo appInfo, string dataPath, FileLogSink file, bool bench, (int Width, int Height)? screen)
     {
         var console = new ConsoleLogSink();
         Log.Shared.AddSink(console);
@@ -70,6 +70,7 @@ public static class Program
                 DataPath = dataPath,
                 AppInfo = appInfo,
                 WindowedSize = options.WindowedSize,
+                ScreenSize = screen,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,

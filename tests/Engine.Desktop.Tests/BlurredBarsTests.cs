@@ -86,6 +86,16 @@ public sealed class BlurredBarsTests
         var shown = bars.Blurred(backdrop);
         Assert.True(texture.PixelsReleased, "the copy made ahead was not used: the picture was decoded again");
         Assert.Equal(made.Pixels, shown.Pixels);
+
+        // Held at half size for a small screen, the backdrop gives bars of the same size and nearly the same colours.
+        host.Runtime.Assets.PictureScale = 0.5f;
+        File.Copy(package, package + ".again.zip");
+        AppPackage.Path = package + ".again.zip"; // another package: the loader's cache starts again
+        var reduced = host.Runtime.Assets.Sprite("bg/back")!.Texture;
+        Assert.Equal((200, 300), (reduced.StoredWidth, reduced.StoredHeight));
+        var fromReduced = BlurredBars.MakeBlurred(reduced);
+        Assert.Equal((made.Width, made.Height), (fromReduced.Width, fromReduced.Height));
+        Assert.All(made.Pixels.Zip(fromReduced.Pixels), p => Assert.InRange(Math.Abs(p.First - p.Second), 0, 2));
         Directory.Delete(folder, recursive: true);
     }
 }

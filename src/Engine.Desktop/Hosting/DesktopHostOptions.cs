@@ -11,6 +11,12 @@ public sealed class DesktopHostOptions
     /// <summary>Window size in pixels; null picks a portrait size that fits the screen.</summary>
     public (int Width, int Height)? WindowedSize { get; init; }
 
+    /// <summary>
+    /// The display's size in pixels (the largest the window can be), or null when unknown: large pictures
+    /// are then held no larger than it can show them (<see cref="WindowSizing.PictureScale"/>).
+    /// </summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+
     /// <summary>Ends the program after this many frames.</summary>
     public long? MaxFrames { get; init; }
 

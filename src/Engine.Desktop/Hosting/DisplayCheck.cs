@@ -13,8 +13,15 @@ public static partial class DisplayCheck
         "Start the game in a desktop session, or on a virtual display: Xvfb :77 -screen 0 1280x1024x24 & then DISPLAY=:77 dotnet run --project src/App";
 
     /// <summary>Null when an X display can be opened (or the platform needs none), else why not.</summary>
-    public static string? WhyUnavailable(Func<string, string?>? environment = null)
+    public static string? WhyUnavailable(Func<string, string?>? environment = null) => WhyUnavailable(out _, environment);
+
+    /// <summary>
+    /// As <see cref="WhyUnavailable(Func{string, string?}?)"/>, and the size of the display's default screen
+    /// in pixels when it answered (all its monitors together: the largest a window can be), else null.
+    /// </summary>
+    public static string? WhyUnavailable(out (int Width, int Height)? screen, Func<string, string?>? environment = null)
     {
+        screen = null;
         // raylib's desktop build reaches the screen through GLFW's X11 back end on Linux and the BSDs;
         // Windows and macOS always have their window system.
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -24,6 +31,9 @@ public static partial class DisplayCheck
         {
             var connection = XOpenDisplay(display);
             if (connection == 0) return $"the X display '{display}' cannot be opened (no X server answers there)";
+            var number = XDefaultScreen(connection);
+            var (w, h) = (XDisplayWidth(connection, number), XDisplayHeight(connection, number));
+            if (w > 0 && h > 0) screen = (w, h);
             _ = XCloseDisplay(connection);
             return null;
         }
@@ -45,4 +55,13 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

@@ -35,6 +35,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(DesktopHostOptions options)
     {
         _options = options;
+        NativeHeap.KeepLargeBlocksMapped();
         var (w, h) = options.WindowedSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         // The libraries' messages are routed before either of them says anything.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,7 +44,11 @@ public sealed class RaylibHost : IDisposable
         _renderer = new SceneRenderer(Letterbox.Fit(w, h).Scale, shaping: !options.UnshapedText);
         var audio = Task.Run(RaylibMixer.Open);
         // The first scene's pictures decode on workers meanwhile too.
-        var assets = new AssetLoader(() => AppPackage.Path) { OffersDecodedAhead = true };
+        var assets = new AssetLoader(() => AppPackage.Path)
+        {
+            OffersDecodedAhead = true,
+            PictureScale = WindowSizing.PictureScale(options.ScreenSize, (w, h)),
+        };
         assets.Prefetch(options.FirstSceneSprites);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -85,7 +90,9 @@ public sealed class RaylibHost : IDisposable
                 _signalled = true;
             }));
         }
-        Log.Info($"Window open: {_width}x{_height}");
+        Log.Info(assets.PictureScale < 1f
+            ? $"Window open: {_width}x{_height}; large pictures held at {assets.PictureScale:0.###} of their size (screen {options.ScreenSize!.Value.Width}x{options.ScreenSize.Value.Height})"
+            : $"Window open: {_width}x{_height}");
     }
 
     public EngineRuntime Runtime { get; }

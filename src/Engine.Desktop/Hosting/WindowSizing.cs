@@ -30,6 +30,17 @@ public static class WindowSizing
         return (Math.Max(MinWidth, width), Math.Max(MinHeight, height));
     }
 
+    /// <summary>
+    /// The largest scale of the reference resolution the game can be drawn at on this screen: the window
+    /// filling the whole screen, or the window asked for when it is larger; 1 when the screen is unknown.
+    /// Pictures held at it look the same at every size the window can take there.
+    /// </summary>
+    public static float PictureScale((int Width, int Height)? screen, (int Width, int Height) window)
+    {
+        if (screen is not { } s || s.Width <= 0 || s.Height <= 0) return 1f;
+        return MathF.Min(1f, MathF.Max(Letterbox.Fit(s.Width, s.Height).Scale, Letterbox.Fit(window.Width, window.Height).Scale));
+    }
+
     /// <summary>Reads "WxH" (e.g. "540x960"); null when it is not two whole numbers from <see cref="MinWidth"/>×<see cref="MinHeight"/> to <see cref="MaxSide"/>.</summary>
     public static (int Width, int Height)? Parse(string text)
     {

@@ -76,18 +76,21 @@ public sealed class BlurredBars
         // The pixels as held (RGB for an opaque picture): reading them as RGBA would keep an RGBA copy.
         var px = source.StoredPixels;
         var stride = source.StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
+        // The copy's size follows the picture's; it is averaged from the pixels as held (maybe reduced).
         var w = Math.Max(1, source.Width / Shrink);
         var h = Math.Max(1, source.Height / Shrink);
+        var sw = source.StoredWidth;
+        var sh = source.StoredHeight;
         var small = new float[w * h * 3];
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
                 float r = 0, g = 0, b = 0;
                 var n = 0;
-                for (var sy = y * source.Height / h; sy < (y + 1) * source.Height / h; sy++)
-                    for (var sx = x * source.Width / w; sx < (x + 1) * source.Width / w; sx++)
+                for (var sy = y * sh / h; sy < Math.Max(y * sh / h + 1, (y + 1) * sh / h); sy++)
+                    for (var sx = x * sw / w; sx < Math.Max(x * sw / w + 1, (x + 1) * sw / w); sx++)
                     {
-                        var i = (sy * source.Width + sx) * stride;
+                        var i = (Math.Min(sy, sh - 1) * sw + Math.Min(sx, sw - 1)) * stride;
                         r += px[i];
                         g += px[i + 1];
                         b += px[i + 2];

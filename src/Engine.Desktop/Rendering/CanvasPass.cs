@@ -95,14 +95,14 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
                 ? src with { Width = src.Width * f }
                 : new RectF(src.X, src.Y + src.Height * (1 - f), src.Width, src.Height * f);
         }
-        DrawTexture(textures.Get(sprite.Texture), src, rect, color, box);
+        DrawTexture(sprite.Texture, src, rect, color, box);
     }
 
     private void DrawRaw(RawImage raw, RectTransform rt, Color tint, Letterbox box)
     {
         var color = raw.Color.Multiply(tint);
         if (raw.Texture is not { } texture || color.A <= 0) return;
-        DrawTexture(textures.Get(texture), new RectF(0, 0, texture.Width, texture.Height), rt.ScreenRect, color, box);
+        DrawTexture(texture, new RectF(0, 0, texture.Width, texture.Height), rt.ScreenRect, color, box);
     }
 
     private void DrawText(Text t, RectTransform rt, Letterbox box)
@@ -140,11 +140,13 @@ internal sealed class CanvasPass(TextureCache textures, TextPainter text)
         }
     }
 
-    private static void DrawTexture(Texture2D texture, RectF source, RectF logical, Color color, Letterbox box)
+    private void DrawTexture(Texture texture, RectF source, RectF logical, Color color, Letterbox box)
     {
+        // Uploaded even when not drawn this frame (an element growing in from nothing), as it will be next.
+        var handle = textures.Get(texture);
         if (logical.Width <= 0 || logical.Height <= 0) return;
         var d = box.LogicalToWindow(logical);
-        Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+        Raylib.DrawTexturePro(handle, TextureCache.Source(texture, handle, new Rectangle(source.X, source.Y, source.Width, source.Height)),
             new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Colors.ToRaylib(color));
     }
 

@@ -8,7 +8,8 @@ namespace Orvanta.Engine.Desktop;
 /// sampled bilinearly without mipmaps, as sprites are on the phone: they are made for the reference
 /// resolution and drawn at most a little smaller. Opaque packaged pictures go up as RGB, and a packaged
 /// picture's memory copy is dropped once it is on the GPU (nothing reads it back; if something does,
-/// the texture decodes it again).
+/// the texture decodes it again). A reduced picture goes up at the size it is held; draws give their
+/// source in the picture's own pixels and <see cref="Source"/> maps it onto the smaller copy.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -45,7 +46,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static void Refresh(Texture texture, GpuTexture gpu)
     {
-        if (gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
+        var pixels = texture.StoredPixels;
+        if (gpu.Handle.Width == texture.StoredWidth && gpu.Handle.Height == texture.StoredHeight)
         {
             if (gpu.Handle.Format != FormatOf(texture))
             {
@@ -54,7 +56,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else
             {
-                Raylib.UpdateTexture(gpu.Handle, texture.StoredPixels);
+                Raylib.UpdateTexture(gpu.Handle, pixels);
             }
         }
         else
@@ -73,8 +75,8 @@ internal sealed unsafe class TextureCache : IDisposable
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
+                Width = texture.StoredWidth,
+                Height = texture.StoredHeight,
                 Mipmaps = 1,
                 Format = FormatOf(texture),
             };
@@ -84,6 +86,18 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
         if (texture.CanReleasePixels) texture.ReleasePixels();
         return handle;
+    }
+
+    /// <summary>
+    /// A source rectangle in the texture's pixels (its <see cref="Texture.Width"/> × <see cref="Texture.Height"/>)
+    /// as a rectangle of its GPU copy, which may be held smaller.
+    /// </summary>
+    public static Rectangle Source(Texture texture, Texture2D handle, Rectangle source)
+    {
+        if (handle.Width == texture.Width && handle.Height == texture.Height) return source;
+        var sx = (float)handle.Width / texture.Width;
+        var sy = (float)handle.Height / texture.Height;
+        return new Rectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy);
     }
 
     private static PixelFormat FormatOf(Texture texture) =>

@@ -68,7 +68,8 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         if ((w < 0) ^ r.FlipX) source.Width = -source.Width;
         if (h < 0) source.Height = -source.Height;
         var dest = box.LogicalToWindow(logical);
-        Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Colors.ToRaylib(r.Color));
+        var handle = textures.Get(sprite.Texture);
+        Raylib.DrawTexturePro(handle, TextureCache.Source(sprite.Texture, handle, source), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Colors.ToRaylib(r.Color));
     }
 
     private void DrawLabel(TextMeshLabel label, Camera camera, Letterbox box)

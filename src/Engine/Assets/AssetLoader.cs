@@ -41,6 +41,13 @@ public sealed class AssetLoader
     /// <summary>The next picture decoded ahead and offered for upload, in decoding order.</summary>
     public bool TryTakeDecodedAhead([NotNullWhen(true)] out Texture? texture) => _decodedAhead.TryDequeue(out texture);
 
+    /// <summary>
+    /// The largest scale of the reference resolution this screen can show (1 when unknown or larger):
+    /// large pictures are held and uploaded at it (<see cref="PictureReduction"/>), their size unchanged.
+    /// Set by a host that draws, before anything is decoded; it applies to pictures decoded after it is set.
+    /// </summary>
+    public float PictureScale { get; set; } = 1f;
+
     public static Vector2 Center => new(0.5f, 0.5f);
 
     /// <summary>A plain relative name inside its folder: letters, digits, '_', '-' and '/', no "..", no leading '/'.</summary>
@@ -178,7 +185,7 @@ public sealed class AssetLoader
         var entry = "assets/sprites/" + name + ".png";
         if (Read("Sprite", name, entry) is not { } bytes) return null;
         var package = AppPackage.Path;
-        var texture = Texture.FromPackagedImage(bytes, name, () => Reread(package, entry, name));
+        var texture = Texture.FromPackagedImage(bytes, name, PictureScale, scale => Reread(package, entry, name, scale));
         if (texture is null)
         {
             Log.Error("Sprite " + entry + " is not a PNG or JPEG image");
@@ -190,11 +197,11 @@ public sealed class AssetLoader
     }
 
     // A released picture read back: decoded again from the package it came from.
-    private static Texture? Reread(string package, string entry, string name)
+    private static Texture? Reread(string package, string entry, string name, float scale)
     {
         try
         {
-            return Texture.FromPackagedImage(PackageArchives.ReadEntry(package, entry, AppPackage.MaxEntryBytes), name, () => null);
+            return Texture.FromPackagedImage(PackageArchives.ReadEntry(package, entry, AppPackage.MaxEntryBytes), name, scale, _ => null);
         }
         catch (UrlFetchException)
         {

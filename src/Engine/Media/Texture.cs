@@ -6,29 +6,44 @@ namespace Orvanta.Engine;
 /// A picture of the app package may be held as RGB24 when it has no transparency
 /// (<see cref="StoredFormat"/>), and its memory copy may be dropped once it is on the GPU
 /// (<see cref="ReleasePixels"/>): it is decoded again from the package if anything reads it back.
+/// A large packaged picture may also be held smaller than its size (<see cref="StoredWidth"/>,
+/// <see cref="StoredHeight"/>) when the screen cannot show it larger: its size, and so every sprite's
+/// size and layout, stays that of the picture; only what is held and uploaded is smaller, and reading
+/// <see cref="Pixels"/> decodes it again at full size.
 /// </summary>
 public sealed class Texture
 {
     private byte[]? _pixels;
-    private Func<Texture?>? _reload;
+    private Func<float, Texture?>? _reload;
+    // The scale the pixels are held at (1, or the reduction they were decoded with).
+    private float _storedScale = 1f;
+    // A downloaded picture held reduced: its reload only serves a read at full size, the copy is never dropped.
+    private bool _keepPixels;
 
     public Texture(int width, int height)
     {
         CheckSize(width, height);
-        Width = width;
-        Height = height;
+        Width = StoredWidth = width;
+        Height = StoredHeight = height;
         Pixels = new byte[width * height * 4];
     }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>The width of the pixels as held (<see cref="StoredPixels"/>): <see cref="Width"/>, or less for a reduced picture.</summary>
+    public int StoredWidth { get; private set; }
+
+    /// <summary>The height of the pixels as held: <see cref="Height"/>, or less for a reduced picture.</summary>
+    public int StoredHeight { get; private set; }
+
     /// <summary>RGBA32, rows top to bottom. After editing it in place call <see cref="Apply"/>.</summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels is null) Restore();
+            if (StoredWidth != Width || StoredHeight != Height) RestoreFullSize();
+            else if (_pixels is null) Restore();
             if (StoredFormat == TextureFormat.Rgb24) Expand();
             return _pixels!;
         }
@@ -49,7 +64,7 @@ public sealed class Texture
     }
 
     /// <summary>True when the memory copy can be dropped after upload (it can be decoded again from the package).</summary>
-    public bool CanReleasePixels => _reload is not null;
+    public bool CanReleasePixels => _reload is not null && !_keepPixels;
 
     /// <summary>True while the memory copy is dropped.</summary>
     public bool PixelsReleased => _pixels is null;
@@ -57,11 +72,15 @@ public sealed class Texture
     /// <summary>Drops the memory copy of a packaged picture (a renderer does so once it is on the GPU).</summary>
     public void ReleasePixels()
     {
-        if (_reload is not null) _pixels = null;
+        if (CanReleasePixels) _pixels = null;
     }
 
-    /// <summary>A packaged picture: opaque ones held as RGB24; <paramref name="reload"/> decodes it again after a release.</summary>
-    internal static Texture? FromPackagedImage(byte[] data, string name, Func<Texture?> reload)
+    /// <summary>
+    /// A packaged picture: opaque ones held as RGB24, large ones held reduced to <paramref name="scale"/>
+    /// (<see cref="PictureReduction.ReducedSize"/>); <paramref name="reload"/> decodes it again, at the
+    /// scale it is given, after a release.
+    /// </summary>
+    internal static Texture? FromPackagedImage(byte[] data, string name, float scale, Func<float, Texture?> reload)
     {
         var codec = ImageCodec.Current;
         Texture? texture = null;
@@ -70,6 +89,13 @@ public sealed class Texture
         else if (codec.TryDecode(data, out w, out h, out var rgba))
             texture = new Texture(w, h, rgba);
         if (texture is null) return null;
+        if (PictureReduction.ReducedSize(w, h, scale) is { } reduced)
+        {
+            var channels = texture.StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
+            texture._pixels = PictureReduction.Reduce(texture._pixels, w, h, channels, reduced.Width, reduced.Height);
+            (texture.StoredWidth, texture.StoredHeight) = reduced;
+            texture._storedScale = scale;
+        }
         texture.Name = name;
         texture._reload = reload;
         return texture;
@@ -77,9 +103,29 @@ public sealed class Texture
 
     private void Restore()
     {
-        var again = _reload?.Invoke() ?? throw new InvalidOperationException($"The pixels of '{Name}' were released and cannot be read again.");
+        var again = Reload(_storedScale);
         _pixels = again._pixels;
         StoredFormat = again.StoredFormat;
+        (StoredWidth, StoredHeight) = (again.StoredWidth, again.StoredHeight);
+    }
+
+    // Read back as RGBA at full size: decoded again, and held that way from then on (what the GPU holds
+    // stays the reduced copy until the pixels change).
+    private void RestoreFullSize()
+    {
+        var again = Reload(1f);
+        _pixels = again._pixels;
+        StoredFormat = again.StoredFormat;
+        (StoredWidth, StoredHeight) = (Width, Height);
+        _storedScale = 1f;
+        _reload = null;
+    }
+
+    private Texture Reload(float scale)
+    {
+        var again = _reload?.Invoke(scale) ?? throw new InvalidOperationException($"The pixels of '{Name}' were released and cannot be read again.");
+        if (again.Width != Width || again.Height != Height) throw new InvalidOperationException($"The picture '{Name}' changed size in its package.");
+        return again;
     }
 
     // Read back as RGBA: from now on it is held that way.
@@ -144,27 +190,53 @@ public sealed class Texture
         Version++;
     }
 
-    /// <summary>A texture from PNG or JPEG bytes, or null when they are not an image.</summary>
+    /// <summary>
+    /// A texture from PNG or JPEG bytes (a download), or null when they are not an image. A large one is held
+    /// reduced to the running host's <see cref="AssetLoader.PictureScale"/>, as packaged pictures are; it
+    /// keeps <paramref name="data"/> to decode its full size if its <see cref="Pixels"/> are read.
+    /// </summary>
     public static Texture? FromImageBytes(byte[] data, string name = "")
     {
-        if (data is null || !ImageCodec.Current.TryDecode(data, out var width, out var height, out var rgba)) return null;
-        var texture = new Texture(width, height, rgba) { Name = name ?? "" };
+        if (data is null) return null;
+        name ??= "";
+        var scale = EngineRuntime.HasCurrent ? EngineRuntime.Current.Assets.PictureScale : 1f;
+        var texture = Decoded(data, name, scale);
+        if (texture is not null && texture.StoredWidth != texture.Width)
+        {
+            texture._reload = again => Decoded(data, name, again);
+            // The reduced copy is small and stays; the bytes serve only a read at full size.
+            texture._keepPixels = true;
+        }
+        return texture;
+    }
+
+    private static Texture? Decoded(byte[] data, string name, float scale)
+    {
+        if (!ImageCodec.Current.TryDecode(data, out var width, out var height, out var rgba)) return null;
+        var texture = new Texture(width, height, rgba) { Name = name };
+        if (PictureReduction.ReducedSize(width, height, scale) is { } reduced)
+        {
+            texture._pixels = PictureReduction.Reduce(rgba, width, height, 4, reduced.Width, reduced.Height);
+            (texture.StoredWidth, texture.StoredHeight) = reduced;
+            texture._storedScale = scale;
+        }
         return texture;
     }
 
     private Texture(int width, int height, byte[] rgba)
     {
-        Width = width;
-        Height = height;
+        Width = StoredWidth = width;
+        Height = StoredHeight = height;
         Pixels = rgba;
     }
 
     private void Replace(int width, int height, byte[] rgba)
     {
-        Width = width;
-        Height = height;
+        Width = StoredWidth = width;
+        Height = StoredHeight = height;
         Pixels = rgba;
         StoredFormat = TextureFormat.Rgba32;
+        _storedScale = 1f;
         _reload = null;
         Version++;
     }
