@@ -50,6 +50,12 @@ public sealed class DesktopHostOptions
     /// <summary>Benchmark comparison only: text laid out one nominal glyph per codepoint, without HarfBuzz shaping.</summary>
     public bool UnshapedText { get; init; }
 
+    /// <summary>
+    /// Work to start on workers while the window opens (reading and parsing what the first scene and the
+    /// services need at once), given the runtime's asset loader before the window exists.
+    /// </summary>
+    public Action<AssetLoader>? WhileWindowOpens { get; init; }
+
     /// <summary>Sprites of the first scene, decoded on workers while the window opens.</summary>
     public IReadOnlyList<string> FirstSceneSprites { get; init; } = [];
 }

@@ -50,6 +50,7 @@ public sealed class RaylibHost : IDisposable
             PictureScale = WindowSizing.PictureScale(options.ScreenSize, (w, h)),
         };
         assets.Prefetch(options.FirstSceneSprites);
+        options.WhileWindowOpens?.Invoke(assets);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -109,7 +110,10 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public void AfterFirstFrame(Action action) => _afterFirstFrame.Add(action);
 
-    /// <summary>Runs the frame loop; <paramref name="firstScene"/> is loaded before the first frame unless null.</summary>
+    /// <summary>
+    /// Runs the frame loop; <paramref name="firstScene"/> is loaded before the first frame unless null. The
+    /// first frame is drawn before any step (see the loop).
+    /// </summary>
     public void Run(string? firstScene)
     {
         if (firstScene is not null) Runtime.Start(firstScene);
@@ -122,7 +126,11 @@ public sealed class RaylibHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(now - last, 0, MaxFrameDelta);
             last = now;
-            if (!Runtime.IsPaused)
+            // The first frame shows the first scene as its builder made it (its pictures were decoded while the
+            // window opened); the steps start with the second. The services' first steps (reading and
+            // writing the saved data durably, starting the configuration load) would otherwise hold up the
+            // first picture by a good share of the window's own opening time.
+            if (!Runtime.IsPaused && _frames > 0)
             {
                 _input.Poll(Runtime.Input, Letterbox);
                 if (_input.FullscreenToggle) ToggleFullscreen();

@@ -15,6 +15,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly CanvasPass _canvas;
     private readonly Queue<string> _warmup = new();
     private readonly BlurredBars _bars = new();
+    // Frames drawn so far: the first one does no glyph warm-up.
+    private long _drawn;
 
     /// <summary>Time per frame spent preparing glyphs of texts not shown yet.</summary>
     private static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(3);
@@ -73,7 +75,9 @@ public sealed class SceneRenderer : IDisposable
         // Texts handed over (a language table just read) get their glyphs a few milliseconds a frame, so the
         // first frames are not held up; a text drawn before its turn gets its glyphs when it is drawn.
         foreach (var text in GlyphWarmup.Drain()) _warmup.Enqueue(text);
-        if (_warmup.Count > 0) _text.Warm(_warmup, WarmupBudget);
+        // Not in the first frame: it only waits for what it shows.
+        if (_warmup.Count > 0 && _drawn > 0) _text.Warm(_warmup, WarmupBudget);
+        _drawn++;
         var x = (int)box.X;
         var y = (int)box.Y;
         var w = (int)box.Width;

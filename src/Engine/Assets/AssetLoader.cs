@@ -24,6 +24,7 @@ public sealed class AssetLoader
     private readonly Dictionary<string, AudioClip?> _clips = [];
     private readonly Dictionary<string, string?> _texts = [];
     private readonly Dictionary<string, Task<Sprite?>> _decoding = [];
+    private readonly Dictionary<string, Task<object?>> _parsing = [];
     private Task _lastDecode = Task.CompletedTask;
     private readonly ConcurrentQueue<Texture> _decodedAhead = new();
     private string _cachedPackage = "";
@@ -151,6 +152,39 @@ public sealed class AssetLoader
         }
     }
 
+    /// <summary>
+    /// Starts reading text resource <paramref name="name"/> and parsing it with <paramref name="parse"/> on a
+    /// worker (given null when the resource is missing), so the component that needs it at start-up finds it
+    /// ready; the first <see cref="Parsed"/> for the name takes the result.
+    /// </summary>
+    public void PrefetchParsed<T>(string name, Func<string?, T> parse) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        lock (_gate)
+        {
+            SyncPackage();
+            if (_parsing.ContainsKey(name)) return;
+            _parsing[name] = Task.Run<object?>(() => parse(Text(name)));
+        }
+    }
+
+    /// <summary>
+    /// Text resource <paramref name="name"/> parsed with <paramref name="parse"/>: a prefetch's result (taken
+    /// once, so each caller owns what it gets), or parsed now. A prefetch that failed fails here too.
+    /// </summary>
+    public T Parsed<T>(string name, Func<string?, T> parse) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        Task<object?>? pending;
+        lock (_gate)
+        {
+            SyncPackage();
+            _parsing.Remove(name, out pending);
+        }
+        if (pending?.GetAwaiter().GetResult() is T ready) return ready;
+        return parse(Text(name));
+    }
+
     /// <summary>The text resource as UTF-8 without a byte-order mark, or null (logged once) when none exists.</summary>
     public string? Text(string name)
     {
@@ -235,6 +269,7 @@ public sealed class AssetLoader
         if (package == _cachedPackage) return;
         _sprites.Clear();
         _decoding.Clear();
+        _parsing.Clear();
         _clips.Clear();
         _texts.Clear();
         _cachedPackage = package;

@@ -4,7 +4,8 @@ namespace Orvanta.Services.Localization;
 
 /// <summary>
 /// Reads the language table (a text resource of the app package) once, at its creation, into one
-/// <see cref="Language"/> per column, and survives scene loads. A missing table leaves no languages:
+/// <see cref="Language"/> per column, and survives scene loads. The program has it read and parsed on a
+/// worker while the window opens (<see cref="Prefetch"/>), so the reader made before the first frame only takes it. A missing table leaves no languages:
 /// every lookup then answers the empty text.
 /// </summary>
 public sealed class TextReader : Component
@@ -13,7 +14,7 @@ public sealed class TextReader : Component
     public string allLangCombinedText = "";
     public string[] splitTextsIntoLines = [];
     public List<Language> allLanguages = [];
-    public string resourceFileName = "MultiLanguageData";
+    public string resourceFileName = DefaultResourceFileName;
 
     private sealed class Shared
     {
@@ -37,9 +38,26 @@ public sealed class TextReader : Component
         Read();
     }
 
+    /// <summary>The table every reader reads unless told otherwise.</summary>
+    public const string DefaultResourceFileName = "MultiLanguageData";
+
+    /// <summary>Starts reading and parsing the default table on a worker (while the window opens), for the first reader.</summary>
+    public static void Prefetch(AssetLoader assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.PrefetchParsed(DefaultResourceFileName, ReadTable.From);
+    }
+
+    // The table's text and its parsed form (null when the resource is missing).
+    private sealed record ReadTable(string? Text, LanguageTable? Table)
+    {
+        public static ReadTable From(string? text) => new(text, text is null ? null : LanguageTable.Parse(text));
+    }
+
     private void Read()
     {
-        multiLanguageTextAsset = Assets.Text(resourceFileName);
+        var read = EngineRuntime.Current.Assets.Parsed(resourceFileName, ReadTable.From);
+        multiLanguageTextAsset = read.Text;
         if (multiLanguageTextAsset is null)
         {
             // The loader has logged the miss; say what it means for the player once.
@@ -51,7 +69,7 @@ public sealed class TextReader : Component
             return;
         }
         allLangCombinedText = multiLanguageTextAsset;
-        var table = LanguageTable.Parse(allLangCombinedText);
+        var table = read.Table!;
         splitTextsIntoLines = table.Lines;
         allLanguages = table.Languages;
         numberOfLanguages = allLanguages.Count;

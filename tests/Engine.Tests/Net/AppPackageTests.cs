@@ -58,6 +58,28 @@ public sealed class AppPackageTests : IDisposable
     }
 
     [Fact]
+    public void A_text_parsed_ahead_is_taken_once_and_then_parsed_anew()
+    {
+        UsePackage(("res/Table.txt", "a\tb"));
+        var assets = _host.Runtime.Assets;
+        var parses = 0;
+        assets.PrefetchParsed("Table", text =>
+        {
+            parses++;
+            return new List<string>((text ?? "").Split('\t'));
+        });
+        var first = assets.Parsed("Table", text => new List<string> { "parsed on the caller" });
+        Assert.Equal(["a", "b"], first);
+        // Each caller owns what it gets: the next one parses its own copy.
+        var second = assets.Parsed("Table", text => new List<string>((text ?? "").Split('\t')));
+        Assert.Equal(first, second);
+        Assert.NotSame(first, second);
+        Assert.Equal(1, parses);
+        // A missing resource reaches the parser as null (the loader logs the miss).
+        Assert.Equal("none", assets.Parsed("Absent", text => text ?? "none"));
+    }
+
+    [Fact]
     public void Asset_bytes_come_from_the_assets_folder()
     {
         UsePackage(("assets/levels/level1.json", "[1]"), ("res/level1.json", "resource"));
