@@ -5,7 +5,8 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>
 /// One texture of the glyph atlas: a coverage mask on the CPU, packed in shelves (rows as tall as their
 /// tallest glyph) and uploaded as a white texture whose alpha is the coverage, with mipmaps made on the
-/// CPU, when a draw needs a glyph added since the last upload. The mask starts short and doubles in height as shelves fill it, up
+/// CPU, when a draw needs a glyph added since the last upload (made ahead on a worker once glyphs stop
+/// coming, <see cref="PrepareAhead"/>). The mask starts short and doubles in height as shelves fill it, up
 /// to <see cref="MaxSize"/>; then the atlas opens another page.
 /// </summary>
 internal sealed unsafe class AtlasPage : IDisposable
@@ -23,6 +24,10 @@ internal sealed unsafe class AtlasPage : IDisposable
     private int _uploaded;
     private Texture2D _texture;
     private bool _hasTexture;
+    // The next upload's image, made on a worker for the glyphs up to _aheadStamp on a page _aheadHeight tall.
+    private Task<Raylib_cs.Image>? _ahead;
+    private int _aheadStamp;
+    private int _aheadHeight;
 
     public Texture2D Texture => _texture;
 
@@ -79,20 +84,39 @@ internal sealed unsafe class AtlasPage : IDisposable
         _height *= 2;
     }
 
+    /// <summary>
+    /// Window thread, when no glyphs are being added: makes the next upload's image (the texture's pixels
+    /// and their mipmaps, 20–30 ms for a full page on the CPU) on a worker from a copy of the mask, so the
+    /// draw that first needs the new glyphs only uploads it. Glyphs added meanwhile make it stale: it is
+    /// then dropped and made again.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (_added == _uploaded || _ahead is { IsCompleted: false }) return;
+        if (_ahead is not null && _aheadStamp == _added && _aheadHeight == _height) return;
+        DropAhead();
+        var mask = (byte[])_mask.Clone();
+        var height = _height;
+        (_aheadStamp, _aheadHeight) = (_added, height);
+        _ahead = Task.Run(() => UploadImage(mask, height));
+    }
+
     /// <summary>Window thread: uploads the page again if glyphs were added since the last upload.</summary>
     public void Flush()
     {
         if (_added == _uploaded) return;
         _uploaded = _added;
-        var pixels = (byte*)Raylib.MemAlloc((uint)(Width * _height * 2));
-        for (var i = 0; i < _mask.Length; i++)
+        Raylib_cs.Image image;
+        if (_ahead is not null && _aheadStamp == _added && _aheadHeight == _height)
         {
-            pixels[2 * i] = 255;
-            pixels[2 * i + 1] = _mask[i];
+            image = _ahead.GetAwaiter().GetResult();
+            _ahead = null;
         }
-        var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        // Mipmaps are made here on the CPU: the GPU's own mipmapping costs a shader build on software GL.
-        Raylib.ImageMipmaps(&image);
+        else
+        {
+            DropAhead();
+            image = UploadImage(_mask, _height);
+        }
         if (_hasTexture)
         {
             // Quads of this frame waiting in raylib's batch still name the old texture: draw them first.
@@ -106,8 +130,33 @@ internal sealed unsafe class AtlasPage : IDisposable
         _hasTexture = true;
     }
 
+    // White pixels whose alpha is the coverage, with their mipmaps, in memory raylib owns (any thread:
+    // nothing here touches the GPU). Mipmaps are made on the CPU: the GPU's own mipmapping costs a
+    // shader build on software GL.
+    private static Raylib_cs.Image UploadImage(byte[] mask, int height)
+    {
+        var pixels = (byte*)Raylib.MemAlloc((uint)(Width * height * 2));
+        for (var i = 0; i < Width * height; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = mask[i];
+        }
+        var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.ImageMipmaps(&image);
+        return image;
+    }
+
+    // A stale image made ahead is freed (waiting for its worker if it is still at it).
+    private void DropAhead()
+    {
+        if (_ahead is null) return;
+        Raylib.UnloadImage(_ahead.GetAwaiter().GetResult());
+        _ahead = null;
+    }
+
     public void Dispose()
     {
+        DropAhead();
         if (_hasTexture) Raylib.UnloadTexture(_texture);
         _hasTexture = false;
     }

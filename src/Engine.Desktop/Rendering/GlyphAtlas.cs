@@ -45,6 +45,12 @@ internal sealed class GlyphAtlas : IDisposable
 
     public Texture2D Texture(int page) => _pages[page].Texture;
 
+    /// <summary>Window thread: has each page's next upload made on a worker (see <see cref="AtlasPage.PrepareAhead"/>).</summary>
+    public void PrepareUploadsAhead()
+    {
+        foreach (var page in _pages) page.PrepareAhead();
+    }
+
     /// <summary>The glyph's place, rasterising it first if it is new.</summary>
     public AtlasGlyph Get(in ShapedGlyph glyph)
     {

@@ -77,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var text in GlyphWarmup.Drain()) _warmup.Enqueue(text);
         // Not in the first frame: it only waits for what it shows.
         if (_warmup.Count > 0 && _drawn > 0) _text.Warm(_warmup, WarmupBudget);
+        else if (_drawn > 0) PrepareAtlasUploads();
         _drawn++;
         var x = (int)box.X;
         var y = (int)box.Y;
@@ -100,6 +101,16 @@ public sealed class SceneRenderer : IDisposable
         _canvas.Draw(scenes, box);
         Raylib.EndScissorMode();
         _textures.EndFrame();
+    }
+
+    // Once the warm-up has added its glyphs, the pages' next uploads are made on a worker: a page full of
+    // warmed glyphs (a form's text first shown) would otherwise cost its draw 20–30 ms a page.
+    private void PrepareAtlasUploads()
+    {
+        var regular = _fonts.Get(false).Atlas;
+        var bold = _fonts.Get(true).Atlas;
+        regular.PrepareUploadsAhead();
+        if (!ReferenceEquals(regular, bold)) bold.PrepareUploadsAhead();
     }
 
     public void Dispose()
