@@ -63,8 +63,8 @@ public sealed class SceneObject
     /// <summary>Number of ancestors (0 for a root), kept as objects move.</summary>
     internal int Depth;
 
-    /// <summary>Running tweens of this object, so cancelling them never scans every tween.</summary>
-    internal OwnedItems<Tween>? Tweens;
+    /// <summary>First of this object's tweens (linked through the tweens themselves), so cancelling them never scans every tween.</summary>
+    internal Tween? FirstTween;
 
     public SceneObject Root => Parent is null ? this : Parent.Root;
 

@@ -149,7 +149,7 @@ public sealed partial class GameManager
             if (option is { IsDestroyed: false })
             {
                 option.SetActive(true);
-                Tween.ScaleIn(option, OptionGrowTime).SetEase(Ease.OutBack);
+                Tween.ScaleInPooled(option, OptionGrowTime, 0f, Ease.OutBack);
             }
             yield return Wait(RevealStep);
         }

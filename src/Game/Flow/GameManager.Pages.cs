@@ -338,7 +338,7 @@ public sealed partial class GameManager
             if (elements[i].IsDestroyed) continue;
             // Tenths are not exact in float and round either way (7 × 0.1f is a hair under 0.7): a hair above
             // each keeps every element on the same frame of its tenth, however many the page has.
-            Tween.ScaleIn(elements[i], GrowTime).SetDelay(i * GrowStep + DelayHair).SetEase(Ease.OutBack);
+            Tween.ScaleInPooled(elements[i], GrowTime, i * GrowStep + DelayHair, Ease.OutBack);
         }
     }
 
