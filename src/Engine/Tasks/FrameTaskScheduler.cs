@@ -21,7 +21,7 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
             return task;
         }
         // Listed before its first step, so that a deactivation or StopAllTasks during that step ends it.
-        (owner.OwnedTasks ??= new OwnedItems<FrameTask>(static t => !t.IsRunning)).Add(task);
+        ((owner.Owned ??= new()).Tasks ??= new OwnedItems<FrameTask>(static t => !t.IsRunning)).Add(task);
         _tasks.Add(task);
         // Tasks started during this step were listed after it; it is found from the end.
         if (!task.Step(clock)) _tasks.RemoveAt(_tasks.LastIndexOf(task));
@@ -31,7 +31,7 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
     /// <summary>Ends the owner's tasks; only the owner's own list is walked.</summary>
     public void StopAll(Component owner)
     {
-        if (owner.OwnedTasks is not { Count: > 0 } owned) return;
+        if (owner.Owned?.Tasks is not { Count: > 0 } owned) return;
         owned.EndAll(static t => t.Stop());
     }
 
