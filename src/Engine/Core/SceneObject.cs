@@ -82,6 +82,16 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Room for <paramref name="components"/> components and <paramref name="children"/> children in all, so a
+    /// builder that knows its counts grows neither array on the way (each doubling leaves the old one behind).
+    /// </summary>
+    public void Reserve(int components, int children = 0)
+    {
+        if (components > _components.Length) Array.Resize(ref _components, components);
+        if (children > 0) OwnChildren.Reserve(children);
+    }
+
     internal void CopyComponentsTo(Component[] target) => Array.Copy(_components, target, _componentCount);
 
     public T? GetComponent<T>() where T : class
