@@ -120,7 +120,7 @@ public sealed class PreferenceStore
             }
 
             if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
-            AtomicFile.WriteAllBytes(_filePath, _buffer.WrittenMemory, BackupPath);
+            AtomicFile.WriteAllBytesResolved(_filePath, _folder, _buffer.WrittenMemory, _backupPath);
 
             lock (_gate) _savedChangeCount = changeCount;
         }
