@@ -26,6 +26,9 @@ public sealed partial class GameManager
     // The open pages' entries on the back-key stack.
     private readonly BackKeyEntries _back = new();
 
+    // Each page's back, made once (the back-key stack then reuses the page's entry).
+    private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack;
+
     // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
     private int _cleanStreak;
 
@@ -52,11 +55,11 @@ public sealed partial class GameManager
         // Escape means "back" on every page that has one: Settings closes, Complete and Fail go home.
         switch (pages)
         {
-            case Pages.Settings: _back.Push(pages, () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
-            case Pages.Complete: _back.Push(pages, CompleteBack); break;
-            case Pages.Fail: _back.Push(pages, FailBack); break;
-            case Pages.Map: _back.Push(pages, () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
-            case Pages.NewRound: _back.Push(pages, () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
+            case Pages.Settings: _back.Push(pages, _settingsBack ??= () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
+            case Pages.Complete: _back.Push(pages, _completeBack ??= CompleteBack); break;
+            case Pages.Fail: _back.Push(pages, _failBack ??= FailBack); break;
+            case Pages.Map: _back.Push(pages, _mapBack ??= () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
+            case Pages.NewRound: _back.Push(pages, _newRoundBack ??= () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
         }
     }
 
@@ -76,10 +79,10 @@ public sealed partial class GameManager
     public void MenuData()
     {
         var number = Modules.LevelNumber(TemplateCount);
-        var caption = "Level " + number.ToString(CultureInfo.InvariantCulture);
         if (mTextLevelNo?.GetComponent<FormatTextObserver>() is { } localized) localized.SetArguments(number);
-        else if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
-        Log.Info("Menu shows " + caption);
+        else if (mTextLevelNo is not null) mTextLevelNo.Content = "Level " + number.ToString(CultureInfo.InvariantCulture);
+        // One string for the line, not the caption and then a join.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Menu shows Level {number}"));
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage(PageEvents.MenuPage);
         Services.ShowMenuAdIcon();
@@ -201,7 +204,8 @@ public sealed partial class GameManager
         Services.ShowLevelCompletedInterstitialAd();
         _cleanStreak++;
         Services.PushScore(Modules.TotalScore);
-        foreach (var (id, progress) in GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak)) Services.ReportAchievement(id, progress);
+        var achievements = GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak);
+        for (var i = 0; i < achievements.Count; i++) Services.ReportAchievement(achievements[i].Id, achievements[i].Progress);
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
@@ -269,7 +273,7 @@ public sealed partial class GameManager
         var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
         Prefs.SetInt(AdCounterKey, counter);
         Prefs.Save();
-        Log.Error("AdCounter: " + counter.ToString(CultureInfo.InvariantCulture));
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"AdCounter: {counter}"));
         // The direct interstitial on every even count, through the services seam.
         if (counter % 2 == 0) Services.ShowDirectInterstitial();
     }
