@@ -110,7 +110,16 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     /// <summary>Starts a frame task owned by this component; it runs at once up to its first wait.</summary>
-    public FrameTask StartTask(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine);
+    public FrameTask StartTask(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine, pooled: false);
+
+    /// <summary>
+    /// As <see cref="StartTask"/> for a caller that keeps no handle: the task comes from the scheduler's pool
+    /// and goes back to it once it has ended (and left this component's tasks), so a game that starts a few
+    /// tasks a level allocates only their routines. No handle exists to stop it once it runs for another
+    /// component; it ends as any task does (its routine done, <see cref="StopAllTasks"/>, its object
+    /// deactivated or destroyed).
+    /// </summary>
+    public void StartTaskPooled(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine, pooled: true);
 
     public void StopTask(FrameTask? task)
     {

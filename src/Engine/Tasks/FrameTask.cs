@@ -23,9 +23,38 @@ public sealed class FrameTask
         _routine = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    // Its owner's other tasks: listed in the tasks themselves, so an owner needs no list of its own.
+    internal FrameTask? PreviousOfOwner;
+    internal FrameTask? NextOfOwner;
+    internal bool Listed;
+
+    // Started for a caller that keeps no handle (Component.StartTaskPooled): handed out again once it has ended.
+    internal bool Pooled;
+
+    /// <summary>An ended pooled task, made ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        _routine = routine;
+        _nested?.Clear();
+        _wait = null;
+        _waitStart = 0;
+        _yieldFrame = 0;
+        IsRunning = true;
+    }
+
+    /// <summary>Lets go of what an ended pooled task still holds, for the pool.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        _routine = null;
+        _nested?.Clear();
+        _wait = null;
+    }
 
     /// <summary>Ends the task; its routines' finally blocks run (an open request in a using block is released).</summary>
     public void Stop()

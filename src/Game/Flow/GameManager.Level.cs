@@ -78,7 +78,7 @@ public sealed partial class GameManager
     {
         mPanel?.SetActive(true);
         mLevelData.mHighlighter?.SetActive(false);
-        StartTask(AskQuestion(QuestionDelay));
+        StartTaskPooled(AskQuestion(QuestionDelay));
         foreach (var option in Options)
         {
             var click = option.mOption?.GetComponent<OptionClick>();
@@ -86,8 +86,8 @@ public sealed partial class GameManager
             if (option.mTextOption is not null) option.mTextOption.Text = LevelText.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
-        StartTask(QuestionCharacterBeIdle(IdleAfter));
-        StartTask(ShowOptions(RevealDelay));
+        StartTaskPooled(QuestionCharacterBeIdle(IdleAfter));
+        StartTaskPooled(ShowOptions(RevealDelay));
         mCanSelectOption = true;
     }
 
@@ -96,7 +96,7 @@ public sealed partial class GameManager
     {
         if (mAnswerCharacter is null || mAnswerCharacter.IsDestroyed) return;
         mAnswerCharacter.ShowAni(AnimationState.Answer);
-        StartTask(AnswerCharacterBeIdle(IdleAfter));
+        StartTaskPooled(AnswerCharacterBeIdle(IdleAfter));
     }
 
     /// <summary>The question character cuts the question off and types the fail reply instead.</summary>
@@ -161,8 +161,8 @@ public sealed partial class GameManager
     /// <summary>After a wrong tap: the question character turns idle in 1 s and the Fail page opens in 3 s.</summary>
     public void ShowFail()
     {
-        StartTask(QuestionCharacterBeIdle(IdleAfter));
-        StartTask(ShowPageDelay(Pages.Fail, FailPageDelay));
+        StartTaskPooled(QuestionCharacterBeIdle(IdleAfter));
+        StartTaskPooled(ShowPageDelay(Pages.Fail, FailPageDelay));
     }
 
     private List<LevelOptionData> Options => mLevelData.mLevelOptionData ?? EmptyOptions;

@@ -32,9 +32,9 @@ public sealed partial class GameManager
     // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
     private int _cleanStreak;
 
-    public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
+    public void ShowPage(Pages pages, float delay) => StartTaskPooled(ShowPageDelay(pages, delay));
 
-    public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
+    public void ClosePage(Pages pages, float delay) => StartTaskPooled(ClosePageDelay(pages, delay));
 
     public IEnumerator ShowPageDelay(Pages pages, float delay)
     {
@@ -95,7 +95,7 @@ public sealed partial class GameManager
         {
             case ButtonsMenuPage.Settings:
                 PlayClick();
-                StartTask(ShowPageDelay(Pages.Settings, 0));
+                StartTaskPooled(ShowPageDelay(Pages.Settings, 0));
                 break;
             case ButtonsMenuPage.Leaderboard:
                 PlayClick();
@@ -107,7 +107,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsMenuPage.Map:
                 PlayClick();
-                StartTask(ShowPageDelay(Pages.Map, 0));
+                StartTaskPooled(ShowPageDelay(Pages.Map, 0));
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -243,7 +243,7 @@ public sealed partial class GameManager
         Log.Info($"Back to the Menu from level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
         EndReplay();
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
         CreateLevel();
     }
 
@@ -257,7 +257,7 @@ public sealed partial class GameManager
             PlayClick();
             Dismiss(Pages.Complete);
             EndReplay();
-            StartTask(ShowPageDelay(Pages.Menu, 0));
+            StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
             CreateLevel();
             return;
         }
@@ -309,14 +309,14 @@ public sealed partial class GameManager
     public void LoadingData()
     {
         mFillBar?.GetComponent<EffectFillAmount>()?.ShowFill(0, 1);
-        StartTask(LoadGame(0));
+        StartTaskPooled(LoadGame(0));
     }
 
     public IEnumerator LoadGame(float delay)
     {
         yield return Wait(delay);
-        StartTask(ClosePageDelay(Pages.Loading, 0));
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        StartTaskPooled(ClosePageDelay(Pages.Loading, 0));
+        StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
     }
 
     private SceneObject? PageObject(Pages pages)
@@ -329,7 +329,7 @@ public sealed partial class GameManager
     private void Dismiss(Pages pages)
     {
         _dismissed.Add(pages);
-        StartTask(ClosePageDelay(pages, 0));
+        StartTaskPooled(ClosePageDelay(pages, 0));
     }
 
     private static void PlayClick() => Audio?.PlayAudio(Audio.mClipButton, false, 1f, 0f, false);

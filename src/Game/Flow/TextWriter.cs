@@ -33,7 +33,7 @@ public sealed class TextWriter : Component
         mSubStringAddedCount = 0;
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipTyping, true, 1f, 0f, false);
-        StartTask(ShowWriter(_message, frameRate));
+        StartTaskPooled(ShowWriter(_message, frameRate));
     }
 
     /// <summary>
