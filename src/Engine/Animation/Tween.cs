@@ -29,6 +29,9 @@ public sealed class Tween
     // Made for a caller that keeps no handle (ScaleInPooled): handed out again once it has ended.
     internal bool Pooled;
 
+    // In the runner's list (from its start until the frame after it ended).
+    internal bool Queued;
+
     public float Duration { get; internal set; }
 
     public float Delay { get; private set; }
@@ -92,6 +95,25 @@ public sealed class Tween
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>; each value goes to <paramref name="onValue"/>.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onValue) =>
         EngineRuntime.Current.Tweens.Add(new Tween { TweenKind = Kind.Value, Owner = owner, From = from, To = to, Duration = duration, OnValue = onValue });
+
+    /// <summary>
+    /// As <see cref="Value(SceneObject, float, float, float, Action{float})"/>, run on <paramref name="reuse"/> when
+    /// that tween has ended and left the runner (a new one otherwise): for a caller that counts again and again
+    /// and holds the only handle of its last tween, as a score count-up does on every level.
+    /// </summary>
+    public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onValue, Tween? reuse)
+    {
+        var runner = EngineRuntime.Current.Tweens;
+        if (reuse is null || reuse.IsRunning || reuse.Queued || reuse.Pooled) return Value(owner, from, to, duration, onValue);
+        reuse.Clear();
+        reuse.TweenKind = Kind.Value;
+        reuse.Owner = owner;
+        reuse.From = from;
+        reuse.To = to;
+        reuse.Duration = duration;
+        reuse.OnValue = onValue;
+        return runner.Add(reuse);
+    }
 
     /// <summary>
     /// Grows the object from scale 0 to its own scale. The object is at scale 0 from this call on, so it

@@ -16,6 +16,7 @@ internal sealed class TweenRunner(FrameClock clock)
     {
         tween.StartTime = clock.GameTime;
         tween.StartFrame = clock.FrameCount;
+        tween.Queued = true;
         _tweens.Add(tween);
         if (tween.Owner is { } owner)
         {
@@ -96,6 +97,7 @@ internal sealed class TweenRunner(FrameClock clock)
                 continue;
             }
             Unlink(t);
+            t.Queued = false;
             if (t.Pooled)
             {
                 t.Clear();

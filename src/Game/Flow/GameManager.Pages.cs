@@ -29,6 +29,9 @@ public sealed partial class GameManager
     // Each page's back, made once (the back-key stack then reuses the page's entry).
     private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack;
 
+    // The achievements' progress after a level, filled in place on every Complete page.
+    private readonly (string Id, double Progress)[] _achievements = new (string, double)[GameAchievements.Count];
+
     // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
     private int _cleanStreak;
 
@@ -204,8 +207,8 @@ public sealed partial class GameManager
         Services.ShowLevelCompletedInterstitialAd();
         _cleanStreak++;
         Services.PushScore(Modules.TotalScore);
-        var achievements = GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak);
-        for (var i = 0; i < achievements.Count; i++) Services.ReportAchievement(achievements[i].Id, achievements[i].Progress);
+        GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak, _achievements);
+        foreach (var (id, progress) in _achievements) Services.ReportAchievement(id, progress);
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);

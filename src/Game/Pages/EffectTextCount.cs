@@ -35,7 +35,8 @@ public sealed class EffectTextCount : Component
     {
         // A new count replaces one that is still running on this text.
         _tween?.Cancel();
-        _tween = Tween.Value(SceneObject, mStartReward, mCurrentReward, Duration, _onValue ??= OnValue);
+        // On the last count's tween once the runner has let it go (this is its only handle).
+        _tween = Tween.Value(SceneObject, mStartReward, mCurrentReward, Duration, _onValue ??= OnValue, reuse: _tween);
     }
 
     private void OnValue(float value)

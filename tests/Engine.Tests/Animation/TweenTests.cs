@@ -206,4 +206,31 @@ public class TweenTests
         Tween.ScaleInPooled(obj!, 0.1f, 0f, Ease.OutBack);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_value_tween_runs_again_on_an_ended_one_given_back_but_never_on_one_still_in_the_runner()
+    {
+        using var host = new HeadlessHost(0.1);
+        SceneObject? obj = null;
+        host.StartScene(_ => obj = new SceneObject("o"));
+        var values = new List<float>();
+        var first = Tween.Value(obj!, 0, 1, 0.2f, values.Add);
+        // Still running, then cancelled in this very frame: both still in the runner, so a new tween each time.
+        var second = Tween.Value(obj!, 0, 2, 0.2f, values.Add, reuse: first);
+        Assert.NotSame(first, second);
+        second.Cancel();
+        var third = Tween.Value(obj!, 0, 3, 0.2f, values.Add, reuse: second);
+        Assert.NotSame(second, third);
+        Assert.False(second.IsRunning);
+        host.Step(4);
+        Assert.Equal([0.5f, 1f, 1.5f, 3f], values.Order()); // the first and the third, the cancelled one never
+        // Ended and let go: the next count runs on it, from its own start.
+        values.Clear();
+        var again = Tween.Value(obj!, 10, 20, 0.2f, values.Add, reuse: third);
+        Assert.Same(third, again);
+        Assert.True(again.IsRunning);
+        host.Step(3);
+        Assert.Equal([15f, 20f], values);
+        Assert.False(again.IsRunning);
+    }
 }
