@@ -264,7 +264,8 @@ public static class LevelTemplateBuilder
         var label = Label(badge, "LevelNo", new Vector2(0f, 0.04f), 44, DefaultLayout.LevelBadgeSize.X - 0.3f, QuestionOrder, components: 2);
         label.Color = Color.White;
         label.MaxHeight = DefaultLayout.LevelBadgeSize.Y - 0.2f;
-        Localize.Format(label, GameManager.LevelCaption, 1);
+        // The number the badge will show (LevelBadge sets it when enabled): the caption is made once, not twice.
+        Localize.Format(label, GameManager.LevelCaption, GameManager.Instance?.PlayingLevelNumber ?? 1);
         badge.AddComponent(new LevelBadge { mLabel = label });
         return badge;
     }
