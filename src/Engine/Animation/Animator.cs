@@ -6,8 +6,10 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    // Names and values side by side: an animator has one or two parameters, which a dictionary of its own
-    // on every character of every level cost more than the character's other parts.
+    // The first parameter in fields, any others in two arrays side by side: a character has one ("state"),
+    // and a dictionary of its own on every character of every level cost more than its other parts.
+    private string? _firstName;
+    private int _firstValue;
     private string[] _names = [];
     private int[] _values = [];
     private int _count;
@@ -21,18 +23,26 @@ public sealed class Animator : Component
     public void SetInteger(string name, int value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var i = IndexOf(name);
-        if (i < 0)
+        if (_firstName is null || string.Equals(_firstName, name, StringComparison.Ordinal))
         {
-            if (_count == _names.Length)
-            {
-                Array.Resize(ref _names, Math.Max(2, _count * 2));
-                Array.Resize(ref _values, _names.Length);
-            }
-            i = _count++;
-            _names[i] = name;
+            _firstName = name;
+            _firstValue = value;
         }
-        _values[i] = value;
+        else
+        {
+            var i = IndexOf(name);
+            if (i < 0)
+            {
+                if (_count == _names.Length)
+                {
+                    Array.Resize(ref _names, Math.Max(2, _count * 2));
+                    Array.Resize(ref _values, _names.Length);
+                }
+                i = _count++;
+                _names[i] = name;
+            }
+            _values[i] = value;
+        }
         Refresh();
     }
 
@@ -48,6 +58,11 @@ public sealed class Animator : Component
     private bool TryGet(string name, out int value)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (string.Equals(_firstName, name, StringComparison.Ordinal))
+        {
+            value = _firstValue;
+            return true;
+        }
         var i = IndexOf(name);
         value = i < 0 ? 0 : _values[i];
         return i >= 0;
