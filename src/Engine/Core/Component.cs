@@ -121,6 +121,14 @@ public abstract class Component
     /// </summary>
     public void StartTaskPooled(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine, pooled: true);
 
+    /// <summary>
+    /// As <see cref="StartTaskPooled(IEnumerator)"/> with a routine that yields <paramref name="wait"/> and then calls
+    /// <paramref name="then"/>(this, <paramref name="argument"/>), without a routine object: for the waits a game starts
+    /// several times a level (a page shown after a delay). <paramref name="then"/> should be a static lambda.
+    /// </summary>
+    public void StartTaskPooled(WaitForSeconds wait, Action<Component, int> then, int argument) =>
+        EngineRuntime.Current.Tasks.StartWaitThen(this, wait, then, argument);
+
     public void StopTask(FrameTask? task)
     {
         if (task is not null && task.Owner == this) task.Stop();

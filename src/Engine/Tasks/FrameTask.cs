@@ -17,7 +17,7 @@ public sealed class FrameTask
     private double _waitStart;
     private long _yieldFrame;
 
-    internal FrameTask(Component owner, IEnumerator routine)
+    internal FrameTask(Component owner, IEnumerator? routine)
     {
         Owner = owner;
         _routine = routine;
@@ -36,7 +36,7 @@ public sealed class FrameTask
     internal bool Pooled;
 
     /// <summary>An ended pooled task, made ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
-    internal void Reuse(Component owner, IEnumerator routine)
+    internal void Reuse(Component owner, IEnumerator? routine)
     {
         Owner = owner;
         _routine = routine;
@@ -44,6 +44,9 @@ public sealed class FrameTask
         _wait = null;
         _waitStart = 0;
         _yieldFrame = 0;
+        _then = null;
+        _thenWait = null;
+        _argument = 0;
         IsRunning = true;
     }
 
@@ -54,6 +57,8 @@ public sealed class FrameTask
         _routine = null;
         _nested?.Clear();
         _wait = null;
+        _then = null;
+        _thenWait = null;
     }
 
     /// <summary>Ends the task; its routines' finally blocks run (an open request in a using block is released).</summary>
@@ -61,6 +66,8 @@ public sealed class FrameTask
     {
         IsRunning = false;
         _wait = null;
+        _then = null;
+        _thenWait = null;
         while (Pop() is { } top)
         {
             if (top is IDisposable routine)
@@ -98,9 +105,23 @@ public sealed class FrameTask
         };
     }
 
+    // A task that waits once and then makes one call (Component.StartTaskPooled with a wait): no routine object.
+    private Action<Component, int>? _then;
+    private int _argument;
+    private object? _thenWait;
+
+    /// <summary>A pooled task made to wait for <paramref name="wait"/> and then call <paramref name="then"/>, as a routine of those two steps would.</summary>
+    internal void WaitThen(object wait, Action<Component, int> then, int argument)
+    {
+        _thenWait = wait;
+        _then = then;
+        _argument = argument;
+    }
+
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
     internal bool Step(FrameClock clock)
     {
+        if (_then is { } then) return StepThen(then, clock);
         while (IsRunning && Top is { } top)
         {
             bool moved;
@@ -126,10 +147,40 @@ public sealed class FrameTask
                 (_nested ??= new Stack<IEnumerator>()).Push(nested);
                 continue;
             }
-            _wait = yielded;
-            _yieldFrame = clock.FrameCount;
-            _waitStart = yielded is WaitForSecondsRealtime ? clock.RealTime : clock.GameTime;
+            Yielded(yielded, clock);
             return true;
+        }
+        IsRunning = false;
+        return false;
+    }
+
+    private void Yielded(object? yielded, FrameClock clock)
+    {
+        _wait = yielded;
+        _yieldFrame = clock.FrameCount;
+        _waitStart = yielded is WaitForSecondsRealtime ? clock.RealTime : clock.GameTime;
+    }
+
+    // The two steps of a wait-then-call task: the first (at its start) waits, the second calls and ends.
+    private bool StepThen(Action<Component, int> then, FrameClock clock)
+    {
+        if (!IsRunning) return false;
+        if (_thenWait is { } wait)
+        {
+            _thenWait = null;
+            Yielded(wait, clock);
+            return true;
+        }
+        _then = null;
+        try
+        {
+            then(Owner, _argument);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"frame task of {Owner}");
+            Stop();
+            return false;
         }
         IsRunning = false;
         return false;

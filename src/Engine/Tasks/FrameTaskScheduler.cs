@@ -12,10 +12,25 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
 
     public int Count => _tasks.Count;
 
+    /// <summary>A pooled task that waits for <paramref name="wait"/> and then calls <paramref name="then"/>(owner, <paramref name="argument"/>).</summary>
+    public void StartWaitThen(Component owner, object wait, Action<Component, int> then, int argument)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(then);
+        // No routine: the task's own two steps are the wait and the call.
+        var task = Take(owner, null);
+        task.WaitThen(wait, then, argument);
+        Run(task, owner, pooled: true);
+    }
+
     public FrameTask Start(Component owner, IEnumerator routine, bool pooled)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = pooled ? Take(owner, routine) : new FrameTask(owner, routine);
+        return Run(pooled ? Take(owner, routine) : new FrameTask(owner, routine), owner, pooled);
+    }
+
+    private FrameTask Run(FrameTask task, Component owner, bool pooled)
+    {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Frame task couldn't be started because '{owner.SceneObject.Name}' is inactive or destroyed");
@@ -50,7 +65,7 @@ internal sealed class FrameTaskScheduler(FrameClock clock)
         }
     }
 
-    private FrameTask Take(Component owner, IEnumerator routine)
+    private FrameTask Take(Component owner, IEnumerator? routine)
     {
         if (_pool.Count == 0) return new FrameTask(owner, routine) { Pooled = true };
         var task = _pool.Pop();

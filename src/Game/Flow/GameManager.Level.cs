@@ -86,7 +86,7 @@ public sealed partial class GameManager
             if (option.mTextOption is not null) option.mTextOption.Text = LevelText.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
-        StartTaskPooled(QuestionCharacterBeIdle(IdleAfter));
+        StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
         StartTaskPooled(ShowOptions(RevealDelay));
         mCanSelectOption = true;
     }
@@ -96,7 +96,7 @@ public sealed partial class GameManager
     {
         if (mAnswerCharacter is null || mAnswerCharacter.IsDestroyed) return;
         mAnswerCharacter.ShowAni(AnimationState.Answer);
-        StartTaskPooled(AnswerCharacterBeIdle(IdleAfter));
+        StartTaskPooled(Wait(IdleAfter), AnswerIdleStep, 0);
     }
 
     /// <summary>The question character cuts the question off and types the fail reply instead.</summary>
@@ -139,6 +139,13 @@ public sealed partial class GameManager
         if (mAnswerCharacter is { IsDestroyed: false }) mAnswerCharacter.ShowAni(AnimationState.Idle);
     }
 
+    // The characters turn idle after a wait, without a routine object.
+    private static readonly Action<Component, int> QuestionIdleStep = static (game, _) => ((GameManager)game).SetQuestionCharacter(AnimationState.Idle);
+    private static readonly Action<Component, int> AnswerIdleStep = static (game, _) =>
+    {
+        if (((GameManager)game).mAnswerCharacter is { IsDestroyed: false } answer) answer.ShowAni(AnimationState.Idle);
+    };
+
     public IEnumerator ShowOptions(float delay)
     {
         yield return Wait(delay);
@@ -161,8 +168,8 @@ public sealed partial class GameManager
     /// <summary>After a wrong tap: the question character turns idle in 1 s and the Fail page opens in 3 s.</summary>
     public void ShowFail()
     {
-        StartTaskPooled(QuestionCharacterBeIdle(IdleAfter));
-        StartTaskPooled(ShowPageDelay(Pages.Fail, FailPageDelay));
+        StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
+        ShowPage(Pages.Fail, FailPageDelay);
     }
 
     private List<LevelOptionData> Options => mLevelData.mLevelOptionData ?? EmptyOptions;
@@ -177,7 +184,7 @@ public sealed partial class GameManager
     // Waits are immutable, so the usual ones are shared instead of allocated per level.
     private static readonly Dictionary<float, WaitForSeconds> Waits = [];
 
-    private static WaitForSeconds Wait(float seconds)
+    internal static WaitForSeconds Wait(float seconds)
     {
         if (!Waits.TryGetValue(seconds, out var w)) Waits[seconds] = w = new WaitForSeconds(seconds);
         return w;

@@ -35,15 +35,24 @@ public sealed partial class GameManager
     // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
     private int _cleanStreak;
 
-    public void ShowPage(Pages pages, float delay) => StartTaskPooled(ShowPageDelay(pages, delay));
+    public void ShowPage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ShowPageStep, (int)pages);
 
-    public void ClosePage(Pages pages, float delay) => StartTaskPooled(ClosePageDelay(pages, delay));
+    public void ClosePage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ClosePageStep, (int)pages);
 
     public IEnumerator ShowPageDelay(Pages pages, float delay)
     {
         yield return Wait(delay);
+        ShowPageNow(pages);
+    }
+
+    // A page shown or closed after a wait, without a routine object (ShowPage, ClosePage): a level opens and closes a few.
+    private static readonly Action<Component, int> ShowPageStep = static (game, page) => ((GameManager)game).ShowPageNow((Pages)page);
+    private static readonly Action<Component, int> ClosePageStep = static (game, page) => ((GameManager)game).ClosePageNow((Pages)page);
+
+    private void ShowPageNow(Pages pages)
+    {
         var page = PageObject(pages);
-        if (page is null) yield break;
+        if (page is null) return;
         page.SetActive(true);
         switch (pages)
         {
@@ -69,6 +78,11 @@ public sealed partial class GameManager
     public IEnumerator ClosePageDelay(Pages pages, float delay)
     {
         yield return Wait(delay);
+        ClosePageNow(pages);
+    }
+
+    private void ClosePageNow(Pages pages)
+    {
         PageObject(pages)?.SetActive(false);
         _dismissed.Remove(pages);
         _back.Remove(pages);
@@ -98,7 +112,7 @@ public sealed partial class GameManager
         {
             case ButtonsMenuPage.Settings:
                 PlayClick();
-                StartTaskPooled(ShowPageDelay(Pages.Settings, 0));
+                ShowPage(Pages.Settings, 0);
                 break;
             case ButtonsMenuPage.Leaderboard:
                 PlayClick();
@@ -110,7 +124,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsMenuPage.Map:
                 PlayClick();
-                StartTaskPooled(ShowPageDelay(Pages.Map, 0));
+                ShowPage(Pages.Map, 0);
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -246,7 +260,7 @@ public sealed partial class GameManager
         Log.Info($"Back to the Menu from level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
         EndReplay();
-        StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
+        ShowPage(Pages.Menu, 0);
         CreateLevel();
     }
 
@@ -260,7 +274,7 @@ public sealed partial class GameManager
             PlayClick();
             Dismiss(Pages.Complete);
             EndReplay();
-            StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
+            ShowPage(Pages.Menu, 0);
             CreateLevel();
             return;
         }
@@ -318,8 +332,8 @@ public sealed partial class GameManager
     public IEnumerator LoadGame(float delay)
     {
         yield return Wait(delay);
-        StartTaskPooled(ClosePageDelay(Pages.Loading, 0));
-        StartTaskPooled(ShowPageDelay(Pages.Menu, 0));
+        ClosePage(Pages.Loading, 0);
+        ShowPage(Pages.Menu, 0);
     }
 
     private SceneObject? PageObject(Pages pages)
@@ -332,7 +346,7 @@ public sealed partial class GameManager
     private void Dismiss(Pages pages)
     {
         _dismissed.Add(pages);
-        StartTaskPooled(ClosePageDelay(pages, 0));
+        ClosePage(pages, 0);
     }
 
     private static void PlayClick() => Audio?.PlayAudio(Audio.mClipButton, false, 1f, 0f, false);
