@@ -78,7 +78,10 @@ public sealed partial class GameManager
     {
         mPanel?.SetActive(true);
         mLevelData.mHighlighter?.SetActive(false);
-        StartTaskPooled(AskQuestion(QuestionDelay));
+        // AskQuestion's two steps without a routine object: the question is cleared now (when the task can
+        // start at all, as the routine's first step would be) and typed after the delay.
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy && mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
+        StartTaskPooled(Wait(QuestionDelay), AskStep, 0);
         foreach (var option in Options)
         {
             var click = option.mOption?.GetComponent<OptionClick>();
@@ -121,6 +124,13 @@ public sealed partial class GameManager
     {
         if (mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
         yield return Wait(delay);
+        AskQuestionNow();
+    }
+
+    private static readonly Action<Component, int> AskStep = static (game, _) => ((GameManager)game).AskQuestionNow();
+
+    private void AskQuestionNow()
+    {
         var observer = mLevelData.mTextQuestion?.GetComponent<TypewriterObserver>();
         if (observer is not null) observer.key = mLevelData.mStringQuestion ?? "";
         mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(LevelText.Now(mLevelData.mStringQuestion ?? ""), TypingStep);
