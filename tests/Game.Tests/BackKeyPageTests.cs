@@ -63,4 +63,24 @@ public sealed class BackKeyPageTests
         Assert.True(h.IsOpen(Pages.Menu));
         Assert.Equal(1, Modules.LevelNumber(h.Game.TemplateCount));
     }
+
+    [Fact]
+    public void A_Complete_page_opened_again_after_Next_has_one_entry_on_the_stack_and_Escape_still_goes_home()
+    {
+        var (h, stack) = Start();
+        using var _ = h;
+        h.CompleteLevel(); // its page's entry left the stack with Next
+        Assert.Empty(stack.pages);
+        h.CompleteLevelUpToThePage();
+        h.Until(() => stack.pages.Count == 1);
+        h.Host.Step(30);
+        Assert.Single(stack.pages);
+        h.Host.Key(KeyCode.Escape);
+        h.Host.Step(3);
+        Assert.False(h.IsOpen(Pages.Complete));
+        Assert.True(h.IsOpen(Pages.Menu));
+        Assert.Empty(stack.pages);
+        Assert.Equal(3, Modules.LevelNumber(h.Game.TemplateCount));
+        Assert.Equal(1, Prefs.GetInt(GameManager.AdCounterKey, 0)); // the first page's Next only
+    }
 }

@@ -267,4 +267,17 @@ public sealed class OptionKindTests
             Component.Destroy(level);
         }
     }
+
+    [Theory]
+    [InlineData("Tap the word apple now", "apple")]
+    [InlineData("Apple, pineapple and APPLE", "apple")]
+    [InlineData("pineapple apples apple", "apple")]
+    [InlineData("an ant and an antelope", "an")]
+    public void A_word_is_found_in_every_typed_part_of_a_question_as_in_the_same_text_made_whole(string question, string word)
+    {
+        for (var typed = 0; typed <= question.Length; typed++)
+            Assert.Equal(LevelFileParser.WordIndex(question[..typed], word), LevelFileParser.WordIndex(question.AsSpan(0, typed), word));
+        Assert.Equal(-1, LevelFileParser.WordIndex(ReadOnlySpan<char>.Empty, word));
+        Assert.Equal(-1, LevelFileParser.WordIndex(question.AsSpan(), ""));
+    }
 }

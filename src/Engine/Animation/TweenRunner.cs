@@ -7,6 +7,8 @@ internal sealed class TweenRunner(FrameClock clock)
 {
     private readonly List<Tween> _tweens = [];
     private Tween[] _buffer = new Tween[32];
+    // Ended tweens of ScaleInPooled, unlinked from their owners, for the next one.
+    private readonly Stack<Tween> _pool = new();
 
     public int Count => _tweens.Count;
 
@@ -14,21 +16,36 @@ internal sealed class TweenRunner(FrameClock clock)
     {
         tween.StartTime = clock.GameTime;
         tween.StartFrame = clock.FrameCount;
+        tween.Queued = true;
         _tweens.Add(tween);
-        if (tween.Owner is { } owner) (owner.Tweens ??= new OwnedItems<Tween>(static t => !t.IsRunning)).Add(tween);
+        if (tween.Owner is { } owner)
+        {
+            // Newest first: the owner's list is walked in the order the tweens were made, from its end.
+            tween.NextOfOwner = owner.FirstTween;
+            if (owner.FirstTween is { } first) first.PreviousOfOwner = tween;
+            owner.FirstTween = tween;
+        }
         return tween;
     }
 
-    // Only the owner's own tweens are looked at.
+    /// <summary>A tween for <see cref="Tween.ScaleInPooled"/>: an ended one when there is one.</summary>
+    public Tween Take()
+    {
+        var tween = _pool.Count > 0 ? _pool.Pop() : new Tween();
+        tween.Pooled = true;
+        return tween;
+    }
+
+    // Only the owner's own tweens are looked at. When several scale-ins are running, the target of the
+    // latest made is kept, as when they were walked in the order they were made.
     public Vector3? CancelScaleTweens(SceneObject owner)
     {
         Vector3? target = null;
-        if (owner.Tweens is null) return null;
-        foreach (var t in owner.Tweens)
+        for (var t = owner.FirstTween; t is not null; t = t.NextOfOwner)
         {
-            if (t.IsRunning && t.Owner == owner && t.TweenKind == Tween.Kind.Scale)
+            if (t.IsRunning && t.TweenKind == Tween.Kind.Scale)
             {
-                target = t.ScaleTarget;
+                target ??= t.ScaleTarget;
                 t.IsRunning = false;
             }
         }
@@ -37,8 +54,7 @@ internal sealed class TweenRunner(FrameClock clock)
 
     public void CancelAll(SceneObject owner)
     {
-        if (owner.Tweens is not { Count: > 0 } owned) return;
-        owned.EndAll(static t => t.IsRunning = false);
+        for (var t = owner.FirstTween; t is not null; t = t.NextOfOwner) t.IsRunning = false;
     }
 
     public void RunFrame()
@@ -65,7 +81,39 @@ internal sealed class TweenRunner(FrameClock clock)
             if (!t.IsRunning) ended = true;
         }
         Array.Clear(_buffer, 0, count);
-        if (ended) _tweens.RemoveAll(static t => !t.IsRunning);
+        if (ended) RemoveEnded();
+    }
+
+    // Drops the ended tweens in one pass, each from its owner's list too; pooled ones go back to the pool.
+    private void RemoveEnded()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (t.IsRunning)
+            {
+                _tweens[write++] = t;
+                continue;
+            }
+            Unlink(t);
+            t.Queued = false;
+            if (t.Pooled)
+            {
+                t.Clear();
+                _pool.Push(t);
+            }
+        }
+        _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+
+    private static void Unlink(Tween t)
+    {
+        if (t.Owner is not { } owner) return;
+        if (t.PreviousOfOwner is { } previous) previous.NextOfOwner = t.NextOfOwner;
+        else if (owner.FirstTween == t) owner.FirstTween = t.NextOfOwner;
+        if (t.NextOfOwner is { } next) next.PreviousOfOwner = t.PreviousOfOwner;
+        t.PreviousOfOwner = t.NextOfOwner = null;
     }
 
     private void Advance(Tween t)

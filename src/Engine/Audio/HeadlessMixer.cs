@@ -18,7 +18,8 @@ public sealed class HeadlessMixer : IAudioMixer
     }
 
     private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly List<PlayRecord> _played = [];
+    // Every start of a run, in chunks: a long run (the game benchmark) adds them without copying them.
+    private readonly AppendOnlyList<PlayRecord> _played = new();
     private double _now;
 
     public bool IsAvailable => true;

@@ -17,50 +17,72 @@ namespace Orvanta.Engine;
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, bool> FrameStepTypes = new();
-    private bool _enabled = true;
+
+    // The component's flags in one byte: a level builds forty-odd components, and eight bools with two
+    // owner lists made each 16 bytes larger than these fields.
+    private States _flags = States.Enabled;
+
+    [Flags]
+    private enum States : byte
+    {
+        Enabled = 1,
+        Awoken = 2,
+        Started = 4,
+        EnabledCalled = 8,
+        QueuedForStart = 16,
+        Deferred = 32,
+        Destroyed = 64,
+        ObjectActive = 128,
+    }
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
 
-    internal bool Awoken;
-    internal bool Started;
-    internal bool EnabledCalled;
-    internal bool QueuedForStart;
-    internal bool Deferred;
+    internal bool Awoken { get => Has(States.Awoken); set => Set(States.Awoken, value); }
+
+    internal bool Started { get => Has(States.Started); set => Set(States.Started, value); }
+
+    internal bool EnabledCalled { get => Has(States.EnabledCalled); set => Set(States.EnabledCalled, value); }
+
+    internal bool QueuedForStart { get => Has(States.QueuedForStart); set => Set(States.QueuedForStart, value); }
+
+    internal bool Deferred { get => Has(States.Deferred); set => Set(States.Deferred, value); }
 
     /// <summary>Slot in the runtime's set of its kind (cameras, canvases, …), see <see cref="IndexedComponents"/>.</summary>
     internal int IndexSlot = -1;
 
-    /// <summary>Frame tasks and delayed calls this component owns, so ending them never scans everyone's.</summary>
-    internal OwnedItems<FrameTask>? OwnedTasks;
-
-    internal OwnedItems<DelayedCalls.Entry>? OwnedCalls;
+    /// <summary>Frame tasks and delayed calls this component owns, so ending them never scans everyone's (made with the first).</summary>
+    internal OwnedWork? Owned;
 
     /// <summary>True when the type overrides <see cref="Update"/> (decided once per type).</summary>
     internal bool HasFrameStep => FrameStepTypes.GetOrAdd(GetType(), static (_, self) => FrameSteps.OverridesUpdate(self.GetType()), this);
 
     /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get => Has(States.Destroyed); internal set => Set(States.Destroyed, value); }
 
     public bool IsAlive => !IsDestroyed;
 
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(States.Enabled);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Enabled == value) return;
+            Set(States.Enabled, value);
             EngineRuntime.Current.Lifecycle.EnabledChanged(this);
         }
     }
 
     /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && ObjectActive;
+    public bool IsActiveAndEnabled => (_flags & (States.Enabled | States.Destroyed | States.ObjectActive)) == (States.Enabled | States.ObjectActive);
 
     /// <summary>Its object's <see cref="SceneObject.ActiveInHierarchy"/>, kept here so the per-frame walk reads one object, not two.</summary>
-    internal bool ObjectActive;
+    internal bool ObjectActive { get => Has(States.ObjectActive); set => Set(States.ObjectActive, value); }
+
+    private bool Has(States flag) => (_flags & flag) != 0;
+
+    private void Set(States flag, bool on) => _flags = on ? _flags | flag : _flags & ~flag;
 
     protected internal virtual void Awake() { }
 
@@ -88,7 +110,24 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     /// <summary>Starts a frame task owned by this component; it runs at once up to its first wait.</summary>
-    public FrameTask StartTask(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine);
+    public FrameTask StartTask(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine, pooled: false);
+
+    /// <summary>
+    /// As <see cref="StartTask"/> for a caller that keeps no handle: the task comes from the scheduler's pool
+    /// and goes back to it once it has ended (and left this component's tasks), so a game that starts a few
+    /// tasks a level allocates only their routines. No handle exists to stop it once it runs for another
+    /// component; it ends as any task does (its routine done, <see cref="StopAllTasks"/>, its object
+    /// deactivated or destroyed).
+    /// </summary>
+    public void StartTaskPooled(IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine, pooled: true);
+
+    /// <summary>
+    /// As <see cref="StartTaskPooled(IEnumerator)"/> with a routine that yields <paramref name="wait"/> and then calls
+    /// <paramref name="then"/>(this, <paramref name="argument"/>), without a routine object: for the waits a game starts
+    /// several times a level (a page shown after a delay). <paramref name="then"/> should be a static lambda.
+    /// </summary>
+    public void StartTaskPooled(WaitForSeconds wait, Action<Component, int> then, int argument) =>
+        EngineRuntime.Current.Tasks.StartWaitThen(this, wait, then, argument);
 
     public void StopTask(FrameTask? task)
     {

@@ -180,12 +180,22 @@ internal sealed class Lifecycle
     {
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            // A pooled snapshot: destroy steps may mark more, which the next round takes.
+            var count = _destroyQueue.Count;
+            var batch = ArrayPool<object>.Shared.Rent(count);
+            _destroyQueue.CopyTo(batch);
             _destroyQueue.Clear();
-            foreach (var item in batch)
+            try
             {
-                if (item is SceneObject o) DestroyNow(o);
-                else if (item is Component c) DestroyComponentNow(c);
+                for (var i = 0; i < count; i++)
+                {
+                    if (batch[i] is SceneObject o) DestroyNow(o);
+                    else if (batch[i] is Component c) DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                ArrayPool<object>.Shared.Return(batch, clearArray: true);
             }
         }
         SweepDestroyed();

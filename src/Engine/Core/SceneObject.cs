@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Orvanta.Engine;
 
 /// <summary>A node of a scene: a name, an active flag, a parent and children, and components.</summary>
-public sealed class SceneObject
+public sealed class SceneObject : Transform
 {
     // Made on the first child: most objects are leaves.
     private SceneObjectList? _childList;
@@ -15,13 +15,13 @@ public sealed class SceneObject
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
     public SceneObject(string name, SceneObject? parent = null)
+        : base(EngineRuntime.Current.TransformVersion)
     {
         Name = name;
         var runtime = EngineRuntime.Current;
-        Transform = new Transform(this, runtime.TransformVersion);
         if (parent is not null)
         {
-            Parent = parent;
+            ParentObject = parent;
             Depth = parent.Depth + 1;
             OwnerScene = parent.OwnerScene;
             parent.OwnChildren.Add(this);
@@ -37,9 +37,10 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public Transform Transform { get; }
+    /// <summary>The object's position and scale: the object itself.</summary>
+    public Transform Transform => this;
 
-    public SceneObject? Parent { get; private set; }
+    public new SceneObject? Parent => ParentObject;
 
     public SceneObjectList Children => _childList ?? SceneObjectList.Empty;
 
@@ -63,8 +64,8 @@ public sealed class SceneObject
     /// <summary>Number of ancestors (0 for a root), kept as objects move.</summary>
     internal int Depth;
 
-    /// <summary>Running tweens of this object, so cancelling them never scans every tween.</summary>
-    internal OwnedItems<Tween>? Tweens;
+    /// <summary>First of this object's tweens (linked through the tweens themselves), so cancelling them never scans every tween.</summary>
+    internal Tween? FirstTween;
 
     public SceneObject Root => Parent is null ? this : Parent.Root;
 
@@ -80,6 +81,16 @@ public sealed class SceneObject
         EngineRuntime.Current.Indexed.Added(component);
         EngineRuntime.Current.Lifecycle.Added(component);
         return component;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="components"/> components and <paramref name="children"/> children in all, so a
+    /// builder that knows its counts grows neither array on the way (each doubling leaves the old one behind).
+    /// </summary>
+    public void Reserve(int components, int children = 0)
+    {
+        if (components > _components.Length) Array.Resize(ref _components, components);
+        if (children > 0) OwnChildren.Reserve(children);
     }
 
     internal void CopyComponentsTo(Component[] target) => Array.Copy(_components, target, _componentCount);
@@ -147,7 +158,7 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         if (Parent is not null) Parent._childList?.Remove(this);
         else OwnerScene.RemoveRoot(this);
-        Parent = newParent;
+        ParentObject = newParent;
         SetDepthRecursive(newParent is null ? 0 : newParent.Depth + 1);
         if (newParent is not null)
         {

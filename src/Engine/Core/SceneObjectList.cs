@@ -48,6 +48,12 @@ public sealed class SceneObjectList : IReadOnlyList<SceneObject>
         _version++;
     }
 
+    internal void Reserve(int count)
+    {
+        Compact();
+        if (count > _items.Length) Array.Resize(ref _items, count);
+    }
+
     internal void Remove(SceneObject obj)
     {
         var slot = obj.Slot;

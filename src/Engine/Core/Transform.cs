@@ -3,9 +3,13 @@ using System.Numerics;
 namespace Orvanta.Engine;
 
 /// <summary>Position and scale of a scene object relative to its parent (no rotation: nothing here turns).</summary>
-public sealed class Transform
+/// <remarks>
+/// Every object is its own transform (<see cref="Engine.SceneObject"/> derives from this class, and
+/// <see cref="Engine.SceneObject.Transform"/> is the object itself): a level builds a score of objects,
+/// and a transform of its own beside each was a sixth of what building one allocated.
+/// </remarks>
+public abstract class Transform
 {
-    private readonly SceneObject _owner;
     private readonly TransformVersion _version;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
@@ -13,11 +17,13 @@ public sealed class Transform
     private Vector3 _position;
     private Vector3 _lossyScale;
 
-    internal Transform(SceneObject owner, TransformVersion version)
+    private protected Transform(TransformVersion version)
     {
-        _owner = owner;
         _version = version;
     }
+
+    /// <summary>The parent object (the object's <see cref="Engine.SceneObject.Parent"/>).</summary>
+    private protected SceneObject? ParentObject;
 
     public Vector3 LocalPosition
     {
@@ -41,9 +47,9 @@ public sealed class Transform
         }
     }
 
-    public SceneObject SceneObject => _owner;
+    public SceneObject SceneObject => (SceneObject)this;
 
-    public Transform? Parent => _owner.Parent?.Transform;
+    public Transform? Parent => ParentObject;
 
     /// <summary>World position: the parent's position plus the parent's scale applied to the local offset.</summary>
     public Vector3 Position

@@ -3,7 +3,8 @@ namespace Orvanta.Engine;
 /// <summary>Keeps every line in memory, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<(LogLevel Level, string Message)> _lines = [];
+    // Every line of a run, in chunks: a long run (the game benchmark) adds lines without copying them.
+    private readonly AppendOnlyList<(LogLevel Level, string Message)> _lines = new();
 
     public void Write(LogLevel level, string message)
     {

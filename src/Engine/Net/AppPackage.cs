@@ -15,7 +15,10 @@ public sealed class AppPackage
 
     private AppPackage() { }
 
-    public static string DefaultPath => AppContext.BaseDirectory + FileName;
+    // Made once: the asset cache asks for the package on every look-up (a level build makes several).
+    private static readonly string DefaultPathText = AppContext.BaseDirectory + FileName;
+
+    public static string DefaultPath => DefaultPathText;
 
     /// <summary>
     /// The running runtime's package: <see cref="DefaultPath"/> unless its options or this setter name

@@ -28,7 +28,17 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlyMemory<byte> data, string? backupPath = null)
     {
-        var (fullPath, directory, tempPath) = Prepare(path);
+        var (fullPath, directory, _) = Prepare(path, withTemporary: false);
+        WriteAllBytesResolved(fullPath, directory, data, backupPath is null ? null : Path.GetFullPath(backupPath));
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlyMemory{byte}, string?)"/> for an owner that has resolved its
+    /// paths once (the preference store saves on every level): full paths and the file's folder.
+    /// </summary>
+    internal static void WriteAllBytesResolved(string fullPath, string directory, ReadOnlyMemory<byte> data, string? fullBackupPath)
+    {
+        var tempPath = TempPathFor(fullPath, TempMarker);
         try
         {
             using (var handle = File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -38,7 +48,7 @@ public static class AtomicFile
                 RandomAccess.Write(handle, data.Span, 0);
                 RandomAccess.FlushToDisk(handle);
             }
-            if (backupPath is not null) BackUp(fullPath, Path.GetFullPath(backupPath));
+            if (fullBackupPath is not null) BackUp(fullPath, fullBackupPath);
             File.Move(tempPath, fullPath, overwrite: true);
         }
         catch
@@ -106,18 +116,26 @@ public static class AtomicFile
     {
         Span<byte> nonce = stackalloc byte[8];
         RandomNumberGenerator.Fill(nonce);
-        return fullPath + marker + Convert.ToHexStringLower(nonce);
+        // One string, the hex written in place (not a hex string and then a join).
+        return string.Create(fullPath.Length + marker.Length + 2 * nonce.Length, (Path: fullPath, Marker: marker, Nonce: BitConverter.ToUInt64(nonce)), static (chars, state) =>
+        {
+            state.Path.CopyTo(chars);
+            state.Marker.CopyTo(chars[state.Path.Length..]);
+            Span<byte> bytes = stackalloc byte[8];
+            BitConverter.TryWriteBytes(bytes, state.Nonce);
+            Convert.TryToHexStringLower(bytes, chars[(state.Path.Length + state.Marker.Length)..], out _);
+        });
     }
 
     // The target's full path, its folder, and a fresh temporary name in that folder (so the rename stays
     // on one file system and is atomic).
-    private static (string FullPath, string Directory, string TempPath) Prepare(string path)
+    private static (string FullPath, string Directory, string TempPath) Prepare(string path, bool withTemporary = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath)
             ?? throw new IOException($"'{fullPath}' names no file inside a folder.");
-        return (fullPath, directory, TempPathFor(fullPath, TempMarker));
+        return (fullPath, directory, withTemporary ? TempPathFor(fullPath, TempMarker) : "");
     }
 
     private static void BackUp(string fullPath, string fullBackupPath)

@@ -36,13 +36,13 @@ internal static class Libc
         : 0x10000;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open(byte[] path, int flags);
+    private static extern int Open(ref byte path, int flags);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]
-    private static extern int LinkPaths(byte[] existing, byte[] created);
+    private static extern int LinkPaths(ref byte existing, ref byte created);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
@@ -64,7 +64,8 @@ internal static class Libc
     /// <summary>Opens a directory read-only (Linux flag values); returns -1 and the errno on failure.</summary>
     public static int OpenDirectory(string path, out int errno)
     {
-        var fd = Open(NulTerminated(path), O_RDONLY | O_DIRECTORY | O_CLOEXEC);
+        Span<byte> buffer = stackalloc byte[PathOnStack];
+        var fd = Open(ref MemoryMarshal.GetReference(NulTerminated(path, buffer)), O_RDONLY | O_DIRECTORY | O_CLOEXEC);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd;
     }
@@ -75,7 +76,8 @@ internal static class Libc
     /// </summary>
     public static int OpenForReadNonBlocking(string path, out int errno)
     {
-        var fd = Open(NulTerminated(path), O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC);
+        Span<byte> buffer = stackalloc byte[PathOnStack];
+        var fd = Open(ref MemoryMarshal.GetReference(NulTerminated(path, buffer)), O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd;
     }
@@ -97,7 +99,9 @@ internal static class Libc
     /// <summary>link(2): a second name for an existing file; returns -1 and the errno on failure.</summary>
     public static int Link(string existing, string created, out int errno)
     {
-        var result = LinkPaths(NulTerminated(existing), NulTerminated(created));
+        Span<byte> first = stackalloc byte[PathOnStack];
+        Span<byte> second = stackalloc byte[PathOnStack];
+        var result = LinkPaths(ref MemoryMarshal.GetReference(NulTerminated(existing, first)), ref MemoryMarshal.GetReference(NulTerminated(created, second)));
         errno = result < 0 ? Marshal.GetLastPInvokeError() : 0;
         return result;
     }
@@ -121,6 +125,19 @@ internal static class Libc
     };
 
     public enum FileKind { Regular, Directory, Other }
+
+    // Paths up to this many bytes are passed from the stack: a save of the preferences passes four.
+    private const int PathOnStack = 512;
+
+    /// <summary><paramref name="path"/> as NUL-terminated UTF-8, in <paramref name="buffer"/> when it fits.</summary>
+    private static Span<byte> NulTerminated(string path, Span<byte> buffer)
+    {
+        var length = System.Text.Encoding.UTF8.GetByteCount(path) + 1;
+        var bytes = length <= buffer.Length ? buffer[..length] : new byte[length];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        bytes[^1] = 0;
+        return bytes;
+    }
 
     private static byte[] NulTerminated(string path)
     {

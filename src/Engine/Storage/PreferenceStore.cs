@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Orvanta.Engine;
@@ -58,7 +59,24 @@ public sealed class PreferenceStore
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            // A key that holds an int already keeps its box, changed in place: progress and score change on
+            // every level, and each change boxed anew. The box is the store's alone (reads unbox a copy).
+            if (_values.TryGetValue(key, out var old) && old is int held)
+            {
+                if (held == value) return;
+                Unsafe.Unbox<int>(old) = value;
+                _changeCount++;
+                return;
+            }
+            _values[key] = value;
+            _changeCount++;
+        }
+    }
 
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> if it is absent or holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
@@ -120,7 +138,7 @@ public sealed class PreferenceStore
             }
 
             if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
-            AtomicFile.WriteAllBytes(_filePath, _buffer.WrittenMemory, BackupPath);
+            AtomicFile.WriteAllBytesResolved(_filePath, _folder, _buffer.WrittenMemory, _backupPath);
 
             lock (_gate) _savedChangeCount = changeCount;
         }

@@ -30,20 +30,20 @@ internal sealed class DelayedCalls(FrameClock clock)
     public void Add(Component target, string method, float delay)
     {
         var entry = new Entry(target, method, clock.GameTime, Math.Max(0, delay), clock.FrameCount, _made++);
-        (target.OwnedCalls ??= new OwnedItems<Entry>(static e => e.Cancelled)).Add(entry);
+        ((target.Owned ??= new()).Calls ??= new OwnedItems<Entry>(static e => e.Cancelled)).Add(entry);
         _entries.Add(entry);
     }
 
     public void Cancel(Component target, string? method)
     {
-        if (target.OwnedCalls is not { Count: > 0 } owned) return;
+        if (target.Owned?.Calls is not { Count: > 0 } owned) return;
         foreach (var e in owned)
             if (method is null || e.Method == method) e.Cancelled = true;
     }
 
     public bool IsPending(Component target, string method)
     {
-        if (target.OwnedCalls is not { Count: > 0 } owned) return false;
+        if (target.Owned?.Calls is not { Count: > 0 } owned) return false;
         foreach (var e in owned)
             if (!e.Cancelled && e.Method == method) return true;
         return false;

@@ -17,21 +17,57 @@ public sealed class FrameTask
     private double _waitStart;
     private long _yieldFrame;
 
-    internal FrameTask(Component owner, IEnumerator routine)
+    internal FrameTask(Component owner, IEnumerator? routine)
     {
         Owner = owner;
         _routine = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    // Its owner's other tasks: listed in the tasks themselves, so an owner needs no list of its own.
+    internal FrameTask? PreviousOfOwner;
+    internal FrameTask? NextOfOwner;
+    internal bool Listed;
+
+    // Started for a caller that keeps no handle (Component.StartTaskPooled): handed out again once it has ended.
+    internal bool Pooled;
+
+    /// <summary>An ended pooled task, made ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, IEnumerator? routine)
+    {
+        Owner = owner;
+        _routine = routine;
+        _nested?.Clear();
+        _wait = null;
+        _waitStart = 0;
+        _yieldFrame = 0;
+        _then = null;
+        _thenWait = null;
+        _argument = 0;
+        IsRunning = true;
+    }
+
+    /// <summary>Lets go of what an ended pooled task still holds, for the pool.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        _routine = null;
+        _nested?.Clear();
+        _wait = null;
+        _then = null;
+        _thenWait = null;
+    }
 
     /// <summary>Ends the task; its routines' finally blocks run (an open request in a using block is released).</summary>
     public void Stop()
     {
         IsRunning = false;
         _wait = null;
+        _then = null;
+        _thenWait = null;
         while (Pop() is { } top)
         {
             if (top is IDisposable routine)
@@ -69,9 +105,23 @@ public sealed class FrameTask
         };
     }
 
+    // A task that waits once and then makes one call (Component.StartTaskPooled with a wait): no routine object.
+    private Action<Component, int>? _then;
+    private int _argument;
+    private object? _thenWait;
+
+    /// <summary>A pooled task made to wait for <paramref name="wait"/> and then call <paramref name="then"/>, as a routine of those two steps would.</summary>
+    internal void WaitThen(object wait, Action<Component, int> then, int argument)
+    {
+        _thenWait = wait;
+        _then = then;
+        _argument = argument;
+    }
+
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
     internal bool Step(FrameClock clock)
     {
+        if (_then is { } then) return StepThen(then, clock);
         while (IsRunning && Top is { } top)
         {
             bool moved;
@@ -97,10 +147,40 @@ public sealed class FrameTask
                 (_nested ??= new Stack<IEnumerator>()).Push(nested);
                 continue;
             }
-            _wait = yielded;
-            _yieldFrame = clock.FrameCount;
-            _waitStart = yielded is WaitForSecondsRealtime ? clock.RealTime : clock.GameTime;
+            Yielded(yielded, clock);
             return true;
+        }
+        IsRunning = false;
+        return false;
+    }
+
+    private void Yielded(object? yielded, FrameClock clock)
+    {
+        _wait = yielded;
+        _yieldFrame = clock.FrameCount;
+        _waitStart = yielded is WaitForSecondsRealtime ? clock.RealTime : clock.GameTime;
+    }
+
+    // The two steps of a wait-then-call task: the first (at its start) waits, the second calls and ends.
+    private bool StepThen(Action<Component, int> then, FrameClock clock)
+    {
+        if (!IsRunning) return false;
+        if (_thenWait is { } wait)
+        {
+            _thenWait = null;
+            Yielded(wait, clock);
+            return true;
+        }
+        _then = null;
+        try
+        {
+            then(Owner, _argument);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"frame task of {Owner}");
+            Stop();
+            return false;
         }
         IsRunning = false;
         return false;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvanta.Engine;
 
 /// <summary>A scene event: listeners are bound by the scene; the component only raises it.</summary>
@@ -15,10 +17,21 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        foreach (var l in _listeners.ToArray())
+        // Over a pooled snapshot: a listener may add or remove listeners; a press of a button allocates nothing.
+        var count = _listeners.Count;
+        var listeners = ArrayPool<Action>.Shared.Rent(count);
+        _listeners.CopyTo(listeners);
+        try
         {
-            try { l(); }
-            catch (Exception e) { Log.Exception(e, "event listener"); }
+            for (var i = 0; i < count; i++)
+            {
+                try { listeners[i](); }
+                catch (Exception e) { Log.Exception(e, "event listener"); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Action>.Shared.Return(listeners, clearArray: true);
         }
     }
 }
@@ -36,10 +49,20 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray())
+        var count = _listeners.Count;
+        var listeners = ArrayPool<Action<T>>.Shared.Rent(count);
+        _listeners.CopyTo(listeners);
+        try
         {
-            try { l(value); }
-            catch (Exception e) { Log.Exception(e, "event listener"); }
+            for (var i = 0; i < count; i++)
+            {
+                try { listeners[i](value); }
+                catch (Exception e) { Log.Exception(e, "event listener"); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Action<T>>.Shared.Return(listeners, clearArray: true);
         }
     }
 }

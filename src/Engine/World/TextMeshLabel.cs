@@ -28,6 +28,9 @@ public sealed class TextMeshLabel : Component, ITextElement
     /// <summary>The part of the text that shows (a new string when only a part does: for tests and tools).</summary>
     public string VisibleText => VisibleCharacters < 0 || VisibleCharacters >= _text.Length ? _text : _text[..VisibleCharacters];
 
+    /// <summary><see cref="VisibleText"/> without making a string of it (asked every frame while a question is typed).</summary>
+    public ReadOnlySpan<char> VisibleSpan => VisibleCharacters < 0 || VisibleCharacters >= _text.Length ? _text : _text.AsSpan(0, VisibleCharacters);
+
     public int FontSize = 56;
 
     public bool Bold;

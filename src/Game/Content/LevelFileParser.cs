@@ -165,11 +165,14 @@ public static class LevelFileParser
     public static bool ContainsWord(string question, string word) => WordIndex(question, word) >= 0;
 
     /// <summary>Where <paramref name="word"/> stands in <paramref name="text"/> as a whole word, ignoring case; -1 when it does not.</summary>
-    public static int WordIndex(string text, string word)
+    public static int WordIndex(string text, string word) => WordIndex(text.AsSpan(), word);
+
+    /// <summary>As <see cref="WordIndex(string, string)"/> on the typed part of a question, without making a string of it.</summary>
+    public static int WordIndex(ReadOnlySpan<char> text, string word)
     {
-        if (string.IsNullOrEmpty(word) || string.IsNullOrEmpty(text)) return -1;
+        if (string.IsNullOrEmpty(word) || text.IsEmpty) return -1;
         for (var at = text.IndexOf(word, StringComparison.OrdinalIgnoreCase); at >= 0;
-             at = at + 1 < text.Length ? text.IndexOf(word, at + 1, StringComparison.OrdinalIgnoreCase) : -1)
+             at = at + 1 < text.Length ? IndexFrom(text, word, at + 1) : -1)
         {
             var end = at + word.Length;
             var before = at == 0 || !char.IsLetterOrDigit(text[at - 1]);
@@ -177,6 +180,12 @@ public static class LevelFileParser
             if (before && after) return at;
         }
         return -1;
+    }
+
+    private static int IndexFrom(ReadOnlySpan<char> text, string word, int start)
+    {
+        var found = text[start..].IndexOf(word, StringComparison.OrdinalIgnoreCase);
+        return found < 0 ? -1 : start + found;
     }
 
     private static LevelLayout ReadLayout(JsonElement root, bool hasAnswer, List<OptionSpec> options, List<Vector2?> placed,

@@ -22,12 +22,16 @@ public static class LevelLoader
     /// <summary>What the chapter backdrops' sprite names start with.</summary>
     public const string BackdropPrefix = "bg/chapter_";
 
+    // "bg/chapter_2" … by chapter, made once: building a level asks for the next level's backdrop.
+    private static readonly string[] BackdropNames =
+        [.. Enumerable.Range(0, ChapterBackdrops + 1).Select(c => BackdropPrefix + c.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
     /// <summary>The backdrop of the chapter of the template at <paramref name="templateIndex"/> in play order; null for the scene's own.</summary>
     public static string? BackdropOf(int templateIndex)
     {
         if (templateIndex < 0) return null;
         var chapter = templateIndex / ChapterSize + 1;
-        return chapter is > 1 and <= ChapterBackdrops ? BackdropPrefix + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+        return chapter is > 1 and <= ChapterBackdrops ? BackdropNames[chapter] : null;
     }
 
     /// <summary>

@@ -40,6 +40,22 @@ public static class LevelTemplateBuilder
         return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates, badges, background, marks));
     }
 
+    // Option objects' names and numbers, made once for every level rather than on every build.
+    private static readonly string[] OptionNames = Numbered("Option"), OptionNumbers = Numbered("Option "),
+        PropNames = Numbered("Prop"), CoverNames = Numbered("Cover"), ChipNames = Numbered("WordChip");
+
+    private static string[] Numbered(string prefix)
+    {
+        var names = new string[LevelFileParser.MaxOptions];
+        for (var i = 0; i < names.Length; i++) names[i] = Number(prefix, i);
+        return names;
+    }
+
+    // The name of option <paramref name="index"/> (from 0); a level of more options than files may hold (built in code) gets one made.
+    private static string NameOf(string[] names, string prefix, int index) => index < names.Length ? names[index] : Number(prefix, index);
+
+    private static string Number(string prefix, int index) => prefix + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The faces of the badge beside a character.</summary>
     private sealed record Badges(Sprite? Ask, Sprite? Happy, Sprite? Sad);
 
@@ -49,11 +65,14 @@ public static class LevelTemplateBuilder
     private static void Fill(SceneObject root, LevelSpec spec, Poses questionStates, Poses? answerStates, Badges badges, string? background, Marks marks)
     {
         var layout = spec.Layout;
+        var backdrop = background is null ? null : Assets.Sprite(background);
+        // The backdrop, bubble, characters, panel and side props.
+        root.Reserve(1, (backdrop is null ? 0 : 1) + 3 + (answerStates is null ? 0 : 1) + (spec.LeftObject is null ? 0 : 1) + (spec.RightObject is null ? 0 : 1));
         var container = root.AddComponent<LevelDataContainer>();
-        if (background is not null && Assets.Sprite(background) is { } backdrop) Sprite(root, "Backdrop", backdrop, Vector2.Zero, BackdropOrder);
+        if (backdrop is not null) Sprite(root, "Backdrop", backdrop, Vector2.Zero, BackdropOrder);
 
-        var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder);
-        var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder);
+        var bubble = Sprite(root, "SpeechBubble", spec.SpeechBubble, layout.Bubble, BubbleOrder, children: 1);
+        var question = Label(bubble, "QuestionText", DefaultLayout.QuestionOffset, 56, DefaultLayout.QuestionWidth, QuestionOrder, components: 3);
         question.MaxHeight = DefaultLayout.QuestionHeight;
         question.SceneObject.AddComponent<TextWriter>();
         question.SceneObject.AddComponent(new TypewriterObserver { key = spec.Question });
@@ -62,6 +81,7 @@ public static class LevelTemplateBuilder
         var answerCharacter = answerStates is null ? null : Character(root, "AnswerCharacter", answerStates, badges, layout.AnswerCharacter, flip: true);
 
         var panel = new SceneObject("Panel", root);
+        panel.Reserve(0, PanelChildren(spec));
         var badge = LevelBadge(panel, marks.Badge);
         var first = spec.FirstRightOption;
         var highlighter = spec.Options[first].Kind == OptionKind.Card || marks.Ring is null
@@ -70,7 +90,7 @@ public static class LevelTemplateBuilder
         highlighter.SetActive(false);
 
         var options = new List<LevelOptionData>(spec.Options.Count);
-        var words = spec.Options.Count(o => o.Kind == OptionKind.Word);
+        var words = WordsBefore(spec, spec.Options.Count);
         for (var i = 0; i < spec.Options.Count; i++)
         {
             var visual = spec.Options[i].Kind switch
@@ -87,7 +107,7 @@ public static class LevelTemplateBuilder
         SceneObject? hint = null;
         if (spec.Hint && spec.HintHand is not null)
         {
-            hint = Sprite(panel, "Hint", spec.HintHand, layout.Options[layout.HintOption] + DefaultLayout.HintOffset, HintOrder);
+            hint = Sprite(panel, "Hint", spec.HintHand, layout.Options[layout.HintOption] + DefaultLayout.HintOffset, HintOrder, components: 2);
             hint.AddComponent<Pulse>();
             hint.SetActive(false);
         }
@@ -111,9 +131,10 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>A bold ink label on a child of <paramref name="parent"/>, wrapping at <paramref name="maxWidth"/> world units.</summary>
-    private static TextMeshLabel Label(SceneObject parent, string name, Vector2 offset, int fontSize, float maxWidth, int order)
+    private static TextMeshLabel Label(SceneObject parent, string name, Vector2 offset, int fontSize, float maxWidth, int order, int components = 1)
     {
         var obj = new SceneObject(name, parent);
+        obj.Reserve(components);
         obj.Transform.LocalPosition = new Vector3(offset, 0);
         var label = obj.AddComponent<TextMeshLabel>();
         label.FontSize = fontSize;
@@ -128,13 +149,14 @@ public static class LevelTemplateBuilder
 
     private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position)
     {
-        var option = Sprite(panel, "Option" + (index + 1), spec.OptionCard, position, OptionOrder);
+        // The card's renderer, hit area, click and pressed look; its key badge and caption.
+        var option = Sprite(panel, NameOf(OptionNames, "Option", index), spec.OptionCard, position, OptionOrder, components: 4, children: 2);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         option.AddComponent<OptionClick>();
         option.AddComponent<PressedLook>();
         // The number key that taps the card, shown while the keyboard is in use (KeyboardPlay).
         var keyCap = Assets.Sprite("ui/key_badge");
-        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1);
+        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1, components: 2);
         if (keyCap is null) key.GetComponent<SpriteRenderer>()!.Enabled = false;
         var number = key.AddComponent<TextMeshLabel>();
         number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -143,12 +165,12 @@ public static class LevelTemplateBuilder
         number.Color = Palette.Ink;
         number.SortingOrder = CaptionOrder + 2;
         key.SetActive(false);
-        var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder);
+        var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder, components: 2);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
         caption.SceneObject.AddComponent(new LevelTextObserver { key = spec.Options[index].Caption });
         return new LevelOptionData
         {
-            mOptionNo = "Option " + (index + 1),
+            mOptionNo = NameOf(OptionNumbers, "Option ", index),
             mOption = option,
             mTextOption = caption,
             mStringOption = spec.Options[index].Caption,
@@ -167,18 +189,18 @@ public static class LevelTemplateBuilder
         var o = spec.Options[index];
         var centre = spec.Layout.Options[index];
         var size = spec.Layout.HitSizes[index];
-        var n = index + 1;
         if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null)
-            visual = Sprite(panel, "Prop" + n, o.Prop, centre, PropOptionOrder).GetComponent<SpriteRenderer>();
+            visual = Sprite(panel, NameOf(PropNames, "Prop", index), o.Prop, centre, PropOptionOrder).GetComponent<SpriteRenderer>();
         if (o.Kind == OptionKind.Hidden && o.Cover is not null)
         {
-            var cover = Sprite(panel, "Cover" + n, o.Cover, centre, CoverOrder);
+            var cover = Sprite(panel, NameOf(CoverNames, "Cover", index), o.Cover, centre, CoverOrder, components: 3);
             cover.AddComponent<BoxCollider2D>().Size = o.Cover.WorldSize;
             var slide = o.Cover.WorldSize.X * DefaultLayout.CoverSlideShare;
             cover.AddComponent<CoverSlide>().mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
         }
         var mark = centre + size / 2 + DefaultLayout.MarkInset;
-        var option = new SceneObject("Option" + n, panel);
+        var option = new SceneObject(NameOf(OptionNames, "Option", index), panel);
+        option.Reserve(o.Kind == OptionKind.Word ? 4 : 3);
         option.Transform.LocalPosition = new Vector3(mark, 0);
         option.AddComponent<SpriteRenderer>().SortingOrder = MarkOrder;
         var hit = option.AddComponent<BoxCollider2D>();
@@ -191,16 +213,16 @@ public static class LevelTemplateBuilder
         if (o.Kind == OptionKind.Word)
         {
             question.ReportGlyphBoxes = true;
-            var k = spec.Options.Take(index).Count(x => x.Kind == OptionKind.Word);
+            var k = WordsBefore(spec, index);
             var chipAt = spec.Layout.Bubble + WordChipOffset + new Vector2((k - (words - 1) / 2f) * WordChipStep, 0);
-            var chip = Label(panel, "WordChip" + n, chipAt, 52, WordChipStep, CaptionOrder);
+            var chip = Label(panel, NameOf(ChipNames, "WordChip", index), chipAt, 52, WordChipStep, CaptionOrder);
             chip.Text = o.Caption;
             chip.SceneObject.SetActive(false);
             option.AddComponent(new WordOption { mQuestion = question, mWord = o.Caption, mChip = chip, mHighlighter = highlighter });
         }
         return new LevelOptionData
         {
-            mOptionNo = "Option " + n,
+            mOptionNo = NameOf(OptionNumbers, "Option ", index),
             mOption = option,
             mTextOption = null,
             mStringOption = o.Caption,
@@ -208,18 +230,42 @@ public static class LevelTemplateBuilder
         };
     }
 
+    private static int WordsBefore(LevelSpec spec, int end)
+    {
+        var words = 0;
+        for (var i = 0; i < end; i++)
+            if (spec.Options[i].Kind == OptionKind.Word) words++;
+        return words;
+    }
+
+    /// <summary>What <see cref="Fill"/> puts on the panel: the level badge, the highlighter, each option's objects and the hint.</summary>
+    private static int PanelChildren(LevelSpec spec)
+    {
+        var count = 2 + (spec.Hint && spec.HintHand is not null ? 1 : 0);
+        foreach (var o in spec.Options)
+        {
+            count++;
+            if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null) count++;
+            if (o.Kind == OptionKind.Hidden && o.Cover is not null) count++;
+            if (o.Kind == OptionKind.Word) count++;
+        }
+        return count;
+    }
+
     /// <summary>The level number badge, filled when play starts (<see cref="Game.LevelBadge"/>).</summary>
     private static SceneObject LevelBadge(SceneObject panel, Sprite? sprite)
     {
         var badge = new SceneObject("LevelBadge", panel);
+        badge.Reserve(2, 1);
         badge.Transform.LocalPosition = new Vector3(DefaultLayout.LevelBadge, 0);
         var renderer = badge.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = BubbleOrder;
-        var label = Label(badge, "LevelNo", new Vector2(0f, 0.04f), 44, DefaultLayout.LevelBadgeSize.X - 0.3f, QuestionOrder);
+        var label = Label(badge, "LevelNo", new Vector2(0f, 0.04f), 44, DefaultLayout.LevelBadgeSize.X - 0.3f, QuestionOrder, components: 2);
         label.Color = Color.White;
         label.MaxHeight = DefaultLayout.LevelBadgeSize.Y - 0.2f;
-        Localize.Format(label, GameManager.LevelCaption, 1);
+        // The number the badge will show (LevelBadge sets it when enabled): the caption is made once, not twice.
+        Localize.Format(label, GameManager.LevelCaption, GameManager.Instance?.PlayingLevelNumber ?? 1);
         badge.AddComponent(new LevelBadge { mLabel = label });
         return badge;
     }
@@ -241,7 +287,8 @@ public static class LevelTemplateBuilder
 
     private static SceneObject Character(SceneObject root, string name, Poses poses, Badges badges, Vector2 position, bool flip)
     {
-        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder);
+        // Its renderer, animator, controller and motion, and the badge.
+        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder, components: 4, children: badges.Ask is null ? 0 : 1);
         character.GetComponent<SpriteRenderer>()!.FlipX = flip;
         var animator = character.AddComponent<Animator>();
         animator.States.AddRange(poses.States);
@@ -263,9 +310,11 @@ public static class LevelTemplateBuilder
         return character;
     }
 
-    private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
+    // components: how many the object will carry in all (the renderer and what the caller adds); children: how many the caller gives it.
+    private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order, int components = 1, int children = 0)
     {
         var obj = new SceneObject(name, parent);
+        obj.Reserve(components, children);
         obj.Transform.LocalPosition = new Vector3(position, 0);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

@@ -10,6 +10,10 @@ internal sealed class BackKeyEntries
 {
     private readonly Dictionary<Pages, CallMethod> _entries = [];
 
+    // The entry made for each page's back, pushed again while the page's back is the same delegate: the
+    // Complete page opens on every level, and its entry is the same every time.
+    private readonly Dictionary<Pages, (Action Back, CallMethod Entry)> _made = [];
+
     private static List<CallMethod>? Stack => OrvantaLibHandler_Orvanta.Instance?.StackManager is { IsDestroyed: false } stack ? stack.pages : null;
 
     /// <summary>Pushes the page's entry, unless it already has one or there is no stack (no services).</summary>
@@ -17,7 +21,12 @@ internal sealed class BackKeyEntries
     {
         if (Stack is not { } stack) return;
         if (_entries.TryGetValue(page, out var held) && stack.Contains(held)) return;
-        var entry = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = () => back() };
+        if (!_made.TryGetValue(page, out var made) || made.Back != back)
+        {
+            made = (back, new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = back.Invoke });
+            _made[page] = made;
+        }
+        var entry = made.Entry;
         _entries[page] = entry;
         stack.Add(entry);
     }

@@ -78,7 +78,10 @@ public sealed partial class GameManager
     {
         mPanel?.SetActive(true);
         mLevelData.mHighlighter?.SetActive(false);
-        StartTask(AskQuestion(QuestionDelay));
+        // AskQuestion's two steps without a routine object: the question is cleared now (when the task can
+        // start at all, as the routine's first step would be) and typed after the delay.
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy && mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
+        StartTaskPooled(Wait(QuestionDelay), AskStep, 0);
         foreach (var option in Options)
         {
             var click = option.mOption?.GetComponent<OptionClick>();
@@ -86,8 +89,8 @@ public sealed partial class GameManager
             if (option.mTextOption is not null) option.mTextOption.Text = LevelText.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
-        StartTask(QuestionCharacterBeIdle(IdleAfter));
-        StartTask(ShowOptions(RevealDelay));
+        StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
+        StartTaskPooled(ShowOptions(RevealDelay));
         mCanSelectOption = true;
     }
 
@@ -96,7 +99,7 @@ public sealed partial class GameManager
     {
         if (mAnswerCharacter is null || mAnswerCharacter.IsDestroyed) return;
         mAnswerCharacter.ShowAni(AnimationState.Answer);
-        StartTask(AnswerCharacterBeIdle(IdleAfter));
+        StartTaskPooled(Wait(IdleAfter), AnswerIdleStep, 0);
     }
 
     /// <summary>The question character cuts the question off and types the fail reply instead.</summary>
@@ -121,6 +124,13 @@ public sealed partial class GameManager
     {
         if (mLevelData.mTextQuestion is not null) mLevelData.mTextQuestion.Text = "";
         yield return Wait(delay);
+        AskQuestionNow();
+    }
+
+    private static readonly Action<Component, int> AskStep = static (game, _) => ((GameManager)game).AskQuestionNow();
+
+    private void AskQuestionNow()
+    {
         var observer = mLevelData.mTextQuestion?.GetComponent<TypewriterObserver>();
         if (observer is not null) observer.key = mLevelData.mStringQuestion ?? "";
         mLevelData.mTextQuestion?.GetComponent<TextWriter>()?.ShowTextWrite(LevelText.Now(mLevelData.mStringQuestion ?? ""), TypingStep);
@@ -139,6 +149,13 @@ public sealed partial class GameManager
         if (mAnswerCharacter is { IsDestroyed: false }) mAnswerCharacter.ShowAni(AnimationState.Idle);
     }
 
+    // The characters turn idle after a wait, without a routine object.
+    private static readonly Action<Component, int> QuestionIdleStep = static (game, _) => ((GameManager)game).SetQuestionCharacter(AnimationState.Idle);
+    private static readonly Action<Component, int> AnswerIdleStep = static (game, _) =>
+    {
+        if (((GameManager)game).mAnswerCharacter is { IsDestroyed: false } answer) answer.ShowAni(AnimationState.Idle);
+    };
+
     public IEnumerator ShowOptions(float delay)
     {
         yield return Wait(delay);
@@ -149,7 +166,7 @@ public sealed partial class GameManager
             if (option is { IsDestroyed: false })
             {
                 option.SetActive(true);
-                Tween.ScaleIn(option, OptionGrowTime).SetEase(Ease.OutBack);
+                Tween.ScaleInPooled(option, OptionGrowTime, 0f, Ease.OutBack);
             }
             yield return Wait(RevealStep);
         }
@@ -161,8 +178,8 @@ public sealed partial class GameManager
     /// <summary>After a wrong tap: the question character turns idle in 1 s and the Fail page opens in 3 s.</summary>
     public void ShowFail()
     {
-        StartTask(QuestionCharacterBeIdle(IdleAfter));
-        StartTask(ShowPageDelay(Pages.Fail, FailPageDelay));
+        StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
+        ShowPage(Pages.Fail, FailPageDelay);
     }
 
     private List<LevelOptionData> Options => mLevelData.mLevelOptionData ?? EmptyOptions;
@@ -177,7 +194,7 @@ public sealed partial class GameManager
     // Waits are immutable, so the usual ones are shared instead of allocated per level.
     private static readonly Dictionary<float, WaitForSeconds> Waits = [];
 
-    private static WaitForSeconds Wait(float seconds)
+    internal static WaitForSeconds Wait(float seconds)
     {
         if (!Waits.TryGetValue(seconds, out var w)) Waits[seconds] = w = new WaitForSeconds(seconds);
         return w;

@@ -74,7 +74,7 @@ public sealed partial class GameManager
         if (_dismissed.Contains(Pages.NewRound) || (ButtonsNewRoundPage)buttonIndex != ButtonsNewRoundPage.Continue) return;
         PlayClick();
         Dismiss(Pages.NewRound);
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        ShowPage(Pages.Menu, 0);
     }
 
     /// <summary>Home after a Complete page: the new-round page first when that level ended the round, else the Menu.</summary>
@@ -83,8 +83,8 @@ public sealed partial class GameManager
         if (mShowNewRound)
         {
             mShowNewRound = false;
-            StartTask(ShowPageDelay(Pages.NewRound, 0));
+            ShowPage(Pages.NewRound, 0);
         }
-        else StartTask(ShowPageDelay(Pages.Menu, 0));
+        else ShowPage(Pages.Menu, 0);
     }
 }

@@ -26,18 +26,33 @@ public sealed partial class GameManager
     // The open pages' entries on the back-key stack.
     private readonly BackKeyEntries _back = new();
 
+    // Each page's back, made once (the back-key stack then reuses the page's entry).
+    private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack;
+
+    // The achievements' progress after a level, filled in place on every Complete page.
+    private readonly (string Id, double Progress)[] _achievements = new (string, double)[GameAchievements.Count];
+
     // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
     private int _cleanStreak;
 
-    public void ShowPage(Pages pages, float delay) => StartTask(ShowPageDelay(pages, delay));
+    public void ShowPage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ShowPageStep, (int)pages);
 
-    public void ClosePage(Pages pages, float delay) => StartTask(ClosePageDelay(pages, delay));
+    public void ClosePage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ClosePageStep, (int)pages);
 
     public IEnumerator ShowPageDelay(Pages pages, float delay)
     {
         yield return Wait(delay);
+        ShowPageNow(pages);
+    }
+
+    // A page shown or closed after a wait, without a routine object (ShowPage, ClosePage): a level opens and closes a few.
+    private static readonly Action<Component, int> ShowPageStep = static (game, page) => ((GameManager)game).ShowPageNow((Pages)page);
+    private static readonly Action<Component, int> ClosePageStep = static (game, page) => ((GameManager)game).ClosePageNow((Pages)page);
+
+    private void ShowPageNow(Pages pages)
+    {
         var page = PageObject(pages);
-        if (page is null) yield break;
+        if (page is null) return;
         page.SetActive(true);
         switch (pages)
         {
@@ -52,17 +67,22 @@ public sealed partial class GameManager
         // Escape means "back" on every page that has one: Settings closes, Complete and Fail go home.
         switch (pages)
         {
-            case Pages.Settings: _back.Push(pages, () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
-            case Pages.Complete: _back.Push(pages, CompleteBack); break;
-            case Pages.Fail: _back.Push(pages, FailBack); break;
-            case Pages.Map: _back.Push(pages, () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
-            case Pages.NewRound: _back.Push(pages, () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
+            case Pages.Settings: _back.Push(pages, _settingsBack ??= () => ButtonsSettingsClick((int)ButtonsSettingsPage.Close)); break;
+            case Pages.Complete: _back.Push(pages, _completeBack ??= CompleteBack); break;
+            case Pages.Fail: _back.Push(pages, _failBack ??= FailBack); break;
+            case Pages.Map: _back.Push(pages, _mapBack ??= () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
+            case Pages.NewRound: _back.Push(pages, _newRoundBack ??= () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
         }
     }
 
     public IEnumerator ClosePageDelay(Pages pages, float delay)
     {
         yield return Wait(delay);
+        ClosePageNow(pages);
+    }
+
+    private void ClosePageNow(Pages pages)
+    {
         PageObject(pages)?.SetActive(false);
         _dismissed.Remove(pages);
         _back.Remove(pages);
@@ -76,10 +96,10 @@ public sealed partial class GameManager
     public void MenuData()
     {
         var number = Modules.LevelNumber(TemplateCount);
-        var caption = "Level " + number.ToString(CultureInfo.InvariantCulture);
         if (mTextLevelNo?.GetComponent<FormatTextObserver>() is { } localized) localized.SetArguments(number);
-        else if (mTextLevelNo is not null) mTextLevelNo.Content = caption;
-        Log.Info("Menu shows " + caption);
+        else if (mTextLevelNo is not null) mTextLevelNo.Content = "Level " + number.ToString(CultureInfo.InvariantCulture);
+        // One string for the line, not the caption and then a join.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Menu shows Level {number}"));
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage(PageEvents.MenuPage);
         Services.ShowMenuAdIcon();
@@ -92,7 +112,7 @@ public sealed partial class GameManager
         {
             case ButtonsMenuPage.Settings:
                 PlayClick();
-                StartTask(ShowPageDelay(Pages.Settings, 0));
+                ShowPage(Pages.Settings, 0);
                 break;
             case ButtonsMenuPage.Leaderboard:
                 PlayClick();
@@ -104,7 +124,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsMenuPage.Map:
                 PlayClick();
-                StartTask(ShowPageDelay(Pages.Map, 0));
+                ShowPage(Pages.Map, 0);
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -201,7 +221,8 @@ public sealed partial class GameManager
         Services.ShowLevelCompletedInterstitialAd();
         _cleanStreak++;
         Services.PushScore(Modules.TotalScore);
-        foreach (var (id, progress) in GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak)) Services.ReportAchievement(id, progress);
+        GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak, _achievements);
+        foreach (var (id, progress) in _achievements) Services.ReportAchievement(id, progress);
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
@@ -239,7 +260,7 @@ public sealed partial class GameManager
         Log.Info($"Back to the Menu from level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
         EndReplay();
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        ShowPage(Pages.Menu, 0);
         CreateLevel();
     }
 
@@ -253,7 +274,7 @@ public sealed partial class GameManager
             PlayClick();
             Dismiss(Pages.Complete);
             EndReplay();
-            StartTask(ShowPageDelay(Pages.Menu, 0));
+            ShowPage(Pages.Menu, 0);
             CreateLevel();
             return;
         }
@@ -269,7 +290,7 @@ public sealed partial class GameManager
         var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
         Prefs.SetInt(AdCounterKey, counter);
         Prefs.Save();
-        Log.Error("AdCounter: " + counter.ToString(CultureInfo.InvariantCulture));
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"AdCounter: {counter}"));
         // The direct interstitial on every even count, through the services seam.
         if (counter % 2 == 0) Services.ShowDirectInterstitial();
     }
@@ -305,14 +326,14 @@ public sealed partial class GameManager
     public void LoadingData()
     {
         mFillBar?.GetComponent<EffectFillAmount>()?.ShowFill(0, 1);
-        StartTask(LoadGame(0));
+        StartTaskPooled(LoadGame(0));
     }
 
     public IEnumerator LoadGame(float delay)
     {
         yield return Wait(delay);
-        StartTask(ClosePageDelay(Pages.Loading, 0));
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        ClosePage(Pages.Loading, 0);
+        ShowPage(Pages.Menu, 0);
     }
 
     private SceneObject? PageObject(Pages pages)
@@ -325,7 +346,7 @@ public sealed partial class GameManager
     private void Dismiss(Pages pages)
     {
         _dismissed.Add(pages);
-        StartTask(ClosePageDelay(pages, 0));
+        ClosePage(pages, 0);
     }
 
     private static void PlayClick() => Audio?.PlayAudio(Audio.mClipButton, false, 1f, 0f, false);
@@ -338,7 +359,7 @@ public sealed partial class GameManager
             if (elements[i].IsDestroyed) continue;
             // Tenths are not exact in float and round either way (7 × 0.1f is a hair under 0.7): a hair above
             // each keeps every element on the same frame of its tenth, however many the page has.
-            Tween.ScaleIn(elements[i], GrowTime).SetDelay(i * GrowStep + DelayHair).SetEase(Ease.OutBack);
+            Tween.ScaleInPooled(elements[i], GrowTime, i * GrowStep + DelayHair, Ease.OutBack);
         }
     }
 

@@ -43,8 +43,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         if (IsDuplicate) return;
-        for (var i = 0; i < mPages.Count; i++) StartTask(ClosePageDelay((Pages)i, 0));
-        StartTask(ShowPageDelay(Pages.Menu, 0));
+        for (var i = 0; i < mPages.Count; i++) ClosePage((Pages)i, 0);
+        ShowPage(Pages.Menu, 0);
         CreateLevel();
     }
 

@@ -16,6 +16,14 @@ public sealed class LevelBadge : Component
         if (mLabel is null || game is null) return;
         var number = game.PlayingLevelNumber;
         if (mLabel.GetComponent<FormatTextObserver>() is { } localized && LanguageHandler.IsLocalizing) localized.SetArguments(number);
-        else mLabel.Text = FormatTextObserver.Fill(GameManager.LevelCaption, [number]);
+        else
+        {
+            // Shown when the level is built and again when play starts: made once for the number.
+            if (_made is null || _madeFor != number) (_made, _madeFor) = (FormatTextObserver.Fill(GameManager.LevelCaption, [number]), number);
+            mLabel.Text = _made;
+        }
     }
+
+    private string? _made;
+    private int _madeFor;
 }

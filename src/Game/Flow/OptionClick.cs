@@ -41,7 +41,7 @@ public sealed class OptionClick : Component, IPointerTapHandler
         if (mIsCorrectOption)
         {
             if (mSpriteRenderer is not null) mSpriteRenderer.Sprite = mSpriteRight ?? game.mSpriteOptionCorrect;
-            game.StartTask(game.ShowPageDelay(Pages.Complete, GameManager.CompletePageDelay));
+            game.ShowPage(Pages.Complete, GameManager.CompletePageDelay);
             audio?.StopAudio(audio.mClipTyping);
             audio?.PlayAudio(audio.mClipCorrectOption, false, 1f, 0f, false);
             // With two right cards the frame goes round the one tapped.

@@ -14,8 +14,6 @@ public sealed class TextWriter : Component
     public int mMessageLength;
     public int mSubStringAddedCount;
 
-    // The step wait is immutable; one per pace saves an allocation every step.
-    private WaitForSeconds? _stepWait;
     private string _message = "";
     private bool _typing;
 
@@ -33,7 +31,7 @@ public sealed class TextWriter : Component
         mSubStringAddedCount = 0;
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipTyping, true, 1f, 0f, false);
-        StartTask(ShowWriter(_message, frameRate));
+        StartTaskPooled(ShowWriter(_message, frameRate));
     }
 
     /// <summary>
@@ -64,8 +62,8 @@ public sealed class TextWriter : Component
     /// </summary>
     public IEnumerator ShowWriter(string message, float frameRate)
     {
-        if (_stepWait is null || _stepWait.Seconds != frameRate) _stepWait = new WaitForSeconds(frameRate);
-        var wait = _stepWait;
+        // The step wait is immutable: one shared per pace, not one per step or per level's writer.
+        var wait = GameManager.Wait(frameRate);
         _message = message ?? "";
         _typing = true;
         try

@@ -36,8 +36,7 @@ public sealed class WordOption : Component
         get
         {
             if (mQuestion is null) return false;
-            var text = mQuestion.VisibleText;
-            if (LevelFileParser.WordIndex(text, Word) >= 0) return true;
+            if (LevelFileParser.WordIndex(mQuestion.VisibleSpan, Word) >= 0) return true;
             // The whole question stands and the word is not in it: the chip carries the word.
             return mChip is { SceneObject.ActiveSelf: true };
         }
@@ -51,7 +50,7 @@ public sealed class WordOption : Component
         _hit ??= GetComponent<BoxCollider2D>();
         var word = Word;
         var full = LevelText.Now(GameManager.Instance?.mLevelData.mStringQuestion ?? "");
-        var typedWholeQuestion = mQuestion.VisibleText == full;
+        var typedWholeQuestion = mQuestion.VisibleSpan.SequenceEqual(full);
         var inQuestion = LevelFileParser.WordIndex(full, word) >= 0;
         if (mChip is not null)
         {
@@ -65,7 +64,7 @@ public sealed class WordOption : Component
             Place(V2(mChip.Transform.Position), new Vector2(Math.Max(1.2f, word.Length * 0.32f), 0.8f));
             return;
         }
-        var at = LevelFileParser.WordIndex(mQuestion.VisibleText, word);
+        var at = LevelFileParser.WordIndex(mQuestion.VisibleSpan, word);
         if (at < 0 || mQuestion.GlyphBoxesText != mQuestion.Text || !Bounds(at, at + word.Length, out var box))
         {
             // Not typed yet, or not drawn yet (a host that draws nothing): no hit area for the pointer.

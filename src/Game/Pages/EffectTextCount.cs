@@ -18,6 +18,8 @@ public sealed class EffectTextCount : Component
     private int _target;
     private Tween? _tween;
     private int? _shown;
+    // Made with the first count: a page counts on every level.
+    private Action<float>? _onValue;
 
     public void ShowEffect(int mStartValue, int mTargetValue, string tag)
     {
@@ -33,7 +35,8 @@ public sealed class EffectTextCount : Component
     {
         // A new count replaces one that is still running on this text.
         _tween?.Cancel();
-        _tween = Tween.Value(SceneObject, mStartReward, mCurrentReward, Duration, OnValue);
+        // On the last count's tween once the runner has let it go (this is its only handle).
+        _tween = Tween.Value(SceneObject, mStartReward, mCurrentReward, Duration, _onValue ??= OnValue, reuse: _tween);
     }
 
     private void OnValue(float value)

@@ -19,13 +19,21 @@ public static class GameAchievements
     /// <param name="cleanStreak">Levels completed since the last fail, this one included.</param>
     public static IReadOnlyList<(string Id, double Progress)> AfterComplete(int levelNumber, int templateCount, int cleanStreak)
     {
+        var progress = new (string Id, double Progress)[Count];
+        AfterComplete(levelNumber, templateCount, cleanStreak, progress);
+        return progress;
+    }
+
+    /// <summary>How many achievements <see cref="AfterComplete(int, int, int)"/> reports.</summary>
+    public const int Count = 4;
+
+    /// <summary>As <see cref="AfterComplete(int, int, int)"/>, into <paramref name="progress"/> (<see cref="Count"/> long): the Complete page reports on every level.</summary>
+    public static void AfterComplete(int levelNumber, int templateCount, int cleanStreak, Span<(string Id, double Progress)> progress)
+    {
         var pass = templateCount <= 0 ? 0 : Math.Min(100.0, 100.0 * levelNumber / templateCount);
-        return
-        [
-            (FirstLevel, 100.0),
-            (TenLevels, Math.Min(100.0, levelNumber * 10.0)),
-            (WholePass, Math.Floor(pass)),
-            (FiveInARow, Math.Min(100.0, cleanStreak * 20.0)),
-        ];
+        progress[0] = (FirstLevel, 100.0);
+        progress[1] = (TenLevels, Math.Min(100.0, levelNumber * 10.0));
+        progress[2] = (WholePass, Math.Floor(pass));
+        progress[3] = (FiveInARow, Math.Min(100.0, cleanStreak * 20.0));
     }
 }

@@ -29,4 +29,35 @@ public class ComponentListTests
 
         Assert.Empty(new SceneObject("bare").Components);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 3)]
+    [InlineData(9, 12)]
+    public void Room_reserved_before_or_between_additions_keeps_components_and_children_in_order(int components, int children)
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("parent");
+        var first = obj.AddComponent<Probe>();
+        var early = new SceneObject("early", obj);
+        var gone = new SceneObject("gone", obj);
+        host.Step();
+        gone.Destroy();
+        host.Step(); // leaves a gap among the children, which the reserve closes
+        obj.Reserve(components, children);
+        var added = new List<Component> { first };
+        var kids = new List<SceneObject> { early };
+        for (var i = 0; i < 5; i++)
+        {
+            added.Add(i % 2 == 0 ? obj.AddComponent<Other>() : obj.AddComponent<Probe>());
+            kids.Add(new SceneObject("child" + i, obj));
+        }
+        obj.Reserve(components, children); // again, with both already in use
+        Assert.Equal(added, obj.Components);
+        Assert.Equal(kids, obj.Children);
+        Assert.Same(kids[3], obj.FindChild("child2"));
+        kids[2].Destroy();
+        host.Step();
+        Assert.Equal(kids.Where(k => k != kids[2]), obj.Children);
+    }
 }

@@ -166,6 +166,143 @@ public class FrameTaskTests
         Assert.Equal(["inner", "inner done", "outer", "watcher"], log);
     }
 
+    private static IEnumerator Frames(int count)
+    {
+        for (var i = 0; i < count; i++) yield return null;
+    }
+
+    private static IEnumerator Count(Action step)
+    {
+        while (true)
+        {
+            yield return null;
+            step();
+        }
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_pooled_task_running_for_another_owner_is_not_ended_by_what_its_first_owner_does(string end)
+    {
+        var (host, first) = Start();
+        using var _ = host;
+        var second = new SceneObject("b").AddComponent<Probe>();
+        host.Step();
+        first.StartTaskPooled(Frames(1));
+        host.Step(2); // ended, out of the first owner's tasks and back in the pool
+        var steps = 0;
+        second.StartTaskPooled(Count(() => steps++)); // on the task the first owner gave back
+        switch (end)
+        {
+            case "stop": first.StopAllTasks(); break;
+            case "deactivate": first.SceneObject.SetActive(false); break;
+            case "destroy": first.SceneObject.Destroy(); break;
+        }
+        host.Step(3);
+        Assert.Equal(3, steps);
+        Assert.Equal(1, host.Runtime.RunningTaskCount);
+    }
+
+    [Fact]
+    public void Stopping_an_owners_tasks_ends_pooled_and_held_ones_alike_but_not_one_started_meanwhile()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        int pooled = 0, held = 0, later = 0;
+        IEnumerator StartsAnotherWhenStopped()
+        {
+            try { while (true) { yield return null; pooled++; } }
+            finally { p.StartTaskPooled(Count(() => later++)); }
+        }
+        p.StartTaskPooled(StartsAnotherWhenStopped());
+        var task = p.StartTask(Count(() => held++));
+        host.Step(2);
+        p.StopAllTasks();
+        host.Step(2);
+        Assert.Equal((2, 2, 2), (pooled, held, later));
+        Assert.False(task.IsRunning);
+        Assert.Equal(1, host.Runtime.RunningTaskCount);
+        p.SceneObject.SetActive(false);
+        host.Step();
+        Assert.Equal(2, later);
+        Assert.Equal(0, host.Runtime.RunningTaskCount);
+    }
+
+    [Fact]
+    public void A_pooled_task_allocates_nothing_of_its_own_once_one_has_been_given_back()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        p.StartTaskPooled(Frames(0)); // ends in its first step: back at once
+        var routine = Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        p.StartTaskPooled(routine);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(3);
+        Assert.Equal(0, host.Runtime.RunningTaskCount);
+    }
+
+    private static readonly Action<Component, int> Note = static (c, n) => ((Probe)c).Journal.Add($"call{n}@{Time.FrameCount}");
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.25f)]
+    public void A_wait_then_call_task_calls_on_the_frame_a_routine_of_the_same_wait_would(float seconds)
+    {
+        var (host, p) = Start(0.05);
+        using var _ = host;
+        var wait = new WaitForSeconds(seconds);
+        IEnumerator Routine() { yield return wait; p.Journal.Add($"routine@{Time.FrameCount}"); }
+        p.Journal.Clear();
+        p.StartTask(Routine());
+        p.StartTaskPooled(wait, Note, 7);
+        host.Step(8);
+        var calls = p.Journal.Where(j => !j.StartsWith("p.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(calls[0]["routine".Length..], calls[1]["call7".Length..]);
+        Assert.Equal(0, host.Runtime.RunningTaskCount);
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_wait_then_call_task_ends_uncalled_with_its_owners_tasks(string end)
+    {
+        var (host, p) = Start(0.05);
+        using var _ = host;
+        p.Journal.Clear();
+        p.StartTaskPooled(new WaitForSeconds(0.1f), Note, 1);
+        switch (end)
+        {
+            case "stop": p.StopAllTasks(); break;
+            case "deactivate": p.SceneObject.SetActive(false); break;
+            case "destroy": p.SceneObject.Destroy(); break;
+        }
+        host.Step(5);
+        Assert.DoesNotContain(p.Journal, j => j.StartsWith("call", StringComparison.Ordinal));
+        Assert.Equal(0, host.Runtime.RunningTaskCount);
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_logged_as_a_tasks_and_ends_only_its_task_and_the_next_allocates_nothing()
+    {
+        var (host, p) = Start();
+        using var _ = host;
+        var wait = new WaitForSeconds(0);
+        p.StartTaskPooled(wait, static (_, _) => throw new InvalidOperationException("bad call"), 0);
+        p.StartTaskPooled(wait, Note, 2);
+        host.Step(2);
+        Assert.Single(host.Log.Errors, e => e.Contains("frame task of", StringComparison.Ordinal) && e.Contains("bad call", StringComparison.Ordinal));
+        Assert.Contains(p.Journal, j => j.StartsWith("call2", StringComparison.Ordinal));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        p.StartTaskPooled(wait, Note, 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Delayed_calls_by_name_run_after_their_delay_and_messages_arrive_on_the_main_thread()
     {

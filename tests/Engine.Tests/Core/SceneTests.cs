@@ -98,4 +98,26 @@ public class SceneTests
         Assert.Null(instance.GetComponentInChildren<BoxCollider2D>());
         Assert.NotNull(instance.GetComponentInChildren<BoxCollider2D>(includeInactive: true));
     }
+
+    [Fact]
+    public void An_object_is_its_own_transform_and_its_parent_transform_follows_a_move()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var child = new SceneObject("child", a);
+        a.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 0);
+        b.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        Assert.Same(child, child.Transform.SceneObject);
+        Assert.Same(a.Transform, child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(2, 2, 0), child.Transform.Position);
+        child.SetParent(b);
+        Assert.Same(b, child.Parent);
+        Assert.Same(b.Transform, child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(2, 0, 0), child.Transform.Position);
+        child.SetParent(null);
+        Assert.Null(child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), child.Transform.Position);
+    }
 }

@@ -59,4 +59,20 @@ public class AtomicFileTests
         using var folder = new TempFolder();
         Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllText(folder.File("no/such/file.txt"), "x"));
     }
+
+    [Fact]
+    public void Each_write_names_its_temporary_file_afresh_in_the_pattern_the_cleaner_removes()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("GameData.dat");
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+            AtomicFile.Write(path, s => { seen.AddRange(folder.Names().Where(n => n != "GameData.dat")); s.WriteByte(1); });
+        Assert.Equal(3, seen.Distinct().Count());
+        Assert.All(seen, n => Assert.Matches("^GameData\\.dat\\.tmp-[0-9a-f]{16}$", n));
+
+        // Such a name left by a killed write is what the owner's next start removes.
+        File.WriteAllText(folder.File(seen[0]), "left by a kill");
+        Assert.Equal([folder.File(seen[0])], AtomicFile.RemoveStaleTemporaries(path));
+    }
 }

@@ -192,4 +192,50 @@ public class PreferenceStoreTests
             for (var i = 0; i < 200; i++)
                 Assert.Equal(i, loaded.GetInt($"t{thread}-{i}", -1));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // a path of over 600 bytes: the system calls take it from the heap, not the stack
+    public void Saves_replace_the_file_and_keep_the_last_one_as_backup_however_deep_the_folder(int depth)
+    {
+        using var folder = new TempFolder();
+        var deep = folder.Path;
+        for (var i = 0; i < depth; i++) deep = Path.Combine(deep, new string((char)('a' + i), 200));
+        Directory.CreateDirectory(deep);
+        var path = Path.Combine(deep, "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("level", 1);
+        store.Save();
+        store.SetInt("level", 2);
+        store.Save();
+        Assert.Equal(2, new PreferenceStore(path).GetInt("level"));
+        Assert.Equal(1, new PreferenceStore(store.BackupPath).GetInt("level"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(deep).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void An_int_changed_again_and_again_reads_saves_and_reloads_as_its_latest_value()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetString("level", "one");
+        store.SetInt("level", 1); // a key that held a string takes the int
+        var read = store.GetInt("level");
+        for (var i = 2; i <= 5; i++)
+        {
+            store.SetInt("level", i);
+            Assert.True(store.IsDirty);
+            store.Save();
+            Assert.Equal(i, new PreferenceStore(path).GetInt("level"));
+        }
+        store.SetInt("level", 5);
+        Assert.False(store.IsDirty); // the same value changes nothing
+        Assert.Equal(1, read);
+        store.SetFloat("level", 0.5f);
+        store.SetInt("level", 6);
+        store.Save();
+        Assert.Equal(6, new PreferenceStore(path).GetInt("level"));
+        Assert.Equal(0f, new PreferenceStore(path).GetFloat("level"));
+    }
 }

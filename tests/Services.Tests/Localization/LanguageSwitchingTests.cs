@@ -150,6 +150,29 @@ public sealed class LanguageSwitchingTests : IDisposable
     }
 
     [Fact]
+    public void A_number_shown_again_follows_the_language_and_replaces_a_text_set_meanwhile()
+    {
+        using var l = new LocalizationHost(_temp, "Hindi");
+        FormatTextObserver? level = null;
+        l.Start(_ => level = Localize.Format(LocalizationHost.Label(Ui.Canvas(), "x"), "Level {0}", 7));
+        var text = level!.GetComponent<Text>()!;
+        level.SetArguments(7);
+        Assert.Equal("स्तर 7", text.Content);
+        LanguageHandler.Instance!.SetLanguageIndex(2);
+        Assert.Equal("Nivel 7", text.Content);
+        text.Content = "changed by hand";
+        level.SetArguments(7);
+        Assert.Equal("Nivel 7", text.Content);
+        LanguageHandler.Instance.SetLanguageIndex(1);
+        level.SetArguments(9);
+        Assert.Equal("स्तर 9", text.Content);
+        level.SetArguments("nine");
+        Assert.Equal("स्तर nine", text.Content);
+        level.SetArguments(9);
+        Assert.Equal("स्तर 9", text.Content);
+    }
+
+    [Fact]
     public void A_stored_index_outside_the_table_reads_language_0_and_stays_stored()
     {
         using var l = new LocalizationHost(_temp, "Hindi");
