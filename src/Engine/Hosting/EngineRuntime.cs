@@ -16,6 +16,11 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(RuntimeOptions options)
     {
+        // What workers already running read through Current (pictures decoding while the window opened:
+        // the codec, the asset loader, the package) is set before this runtime becomes current.
+        ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
+        Assets = options.Assets ?? new AssetLoader(() => AppPackage.Path);
+        PackagePath = options.PackagePath;
         _current = this;
         MainThreadId = Environment.CurrentManagedThreadId;
         DataPath = options.DataPath;
@@ -33,11 +38,8 @@ public sealed class EngineRuntime : IDisposable
         Language = options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         VideoDecoders = options.VideoDecoders;
         Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
-        PackagePath = options.PackagePath;
         Reachability = new ReachabilityMonitor(options.Reachability);
         UrlOpener = options.UrlOpener ?? new SystemBrowserOpener();
-        ImageCodec = options.ImageCodec ?? Engine.ImageCodec.Default;
-        Assets = options.Assets ?? new AssetLoader(() => AppPackage.Path);
         _prefsSaves = new PreferenceSaveSchedule(Prefs, () => Clock.RealTime);
     }
 
