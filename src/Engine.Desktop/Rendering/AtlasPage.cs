@@ -95,11 +95,12 @@ internal sealed unsafe class AtlasPage : IDisposable
         if (_added == _uploaded || _ahead is { IsCompleted: false }) return;
         if (_ahead is not null && _aheadStamp == _added && _aheadHeight == _height) return;
         DropAhead();
-        var mask = (byte[])_mask.Clone();
-        var height = _height;
-        (_aheadStamp, _aheadHeight) = (_added, height);
-        _ahead = Task.Run(() => UploadImage(mask, height));
+        (_aheadStamp, _aheadHeight) = (_added, _height);
+        _ahead = MakeAhead((byte[])_mask.Clone(), _height);
     }
+
+    // Its own method: a lambda's captures in PrepareAhead would be allocated on every call, early returns included.
+    private static Task<Raylib_cs.Image> MakeAhead(byte[] mask, int height) => Task.Run(() => UploadImage(mask, height));
 
     /// <summary>Window thread: uploads the page again if glyphs were added since the last upload.</summary>
     public void Flush()
