@@ -102,6 +102,19 @@ internal sealed unsafe class AtlasPage : IDisposable
     // Its own method: a lambda's captures in PrepareAhead would be allocated on every call, early returns included.
     private static Task<Raylib_cs.Image> MakeAhead(byte[] mask, int height) => Task.Run(() => UploadImage(mask, height));
 
+    /// <summary>
+    /// Window thread, outside a drawing: once the image made ahead is ready and still current, puts it on
+    /// the GPU (a few milliseconds), so it is neither held in memory nor uploaded by the draw that needs it.
+    /// </summary>
+    public void UploadAhead()
+    {
+        if (_ahead is not { IsCompletedSuccessfully: true } || _aheadStamp != _added || _aheadHeight != _height) return;
+        _uploaded = _added;
+        var image = _ahead.Result;
+        _ahead = null;
+        Upload(image);
+    }
+
     /// <summary>Window thread: uploads the page again if glyphs were added since the last upload.</summary>
     public void Flush()
     {
@@ -118,6 +131,11 @@ internal sealed unsafe class AtlasPage : IDisposable
             DropAhead();
             image = UploadImage(_mask, _height);
         }
+        Upload(image);
+    }
+
+    private void Upload(Raylib_cs.Image image)
+    {
         if (_hasTexture)
         {
             // Quads of this frame waiting in raylib's batch still name the old texture: draw them first.

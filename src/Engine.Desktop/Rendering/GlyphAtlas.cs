@@ -51,6 +51,12 @@ internal sealed class GlyphAtlas : IDisposable
         foreach (var page in _pages) page.PrepareAhead();
     }
 
+    /// <summary>Window thread, outside a drawing: puts the pages' images made ahead on the GPU once they are ready.</summary>
+    public void UploadPreparedAhead()
+    {
+        foreach (var page in _pages) page.UploadAhead();
+    }
+
     /// <summary>The glyph's place, rasterising it first if it is new.</summary>
     public AtlasGlyph Get(in ShapedGlyph glyph)
     {

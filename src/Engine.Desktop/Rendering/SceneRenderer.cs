@@ -47,6 +47,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var uploaded = 0;
+        if (_drawn > 0)
+        {
+            var regular = _fonts.Get(false).Atlas;
+            var bold = _fonts.Get(true).Atlas;
+            regular.UploadPreparedAhead();
+            if (!ReferenceEquals(regular, bold)) bold.UploadPreparedAhead();
+        }
         while (assets.TryTakeDecodedAhead(out var texture))
         {
             _bars.Prepare(texture);
