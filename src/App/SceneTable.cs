@@ -46,13 +46,14 @@ public static class SceneTable
         }
     }
 
-    // While the splash shows, the game scene's pictures decode and its level files parse on workers, so
+    // While the splash shows, the game scene's pictures decode, its sounds are read and its level files parse on workers, so
     // the frame that hands over to the game only builds it.
     private static void BuildSplash(Scene scene)
     {
         SplashSceneBuilder.Build(scene);
         var assets = EngineRuntime.Current.Assets;
         assets.Prefetch(LevelLoader.SplashPictures(assets.PackagedSpriteNames(), Modules.LevelsCompleted));
+        assets.PrefetchClips(GameMainScene.Clips);
         LevelLoader.PreloadFromPackage();
     }
 

@@ -25,6 +25,7 @@ public sealed class AssetLoader
     private readonly Dictionary<string, string?> _texts = [];
     private readonly Dictionary<string, Task<Sprite?>> _decoding = [];
     private readonly Dictionary<string, Task<object?>> _parsing = [];
+    private readonly Dictionary<string, Task<AudioClip?>> _clipReading = [];
     private Task _lastDecode = Task.CompletedTask;
     private readonly ConcurrentQueue<Texture> _decodedAhead = new();
     private string _cachedPackage = "";
@@ -133,18 +134,35 @@ public sealed class AssetLoader
         return decoding is null ? ReadSprite(name) : decoding.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Starts reading these clips on a worker (the package's entries are compressed: a music track is a
+    /// good share of a frame to inflate), so a scene built later finds them ready.
+    /// </summary>
+    public void PrefetchClips(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        lock (_gate)
+        {
+            SyncPackage();
+            foreach (var name in names)
+            {
+                if (_clips.ContainsKey(name) || _clipReading.ContainsKey(name)) continue;
+                _clipReading[name] = Task.Run(() => ReadClip(name));
+            }
+        }
+    }
+
     /// <summary>The clip, or null (logged once) when the entry is missing or not a PCM WAV file.</summary>
     public AudioClip? Clip(string name)
     {
+        Task<AudioClip?>? reading;
         lock (_gate)
         {
             SyncPackage();
             if (_clips.TryGetValue(name, out var cached)) return cached;
+            _clipReading.Remove(name, out reading);
         }
-        AudioClip? clip = null;
-        var entry = "assets/audio/" + name + ".wav";
-        if (Read("Audio clip", name, entry) is { } bytes && (clip = AudioClip.FromWav(name, bytes)) is null)
-            Log.Error($"Audio clip '{entry}' is not a PCM WAV file");
+        var clip = reading is null ? ReadClip(name) : reading.GetAwaiter().GetResult();
         lock (_gate)
         {
             _clips.TryAdd(name, clip);
@@ -183,6 +201,15 @@ public sealed class AssetLoader
         }
         if (pending?.GetAwaiter().GetResult() is T ready) return ready;
         return parse(Text(name));
+    }
+
+    private static AudioClip? ReadClip(string name)
+    {
+        AudioClip? clip = null;
+        var entry = "assets/audio/" + name + ".wav";
+        if (Read("Audio clip", name, entry) is { } bytes && (clip = AudioClip.FromWav(name, bytes)) is null)
+            Log.Error($"Audio clip '{entry}' is not a PCM WAV file");
+        return clip;
     }
 
     /// <summary>The text resource as UTF-8 without a byte-order mark, or null (logged once) when none exists.</summary>
@@ -270,6 +297,7 @@ public sealed class AssetLoader
         _sprites.Clear();
         _decoding.Clear();
         _parsing.Clear();
+        _clipReading.Clear();
         _clips.Clear();
         _texts.Clear();
         _cachedPackage = package;

@@ -76,12 +76,15 @@ public static class GameMainScene
         }
         var audio = audioObject.AddComponent<AudioManager>();
         audio.mAudioSource = first;
-        audio.mClipBG = Assets.Clip("bg_music");
-        audio.mClipButton = Assets.Clip("button");
-        audio.mClipCorrectOption = Assets.Clip("correct");
-        audio.mClipWrongOption = Assets.Clip("wrong");
-        audio.mClipLevelComplete = Assets.Clip("level_complete");
-        audio.mClipLevelFail = Assets.Clip("level_fail");
-        audio.mClipTyping = Assets.Clip("typing");
+        audio.mClipBG = Assets.Clip(Clips[0]);
+        audio.mClipButton = Assets.Clip(Clips[1]);
+        audio.mClipCorrectOption = Assets.Clip(Clips[2]);
+        audio.mClipWrongOption = Assets.Clip(Clips[3]);
+        audio.mClipLevelComplete = Assets.Clip(Clips[4]);
+        audio.mClipLevelFail = Assets.Clip(Clips[5]);
+        audio.mClipTyping = Assets.Clip(Clips[6]);
     }
+
+    /// <summary>The scene's sound clips (music first), which the splash has read on a worker ahead.</summary>
+    public static IReadOnlyList<string> Clips { get; } = ["bg_music", "button", "correct", "wrong", "level_complete", "level_fail", "typing"];
 }

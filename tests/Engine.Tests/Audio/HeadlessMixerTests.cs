@@ -32,6 +32,43 @@ public class HeadlessMixerTests
         Assert.False(a.IsPlaying); // an empty clip plays nothing
     }
 
+    private static byte[] OneSecondTone()
+    {
+        var wav = new byte[44 + 22050 * 2];
+        "RIFF"u8.CopyTo(wav);
+        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BitConverter.GetBytes(16).CopyTo(wav, 16);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
+        BitConverter.GetBytes(22050).CopyTo(wav, 24);
+        BitConverter.GetBytes(44100).CopyTo(wav, 28);
+        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
+        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BitConverter.GetBytes(22050 * 2).CopyTo(wav, 40);
+        return wav;
+    }
+
+    [Fact]
+    public void Clips_read_ahead_are_the_ones_a_scene_then_asks_for_and_a_missing_one_is_logged_once()
+    {
+        using var scratch = new ScratchFolder();
+        var package = scratch.Zip("p.zip", ("assets/audio/tone.wav", OneSecondTone()), ("assets/audio/junk.wav", [1, 2, 3]));
+        using var host = new HeadlessHost();
+        AppPackage.Path = package;
+        var assets = host.Runtime.Assets;
+        assets.PrefetchClips(["tone", "junk", "absent"]);
+        var tone = assets.Clip("tone");
+        Assert.Equal(1f, tone!.Length, 4);
+        Assert.Same(tone, assets.Clip("tone"));
+        Assert.Null(assets.Clip("junk"));
+        Assert.Null(assets.Clip("absent"));
+        Assert.Null(assets.Clip("absent"));
+        Assert.Single(host.Log.Errors, e => e.Contains("assets/audio/junk.wav", StringComparison.Ordinal));
+        Assert.Single(host.Log.Errors, e => e.Contains("assets/audio/absent.wav", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Wav_headers_give_the_clip_length_and_other_bytes_are_refused()
     {
