@@ -72,19 +72,7 @@ public class HeadlessMixerTests
     [Fact]
     public void Wav_headers_give_the_clip_length_and_other_bytes_are_refused()
     {
-        var wav = new byte[44 + 22050 * 2];
-        "RIFF"u8.CopyTo(wav);
-        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BitConverter.GetBytes(16).CopyTo(wav, 16);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
-        BitConverter.GetBytes(22050).CopyTo(wav, 24);
-        BitConverter.GetBytes(44100).CopyTo(wav, 28);
-        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
-        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BitConverter.GetBytes(22050 * 2).CopyTo(wav, 40);
+        var wav = OneSecondTone();
         Assert.Equal(1f, AudioClip.FromWav("tone", wav)!.Length, 4);
         Assert.Null(AudioClip.FromWav("junk", [1, 2, 3, 4]));
         Assert.Null(AudioClip.FromWav("truncated", wav[..30]));
