@@ -93,11 +93,14 @@ internal sealed unsafe class AtlasPage : IDisposable
     public void PrepareAhead()
     {
         if (_added == _uploaded || _ahead is { IsCompleted: false }) return;
-        if (_ahead is not null && _aheadStamp == _added && _aheadHeight == _height) return;
+        if (AheadIsCurrent) return;
         DropAhead();
         (_aheadStamp, _aheadHeight) = (_added, _height);
         _ahead = MakeAhead((byte[])_mask.Clone(), _height);
     }
+
+    // An image made ahead that holds every glyph added so far, on a page of today's height.
+    private bool AheadIsCurrent => _ahead is not null && _aheadStamp == _added && _aheadHeight == _height;
 
     // Its own method: a lambda's captures in PrepareAhead would be allocated on every call, early returns included.
     private static Task<Raylib_cs.Image> MakeAhead(byte[] mask, int height) => Task.Run(() => UploadImage(mask, height));
@@ -108,7 +111,7 @@ internal sealed unsafe class AtlasPage : IDisposable
     /// </summary>
     public void UploadAhead()
     {
-        if (_ahead is not { IsCompletedSuccessfully: true } || _aheadStamp != _added || _aheadHeight != _height) return;
+        if (_ahead is not { IsCompletedSuccessfully: true } || !AheadIsCurrent) return;
         _uploaded = _added;
         var image = _ahead.Result;
         _ahead = null;
@@ -121,9 +124,9 @@ internal sealed unsafe class AtlasPage : IDisposable
         if (_added == _uploaded) return;
         _uploaded = _added;
         Raylib_cs.Image image;
-        if (_ahead is not null && _aheadStamp == _added && _aheadHeight == _height)
+        if (AheadIsCurrent)
         {
-            image = _ahead.GetAwaiter().GetResult();
+            image = _ahead!.GetAwaiter().GetResult();
             _ahead = null;
         }
         else

@@ -49,10 +49,9 @@ public sealed class SceneRenderer : IDisposable
         var uploaded = 0;
         if (_drawn > 0)
         {
-            var regular = _fonts.Get(false).Atlas;
-            var bold = _fonts.Get(true).Atlas;
+            var (regular, bold) = Atlases();
             regular.UploadPreparedAhead();
-            if (!ReferenceEquals(regular, bold)) bold.UploadPreparedAhead();
+            bold?.UploadPreparedAhead();
         }
         while (assets.TryTakeDecodedAhead(out var texture))
         {
@@ -69,9 +68,8 @@ public sealed class SceneRenderer : IDisposable
     {
         get
         {
-            var r = _fonts.Get(false).Atlas;
-            var b = _fonts.Get(true).Atlas;
-            return ReferenceEquals(r, b) ? (r.GlyphCount, r.PageCount, r.Bytes) : (r.GlyphCount + b.GlyphCount, r.PageCount + b.PageCount, r.Bytes + b.Bytes);
+            var (r, b) = Atlases();
+            return b is null ? (r.GlyphCount, r.PageCount, r.Bytes) : (r.GlyphCount + b.GlyphCount, r.PageCount + b.PageCount, r.Bytes + b.Bytes);
         }
     }
 
@@ -114,10 +112,17 @@ public sealed class SceneRenderer : IDisposable
     // warmed glyphs (a form's text first shown) would otherwise cost its draw 20–30 ms a page.
     private void PrepareAtlasUploads()
     {
+        var (regular, bold) = Atlases();
+        regular.PrepareUploadsAhead();
+        bold?.PrepareUploadsAhead();
+    }
+
+    // The two styles' atlases; no bold one when the bold style falls back to the regular font's atlas.
+    private (GlyphAtlas Regular, GlyphAtlas? Bold) Atlases()
+    {
         var regular = _fonts.Get(false).Atlas;
         var bold = _fonts.Get(true).Atlas;
-        regular.PrepareUploadsAhead();
-        if (!ReferenceEquals(regular, bold)) bold.PrepareUploadsAhead();
+        return (regular, ReferenceEquals(regular, bold) ? null : bold);
     }
 
     public void Dispose()

@@ -89,13 +89,7 @@ public sealed class Texture
         else if (codec.TryDecode(data, out w, out h, out var rgba))
             texture = new Texture(w, h, rgba);
         if (texture is null) return null;
-        if (PictureReduction.ReducedSize(w, h, scale) is { } reduced)
-        {
-            var channels = texture.StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
-            texture._pixels = PictureReduction.Reduce(texture._pixels, w, h, channels, reduced.Width, reduced.Height);
-            (texture.StoredWidth, texture.StoredHeight) = reduced;
-            texture._storedScale = scale;
-        }
+        texture.HoldReduced(scale);
         texture.Name = name;
         texture._reload = reload;
         return texture;
@@ -214,13 +208,18 @@ public sealed class Texture
     {
         if (!ImageCodec.Current.TryDecode(data, out var width, out var height, out var rgba)) return null;
         var texture = new Texture(width, height, rgba) { Name = name };
-        if (PictureReduction.ReducedSize(width, height, scale) is { } reduced)
-        {
-            texture._pixels = PictureReduction.Reduce(rgba, width, height, 4, reduced.Width, reduced.Height);
-            (texture.StoredWidth, texture.StoredHeight) = reduced;
-            texture._storedScale = scale;
-        }
+        texture.HoldReduced(scale);
         return texture;
+    }
+
+    // A freshly decoded picture large enough for it is held at scale (its size unchanged).
+    private void HoldReduced(float scale)
+    {
+        if (PictureReduction.ReducedSize(Width, Height, scale) is not { } reduced) return;
+        var channels = StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
+        _pixels = PictureReduction.Reduce(_pixels, Width, Height, channels, reduced.Width, reduced.Height);
+        (StoredWidth, StoredHeight) = reduced;
+        _storedScale = scale;
     }
 
     private Texture(int width, int height, byte[] rgba)
