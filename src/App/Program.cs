@@ -40,7 +40,7 @@ public static class Program
             Console.Error.WriteLine(SceneTable.UnknownSceneMessage(wanted, bench));
             return ExitCodes.BadCommandLine;
         }
-        if (DisplayCheck.WhyUnavailable(out var screen) is { } noDisplay)
+        if (DisplayCheck.WhyUnavailable(out var screen, holdUntilWindowOpens: true) is { } noDisplay)
         {
             Console.Error.WriteLine(DisplayCheck.Message(noDisplay));
             return ExitCodes.NoDisplay;

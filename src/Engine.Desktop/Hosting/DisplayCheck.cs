@@ -8,6 +8,8 @@ namespace Orvanta.Engine.Desktop;
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static nint _held;
+
     /// <summary>What to do about it, for the message.</summary>
     public const string Advice =
         "Start the game in a desktop session, or on a virtual display: Xvfb :77 -screen 0 1280x1024x24 & then DISPLAY=:77 dotnet run --project src/App";
@@ -18,8 +20,12 @@ public static partial class DisplayCheck
     /// <summary>
     /// As <see cref="WhyUnavailable(Func{string, string?}?)"/>, and the size of the display's default screen
     /// in pixels when it answered (all its monitors together: the largest a window can be), else null.
+    /// With <paramref name="holdUntilWindowOpens"/> the check's connection stays open until
+    /// <see cref="ReleaseHeld"/>: an X server resets when its last client leaves (Xvfb with no window
+    /// manager, say), and a window opened just after the check closed its connection waited for that reset
+    /// (20–40 ms of the start).
     /// </summary>
-    public static string? WhyUnavailable(out (int Width, int Height)? screen, Func<string, string?>? environment = null)
+    public static string? WhyUnavailable(out (int Width, int Height)? screen, Func<string, string?>? environment = null, bool holdUntilWindowOpens = false)
     {
         screen = null;
         // raylib's desktop build reaches the screen through GLFW's X11 back end on Linux and the BSDs;
@@ -34,7 +40,15 @@ public static partial class DisplayCheck
             var number = XDefaultScreen(connection);
             var (w, h) = (XDisplayWidth(connection, number), XDisplayHeight(connection, number));
             if (w > 0 && h > 0) screen = (w, h);
-            _ = XCloseDisplay(connection);
+            if (holdUntilWindowOpens)
+            {
+                ReleaseHeld();
+                _held = connection;
+            }
+            else
+            {
+                _ = XCloseDisplay(connection);
+            }
             return null;
         }
         catch (DllNotFoundException)
@@ -45,6 +59,13 @@ public static partial class DisplayCheck
         {
             return "the X11 client library (libX11.so.6) is not usable";
         }
+    }
+
+    /// <summary>Closes the connection a check held (once the window is open); nothing when none is held.</summary>
+    public static void ReleaseHeld()
+    {
+        var connection = Interlocked.Exchange(ref _held, 0);
+        if (connection != 0) _ = XCloseDisplay(connection);
     }
 
     /// <summary>The one line a player sees.</summary>

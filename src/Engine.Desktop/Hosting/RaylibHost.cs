@@ -55,6 +55,7 @@ public sealed class RaylibHost : IDisposable
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, options.AppInfo.ProductName);
+        DisplayCheck.ReleaseHeld();
         if (!Raylib.IsWindowReady())
         {
             audio.GetAwaiter().GetResult().Dispose();

@@ -4,7 +4,7 @@ namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// One texture of the glyph atlas: a coverage mask on the CPU, packed in shelves (rows as tall as their
-/// tallest glyph) and uploaded as a white texture whose alpha is the coverage, with mipmaps made on the
+/// tallest glyph) and uploaded as a one-channel texture drawn as white whose alpha is the coverage, with mipmaps made on the
 /// CPU, when a draw needs a glyph added since the last upload (made ahead on a worker once glyphs stop
 /// coming, <see cref="PrepareAhead"/>). The mask starts short and doubles in height as shelves fill it, up
 /// to <see cref="MaxSize"/>; then the atlas opens another page.
@@ -31,7 +31,7 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     public Texture2D Texture => _texture;
 
-    /// <summary>Mask bytes held on the CPU (the GPU copy is about 2.7 times this, mipmaps included).</summary>
+    /// <summary>Mask bytes held on the CPU (the GPU copy is about 1.33 times this, mipmaps included).</summary>
     public int Bytes => _mask.Length;
 
     /// <summary>Glyphs added when the texture was last uploaded.</summary>
@@ -147,23 +147,20 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        CoverageTexture.SampleAsAlpha(_texture.Id);
         // Trilinear filtering over the mipmaps keeps text drawn smaller than the atlas smooth.
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _hasTexture = true;
     }
 
-    // White pixels whose alpha is the coverage, with their mipmaps, in memory raylib owns (any thread:
-    // nothing here touches the GPU). Mipmaps are made on the CPU: the GPU's own mipmapping costs a
-    // shader build on software GL.
+    // The coverage, one byte a texel, with its mipmaps, in memory raylib owns (any thread: nothing here
+    // touches the GPU); it draws as white with the coverage as alpha (CoverageTexture). Mipmaps are made
+    // on the CPU: the GPU's own mipmapping costs a shader build on software GL.
     private static Raylib_cs.Image UploadImage(byte[] mask, int height)
     {
-        var pixels = (byte*)Raylib.MemAlloc((uint)(Width * height * 2));
-        for (var i = 0; i < Width * height; i++)
-        {
-            pixels[2 * i] = 255;
-            pixels[2 * i + 1] = mask[i];
-        }
-        var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var pixels = (byte*)Raylib.MemAlloc((uint)(Width * height));
+        mask.AsSpan(0, Width * height).CopyTo(new Span<byte>(pixels, Width * height));
+        var image = new Raylib_cs.Image { Data = pixels, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib.ImageMipmaps(&image);
         return image;
     }

@@ -18,4 +18,22 @@ public interface IImageCodec
         rgb = [];
         return false;
     }
+
+    /// <summary>
+    /// Decodes a picture as it is to be held: with <paramref name="opaqueAsRgb"/> one with no transparency
+    /// as RGB24 (else RGBA32), reduced when <see cref="PictureReduction.ReducedSize"/> gives a size for
+    /// <paramref name="scale"/>. A codec may override it to reduce straight from its own decode buffer, so
+    /// a large picture held reduced never passes through the managed heap at full size. Never throws.
+    /// </summary>
+    bool TryDecodeHeld(ReadOnlySpan<byte> data, float scale, bool opaqueAsRgb, out HeldPicture picture)
+    {
+        picture = default;
+        if (opaqueAsRgb && TryDecodeOpaque(data, out var width, out var height, out var rgb))
+            picture = HeldPicture.From(rgb, width, height, opaque: true, scale, rgb);
+        else if (TryDecode(data, out width, out height, out var rgba))
+            picture = HeldPicture.From(rgba, width, height, opaque: false, scale, rgba);
+        else
+            return false;
+        return true;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -10,60 +11,64 @@ public sealed class StbImageCodec : IImageCodec
 
     public bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgba)
     {
-        width = 0;
-        height = 0;
-        rgba = [];
-        // stb also reads GIF, BMP, PSD and more; only the two formats we promise are let through.
-        if (!IsPng(data) && !IsJpeg(data)) return false;
-        try
-        {
-            var bytes = data.ToArray();
-            using (var probe = new MemoryStream(bytes, writable: false))
-            {
-                // Check the header first: decoding allocates width × height × 4 bytes.
-                var info = ImageInfo.FromStream(probe);
-                if (info is not { } header || !WithinLimits(header.Width, header.Height)) return false;
-            }
-            var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (image is null || !WithinLimits(image.Width, image.Height)) return false;
-            if (image.Data is null || image.Data.Length != image.Width * image.Height * 4) return false;
-            width = image.Width;
-            height = image.Height;
-            rgba = image.Data;
-            return true;
-        }
-        catch (Exception)
-        {
-            // The decoder is fed outside input; any failure inside it just means "not an image".
-            return false;
-        }
+        var decoded = Decode(data, 1f, opaqueAsRgb: false, onlyOpaque: false, out var picture);
+        (width, height, rgba) = decoded ? (picture.Width, picture.Height, picture.Pixels) : (0, 0, []);
+        return decoded;
     }
 
     public bool TryDecodeOpaque(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgb)
     {
-        width = 0;
-        height = 0;
-        rgb = [];
+        var decoded = Decode(data, 1f, opaqueAsRgb: true, onlyOpaque: true, out var picture);
+        (width, height, rgb) = decoded ? (picture.Width, picture.Height, picture.Pixels) : (0, 0, []);
+        return decoded;
+    }
+
+    public bool TryDecodeHeld(ReadOnlySpan<byte> data, float scale, bool opaqueAsRgb, out HeldPicture picture) =>
+        Decode(data, scale, opaqueAsRgb, onlyOpaque: false, out picture);
+
+    // stb decodes into unmanaged memory; a picture held reduced is reduced from there, so its full size
+    // (a 1080×1920 background is 6–8 MB) never becomes garbage on the large-object heap, and the input is
+    // read where it lies rather than copied.
+    private static unsafe bool Decode(ReadOnlySpan<byte> data, float scale, bool opaqueAsRgb, bool onlyOpaque, out HeldPicture picture)
+    {
+        picture = default;
+        // stb also reads GIF, BMP, PSD and more; only the two formats we promise are let through.
         if (!IsPng(data) && !IsJpeg(data)) return false;
         try
         {
-            var bytes = data.ToArray();
-            using (var probe = new MemoryStream(bytes, writable: false))
+            fixed (byte* start = data)
             {
-                // Only an image whose own pixels carry no alpha (a palette with transparency counts as alpha).
-                var info = ImageInfo.FromStream(probe);
+                ImageInfo? info;
+                using (var probe = new UnmanagedMemoryStream(start, data.Length))
+                    info = ImageInfo.FromStream(probe);
+                // Check the header first: decoding allocates width × height × 4 bytes.
                 if (info is not { } header || !WithinLimits(header.Width, header.Height)) return false;
-                if (header.ColorComponents is not (StbImageSharp.ColorComponents.RedGreenBlue or StbImageSharp.ColorComponents.Grey)) return false;
+                // Held as RGB only when the image's own pixels carry no alpha (a palette with transparency counts as alpha).
+                var opaque = opaqueAsRgb && header.ColorComponents is StbImageSharp.ColorComponents.RedGreenBlue or StbImageSharp.ColorComponents.Grey;
+                if (onlyOpaque && !opaque) return false;
+                var channels = opaque ? 3 : 4;
+                int width, height, components;
+                byte* pixels;
+                using (var stream = new UnmanagedMemoryStream(start, data.Length))
+                    pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components, channels);
+                if (pixels == null) return false;
+                try
+                {
+                    if (!WithinLimits(width, height)) return false;
+                    picture = HeldPicture.From(new ReadOnlySpan<byte>(pixels, width * height * channels), width, height, opaque, scale);
+                    return true;
+                }
+                finally
+                {
+                    // stb's allocator is Marshal.AllocHGlobal.
+                    Marshal.FreeHGlobal((IntPtr)pixels);
+                }
             }
-            var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlue);
-            if (image?.Data is null || !WithinLimits(image.Width, image.Height) || image.Data.Length != image.Width * image.Height * 3) return false;
-            width = image.Width;
-            height = image.Height;
-            rgb = image.Data;
-            return true;
         }
         catch (Exception)
         {
+            // The decoder is fed outside input; any failure inside it just means "not an image".
+            picture = default;
             return false;
         }
     }

@@ -82,15 +82,8 @@ public sealed class Texture
     /// </summary>
     internal static Texture? FromPackagedImage(byte[] data, string name, float scale, Func<float, Texture?> reload)
     {
-        var codec = ImageCodec.Current;
-        Texture? texture = null;
-        if (codec.TryDecodeOpaque(data, out var w, out var h, out var rgb))
-            texture = new Texture(w, h, rgb) { StoredFormat = TextureFormat.Rgb24 };
-        else if (codec.TryDecode(data, out w, out h, out var rgba))
-            texture = new Texture(w, h, rgba);
-        if (texture is null) return null;
-        texture.HoldReduced(scale);
-        texture.Name = name;
+        if (!ImageCodec.Current.TryDecodeHeld(data, scale, opaqueAsRgb: true, out var picture)) return null;
+        var texture = new Texture(picture, scale) { Name = name };
         texture._reload = reload;
         return texture;
     }
@@ -204,22 +197,19 @@ public sealed class Texture
         return texture;
     }
 
-    private static Texture? Decoded(byte[] data, string name, float scale)
-    {
-        if (!ImageCodec.Current.TryDecode(data, out var width, out var height, out var rgba)) return null;
-        var texture = new Texture(width, height, rgba) { Name = name };
-        texture.HoldReduced(scale);
-        return texture;
-    }
+    private static Texture? Decoded(byte[] data, string name, float scale) =>
+        ImageCodec.Current.TryDecodeHeld(data, scale, opaqueAsRgb: false, out var picture) ? new Texture(picture, scale) { Name = name } : null;
 
-    // A freshly decoded picture large enough for it is held at scale (its size unchanged).
-    private void HoldReduced(float scale)
+    // A picture as decoded for holding: reduced (its size unchanged) when it is large enough and the screen small.
+    private Texture(HeldPicture picture, float scale)
     {
-        if (PictureReduction.ReducedSize(Width, Height, scale) is not { } reduced) return;
-        var channels = StoredFormat == TextureFormat.Rgb24 ? 3 : 4;
-        _pixels = PictureReduction.Reduce(_pixels, Width, Height, channels, reduced.Width, reduced.Height);
-        (StoredWidth, StoredHeight) = reduced;
-        _storedScale = scale;
+        Width = picture.Width;
+        Height = picture.Height;
+        (StoredWidth, StoredHeight) = (picture.StoredWidth, picture.StoredHeight);
+        _pixels = picture.Pixels;
+        StoredFormat = picture.Opaque ? TextureFormat.Rgb24 : TextureFormat.Rgba32;
+        // Decoded again at the same scale after a release, so the copy on the GPU keeps its size.
+        if (StoredWidth != Width || StoredHeight != Height) _storedScale = scale;
     }
 
     private Texture(int width, int height, byte[] rgba)

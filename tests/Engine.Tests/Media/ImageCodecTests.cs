@@ -32,6 +32,28 @@ public class ImageCodecTests
         }
     }
 
+    // The codec reduces straight from its own decode buffer; what it holds must be what reducing the full
+    // decode gives, in both formats, and a picture too small to reduce comes back whole.
+    [Theory]
+    [InlineData("png with alpha", 320, 300, 0.5f, false)]
+    [InlineData("opaque jpeg", 400, 260, 0.53f, true)]
+    [InlineData("small png kept whole", 100, 90, 0.5f, false)]
+    public void A_picture_decoded_for_holding_matches_the_full_decode_reduced(string what, int width, int height, float scale, bool opaque)
+    {
+        var data = opaque ? TestImages.Jpeg(width, height, 200, 40, 30) : _codec.EncodePng(width, height, TestImages.Pattern(width, height));
+        var full = opaque ? _codec.TryDecodeOpaque(data, out _, out _, out var rgb) ? rgb : null : _codec.TryDecode(data, out _, out _, out var rgba) ? rgba : null;
+        Assert.NotNull(full);
+
+        Assert.True(_codec.TryDecodeHeld(data, scale, opaqueAsRgb: true, out var held), what);
+
+        var expected = PictureReduction.ReducedSize(width, height, scale) is { } size
+            ? PictureReduction.Reduce(full, width, height, opaque ? 3 : 4, size.Width, size.Height)
+            : full;
+        Assert.Equal((width, height, opaque), (held.Width, held.Height, held.Opaque));
+        Assert.Equal(expected.Length, held.StoredWidth * held.StoredHeight * (opaque ? 3 : 4));
+        Assert.Equal(expected, held.Pixels);
+    }
+
     public static TheoryData<string, byte[]> NotImages()
     {
         var png = new StbImageCodec().EncodePng(4, 4, TestImages.Pattern(4, 4));
@@ -56,6 +78,8 @@ public class ImageCodecTests
         Assert.False(_codec.TryDecode(data, out var width, out var height, out var rgba), what);
         Assert.Equal((0, 0), (width, height));
         Assert.Empty(rgba);
+        Assert.False(_codec.TryDecodeHeld(data, 0.5f, opaqueAsRgb: true, out var held), what);
+        Assert.Null(held.Pixels);
     }
 
     [Fact]
