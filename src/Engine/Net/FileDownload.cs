@@ -66,6 +66,8 @@ public static class FileDownload
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
+        // Its folder is gone (the data folder was removed under the download): nothing is left to remove.
+        catch (DirectoryNotFoundException) { }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not remove the partial download {path}: {ex.Message}");

@@ -59,6 +59,32 @@ public class FileDownloadTests
         if (targetExists) Assert.Equal("old", File.ReadAllText(target));
     }
 
+    // A download whose folder is removed while it waits (a test's, or a data folder deleted by hand) fails
+    // quietly: there is no partial file to remove, so "could not remove" would be a false error.
+    [Fact]
+    public void A_download_whose_folder_went_away_fails_without_a_removal_error()
+    {
+        using var answer = new ManualResetEventSlim();
+        using var server = new LoopbackHttpServer((_, stream, _) =>
+        {
+            answer.Wait(TimeSpan.FromSeconds(10));
+            return LoopbackHttpServer.Ok(stream, Body);
+        });
+        using var log = new LogCapture();
+        var folder = new ScratchFolder();
+        var target = folder.File("gone.png");
+        DownloadResult? result = null;
+        FileDownload.Start(server.Url("/gone.png"), target, r => Volatile.Write(ref result, r));
+
+        folder.Dispose();
+        answer.Set();
+        Poll.Until(() => Volatile.Read(ref result) is not null);
+
+        Assert.False(result!.Success);
+        Assert.False(Directory.Exists(folder.Path));
+        Assert.Empty(log.ErrorsAbout(folder.Path));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
