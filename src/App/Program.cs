@@ -16,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        JitStartupProfile.Start();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
