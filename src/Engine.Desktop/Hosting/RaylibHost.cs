@@ -137,6 +137,7 @@ public sealed class RaylibHost : IDisposable
                 if (_input.FullscreenToggle) ToggleFullscreen();
                 Runtime.RunFrame(delta);
             }
+            Mixer.FeedStreams();
             DrawFrame(_screenshots.Count > 0 ? _screenshots.Dequeue() : null);
             _frames++;
             _bench?.FramePresented(_frames, Runtime.Scenes.ActiveScene);

@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using Orvanta.Testing;
+
+namespace Orvanta.Engine.Desktop.Tests;
+
+/// <summary>
+/// The mixer on a real device: ALSA's null output, which takes samples as fast as they come, so a stream
+/// runs through its file in a few refills and its end and its loop show at once.
+/// </summary>
+public sealed class RaylibMixerTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvanta-mixer-" + Guid.NewGuid().ToString("N"));
+
+    public RaylibMixerTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [SkippableFact]
+    public void A_long_clip_plays_as_a_stream_to_its_end_or_round_again_and_a_short_one_plays_whole()
+    {
+        using var mixer = OpenNullDevice();
+        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
+        AudioSource? once = null, looping = null, click = null;
+        runtime.Scenes.Register("Audio", _ =>
+        {
+            var o = new SceneObject("Speakers");
+            (once, looping, click) = (o.AddComponent<AudioSource>(), o.AddComponent<AudioSource>(), o.AddComponent<AudioSource>());
+        });
+        runtime.Start("Audio");
+        var music = AudioClip.FromWav("music", Tone(seconds: 11))!;
+        Assert.True(music.Length >= RaylibMixer.StreamedFrom);
+        once!.Clip = music;
+        looping!.Clip = music;
+        looping.Loop = true;
+        click!.Clip = AudioClip.FromWav("click", Tone(seconds: 1))!;
+
+        once.Play();
+        looping.Play();
+        click.Play();
+        Assert.Equal(2, mixer.StreamsPlaying);
+        // Eleven seconds at a third of a second a buffer half: well within 200 refills.
+        for (var i = 0; i < 200 && mixer.StreamsPlaying == 2; i++)
+        {
+            Thread.Sleep(5);
+            mixer.FeedStreams();
+        }
+        Assert.Equal(1, mixer.StreamsPlaying);
+        for (var i = 0; i < 60; i++)
+        {
+            Thread.Sleep(5);
+            mixer.FeedStreams();
+        }
+        Assert.Equal(1, mixer.StreamsPlaying);
+
+        looping.Stop();
+        Assert.Equal(0, mixer.StreamsPlaying);
+        looping.Play();
+        Assert.Equal(1, mixer.StreamsPlaying);
+    }
+
+    [SkippableFact]
+    public void A_long_clip_that_is_not_audio_plays_silently()
+    {
+        using var mixer = OpenNullDevice();
+        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
+        AudioSource? source = null;
+        runtime.Scenes.Register("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>());
+        runtime.Start("Audio");
+        source!.Clip = new AudioClip("junk", 30f, [.. "RIFF"u8, .. new byte[400]]);
+
+        source.Play();
+        mixer.FeedStreams();
+
+        Assert.Equal(0, mixer.StreamsPlaying);
+    }
+
+    // ALSA reads its configuration from the process's native environment, once: set before the device opens.
+    private RaylibMixer OpenNullDevice()
+    {
+        var config = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        _ = SetEnvironment("ALSA_CONFIG_PATH", config, 1);
+        var mixer = RaylibMixer.Open();
+        if (!mixer.IsAvailable)
+        {
+            mixer.Dispose();
+            Requirement.Require("no sound device opened on ALSA's null output (is libasound2 installed?)");
+        }
+        return mixer;
+    }
+
+    private static byte[] Tone(double seconds)
+    {
+        const int rate = 22050;
+        var samples = (int)(rate * seconds);
+        var wav = new byte[44 + samples * 2];
+        "RIFF"u8.CopyTo(wav);
+        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BitConverter.GetBytes(16).CopyTo(wav, 16);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
+        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
+        BitConverter.GetBytes(rate).CopyTo(wav, 24);
+        BitConverter.GetBytes(rate * 2).CopyTo(wav, 28);
+        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
+        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BitConverter.GetBytes(samples * 2).CopyTo(wav, 40);
+        for (var i = 0; i < samples; i++) BitConverter.GetBytes((short)(8000 * Math.Sin(i * 2 * Math.PI * 440 / rate))).CopyTo(wav, 44 + i * 2);
+        return wav;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "setenv")]
+    private static extern int SetEnvironment(string name, string value, int overwrite);
+}
