@@ -27,12 +27,12 @@ public sealed class RaylibMixerTests : IDisposable
             (once, looping, click) = (o.AddComponent<AudioSource>(), o.AddComponent<AudioSource>(), o.AddComponent<AudioSource>());
         });
         runtime.Start("Audio");
-        var music = AudioClip.FromWav("music", Tone(seconds: 11))!;
+        var music = AudioClip.FromWav("music", TestWav.Tone(seconds: 11))!;
         Assert.True(music.Length >= RaylibMixer.StreamedFrom);
         once!.Clip = music;
         looping!.Clip = music;
         looping.Loop = true;
-        click!.Clip = AudioClip.FromWav("click", Tone(seconds: 1))!;
+        click!.Clip = AudioClip.FromWav("click", TestWav.Tone(seconds: 1))!;
 
         once.Play();
         looping.Play();
@@ -87,27 +87,6 @@ public sealed class RaylibMixerTests : IDisposable
             Requirement.Require("no sound device opened on ALSA's null output (is libasound2 installed?)");
         }
         return mixer;
-    }
-
-    private static byte[] Tone(double seconds)
-    {
-        const int rate = 22050;
-        var samples = (int)(rate * seconds);
-        var wav = new byte[44 + samples * 2];
-        "RIFF"u8.CopyTo(wav);
-        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BitConverter.GetBytes(16).CopyTo(wav, 16);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
-        BitConverter.GetBytes(rate).CopyTo(wav, 24);
-        BitConverter.GetBytes(rate * 2).CopyTo(wav, 28);
-        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
-        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BitConverter.GetBytes(samples * 2).CopyTo(wav, 40);
-        for (var i = 0; i < samples; i++) BitConverter.GetBytes((short)(8000 * Math.Sin(i * 2 * Math.PI * 440 / rate))).CopyTo(wav, 44 + i * 2);
-        return wav;
     }
 
     [DllImport("libc.so.6", EntryPoint = "setenv")]

@@ -32,23 +32,8 @@ public class HeadlessMixerTests
         Assert.False(a.IsPlaying); // an empty clip plays nothing
     }
 
-    private static byte[] OneSecondTone()
-    {
-        var wav = new byte[44 + 22050 * 2];
-        "RIFF"u8.CopyTo(wav);
-        BitConverter.GetBytes(wav.Length - 8).CopyTo(wav, 4);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BitConverter.GetBytes(16).CopyTo(wav, 16);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 20);
-        BitConverter.GetBytes((short)1).CopyTo(wav, 22);
-        BitConverter.GetBytes(22050).CopyTo(wav, 24);
-        BitConverter.GetBytes(44100).CopyTo(wav, 28);
-        BitConverter.GetBytes((short)2).CopyTo(wav, 32);
-        BitConverter.GetBytes((short)16).CopyTo(wav, 34);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BitConverter.GetBytes(22050 * 2).CopyTo(wav, 40);
-        return wav;
-    }
+    // The silent second the clip tests read and measure.
+    private static byte[] OneSecondTone() => Orvanta.Testing.TestWav.Tone(1, silent: true);
 
     [Fact]
     public void Clips_read_ahead_are_the_ones_a_scene_then_asks_for_and_a_missing_one_is_logged_once()
