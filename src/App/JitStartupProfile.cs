@@ -11,13 +11,21 @@ namespace Orvanta.App;
 /// </summary>
 public static class JitStartupProfile
 {
-    public const string FileName = "orvanta-quiz.jitprofile";
+    /// <summary>The profile of a player's start; a start with --scene keeps its own (<see cref="FileName"/>).</summary>
+    public const string PlayerStart = "orvanta-quiz.jitprofile";
 
-    /// <summary>First thing in Main. The runtime ignores a profile it cannot read or write, and checks one against the assemblies it names.</summary>
-    public static void Start()
+    /// <summary>
+    /// Once the command line is read (a start with --scene runs other code, and would otherwise overwrite
+    /// the player's start's profile with its own). The runtime ignores a profile it cannot read or write,
+    /// and checks one against the assemblies it names.
+    /// </summary>
+    public static void Start(string? scene)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-        ProfileOptimization.StartProfile(FileName);
+        ProfileOptimization.StartProfile(FileName(scene));
     }
+
+    /// <summary>The profile's file name; <paramref name="scene"/> is a name of the scene table, checked before.</summary>
+    public static string FileName(string? scene) => scene is null ? PlayerStart : $"orvanta-quiz.{scene}.jitprofile";
 }

@@ -16,7 +16,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        JitStartupProfile.Start();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -41,6 +40,7 @@ public static class Program
             Console.Error.WriteLine(SceneTable.UnknownSceneMessage(wanted, bench));
             return ExitCodes.BadCommandLine;
         }
+        JitStartupProfile.Start(options.Scene);
         if (DisplayCheck.WhyUnavailable(out var screen, holdUntilWindowOpens: true) is { } noDisplay)
         {
             Console.Error.WriteLine(DisplayCheck.Message(noDisplay));
