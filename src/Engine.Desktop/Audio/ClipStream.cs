@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// A long clip (the music) played as a raylib music stream: decoded a buffer at a time from its file, which
-/// is held once, in memory raylib's decoders read in place. Decoded whole as a sound it would be converted
+/// raylib's decoders read in place — the clip's own bytes, pinned while the stream lives, not a copy. Decoded whole as a sound it would be converted
 /// to the device's format — 32-bit float stereo — and the two-minute music track alone took about 45 MB,
 /// decoded on the frame that first played it.
 /// </summary>
@@ -14,10 +15,10 @@ internal sealed unsafe class ClipStream : IDisposable
     // (a scene build, a first draw) does not run the device dry before the next refill.
     private const int BufferFrames = 8192;
 
-    private byte* _file;
+    private GCHandle _file;
     private Music _music;
 
-    private ClipStream(byte* file, Music music)
+    private ClipStream(GCHandle file, Music music)
     {
         _file = file;
         _music = music;
@@ -30,15 +31,14 @@ internal sealed unsafe class ClipStream : IDisposable
     public static ClipStream? Open(AudioClip clip)
     {
         if (clip.Data is not { Length: > 0 } data) return null;
-        var file = (byte*)Raylib.MemAlloc((uint)data.Length);
-        data.CopyTo(new Span<byte>(file, data.Length));
+        var file = GCHandle.Alloc(data, GCHandleType.Pinned);
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Music music;
         var type = clip.Format == "ogg" ? ".ogg\0"u8 : ".wav\0"u8;
-        fixed (byte* name = type) music = Raylib.LoadMusicStreamFromMemory((sbyte*)name, file, data.Length);
+        fixed (byte* name = type) music = Raylib.LoadMusicStreamFromMemory((sbyte*)name, (byte*)file.AddrOfPinnedObject(), data.Length);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         if (Raylib.IsMusicValid(music)) return new ClipStream(file, music);
-        Raylib.MemFree(file);
+        file.Free();
         return null;
     }
 
@@ -71,10 +71,9 @@ internal sealed unsafe class ClipStream : IDisposable
 
     public void Dispose()
     {
-        if (_file is null) return;
+        if (!_file.IsAllocated) return;
         Raylib.UnloadMusicStream(_music);
-        Raylib.MemFree(_file);
-        _file = null;
+        _file.Free();
         Playing = false;
     }
 }
