@@ -5,9 +5,9 @@ namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// A long clip (the music) played as a raylib music stream: decoded a buffer at a time from its file, which
-/// raylib's decoders read in place — the clip's own bytes, pinned while the stream lives, not a copy. Decoded whole as a sound it would be converted
-/// to the device's format — 32-bit float stereo — and the two-minute music track alone took about 45 MB,
-/// decoded on the frame that first played it.
+/// raylib's decoders read in place (the clip's own bytes, pinned while the stream lives, not a copy).
+/// Decoded whole as a sound it would be converted to the device's format, 32-bit float stereo: the
+/// two-minute music track alone took about 45 MB, decoded on the frame that first played it.
 /// </summary>
 internal sealed unsafe class ClipStream : IDisposable
 {

@@ -4,8 +4,9 @@ namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// Plays audio sources on raylib's device: one voice (a sound alias, or for a long clip a stream,
-/// <see cref="ClipStream"/>) per source, with its volume, pitch, loop and start delay. The playing state follows the clock exactly as without sound, so the
-/// game behaves the same with or without a device; with no device every sound call is skipped.
+/// <see cref="ClipStream"/>) per source, with its volume, pitch, loop and start delay. The playing state
+/// follows the clock exactly as without sound, so the game behaves the same with or without a device;
+/// with no device every sound call is skipped.
 /// </summary>
 public sealed class RaylibMixer : IAudioMixer, IDisposable
 {

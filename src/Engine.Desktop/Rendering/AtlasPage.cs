@@ -4,9 +4,9 @@ namespace Orvanta.Engine.Desktop;
 
 /// <summary>
 /// One texture of the glyph atlas: a coverage mask on the CPU, packed in shelves (rows as tall as their
-/// tallest glyph) and uploaded as a one-channel texture drawn as white whose alpha is the coverage, with mipmaps made on the
-/// CPU, when a draw needs a glyph added since the last upload (made ahead on a worker once glyphs stop
-/// coming, <see cref="PrepareAhead"/>). The mask starts short and doubles in height as shelves fill it, up
+/// tallest glyph) and uploaded as a one-channel texture drawn as white whose alpha is the coverage, with
+/// mipmaps made on the CPU, when a draw needs a glyph added since the last upload (made ahead on a worker
+/// once glyphs stop coming, <see cref="PrepareAhead"/>). The mask starts short and doubles in height as shelves fill it, up
 /// to <see cref="MaxSize"/>; then the atlas opens another page.
 /// </summary>
 internal sealed unsafe class AtlasPage : IDisposable

@@ -44,7 +44,7 @@ public sealed class StbImageCodec : IImageCodec
                 // Check the header first: decoding allocates width × height × 4 bytes.
                 if (info is not { } header || !WithinLimits(header.Width, header.Height)) return false;
                 // Held as RGB only when the image's own pixels carry no alpha (a palette with transparency counts as alpha).
-                var opaque = opaqueAsRgb && header.ColorComponents is StbImageSharp.ColorComponents.RedGreenBlue or StbImageSharp.ColorComponents.Grey;
+                var opaque = opaqueAsRgb && header.ColorComponents is (StbImageSharp.ColorComponents.RedGreenBlue or StbImageSharp.ColorComponents.Grey);
                 if (onlyOpaque && !opaque) return false;
                 var channels = opaque ? 3 : 4;
                 int width, height, components;
