@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
-"""Synthesizes the game's sound effects and music loop into assets/audio/*.wav.
+"""Synthesizes the game's sound effects and music loop into assets/audio/.
 
-Python 3 standard library only. Every file is 22050 Hz, mono, 16-bit PCM, peak-normalised.
+Python 3 standard library, and ffmpeg for the music. Every sound is 22050 Hz, mono, peak-normalised:
+the effects as 16-bit PCM WAV, the music as Ogg Vorbis (a tenth of its WAV size; the game holds it in
+memory while it streams).
 One-shot sounds get short fades at both ends so they never click; the two loops
 (bg_music, typing) are mixed on a circular buffer instead, so note tails that run past
 the end wrap round to the start and the loop point is seamless. Noise comes from a
@@ -12,6 +14,7 @@ import array
 import math
 import os
 import random
+import subprocess
 import sys
 import wave
 
@@ -122,6 +125,21 @@ def write_wav(name, data):
         w.writeframes(pcm.tobytes())
     os.replace(tmp, path)
     print("%-20s %5.2f s" % (name, len(data) / RATE))
+
+
+def write_ogg(name, data):
+    # Encoded from the 16-bit WAV; the bit-exact flags and no metadata make a second run write the same bytes.
+    wav = name[:-4] + ".tmp.wav"
+    write_wav(wav, data)
+    path = os.path.join(OUT_DIR, name)
+    try:
+        subprocess.run(["ffmpeg", "-loglevel", "error", "-y", "-i", os.path.join(OUT_DIR, wav), "-map_metadata", "-1",
+                        "-fflags", "+bitexact", "-flags:a", "+bitexact", "-c:a", "libvorbis", "-q:a", "4", path + ".tmp.ogg"],
+                       check=True)
+        os.replace(path + ".tmp.ogg", path)
+    finally:
+        os.remove(os.path.join(OUT_DIR, wav))
+    print("%-20s (Ogg Vorbis, %d bytes)" % (name, os.path.getsize(path)))
 
 
 # --- the sounds -------------------------------------------------------------------------
@@ -259,7 +277,7 @@ def bg_music():
 
 
 SOUNDS = (
-    ("bg_music.wav", bg_music),
+    ("bg_music.ogg", bg_music),
     ("button.wav", button),
     ("correct.wav", correct),
     ("wrong.wav", wrong),
@@ -272,7 +290,7 @@ SOUNDS = (
 def main():
     os.makedirs(OUT_DIR, exist_ok=True)
     for name, make in SOUNDS:
-        write_wav(name, make())
+        (write_ogg if name.endswith(".ogg") else write_wav)(name, make())
 
 
 if __name__ == "__main__":

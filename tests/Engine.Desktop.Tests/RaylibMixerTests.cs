@@ -59,6 +59,34 @@ public sealed class RaylibMixerTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_ogg_vorbis_music_streams_and_keeps_playing()
+    {
+        using var mixer = OpenNullDevice();
+        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
+        AudioSource? source = null;
+        runtime.Scenes.Register("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>());
+        runtime.Start("Audio");
+        source!.Clip = AudioClip.FromOgg("bg_music", File.ReadAllBytes(Path.Combine(RepoRoot(), "assets", "audio", "bg_music.ogg")))!;
+
+        source.Play();
+        // Two minutes of music: decoded refill after refill, far from its end.
+        for (var i = 0; i < 30; i++)
+        {
+            Thread.Sleep(5);
+            mixer.FeedStreams();
+        }
+
+        Assert.Equal(1, mixer.StreamsPlaying);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "OrvantaQuiz.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The repository is not above " + AppContext.BaseDirectory);
+    }
+
+    [SkippableFact]
     public void A_long_clip_that_is_not_audio_plays_silently()
     {
         using var mixer = OpenNullDevice();

@@ -6,7 +6,7 @@ namespace Orvanta.Engine;
 
 /// <summary>
 /// The one loader of packaged assets for a runtime: sprites ("assets/sprites/&lt;name&gt;.png"), audio
-/// clips ("assets/audio/&lt;name&gt;.wav") and text resources ("res/&lt;name&gt;" with ".txt", ".tsv" or
+/// clips ("assets/audio/&lt;name&gt;.ogg", else ".wav") and text resources ("res/&lt;name&gt;" with ".txt", ".tsv" or
 /// ".json" tried after the bare name). Names come from content files, so only plain relative names
 /// are read (<see cref="IsSafeName"/>). Each asset is read once; a miss is logged once and then
 /// answers null from the cache, so a missing sprite draws as a plain colour and a missing clip is silent.
@@ -203,13 +203,23 @@ public sealed class AssetLoader
         return parse(Text(name));
     }
 
+    // Ogg Vorbis for long clips (the music: a tenth of its size as WAV, held and streamed as it is), WAV
+    // for short ones (decoded whole when loaded).
     private static AudioClip? ReadClip(string name)
     {
-        AudioClip? clip = null;
+        var ogg = "assets/audio/" + name + ".ogg";
+        if (IsSafeName(name) && AppPackage.TryReadEntry(ogg, out var vorbis))
+        {
+            var clip = AudioClip.FromOgg(name, vorbis);
+            if (clip is null) Log.Error($"Audio clip '{ogg}' is not an Ogg Vorbis file");
+            return clip;
+        }
         var entry = "assets/audio/" + name + ".wav";
-        if (Read("Audio clip", name, entry) is { } bytes && (clip = AudioClip.FromWav(name, bytes)) is null)
-            Log.Error($"Audio clip '{entry}' is not a PCM WAV file");
-        return clip;
+        // Refuses an unsafe name, and logs a clip in neither format as missing.
+        if (Read("Audio clip", name, entry) is not { } bytes) return null;
+        var wav = AudioClip.FromWav(name, bytes);
+        if (wav is null) Log.Error($"Audio clip '{entry}' is not a PCM WAV file");
+        return wav;
     }
 
     /// <summary>The text resource as UTF-8 without a byte-order mark, or null (logged once) when none exists.</summary>

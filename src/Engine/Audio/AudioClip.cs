@@ -31,5 +31,12 @@ public sealed class AudioClip
         return length is null ? null : new AudioClip(name, length.Value, data, "wav");
     }
 
+    /// <summary>Reads an Ogg Vorbis file's length from its pages; null when the bytes are not one.</summary>
+    public static AudioClip? FromOgg(string name, byte[] data)
+    {
+        var length = OggInfo.TryReadLength(data);
+        return length is null ? null : new AudioClip(name, length.Value, data, "ogg");
+    }
+
     public override string ToString() => Name;
 }

@@ -25,6 +25,7 @@ public static class FuzzTargets
         new("stored-date", () => Seeds.Texts(StoredDate.Write(new DateTime(2026, 12, 24))), bytes => StoredDate.Read(Encoding.UTF8.GetString(bytes)) is not null),
         new("promo-link", () => Seeds.Texts("https://assets.orvanta.example/allicons/com.orvanta.pelorin.jpg", "http://127.0.0.1:5000/promo/x.mp4"),
             bytes => PromoLinks.Check(Encoding.UTF8.GetString(bytes)) is not null),
+        new("audio-clip", Seeds.AudioClips, bytes => (Orvanta.Engine.AudioClip.FromOgg("clip", bytes) ?? Orvanta.Engine.AudioClip.FromWav("clip", bytes)) is not null),
         new("promo-image", Seeds.PromoImages, bytes => PromoImageFile.TryDecode(bytes) is not null),
         new("promo-code", () => Seeds.Texts("orvanta100", "  ORVANTA100  "), bytes => PromoCodeAnswer.Parse(Encoding.UTF8.GetString(bytes)) is not null),
         new("installed-apps", () => Seeds.Texts("com.orvanta.wordtrail\ncom.orvanta.pelorin\n# a comment\n"), bytes => InstalledApps.Parse(Encoding.UTF8.GetString(bytes)).Count > 0),
