@@ -31,6 +31,9 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private bool _reachedEnd;
     private long _shown = -1;
     private (long Index, byte[] Pixels)? _next;
+    // The decoder's own frames, made once the size is known: the shared pool would keep a video's
+    // 2 MB frames for the rest of the session after it closed.
+    private volatile ArrayPool<byte>? _pool;
     private int _disposing;
     private int _disposed;
     private int _workerDone;
@@ -99,7 +102,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             }
             var (index, pixels) = _next.Value;
             if (index > due && _shown >= 0) break;
-            if (pick is not null) ArrayPool<byte>.Shared.Return(pick);
+            if (pick is not null) _pool!.Return(pick);
             pick = pixels;
             _shown = index;
             _next = null;
@@ -119,7 +122,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         {
             target.SetPixels(Width, Height, pick.AsSpan(0, length).ToArray());
         }
-        ArrayPool<byte>.Shared.Return(pick);
+        _pool!.Return(pick);
         return true;
     }
 
@@ -135,6 +138,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             }
             (Width, Height) = info.Value.OutputSize();
             FramesPerSecond = info.Value.FramesPerSecond;
+            // The frames queued ahead, the one held back and the one being read.
+            _pool = ArrayPool<byte>.Create(Width * Height * 4, FramesAhead + 2);
             long index = 0;
             while (!_stop.IsCancellationRequested)
             {
@@ -186,10 +191,10 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         {
             while (!_stop.IsCancellationRequested)
             {
-                var frame = ArrayPool<byte>.Shared.Rent(length);
+                var frame = _pool!.Rent(length);
                 if (!ReadFull(output, frame, length))
                 {
-                    ArrayPool<byte>.Shared.Return(frame);
+                    _pool.Return(frame);
                     break;
                 }
                 _frames.Add((index++, frame), _stop.Token);
@@ -269,8 +274,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 catch (System.ComponentModel.Win32Exception) { }
             }
         }
-        // Only the main thread touches the frame it holds back.
-        if (_next is { } n) ArrayPool<byte>.Shared.Return(n.Pixels);
+        // Only the main thread touches the frame it holds back; the frames go with the decoder's pool.
         _next = null;
         // Set only now: the worker may release the token source the moment it sees this.
         Interlocked.Exchange(ref _disposed, 1);
@@ -280,7 +284,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private void ReleaseOnce()
     {
         if (Interlocked.Exchange(ref _released, 1) != 0) return;
-        while (_frames.TryTake(out var f)) ArrayPool<byte>.Shared.Return(f.Pixels);
+        while (_frames.TryTake(out _)) { }
         _source.Dispose();
         _stop.Dispose();
     }
