@@ -62,11 +62,8 @@ public sealed class RaylibMixerTests : IDisposable
     public void The_ogg_vorbis_music_streams_and_keeps_playing()
     {
         using var mixer = OpenNullDevice();
-        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
-        AudioSource? source = null;
-        runtime.Scenes.Register("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>());
-        runtime.Start("Audio");
-        source!.Clip = AudioClip.FromOgg("bg_music", File.ReadAllBytes(Path.Combine(RepoRoot(), "assets", "audio", "bg_music.ogg")))!;
+        using var runtime = OneSpeaker(mixer, out var source);
+        source.Clip = AudioClip.FromOgg("bg_music", File.ReadAllBytes(Path.Combine(RepoRoot(), "assets", "audio", "bg_music.ogg")))!;
 
         source.Play();
         // Two minutes of music: decoded refill after refill, far from its end.
@@ -77,6 +74,17 @@ public sealed class RaylibMixerTests : IDisposable
         }
 
         Assert.Equal(1, mixer.StreamsPlaying);
+    }
+
+    // A runtime on the mixer whose scene holds one audio source.
+    private EngineRuntime OneSpeaker(RaylibMixer mixer, out AudioSource source)
+    {
+        var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
+        AudioSource? made = null;
+        runtime.Scenes.Register("Audio", _ => made = new SceneObject("Speaker").AddComponent<AudioSource>());
+        runtime.Start("Audio");
+        source = made!;
+        return runtime;
     }
 
     private static string RepoRoot()
@@ -90,11 +98,8 @@ public sealed class RaylibMixerTests : IDisposable
     public void A_long_clip_that_is_not_audio_plays_silently()
     {
         using var mixer = OpenNullDevice();
-        using var runtime = new EngineRuntime(new RuntimeOptions { DataPath = Path.Combine(_folder, "data"), Audio = mixer });
-        AudioSource? source = null;
-        runtime.Scenes.Register("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>());
-        runtime.Start("Audio");
-        source!.Clip = new AudioClip("junk", 30f, [.. "RIFF"u8, .. new byte[400]]);
+        using var runtime = OneSpeaker(mixer, out var source);
+        source.Clip = new AudioClip("junk", 30f, [.. "RIFF"u8, .. new byte[400]]);
 
         source.Play();
         mixer.FeedStreams();
