@@ -2,7 +2,7 @@
 """Synthesizes the game's sound effects and music loop into assets/audio/.
 
 Python 3 standard library, and ffmpeg for the music. Every sound is 22050 Hz, mono, peak-normalised:
-the effects as 16-bit PCM WAV, the music as Ogg Vorbis (a tenth of its WAV size; the game holds it in
+the effects as 16-bit PCM WAV, the music as Ogg Vorbis (a fifteenth of its WAV size; the game holds it in
 memory while it streams).
 One-shot sounds get short fades at both ends so they never click; the two loops
 (bg_music, typing) are mixed on a circular buffer instead, so note tails that run past

@@ -284,6 +284,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private void ReleaseOnce()
     {
         if (Interlocked.Exchange(ref _released, 1) != 0) return;
+        // The queued frames are let go now, not when whoever held the decoder lets go of it.
         while (_frames.TryTake(out _)) { }
         _source.Dispose();
         _stop.Dispose();

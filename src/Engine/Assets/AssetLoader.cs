@@ -203,7 +203,7 @@ public sealed class AssetLoader
         return parse(Text(name));
     }
 
-    // Ogg Vorbis for long clips (the music: a tenth of its size as WAV, held and streamed as it is), WAV
+    // Ogg Vorbis for long clips (the music: a fifteenth of its size as WAV, held and streamed as it is), WAV
     // for short ones (decoded whole when loaded).
     private static AudioClip? ReadClip(string name)
     {

@@ -64,14 +64,14 @@ public static class Seeds
     /// <summary>Small texts written here, for parsers whose real inputs are a line or two.</summary>
     public static IEnumerable<byte[]> Texts(params string[] texts) => texts.Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
 
-    /// <summary>The publisher's promotion icons as the server serves them.</summary>
-    // The packaged effects (WAV) and the start of the music (Ogg Vorbis: its headers and first pages).
+    /// <summary>The packaged effects (WAV) and the start of the music (Ogg Vorbis: its headers and first pages).</summary>
     public static IEnumerable<byte[]> AudioClips()
     {
         var folder = Path.Combine(RepoFiles.Root, "assets", "audio");
         return [File.ReadAllBytes(Path.Combine(folder, "button.wav")), File.ReadAllBytes(Path.Combine(folder, "bg_music.ogg"))[..16384]];
     }
 
+    /// <summary>The publisher's promotion icons as the server serves them.</summary>
     public static IEnumerable<byte[]> PromoImages() =>
         Directory.EnumerateFiles(Path.Combine(RepoFiles.Root, "promo", "allicons"), "*_I.png").Take(2).Select(File.ReadAllBytes).ToArray();
 }
