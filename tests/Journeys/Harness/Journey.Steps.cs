@@ -1,0 +1,141 @@
+using System.Globalization;
+using Orvanta.Game;
+
+namespace Orvanta.Journeys;
+
+/// <summary>The player's steps, by mouse or by keyboard, each ending on the state it leads to.</summary>
+public sealed partial class Journey
+{
+    public const string AppOpenOpened = "App open ad opened.";
+    public const string AppOpenClosed = "App open ad closed.";
+    public const string MenuShows = "Menu shows Level ";
+
+    /// <summary>The consent form over the splash, answered "Consent" with a click.</summary>
+    public void AnswerConsentByMouse()
+    {
+        App.WaitForLog("Consent form shown", timeoutSeconds: 40);
+        WaitUntil(Controls.Consent.Name, s => s.Shows(Controls.Consent));
+        Step("consent-form");
+        Tap(Controls.Consent);
+        App.WaitForLog("Consent answered: consent");
+    }
+
+    /// <summary>
+    /// After the start (and the consent answer) either the app-open advert comes up or it does not (one that
+    /// loads after the splash asked is not shown): whichever comes first, an advert is closed once its close
+    /// control shows (<paramref name="close"/>: a click or a key), and the journey goes on at the Menu.
+    /// </summary>
+    public Screen PassAppOpenAdvertToTheMenu(Action close)
+    {
+        WaitForFirst(40, AppOpenOpened, MenuShows);
+        if (App.CountLog(AppOpenOpened) > App.CountLog(AppOpenClosed))
+        {
+            WaitUntil("the app-open advert's close control", s => s.AdvertCloseShows());
+            Step("app-open-advert");
+            close();
+            App.WaitForLog(AppOpenClosed);
+        }
+        App.WaitForLog(MenuShows, timeoutSeconds: 40);
+        WaitUntil(Controls.Play.Name, s => s.Shows(Controls.Play));
+        Assert.True(App.CountLog(AppOpenOpened) == App.CountLog(AppOpenClosed), "an app-open advert opened over the Menu");
+        return Step("menu");
+    }
+
+    /// <summary>Closes the advert on the screen by its close control, once that shows.</summary>
+    public void CloseAdvertByMouse()
+    {
+        WaitUntil("the advert's close control", s => s.AdvertCloseShows());
+        App.ClickAt(Controls.AdvertClose);
+    }
+
+    /// <summary>Escape, once the advert's close control shows.</summary>
+    public void CloseAdvertByKey()
+    {
+        WaitUntil("the advert's close control", s => s.AdvertCloseShows());
+        Press("Escape");
+    }
+
+    /// <summary>Play on the Menu (a click, or Enter), then waits until every option of the level has grown in.</summary>
+    public Screen StartLevel(int number, LevelSpec level, bool byKey)
+    {
+        var plays = App.CountLog("Play pressed");
+        if (byKey)
+        {
+            WaitUntil(Controls.Play.Name, s => s.Shows(Controls.Play));
+            Press("Return");
+        }
+        else Tap(Controls.Play);
+        App.WaitForLog("Play pressed", count: plays + 1);
+        var options = Enumerable.Range(0, level.Options.Count).Select(i => Controls.Option(level, i)).ToArray();
+        WaitUntil($"the {options.Length} options of level {number}", s => options.All(s.Shows));
+        return Step($"level-{number}");
+    }
+
+    /// <summary>The level's first right option, tapped or chosen by its number key; waits for the Complete page's Next.</summary>
+    public Screen AnswerRight(int number, LevelSpec level, bool byKey)
+    {
+        var right = level.FirstRightOption;
+        if (byKey) Press((right + 1).ToString(CultureInfo.InvariantCulture));
+        else Tap(Controls.Option(level, right));
+        App.WaitForLog(string.Create(CultureInfo.InvariantCulture, $"Level {number} completed: +{15 * number}"));
+        if (ShippedPackage.RateLevels().Contains(number)) DeclineTheRateQuestion(byKey);
+        WaitUntil(Controls.Next.Name, s => s.Shows(Controls.Next));
+        return Step($"level-{number}-complete");
+    }
+
+    /// <summary>Next on the Complete page (a click, or Enter): the Menu of the next level.</summary>
+    public void PressNext(int number, bool byKey)
+    {
+        if (byKey) Press("Return");
+        else Tap(Controls.Next);
+        App.WaitForLog(string.Create(CultureInfo.InvariantCulture, $"{MenuShows}{number + 1}"));
+    }
+
+    // The rate question the shipped configuration asks after some levels: Cancel (Escape says no too).
+    private void DeclineTheRateQuestion(bool byKey)
+    {
+        var question = ShippedPackage.Text("Please Rate this game", "English");
+        App.WaitForLog("Alert dialog shown: " + question);
+        WaitUntil(Controls.DialogNegative.Name, s => s.Shows(Controls.DialogNegative));
+        Step("rate-question");
+        if (byKey) Press("Escape");
+        else Tap(Controls.DialogNegative);
+        WaitUntil(Controls.Next.Name, s => s.Shows(Controls.Next));
+    }
+
+    /// <summary>
+    /// The Hint by mouse: the rewarded advert plays to its reward and is closed, and one wrong option is drawn
+    /// ruled out (faded) while the right one still shows.
+    /// </summary>
+    public void UseHint(LevelSpec level)
+    {
+        var opened = App.CountLog("Rewarded ad opening.");
+        Tap(Controls.Hint);
+        App.WaitForLog("Rewarded ad opening.", count: opened + 1);
+        WaitUntil("the rewarded advert's close control", s => s.AdvertCloseShows());
+        Step("rewarded-advert");
+        App.WaitForLog("Hint: ruled out ", timeoutSeconds: 30);
+        App.ClickAt(Controls.AdvertClose);
+        App.WaitForLog("Rewarded ad closed.");
+        var name = LastLine("Hint: ruled out ").Split("Hint: ruled out ")[1].Trim();
+        var index = int.Parse(name["Option".Length..], CultureInfo.InvariantCulture) - 1;
+        Assert.False(level.Options[index].Correct, "the hint ruled out a right option");
+        var ruledOut = Controls.Option(level, index);
+        var right = Controls.Option(level, level.FirstRightOption);
+        WaitUntil($"{ruledOut} faded and {right} as it was", s => !s.Shows(ruledOut) && s.Shows(right));
+        Step("hint-ruled-out");
+    }
+
+    /// <summary>Escape on the Menu, the exit question, and its quitting button; the program ends by itself with code 0.</summary>
+    public void QuitThroughTheExitQuestion(string language, Action pressQuit)
+    {
+        var question = ShippedPackage.Text("Do you want to exit?", language);
+        var asked = App.CountLog("Alert dialog shown: " + question);
+        Press("Escape");
+        App.WaitForLog("Alert dialog shown: " + question, count: asked + 1);
+        WaitUntil(Controls.DialogPositive.Name, s => s.Shows(Controls.DialogPositive));
+        Step("exit-question");
+        pressQuit();
+        Assert.Equal(0, App.WaitForExit());
+    }
+}
