@@ -65,8 +65,11 @@ public class GifAdShowingHandler : Component
         }
         var path = PromoFiles.InDataFolder(PromoFiles.GifAdVideo);
         videoPlayer.Url = path;
-        // A file that is not a video is never handed to the decoder; the frame stays hidden.
-        if (File.Exists(path) && !PromoVideoFile.FileLooksLikeVideo(path))
+        // No file (a first start offline) or one that is not a video is never handed to the decoder, which
+        // would report it as an error each time the Menu opens; the frame stays hidden either way.
+        if (!File.Exists(path))
+            Log.Info("No promotion video is cached yet; the panel stays empty");
+        else if (!PromoVideoFile.FileLooksLikeVideo(path))
             Log.Info("The cached promotion video is not a video; the panel stays empty");
         else
             videoPlayer.Prepare();

@@ -90,6 +90,8 @@ public class VideoPanelTests : MenuPromoTest
         Assert.True(Panel.SceneObject.Parent!.ActiveSelf);
         Assert.Equal("Pelorin - Running Game", Panel.GameName!.Content);
         Assert.False(Panel.isLoaded);
+        Assert.Empty(opened); // the decoder would only report the missing file as an error
+        Assert.Equal(1, host.Log.Count("No promotion video is cached yet"));
     }
 
     [Fact]
