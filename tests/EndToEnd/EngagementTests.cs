@@ -201,11 +201,11 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             var agreement = new Vector2(540 - 410, 960 + 20);
 
             app.ClickAt(guest);
-            app.WaitForLog("toast: Please Agree Privacy Policy");
+            app.WaitForLog("Toast shown: Please Agree Privacy Policy");
             app.ClickAt(privacy);
             Thread.Sleep(300);
             app.ClickAt(guest);
-            app.WaitForLog("toast: Please Agree User Agreement");
+            app.WaitForLog("Toast shown: Please Agree User Agreement");
             app.ClickAt(agreement);
             Thread.Sleep(300);
             Shot(app, shots, "login-ticked");
@@ -216,8 +216,8 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Menu shows Level 1");
             Thread.Sleep(500);
             Shot(app, shots, "game-after-login");
-            Assert.Equal(1, app.CountLog("toast: Please Agree Privacy Policy"));
-            Assert.Equal(1, app.CountLog("toast: Please Agree User Agreement"));
+            Assert.Equal(1, app.CountLog("Toast shown: Please Agree Privacy Policy"));
+            Assert.Equal(1, app.CountLog("Toast shown: Please Agree User Agreement"));
 
             app.Send("quit");
             Assert.Equal(0, app.WaitForExit());
