@@ -25,7 +25,7 @@ string[] messageKeys =
     "Diamond Added Successfully", "Coins added Sucessfully", "Do you want to exit?", "Yes", "No", "Please Rate this game", "Rate US",
     "Cancel", "Share", "Please Update The Game To Latest Version!!!", "Update", "Enter PromoCode", "Apply", "Invalid PromoCode",
     "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
-    ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused, "{0} is not built yet",
+    ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused,
     GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys,
 ];
 

@@ -108,7 +108,7 @@ public class SliderTests : MenuPromoTest
     [Fact]
     public void With_the_second_of_three_games_installed_two_pages_show_files_0_and_2_and_page_1_opens_the_third_game()
     {
-        var host = StartMenu(installed: p => p == "com.orvanta.pelorin");
+        var host = StartMenu(installed: ["com.orvanta.pelorin"]);
         OpenSlider(host);
         Assert.Equal(2, View.items.Count);
         Assert.Equal(2, View.childCount);
@@ -146,7 +146,7 @@ public class SliderTests : MenuPromoTest
     [Fact]
     public void Every_game_installed_shows_no_icon_and_an_empty_slider_without_error()
     {
-        var host = StartMenu(installed: _ => true);
+        var host = StartMenu(installed: Three);
         Handler.ShowMenuAdIcon();
         host.Step(10);
         Assert.False(Icon.ActiveInHierarchy);
@@ -171,12 +171,12 @@ public class SliderTests : MenuPromoTest
         Assert.True(Handler.SliderMenuAd!.ActiveSelf);
         // The click that opened the slider is not a swipe.
         Assert.Equal(game, View.ShowingItem);
-        Assert.Equal(1, PromoBackStack.Count);
+        Assert.Single(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
 
         host.Back();
         host.Step();
         Assert.False(Handler.SliderMenuAd.ActiveSelf);
-        Assert.Equal(0, PromoBackStack.Count);
+        Assert.Empty(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
         host.RunUntilReal(() => Icon.ActiveInHierarchy);
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orvanta.Engine;
 using Orvanta.Platform;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Telemetry;
@@ -139,12 +140,13 @@ public class DisplayNameTests : ServicesTest
     [Fact]
     public void Offline_the_screen_does_not_open_and_the_player_is_told()
     {
-        var toasts = new List<string>();
         var host = StartServices(online: false);
-        TelemetryToasts.Handler = toasts.Add;
+        // With no toast panel the toast is the native bridge's plug-in's.
+        var plugin = new ScriptedPlugin();
+        plugin.AttachBridge();
         GooglePlayGamesHandler.Instance!.ShowChangeName();
         host.Step();
         Assert.Null(DisplayNamePage.Showing);
-        Assert.Equal([GooglePlayGamesHandler.InternetNotAvailable], toasts);
+        Assert.Equal([GooglePlayGamesHandler.InternetNotAvailable], plugin.Toasts);
     }
 }
