@@ -20,6 +20,44 @@ public sealed partial class Journey
         App.WaitForLog("Consent answered: consent");
     }
 
+    /// <summary>The consent form over the splash, answered "Consent" by keys: Tab until its focus ring is on Consent, then Enter.</summary>
+    public void AnswerConsentByKeys()
+    {
+        App.WaitForLog("Consent form shown", timeoutSeconds: 40);
+        WaitUntil(Controls.Consent.Name, s => s.Shows(Controls.Consent));
+        Step("consent-form");
+        MoveFocusTo(Controls.Consent, "Tab");
+        Step("consent-focused");
+        Press("Return");
+        App.WaitForLog("Consent answered: consent");
+    }
+
+    /// <summary>Presses <paramref name="key"/> (Tab, an arrow) until the focus ring shows on <paramref name="control"/>.</summary>
+    public void MoveFocusTo(Control control, string key, int most = 8)
+    {
+        for (var presses = 0; !Look().FocusOn(control); presses++)
+        {
+            if (presses == most)
+            {
+                var kept = Step("focus-never-on-" + Slug(control.Name));
+                Assert.Fail($"{most} presses of {key} did not bring the focus ring to {control} (last screenshot {kept.Path})");
+            }
+            Press(key);
+        }
+    }
+
+    /// <summary>
+    /// The screen as it stands after the keys sent so far: the second of two screenshots, as the frame that
+    /// takes the first may have read its input before the last key arrived.
+    /// </summary>
+    public Screen Look()
+    {
+        var poll = Path.Combine(App.DataDir, "poll.png");
+        App.Screenshot(poll);
+        App.Screenshot(poll);
+        return Screen.Load(poll);
+    }
+
     /// <summary>
     /// After the start (and the consent answer) either the app-open advert comes up or it does not (one that
     /// loads after the splash asked is not shown): whichever comes first, an advert is closed once its close
