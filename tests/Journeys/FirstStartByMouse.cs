@@ -42,9 +42,7 @@ public sealed class FirstStartByMouse(ITestOutputHelper output)
             player.AnswerRight(3, levels[2], byKey: false);
             player.PressNext(3, byKey: false);
 
-            player.Tap(Controls.Settings);
-            var englishSettings = player.WaitUntil(Controls.SettingsClose.Name, s => s.Shows(Controls.SettingsClose));
-            player.Step("settings");
+            var englishSettings = player.OpenSettings();
             player.App.ClickAt(Controls.LanguageRow.Point);
             player.WaitUntil("the language board, English lit", s => s.Shows(Controls.BoardEnglish.Lit()) && s.Shows(Controls.BoardSpanish.Plain()));
             player.Step("language-board");

@@ -14,9 +14,8 @@ public sealed class FirstStartInHindi(ITestOutputHelper output)
 {
     private static readonly Color ConsentInk = new(0.29f, 0.2f, 0.16f);
 
-    // The consent form's title, the Menu's Play caption, and the question typed in the level's bubble.
+    // The consent form's title.
     private static readonly RectF ConsentTitle = new(540 - 440, 960 + 540 - 55, 880, 110);
-    private static readonly RectF Question = new(540 - 430, 960 + 679 - 110, 860, 220);
 
     [SkippableTheory]
     [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
@@ -39,9 +38,8 @@ public sealed class FirstStartInHindi(ITestOutputHelper output)
             var menu = player.PassAppOpenAdvertToTheMenu(player.CloseAdvertByMouse);
             if (!menu.ShowsDevanagari(Regions.PlayCaption, Color.White, 64)) notHindi.Add("the Menu's Play caption");
 
-            player.StartLevel(1, levels[0], byKey: false);
-            player.WaitUntil("the question typed in full", s => s.ShowsDevanagari(Question, Palette.Ink, 56), timeoutSeconds: 15);
-            player.Step("level-1-question");
+            var level = player.StartLevel(1, levels[0], byKey: false);
+            if (!level.ShowsDevanagari(Regions.Question(levels[0]), Palette.Ink, 56)) notHindi.Add("the question of level 1");
             player.AnswerRight(1, levels[0], byKey: false);
             player.PressNext(1, byKey: false);
             player.QuitThroughTheExitQuestion("Hindi", () => player.Tap(Controls.DialogPositive));

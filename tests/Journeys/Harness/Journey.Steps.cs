@@ -106,6 +106,7 @@ public sealed partial class Journey
         App.WaitForLog("Play pressed", count: plays + 1);
         var options = Enumerable.Range(0, level.Options.Count).Select(i => Controls.Option(level, i)).ToArray();
         WaitUntil($"the {options.Length} options of level {number}", s => options.All(s.Shows));
+        WaitUntilStill($"the question of level {number} typed in full", Regions.Question(level));
         return Step($"level-{number}");
     }
 
@@ -118,7 +119,17 @@ public sealed partial class Journey
         App.WaitForLog(string.Create(CultureInfo.InvariantCulture, $"Level {number} completed: +{15 * number}"));
         if (ShippedPackage.RateLevels().Contains(number)) DeclineTheRateQuestion(byKey);
         WaitUntil(Controls.Next.Name, s => s.Shows(Controls.Next));
+        WaitUntilStill("the Complete page's scores counted up", Regions.CompleteScores);
         return Step($"level-{number}-complete");
+    }
+
+    /// <summary>Settings on the Menu, by click: the page with its rows grown in.</summary>
+    public Screen OpenSettings()
+    {
+        Tap(Controls.Settings);
+        WaitUntil(Controls.SettingsClose.Name, s => s.Shows(Controls.SettingsClose));
+        WaitUntilStill("the Settings rows grown in", Regions.SettingsRows);
+        return Step("settings");
     }
 
     /// <summary>Next on the Complete page (a click, or Enter): the Menu of the next level.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Orvanta.EndToEnd;
+using Orvanta.Engine;
 using Xunit.Abstractions;
 
 namespace Orvanta.Journeys;
@@ -76,6 +77,27 @@ public sealed partial class Journey : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Waits until a region of the screen has stayed the same over the screenshots of <see cref="StillSeconds"/>:
+    /// what moved there (a grow-in, a count-up, the typewriter) has ended. Two frames in a row are not enough,
+    /// as a frame can come sooner than the typewriter's next letter.
+    /// </summary>
+    public Screen WaitUntilStill(string what, RectF region, double timeoutSeconds = 15,
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        Screen? previous = null;
+        var since = DateTime.UtcNow;
+        return WaitUntil(what, s =>
+        {
+            if (previous is null || s.Differing(previous, region) > 0) since = DateTime.UtcNow;
+            previous = s;
+            return DateTime.UtcNow - since >= TimeSpan.FromSeconds(StillSeconds);
+        }, timeoutSeconds, file, line);
+    }
+
+    /// <summary>How long a region must stay unchanged to count as still.</summary>
+    public const double StillSeconds = 0.3;
 
     /// <summary>Waits until the control is drawn and uncovered, then clicks its centre.</summary>
     public void Tap(Control control, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
