@@ -41,7 +41,7 @@ public sealed class LanguageSelection : Component
         var pages = BackKeyPages.Current;
         if (pages is not null && pages.Count > 0) pages.Pop();
         SceneObject.SetActive(false);
-        // The more-games side icon is hidden here once the more-games slider exists.
+        SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
     }
 
     public void HighLightButton()
