@@ -23,7 +23,7 @@ public class LanguageBoardSideIconTests : MenuPromoTest
         Assert.False(LanguageBoard.IsShown);
         Assert.False(Icon.ActiveSelf);
         Assert.False(Icon.Parent!.ActiveSelf);
-        Assert.Equal(0, PromoBackStack.Count);
+        Assert.Empty(StackManager.OfBridge!.pages);
         // The menu's next showing draws an icon again.
         ShowIcon(host);
         Assert.True(Icon.ActiveInHierarchy);
