@@ -145,9 +145,14 @@ public sealed class EngineRuntime : IDisposable
             var e = events[i];
             Input.Apply(e);
             _pointer.Handle(e, Scenes);
-            // Each key goes to the modal overlay on top when it is pressed: a press that closes one leaves
-            // the next key to the one beneath it.
-            if (e.Kind == InputState.EventKind.Key && Overlays.TopmostModal is { } top) top.HandleKey(e.Key, Input);
+            // Each key goes to the modal overlay on top when it is pressed, and is consumed for what lies
+            // beneath even when the press closes that overlay (Escape closing an advert is not also the back
+            // key); a press that closes one leaves the next key to the one beneath it.
+            if (e.Kind == InputState.EventKind.Key && Overlays.TopmostModal is { } top)
+            {
+                Input.ConsumeKeyDown(e.Key);
+                top.HandleKey(e.Key, Input);
+            }
         }
         // Nothing beneath a modal overlay sees a key, Escape included: the back key is the overlay's.
         if (Overlays.ModalCount > 0) Input.ConsumeAllKeys();

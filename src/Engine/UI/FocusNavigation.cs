@@ -36,26 +36,27 @@ internal static class FocusNavigation
     }
 
     /// <summary>
-    /// The control nearest to <paramref name="from"/> that lies the way of <paramref name="direction"/>
-    /// (centre to centre), the straighter the better; null when none lies that way.
+    /// The control nearest to <paramref name="from"/> that lies the way of <paramref name="direction"/> (a
+    /// unit axis; centre to centre), a step aside counting twice a step along, so the next one in the same row
+    /// or column beats a nearer one on the slant; null when none lies that way.
     /// </summary>
     public static Selectable? Toward(List<Selectable> order, Selectable from, Vector2 direction)
     {
         var origin = Centre(from);
+        var across = new Vector2(direction.Y, -direction.X);
         Selectable? best = null;
-        var bestScore = 0f;
+        var bestCost = float.MaxValue;
         foreach (var candidate in order)
         {
             if (ReferenceEquals(candidate, from)) continue;
             var offset = Centre(candidate) - origin;
             var along = Vector2.Dot(offset, direction);
             if (along <= 0.5f) continue;
-            // Along the way over the square distance: near and in line beats far or to the side.
-            var score = along / offset.LengthSquared();
-            if (score > bestScore)
+            var cost = along + 2 * MathF.Abs(Vector2.Dot(offset, across));
+            if (cost < bestCost)
             {
                 best = candidate;
-                bestScore = score;
+                bestCost = cost;
             }
         }
         return best;

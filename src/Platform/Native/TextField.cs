@@ -5,7 +5,7 @@ namespace Orvanta.Platform.Native;
 /// <summary>
 /// A one-line text field of a dialog: typed characters, Backspace, paste from the clipboard, a caret, and
 /// a length cap. It is a control of its dialog's overlay: it takes the text and its keys only while it has
-/// the focus (a tap on it gives it the focus; the caret blinks only then), keeps Space and the left and right
+/// the focus (a tap on it gives it the focus, as on any control; the caret blinks only then), keeps Space and the left and right
 /// arrows for itself, and Enter on it is <see cref="Submitted"/>.
 /// </summary>
 public sealed class TextField : Selectable
@@ -48,7 +48,8 @@ public sealed class TextField : Selectable
         Show();
     }
 
-    protected override void Click() => Owner?.Focus(this);
+    // A tap focuses the field (the pointer router moves the focus to what it taps).
+    protected override void Click() { }
 
     protected override void Submit() => Submitted?.Invoke();
 

@@ -126,6 +126,8 @@ public class DisplayNamePage : Component
     private void Tell(string? key)
     {
         if (Problem is not null) Problem.Content = key is null ? "" : Localize.Now(key);
+        // Back in the field to mend the name, wherever Save was pressed from.
+        if (key is not null && Overlay is { IsOpen: true } overlay && Field is not null) overlay.Focus(Field);
         if (key is not null) Log.Info("Display name refused: " + key);
     }
 }
