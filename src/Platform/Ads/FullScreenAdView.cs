@@ -25,6 +25,7 @@ public sealed class FullScreenAdView : Component
     private float _left;
     private bool _rewarded;
     private bool _closed;
+    private bool _closeShown;
     private VideoPlayer? _video;
     private RawImage? _videoSurface;
 
@@ -87,10 +88,11 @@ public sealed class FullScreenAdView : Component
         _close = close.AddComponent<Button>();
         _close.OnClick.AddListener(() => Close(early: AdFormats.IsRewarded(_ad.Format) && !_rewarded));
         Ui.Label(close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
-        // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
-        close.SetActive(AdFormats.IsRewarded(ad.Format) || _left <= 0);
         overlay.CancelButton = _close;
         overlay.DefaultFocus = _close;
+        // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
+        if (AdFormats.IsRewarded(ad.Format) || _left <= 0) ShowClose();
+        else close.SetActive(false);
         Refresh();
         ad.Opened();
     }
@@ -132,10 +134,19 @@ public sealed class FullScreenAdView : Component
                 _rewarded = true;
                 _ad.Rewarded(_onReward);
             }
-            _close.SceneObject.SetActive(true);
-            _overlay.Focus(_close);
+            ShowClose();
         }
         Refresh();
+    }
+
+    // Escape closes the advert from now on; the focus goes to the close button, so Enter does too.
+    private void ShowClose()
+    {
+        if (_closeShown) return;
+        _closeShown = true;
+        _close.SceneObject.SetActive(true);
+        _overlay.Focus(_close);
+        Log.Info("Advert close shown (" + AdFormats.Name(_ad.Format) + ")");
     }
 
     private void Refresh()

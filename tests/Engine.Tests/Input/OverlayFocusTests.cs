@@ -247,6 +247,27 @@ public sealed class OverlayFocusTests : IDisposable
         Assert.Equal(0, _host.Runtime.Overlays.ModalCount);
     }
 
+    [Fact]
+    public void The_keys_go_to_the_modal_overlay_drawn_on_top_not_to_one_opened_later_beneath_it()
+    {
+        var form = Ui.Overlay("Consent form", sortingOrder: Overlay.DefaultSortingOrder + 50);
+        var answer = Add(form, "Answer", 0, 0);
+        form.DefaultFocus = answer;
+        var advert = Ui.Overlay("Advert");
+        var close = Add(advert, "Close", 400, 800);
+        advert.DefaultFocus = close;
+        advert.CancelButton = close;
+        _host.Step();
+        Assert.Same(form, _host.Runtime.Overlays.TopmostModal);
+        Press(KeyCode.Escape);
+        Press(KeyCode.Return);
+        Assert.Equal(["Answer"], _pressed);
+        form.Close();
+        _host.Step();
+        Press(KeyCode.Escape);
+        Assert.Equal(["Answer", "Close"], _pressed);
+    }
+
     private sealed class ArrowReader : Component
     {
         public int Left, Tab;
