@@ -124,7 +124,7 @@ public class SliderTests : MenuPromoTest
     [Fact]
     public void By_keys_Left_and_Right_turn_the_pages_Tab_reaches_only_the_shown_pages_download_and_Enter_opens_its_game()
     {
-        var host = StartMenu(installed: p => p == "com.orvanta.pelorin");
+        var host = StartMenu(installed: ["com.orvanta.pelorin"]);
         OpenSlider(host);
         GoTo(host, 0);
         var overlay = Handler.SliderMenuAd!.GetComponent<Overlay>()!;
@@ -141,7 +141,7 @@ public class SliderTests : MenuPromoTest
         host.Step();
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], Opened);
 
-        SceneObject Find(string name) => Handler.SliderMenuAd.Children.First(c => c.Name == name);
+        SceneObject Find(string name) => Handler.SliderMenuAd!.Children.First(c => c.Name == name);
     }
 
     public static TheoryData<bool, bool, int, bool> Usability => new()
