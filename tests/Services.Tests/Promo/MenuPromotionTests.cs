@@ -252,6 +252,18 @@ public class MenuPromotionTests : PromoTest
         Assert.False(page.SceneObject.ActiveSelf);
         Assert.Empty(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
         Assert.Equal("BaseScene", Scenes.ActiveScene.Name);
+
+        // By keys: the page opens on "Stay", its safe answer, so Enter stays; Escape presses it too.
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Escape })
+        {
+            PluginManager.Instance.ShowExitGamePage(page.SceneObject);
+            host.RunUntilReal(() => page.SceneObject.ActiveSelf);
+            Assert.Equal("CancelButton", page.GetComponent<Overlay>()!.Focused!.SceneObject.Name);
+            host.Key(key);
+            host.Step();
+            Assert.False(page.SceneObject.ActiveSelf);
+            Assert.False(host.Runtime.QuitRequested);
+        }
     }
 
     [Fact]

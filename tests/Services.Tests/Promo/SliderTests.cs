@@ -121,6 +121,29 @@ public class SliderTests : MenuPromoTest
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], Opened);
     }
 
+    [Fact]
+    public void By_keys_Left_and_Right_turn_the_pages_Tab_reaches_only_the_shown_pages_download_and_Enter_opens_its_game()
+    {
+        var host = StartMenu(installed: ["com.orvanta.pelorin"]);
+        OpenSlider(host);
+        GoTo(host, 0);
+        var overlay = Handler.SliderMenuAd!.GetComponent<Overlay>()!;
+        Assert.Equal("CloseButton", overlay.Focused!.SceneObject.Name);
+        host.Key(KeyCode.Right);
+        host.Step(30);
+        Assert.Equal(1, View.ShowingItem);
+        Assert.Equal("CloseButton", overlay.Focused!.SceneObject.Name); // the arrows turned the page, not the focus
+        var download = View.items[1].SceneObject.Children.First(c => c.Name == "DownloadButton");
+        Assert.Equal([download, Find("LeftArrow"), Find("RightArrow"), Find("CloseButton")], overlay.FocusOrder().Select(c => c.SceneObject));
+        host.Key(KeyCode.Tab);
+        host.Step();
+        host.Key(KeyCode.Return);
+        host.Step();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], Opened);
+
+        SceneObject Find(string name) => Handler.SliderMenuAd!.Children.First(c => c.Name == name);
+    }
+
     public static TheoryData<bool, bool, int, bool> Usability => new()
     {
         // online, isEnabled, recorded version (configured: 1), shown
@@ -161,7 +184,7 @@ public class SliderTests : MenuPromoTest
     }
 
     [Fact]
-    public void The_icon_opens_the_slider_at_its_game_and_escape_closes_it_through_the_stack()
+    public void The_icon_opens_the_slider_at_its_game_and_escape_closes_it_taking_its_entry_off_the_stack()
     {
         var host = StartMenu();
         ShowIcon(host);
