@@ -26,6 +26,10 @@ public sealed partial class Journey
         App.WaitForLog("Consent form shown", timeoutSeconds: 40);
         WaitUntil(Controls.Consent.Name, s => s.Shows(Controls.Consent));
         Step("consent-form");
+        // The form owns the back key while it asks: Escape neither dismisses it nor reaches the exit question.
+        Press("Escape");
+        Assert.True(Look().Shows(Controls.Consent), "Escape dismissed the consent form");
+        Assert.Equal(0, App.CountLog("Alert dialog shown: "));
         MoveFocusTo(Controls.Consent, "Tab");
         Step("consent-focused");
         Press("Return");
