@@ -28,12 +28,7 @@ public sealed class FirstStartByKeyboard(ITestOutputHelper output)
                 player.StartLevel(n, levels[n - 1], byKey: true);
                 player.AnswerRight(n, levels[n - 1], byKey: true);
                 player.PressNext(n, byKey: true);
-                if (n != 2) continue;
-                player.App.WaitForLog("Interstitial ad 1 opening.");
-                player.WaitUntil("the interstitial's close control", s => s.AdvertCloseShows());
-                player.Step("interstitial");
-                player.CloseAdvertByKey();
-                player.App.WaitForLog("Interstitial ad 1 closed.");
+                if (n == 2) player.PassTheInterstitial(byKey: true);
             }
 
             player.QuitThroughTheExitQuestion("English", () =>

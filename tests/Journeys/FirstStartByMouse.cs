@@ -31,11 +31,7 @@ public sealed class FirstStartByMouse(ITestOutputHelper output)
             player.AnswerRight(2, levels[1], byKey: false);
             Assert.Equal(0, player.App.CountLog("Interstitial ad 1 opening.")); // not on the first Next
             player.PressNext(2, byKey: false);
-            player.App.WaitForLog("Interstitial ad 1 opening."); // on the second
-            player.WaitUntil("the interstitial's close control", s => s.AdvertCloseShows());
-            player.Step("interstitial");
-            player.App.ClickAt(Controls.AdvertClose);
-            player.App.WaitForLog("Interstitial ad 1 closed.");
+            player.PassTheInterstitial(byKey: false); // on the second
 
             player.StartLevel(3, levels[2], byKey: false);
             player.UseHint(levels[2]);

@@ -35,9 +35,7 @@ public sealed class ReturningPlayer(ITestOutputHelper output)
             Assert.Contains(again.App.Lines, l => l.EndsWith("Level 2 completed: +30, total 45", StringComparison.Ordinal));
             again.PressNext(2, byKey: false);
             // The advert counter was kept too: this second Next of the install is an even one.
-            again.App.WaitForLog("Interstitial ad 1 opening.");
-            again.CloseAdvertByMouse();
-            again.App.WaitForLog("Interstitial ad 1 closed.");
+            again.PassTheInterstitial(byKey: false);
             again.QuitThroughTheExitQuestion("English", () => again.Tap(Controls.DialogPositive));
             var saved = SavedData.Read(first.DataFolder);
             Assert.Equal(2, saved.Int("LevelsCompleted"));

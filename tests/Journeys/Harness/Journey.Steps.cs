@@ -83,6 +83,17 @@ public sealed partial class Journey
         return Step("menu");
     }
 
+    /// <summary>The interstitial that a Next opened: waited for, kept as a step, closed (a click on its X, or Escape) once its X shows.</summary>
+    public void PassTheInterstitial(bool byKey)
+    {
+        App.WaitForLog("Interstitial ad 1 opening.");
+        WaitUntil("the interstitial's close control", s => s.AdvertCloseShows());
+        Step("interstitial");
+        if (byKey) CloseAdvertByKey();
+        else CloseAdvertByMouse();
+        App.WaitForLog("Interstitial ad 1 closed.");
+    }
+
     /// <summary>Closes the advert on the screen by its close control, once that shows.</summary>
     public void CloseAdvertByMouse()
     {
