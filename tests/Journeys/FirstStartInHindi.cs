@@ -7,15 +7,16 @@ namespace Orvanta.Journeys;
 
 /// <summary>
 /// A first start on a device set to Hindi (<c>--language Hindi</c>): the consent form, the Menu and a level
-/// are read off the screen as Devanagari (the headline that joins a word's letters), and the exit question
-/// is asked in Hindi.
+/// (and the app-open advert's countdown line, when that advert comes) are read off the screen as Devanagari
+/// (the headline that joins a word's letters), and the exit question is asked in Hindi.
 /// </summary>
 public sealed class FirstStartInHindi(ITestOutputHelper output)
 {
     private static readonly Color ConsentInk = new(0.29f, 0.2f, 0.16f);
 
-    // The consent form's title.
+    // The consent form's title, and a full-screen advert's countdown line (top right).
     private static readonly RectF ConsentTitle = new(540 - 440, 960 + 540 - 55, 880, 110);
+    private static readonly RectF AdvertCountdown = new(540 + 330 - 190, 960 + 900 - 40, 380, 80);
 
     [SkippableTheory]
     [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
@@ -35,7 +36,12 @@ public sealed class FirstStartInHindi(ITestOutputHelper output)
             player.Tap(Controls.Consent);
             player.App.WaitForLog("Consent answered: consent");
 
-            var menu = player.PassAppOpenAdvertToTheMenu(player.CloseAdvertByMouse);
+            var menu = player.PassAppOpenAdvertToTheMenu(() =>
+            {
+                // When the app-open advert comes, its countdown line ("Tap X to close" once the X shows) is read too.
+                if (!player.Look().ShowsDevanagari(AdvertCountdown, Color.White, 38)) notHindi.Add("the advert's countdown line");
+                player.CloseAdvertByMouse();
+            });
             if (!menu.ShowsDevanagari(Regions.PlayCaption, Color.White, 64)) notHindi.Add("the Menu's Play caption");
 
             var level = player.StartLevel(1, levels[0], byKey: false);
