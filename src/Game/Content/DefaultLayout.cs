@@ -57,6 +57,16 @@ public static class DefaultLayout
     /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
     public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
 
+    /// <summary>
+    /// The number-key badge's centre on an option that is not a card: the top-left corner of its hit area
+    /// (the mark has the top-right one), inside it, or just outside a word's box so the letters stay readable.
+    /// </summary>
+    public static Vector2 KeyBadgeOnBox(Vector2 centre, Vector2 size, bool word) =>
+        centre + new Vector2(-size.X / 2, size.Y / 2) + (word ? KeyBadgeWordInset : KeyBadgeInset);
+
+    public static readonly Vector2 KeyBadgeInset = new(0.35f, -0.35f);
+    public static readonly Vector2 KeyBadgeWordInset = new(-0.1f, 0.1f);
+
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);
 
