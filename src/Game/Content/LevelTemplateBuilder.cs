@@ -210,8 +210,9 @@ public static class LevelTemplateBuilder
         click.mFrameFits = marks.Ring is not null;
         click.mCover = slider;
         // The number key sits on the object's top-left corner, opposite the mark; over a cover it shows where the key reaches.
-        click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOnBox(centre, size, o.Kind == OptionKind.Word) - mark,
+        click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOnBox(centre, size, o.Kind) - mark,
             marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
+        if (o.Kind == OptionKind.Word) click.mKeyBadge.Transform.LocalScale = new Vector3(DefaultLayout.KeyBadgeWordScale, DefaultLayout.KeyBadgeWordScale, 1f);
         if (o.Kind == OptionKind.Word)
         {
             question.ReportGlyphBoxes = true;
