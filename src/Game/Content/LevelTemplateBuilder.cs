@@ -209,12 +209,12 @@ public static class LevelTemplateBuilder
         click.mFrame = marks.Ring ?? spec.Highlighter;
         click.mFrameFits = marks.Ring is not null;
         click.mCover = slider;
-        // The number key sits on the object's top-left corner, opposite the mark; over a cover it shows where the key reaches.
+        // The number key by the object (mostly its top-left corner, opposite the mark); over a cover it shows where the key reaches.
         click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOnBox(centre, size, o.Kind) - mark,
             marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
-        if (o.Kind == OptionKind.Word) click.mKeyBadge.Transform.LocalScale = new Vector3(DefaultLayout.KeyBadgeWordScale, DefaultLayout.KeyBadgeWordScale, 1f);
         if (o.Kind == OptionKind.Word)
         {
+            click.mKeyBadge.Transform.LocalScale = new Vector3(DefaultLayout.KeyBadgeWordScale, DefaultLayout.KeyBadgeWordScale, 1f);
             question.ReportGlyphBoxes = true;
             var k = WordsBefore(spec, index);
             var chipAt = spec.Layout.Bubble + WordChipOffset + new Vector2((k - (words - 1) / 2f) * WordChipStep, 0);
