@@ -106,10 +106,10 @@ public sealed class AnswerRuleTests
         using var host = new HeadlessHost();
         var set = LevelLoader.LoadFromPackage();
         var rules = set.Specs.Where(s => s.Options.Count(o => o.Correct) > 1).ToDictionary(s => s.Name, s => s.Answer.Name);
-        // "Tap everything…" and "Which of these…" (plural in most languages) need all; riddles asked in the singular take either.
+        // "Tap everything…", "Tap them!" and "Which of these…" (plural in most languages) need all; riddles asked in the singular take either.
         Assert.Equal(new Dictionary<string, string>
         {
-            ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "any", ["level_092"] = "all",
+            ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "all", ["level_092"] = "all",
         }, rules);
         Assert.All(set.Specs.Where(s => !rules.ContainsKey(s.Name)), s => Assert.Same(AnswerRules.Default, s.Answer));
     }
