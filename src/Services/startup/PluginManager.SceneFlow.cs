@@ -1,3 +1,4 @@
+using System.Collections;
 using Orvanta.Engine;
 
 namespace Orvanta.Services;
@@ -45,8 +46,8 @@ public partial class PluginManager
     private bool versionChecked;
 
     /// <summary>
-    /// Called by the configuration loader at the end of a load. The first load runs the version check,
-    /// which hands over itself; later loads hand over at once.
+    /// Called by the configuration loader at the end of a load. The first load runs the version check once
+    /// the first connectivity answer is in, and the check hands over itself; later loads hand over at once.
     /// </summary>
     public void OnServerDataLoaded()
     {
@@ -58,6 +59,21 @@ public partial class PluginManager
             return;
         }
         versionChecked = true;
+        StartTask(CheckVersionOnceConnectivityIsKnown());
+    }
+
+    // The check asks only online, and the packaged documents load long before the probe answers: read at
+    // once, the flag would always say offline and the update question would never be asked. The wait is
+    // bounded by the probe's own time-out, counted alike, so a start is delayed by no more than the probe.
+    private IEnumerator CheckVersionOnceConnectivityIsKnown()
+    {
+        var limit = InternetHandler.Instance?.timeOut ?? 0;
+        float waited = 0;
+        while (ServicesStartup.Instance is { FirstProbeAnswered: false } && waited <= limit)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
         CheckGameUpdatedVersion();
     }
 

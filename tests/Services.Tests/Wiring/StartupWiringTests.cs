@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Consent;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Wiring;
@@ -12,6 +13,7 @@ public class StartupWiringTests : ServicesTest
     private HeadlessHost StartApp(string nextScene = "", string? dataPath = null, string firstScene = SplashSceneBuilder.SceneName)
     {
         var host = NewHost(dataPath: dataPath, clock: new FixedClock(DeviceNow));
+        ConsentSdk.Current = NoConsentAsked(); // the splash would wait for the form's answer
         host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         RegisterEmptyScenes(host, "GameMain", "Chosen");
         ServicesRootBuilder.Create(nextScene);
