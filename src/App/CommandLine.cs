@@ -40,7 +40,8 @@ public static class CommandLine
           F11 or Alt+Enter       toggle full screen
 
         Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder,
-        4 no display available.
+        4 no display available, 5 the data folder cannot be used, 6 a folder or special file stands
+        where the lock or the log belongs, 7 the data folder's disk is full.
         """;
 
     /// <summary>Every option this program knows, for the "did you mean" hint.</summary>

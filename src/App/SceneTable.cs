@@ -6,12 +6,24 @@ using Orvanta.Services;
 namespace Orvanta.App;
 
 /// <summary>
-/// The scene table in build order. A scene not built yet is a placeholder that says so; the end-to-end
-/// test's scene comes after the game's, and the benchmark's only in benchmark runs.
+/// The scene table in build order, each scene with its builder; the end-to-end test's scene comes after the
+/// game's, and the benchmark's only in benchmark runs.
 /// </summary>
 public static class SceneTable
 {
-    public static readonly string[] BuildOrder = ["Splash", "BaseScene", "GameMain", "MenuScene", "GameScene", "LoginScene"];
+    private static readonly (string Name, Action<Scene> Build)[] Table =
+    [
+        (SplashSceneBuilder.SceneName, BuildSplash),
+        // The menu promotion leads on to the sample menu, whose Play opens the sample level (the game's own
+        // flow, from the splash, never passes through it).
+        (BaseSceneBuilder.SceneName, BaseSceneBuilder.For(SampleScenes.MenuSceneName)),
+        (GameMainScene.Name, GameMainScene.Build),
+        (SampleScenes.MenuSceneName, SampleScenes.BuildMenu),
+        (SampleScenes.GameSceneName, SampleScenes.BuildGame),
+        (LoginSceneBuilder.SceneName, LoginSceneBuilder.Build),
+    ];
+
+    public static readonly string[] BuildOrder = [.. Table.Select(s => s.Name)];
 
     public const string BenchEnvironmentVariable = "ORVANTA_BENCH";
 
@@ -21,21 +33,17 @@ public static class SceneTable
     public static IReadOnlyList<string> Names(bool bench) =>
         [.. BuildOrder, TestScene.Name, WidgetsScene.Name, .. bench ? new[] { BenchScene.Name, TextBenchScene.Name, AdsBenchScene.Name } : []];
 
-    /// <summary>True for a scene with its real builder; false for a placeholder that says it is not built yet.</summary>
-    public static bool IsBuilt(string name) => !BuildOrder.Contains(name) || RealBuilder(name) is not null;
-
-    /// <summary>The refusal of an unknown --scene: the scenes there are (placeholders marked) and the nearest name.</summary>
+    /// <summary>The refusal of an unknown --scene: the scenes there are and the nearest name.</summary>
     public static string UnknownSceneMessage(string wanted, bool bench)
     {
         var names = Names(bench);
-        var listed = string.Join(", ", names.Select(n => IsBuilt(n) ? n : n + " (not built yet)"));
         var nearest = OptionSuggestion.Nearest(wanted, names);
-        return $"There is no scene '{wanted}'. Scenes: {listed}." + (nearest is null ? "" : $" Did you mean {nearest}?");
+        return $"There is no scene '{wanted}'. Scenes: {string.Join(", ", names)}." + (nearest is null ? "" : $" Did you mean {nearest}?");
     }
 
     public static void Register(SceneManager scenes, bool bench)
     {
-        foreach (var name in BuildOrder) scenes.Register(name, BuilderOf(name));
+        foreach (var (name, build) in Table) scenes.Register(name, build);
         scenes.Register(TestScene.Name, TestScene.Build);
         scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
         if (bench)
@@ -56,19 +64,4 @@ public static class SceneTable
         assets.PrefetchClips(GameMainScene.Clips);
         LevelLoader.PreloadFromPackage();
     }
-
-    private static Action<Scene> BuilderOf(string name) => RealBuilder(name) ?? PlaceholderScene.For(name);
-
-    private static Action<Scene>? RealBuilder(string name) => name switch
-    {
-        SplashSceneBuilder.SceneName => BuildSplash,
-        GameMainScene.Name => GameMainScene.Build,
-        // The menu promotion leads on to the sample menu, whose Play opens the sample level (the game's own
-        // flow, from the splash, never passes through it).
-        BaseSceneBuilder.SceneName => BaseSceneBuilder.For(SampleScenes.MenuSceneName),
-        LoginSceneBuilder.SceneName => LoginSceneBuilder.Build,
-        SampleScenes.MenuSceneName => SampleScenes.BuildMenu,
-        SampleScenes.GameSceneName => SampleScenes.BuildGame,
-        _ => null,
-    };
 }

@@ -14,11 +14,6 @@ internal static class AdminEndpoints
         {
             var token = context.HttpContext.RequestServices.GetRequiredService<AdminToken>();
             context.HttpContext.Response.Headers.CacheControl = "no-store";
-            if (!token.IsSet)
-            {
-                return Results.NotFound();
-            }
-
             return token.Admits(context.HttpContext.Request) ? await next(context) : Results.Unauthorized();
         });
 

@@ -41,9 +41,6 @@ internal sealed class AdminToken
         return new AdminToken(fresh);
     }
 
-    /// <summary>Always true: without a setting a random token is made (and kept in the data folder).</summary>
-    public bool IsSet => true;
-
     /// <summary>The admin pages' check; the same as <see cref="Allows"/>.</summary>
     public bool Admits(HttpRequest request) => Allows(request);
 

@@ -3,7 +3,7 @@ using Orvanta.PublisherServer.Storage;
 namespace Orvanta.PublisherServer;
 
 /// <summary>
-/// Players, leaderboards and achievements for the games' play-games stand-in. Every report carries the
+/// Players, leaderboards and achievements for the games' desktop play-games SDK. Every report carries the
 /// player's token (Authorization: Bearer); a report without it (401), with a negative score or progress
 /// outside 0–100 (400), or for an unknown id (404) stores nothing.
 /// </summary>

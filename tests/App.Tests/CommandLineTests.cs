@@ -80,6 +80,10 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in CommandLine.KnownOptions) Assert.Contains(option, CommandLine.Usage);
         foreach (var text in new[] { "1-9", "Enter or Space", "Escape", "F11 or Alt+Enter", "4 no display available" })
             Assert.Contains(text, CommandLine.Usage);
+        // Every code the program can end with.
+        var exitCodes = CommandLine.Usage[CommandLine.Usage.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        foreach (var field in typeof(ExitCodes).GetFields())
+            Assert.Matches($@"(^|\s){field.GetValue(null)} \w", exitCodes);
     }
 
     public void Dispose() => File.Delete(_file);

@@ -130,6 +130,50 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void By_keys_Escape_over_the_consent_form_and_the_advert_never_asks_the_exit_question_and_Tab_Enter_answer_the_form()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "overlay-keys", shots =>
+        {
+            using var app = DesktopApp.Start(output, needsInput: true, Environment(), Args);
+            app.WaitForLog("Consent form shown");
+            // The form wants an answer: Escape is swallowed, and with nothing focused Enter and Space answer nothing.
+            foreach (var key in new[] { "Escape", "Escape", "Return", "space" }) app.PressKey(key);
+            app.PressKey("Tab");
+            Thread.Sleep(500);
+            Shot(app, shots, "consent-focus-privacy-link");
+            app.PressKey("Tab");
+            Thread.Sleep(500);
+            Shot(app, shots, "consent-focus-consent");
+            Assert.Equal(0, app.CountLog("Consent answered"));
+            app.PressKey("Return");
+            app.WaitForLog("Consent answered: consent");
+
+            app.WaitForLog("App open ad opened.");
+            app.PressKey("Escape"); // before the close shows (2 s): swallowed
+            app.WaitForLog("Advert close shown (app_open)");
+            Assert.Equal(0, app.CountLog("App open ad closed."));
+            Thread.Sleep(300);
+            Shot(app, shots, "advert-close-focused");
+            app.PressKey("Escape");
+            app.WaitForLog("App open ad closed.");
+            app.WaitForSettled("Menu shows Level 1");
+            Assert.Equal(0, app.CountLog("Alert dialog shown"));
+
+            // Nothing over the Menu: the back key is the game's, and the exit question starts on its "No".
+            app.PressKey("Escape");
+            app.WaitForLog("Alert dialog shown: Do you want to exit?");
+            Thread.Sleep(300);
+            Shot(app, shots, "exit-question-focus");
+            app.PressKey("Return");
+            app.WaitForLog("Alert dialog answered: no");
+            Assert.False(app.HasExited);
+            app.Send("quit");
+            Assert.Equal(0, app.WaitForExit());
+        });
+    }
+
+    [SkippableFact]
     public void The_interstitial_plays_its_video_in_the_window_then_ends_on_its_still()
     {
         DesktopApp.RequireWindow(needsInput: true);

@@ -188,7 +188,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_login_scene_refuses_Guest_until_both_boxes_are_ticked_then_leads_to_the_game()
+    public void The_login_scene_opens_the_language_board_refuses_Guest_until_both_boxes_are_ticked_then_leads_to_the_game()
     {
         DesktopApp.RequireWindow(needsInput: true);
         Screenshots.KeptOnFailure(output, "login", shots =>
@@ -200,12 +200,25 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             var privacy = new Vector2(540 - 410, 960 + 150);
             var agreement = new Vector2(540 - 410, 960 + 20);
 
+            // The Language button opens the language board: nine languages in two columns, Spanish third.
+            app.ClickAt(new Vector2(540 + 330, 960 + 880));
+            Thread.Sleep(300);
+            Shot(app, shots, "login-language-board");
+            app.ClickAt(new Vector2(540 - 220, 960 + 150));
+            app.WaitForLog("Language switched to SPANISH (index 2)");
+            app.ClickAt(new Vector2(540 - 220, 960 + 300));
+            app.WaitForLog("Language switched to ENGLISH (index 0)");
+            // The back key closes it through the bridge's page stack: Guest below is reached again.
+            app.PressKey("Escape");
+            Thread.Sleep(300);
+            Assert.Equal(0, app.CountLog("Alert dialog shown"));
+
             app.ClickAt(guest);
-            app.WaitForLog("toast: Please Agree Privacy Policy");
+            app.WaitForLog("Toast shown: Please Agree Privacy Policy");
             app.ClickAt(privacy);
             Thread.Sleep(300);
             app.ClickAt(guest);
-            app.WaitForLog("toast: Please Agree User Agreement");
+            app.WaitForLog("Toast shown: Please Agree User Agreement");
             app.ClickAt(agreement);
             Thread.Sleep(300);
             Shot(app, shots, "login-ticked");
@@ -216,8 +229,8 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Menu shows Level 1");
             Thread.Sleep(500);
             Shot(app, shots, "game-after-login");
-            Assert.Equal(1, app.CountLog("toast: Please Agree Privacy Policy"));
-            Assert.Equal(1, app.CountLog("toast: Please Agree User Agreement"));
+            Assert.Equal(1, app.CountLog("Toast shown: Please Agree Privacy Policy"));
+            Assert.Equal(1, app.CountLog("Toast shown: Please Agree User Agreement"));
 
             app.Send("quit");
             Assert.Equal(0, app.WaitForExit());

@@ -25,7 +25,7 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
         output.WriteLine(name + ": " + app.Screenshot(Path.Combine(app.DataDir, name + ".png")));
 
     [SkippableFact]
-    public void Escape_asks_the_exit_question_Escape_again_says_no_and_Enter_quits_with_the_saved_data_written()
+    public void Escape_asks_the_exit_question_Escape_again_says_no_Enter_on_its_No_stays_and_Yes_by_keys_quits_with_the_saved_data_written()
     {
         DesktopApp.RequireWindow(needsInput: true);
         using var app = DesktopApp.Start(output, needsInput: true, Offline);
@@ -39,14 +39,20 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
         Assert.False(app.HasExited);
         app.PressKey("Escape");
         app.WaitForLog("Alert dialog shown: Do you want to exit?", count: 2);
+        app.PressKey("Return"); // the focus starts on "No"
+        app.WaitForLog("Alert dialog answered: no", count: 2);
+        Assert.False(app.HasExited);
+        app.PressKey("Escape");
+        app.WaitForLog("Alert dialog shown: Do you want to exit?", count: 3);
 
         var saved = Path.Combine(app.DataDir, "data", "GameData.dat");
         var before = File.GetLastWriteTimeUtc(saved);
         Thread.Sleep(50);
+        app.PressKey("Right");
         app.PressKey("Return");
         Assert.Equal(0, app.WaitForExit());
         Assert.True(File.GetLastWriteTimeUtc(saved) > before, "the quit steps wrote the saved data");
-        Assert.Equal(2, app.CountLog("Alert dialog shown: Do you want to exit?"));
+        Assert.Equal(3, app.CountLog("Alert dialog shown: Do you want to exit?"));
     }
 
     [SkippableFact]

@@ -133,6 +133,69 @@ public sealed class VideoTests : IDisposable
         Assert.Single(_log.Errors, e => e.Contains("cannot be played", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void The_headway_counts_each_frame_s_bytes()
+    {
+        var clip = MakeClip();
+        using var decoder = FfmpegVideoDecoder.Create(clip)!;
+        Until(() => decoder.IsPrepared);
+        const int frameBytes = 64 * 48 * 4;
+        Assert.True(decoder.Progress >= frameBytes, "the first frame's bytes");
+        var texture = new Texture(1, 1);
+        Until(() => { decoder.UpdateTexture(texture, 5, false); return decoder.ReachedEnd; });
+        Assert.True(decoder.Progress >= 10 * frameBytes, "all ten frames' bytes, got " + decoder.Progress);
+    }
+
+    /// <summary>
+    /// Before any frame, the headway is what the system counts of the tools' reads: stand-in tools (an
+    /// ffprobe that answers at once, an ffmpeg that reads its input slowly and never sends a frame) show
+    /// the count growing while no frame comes.
+    /// </summary>
+    [SkippableFact]
+    public void Before_the_first_frame_the_headway_is_the_reads_the_system_counts()
+    {
+        Requirement.Require(OperatingSystem.IsLinux() && ProcessReads.Of(Environment.ProcessId) is not null
+            ? null : "the system does not count a process's reads (/proc/<pid>/io)");
+        Requirement.RequireProgram("sh", "dash");
+        var tools = Path.Combine(_folder, "slow-tools");
+        Directory.CreateDirectory(tools);
+        Script(tools, "ffprobe", """
+            echo '{"streams":[{"width":64,"height":48,"avg_frame_rate":"10/1","r_frame_rate":"10/1"}],"format":{"duration":"1.0"}}'
+            """);
+        // One line of the input a tenth of a second, then silence: never a frame.
+        Script(tools, "ffmpeg", """
+            while [ "$#" -gt 0 ]; do [ "$1" = "-i" ] && input="${2#file:}"; shift; done
+            while IFS= read -r line; do sleep 0.1; done < "$input"
+            exec sleep 60
+            """);
+        var input = Path.Combine(_folder, "slow.mp4");
+        File.WriteAllLines(input, Enumerable.Range(0, 300).Select(i => "line " + i));
+
+        using var decoder = FfmpegVideoDecoder.Create(input, tools + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"))!;
+        Assert.NotNull(decoder);
+        Until(() => decoder.Progress > 2); // past ffprobe's answer and ffmpeg's start: reads
+        var seen = decoder.Progress;
+        Until(() => decoder.Progress > seen + 20);
+        Assert.False(decoder.IsPrepared);
+        Assert.False(decoder.ReachedEnd);
+    }
+
+    private static void Script(string folder, string name, string body)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    [Theory]
+    [InlineData("rchar: 6976\nwchar: 0\nsyscr: 10\n", 6976L)]
+    [InlineData("wchar: 5\nrchar:   12\n", 12L)]
+    [InlineData("rchar: -3\n", null)]
+    [InlineData("rchar: lots\n", null)]
+    [InlineData("", null)]
+    public void A_process_s_reads_are_taken_from_its_rchar_line(string text, long? reads) =>
+        Assert.Equal(reads, ProcessReads.Parse(text));
+
     [Fact]
     public void Without_ffmpeg_no_decoder_is_made_and_one_line_says_why()
     {

@@ -71,15 +71,16 @@ public class HintTests
         using var game = FourOptions();
         GameServices.Current = null; // the production calls
         var plugins = new SceneObject("Services").AddComponent<PluginManager>();
+        var plugin = ToastRecordingPlugin.OnNewBridge(); // with no toast panel every toast is the plug-in's
         game.Step();
         plugins.isInternetAvailable = false;
         game.StartLevel();
         game.Game.ButtonsHintClick();
-        Assert.True(game.Host.Log.Contains("Toast: Network Not Available"));
+        Assert.Equal(["Network Not Available"], plugin.Toasts);
 
         plugins.isInternetAvailable = true; // online, but no controller holds an advert
         game.Game.ButtonsHintClick();
-        Assert.True(game.Host.Log.Contains("Toast: Please Wait Ad Loading"));
+        Assert.Equal(["Network Not Available", "Please Wait Ad Loading"], plugin.Toasts);
         Assert.DoesNotContain(game.Options, o => o.mOption!.GetComponent<OptionClick>()!.mRuledOut);
     }
 

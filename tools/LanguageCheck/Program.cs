@@ -17,7 +17,8 @@ if (!File.Exists(package))
     return 2;
 }
 
-// Texts the services look up or show by their English sentence (toasts, dialogs, the loading indicator).
+// Texts the services look up or show by their English sentence (toasts, dialogs, the loading indicator,
+// the come-back notifications).
 string[] messageKeys =
 [
     "Internet Not Available", "Network Not Available", "Please Wait Ad Loading", "Please Agree Privacy Policy",
@@ -25,8 +26,8 @@ string[] messageKeys =
     "Diamond Added Successfully", "Coins added Sucessfully", "Do you want to exit?", "Yes", "No", "Please Rate this game", "Rate US",
     "Cancel", "Share", "Please Update The Game To Latest Version!!!", "Update", "Enter PromoCode", "Apply", "Invalid PromoCode",
     "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
-    ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused, "{0} is not built yet",
-    GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys,
+    ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused,
+    GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys, .. ServicesRootBuilder.NotificationTexts,
 ];
 
 var problems = new List<string>();

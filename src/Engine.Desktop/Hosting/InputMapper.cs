@@ -46,6 +46,11 @@ internal sealed class InputMapper
                 input.QueueKey(KeyCode.Paste);
                 continue;
             }
+            if (shift && k == KeyboardKey.Tab)
+            {
+                input.QueueKey(KeyCode.BackTab);
+                continue;
+            }
             if (KeyMap.Find(k) is { } code) input.QueueKey(code);
         }
         // raylib's character queue: what the keyboard layout made of the presses, for text fields.

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Orvanta.Engine.Desktop;
 
-/// <summary>The keyboard keys delivered to the game, and what they mean to it.</summary>
+/// <summary>
+/// The keyboard keys delivered to the game, and what they mean to it. Shift is no key of its own: with Tab it
+/// makes <see cref="KeyCode.BackTab"/> (the input mapper sees it held). Presses only: a held key does not repeat.
+/// </summary>
 internal static class KeyMap
 {
     public static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
@@ -11,6 +14,7 @@ internal static class KeyMap
         (KeyboardKey.Enter, KeyCode.Return),
         (KeyboardKey.KpEnter, KeyCode.Return),
         (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.Tab, KeyCode.Tab),
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.Up, KeyCode.Up),
         (KeyboardKey.Down, KeyCode.Down),

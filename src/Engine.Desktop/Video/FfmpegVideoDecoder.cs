@@ -9,11 +9,15 @@ namespace Orvanta.Engine.Desktop;
 /// streams raw RGBA frames through a pipe to a worker thread, which keeps a few frames ahead (the
 /// pipe's back-pressure paces ffmpeg). The main thread takes the frame due at the play time and
 /// copies it into the texture. Prepared once the first frame has arrived. Without ffmpeg on PATH
-/// no decoder is made, and one log line says so.
+/// no decoder is made, and one log line says so. Its headway (<see cref="Progress"/>) is what it sees of
+/// the work: ffprobe's answer, each ffmpeg started, the bytes the two tools have read (as the system counts
+/// them), the picture bytes and frames that came back.
 /// </summary>
 public sealed class FfmpegVideoDecoder : IVideoDecoder
 {
     private const int FramesAhead = 4;
+    // How often the tools' reads are looked at: a stall is judged over seconds, and each look is a file read.
+    private const int ReadsSampleMilliseconds = 250;
     private static int _missingToolLogged;
 
     private readonly VideoSource _source;
@@ -38,6 +42,15 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private int _disposed;
     private int _workerDone;
     private int _released;
+    private int _milestones;
+    private long _pictureBytes;
+    private long _framesMade;
+    private volatile int _toolPid;
+    // Main thread only: the reads of the running tool, as last looked at.
+    private long _toolReads;
+    private int _sampledPid;
+    private long _sampledReads;
+    private long _nextReadsSample;
 
     private FfmpegVideoDecoder(VideoSource source, string ffmpeg, string ffprobe)
     {
@@ -63,6 +76,28 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     public bool ReachedEnd => _reachedEnd || (_decodedAll && !_prepared);
 
     public int LoopCount => _loopCount;
+
+    public long Progress
+    {
+        get
+        {
+            SampleToolReads();
+            return Volatile.Read(ref _milestones) + Interlocked.Read(ref _pictureBytes) + Interlocked.Read(ref _framesMade) + _toolReads;
+        }
+    }
+
+    // Before the first picture byte the only headway is the tools' own: starting (their libraries), then
+    // reading the file. A process looked at for the first time counts all it has read so far.
+    private void SampleToolReads()
+    {
+        var now = Environment.TickCount64;
+        if (now < _nextReadsSample) return;
+        _nextReadsSample = now + ReadsSampleMilliseconds;
+        var pid = _toolPid;
+        if (pid == 0 || ProcessReads.Of(pid) is not { } reads) return;
+        _toolReads += pid == _sampledPid ? Math.Max(0, reads - _sampledReads) : reads;
+        (_sampledPid, _sampledReads) = (pid, reads);
+    }
 
     /// <summary>The factory the desktop host hands to the runtime.</summary>
     public static IVideoDecoder? Create(string url) => Create(url, Environment.GetEnvironmentVariable("PATH"));
@@ -136,6 +171,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 Log.Error($"Video {_source.FilePath} has no picture ffprobe could read; it is not played");
                 return;
             }
+            Interlocked.Increment(ref _milestones);
             (Width, Height) = info.Value.OutputSize();
             FramesPerSecond = info.Value.FramesPerSecond;
             // The frames queued ahead, the one held back and the one being read.
@@ -170,9 +206,17 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         var psi = Tool(_ffprobe, "-v", "error", "-select_streams", "v:0",
             "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "json", "file:" + _source.FilePath);
         using var probe = Process.Start(psi) ?? throw new InvalidOperationException("ffprobe did not start");
-        var json = probe.StandardOutput.ReadToEnd();
-        probe.WaitForExit();
-        return probe.ExitCode == 0 ? VideoInfo.Parse(json) : null;
+        _toolPid = probe.Id;
+        try
+        {
+            var json = probe.StandardOutput.ReadToEnd();
+            probe.WaitForExit();
+            return probe.ExitCode == 0 ? VideoInfo.Parse(json) : null;
+        }
+        finally
+        {
+            _toolPid = 0;
+        }
     }
 
     /// <summary>Runs ffmpeg once over the file, queueing frames numbered from <paramref name="index"/>; returns the next number.</summary>
@@ -183,6 +227,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             "-an", "-sn", "-vf", $"scale={Width}:{Height}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1");
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
         lock (_processGate) _process = process;
+        _toolPid = process.Id;
+        Interlocked.Increment(ref _milestones);
         process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Error($"ffmpeg: {LogText.Quote(e.Data)}"); };
         process.BeginErrorReadLine();
         var length = Width * Height * 4;
@@ -198,19 +244,21 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                     break;
                 }
                 _frames.Add((index++, frame), _stop.Token);
+                Interlocked.Increment(ref _framesMade);
                 _prepared = true;
             }
         }
         finally
         {
             lock (_processGate) _process = null;
+            _toolPid = 0;
             if (!process.HasExited) Kill(process);
             process.WaitForExit();
         }
         return index;
     }
 
-    private static bool ReadFull(Stream stream, byte[] buffer, int length)
+    private bool ReadFull(Stream stream, byte[] buffer, int length)
     {
         var read = 0;
         while (read < length)
@@ -218,6 +266,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             var n = stream.Read(buffer, read, length - read);
             if (n <= 0) return false;
             read += n;
+            // A large frame comes in many reads: a slow decode shows headway before its first frame is whole.
+            Interlocked.Add(ref _pictureBytes, n);
         }
         return true;
     }

@@ -142,15 +142,20 @@ public sealed class EngineRuntime : IDisposable
         var events = Input.BeginFrame();
         for (var i = 0; i < events.Count; i++)
         {
-            Input.Apply(events[i]);
-            _pointer.Handle(events[i], Scenes);
+            var e = events[i];
+            Input.Apply(e);
+            _pointer.Handle(e, Scenes);
+            // Each key goes to the modal overlay on top when it is pressed, and is consumed for what lies
+            // beneath even when the press closes that overlay (Escape closing an advert is not also the back
+            // key); a press that closes one leaves the next key to the one beneath it.
+            if (e.Kind == InputState.EventKind.Key && Overlays.TopmostModal is { } top)
+            {
+                Input.ConsumeKeyDown(e.Key);
+                top.HandleKey(e.Key, Input);
+            }
         }
-        if (Overlays.ModalCount > 0)
-        {
-            // A native dialog on top owns the back key as well, as it does on a phone.
-            var backKept = Overlays.TopmostModal is { OwnsBackKey: true } ? KeyCode.None : KeyCode.Escape;
-            Input.ConsumeAllKeys(kept: backKept);
-        }
+        // Nothing beneath a modal overlay sees a key, Escape included: the back key is the overlay's.
+        if (Overlays.ModalCount > 0) Input.ConsumeAllKeys();
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

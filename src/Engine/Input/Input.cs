@@ -21,9 +21,9 @@ public static class Input
     /// <summary>Asks for the key before acting on it: true once per press, and later readers this frame no longer see it.</summary>
     public static bool ConsumeKeyDown(KeyCode key) => State.ConsumeKeyDown(key);
 
-    /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
+    /// <summary>The back key (Escape on the desktop) was pressed this frame with no modal overlay open.</summary>
     public static bool BackPressed => State.GetKeyDown(KeyCode.Escape);
 
-    /// <summary>A modal overlay is open: keys other than Escape are consumed for everything beneath it.</summary>
+    /// <summary>A modal overlay is open: every key, Escape included, is consumed for everything beneath it.</summary>
     public static bool IsModalOpen => EngineRuntime.Current.Overlays.ModalCount > 0;
 }

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly List<InputEvent> _queued = [];
     private readonly HashSet<KeyCode> _keysDown = [];
     private readonly HashSet<KeyCode> _consumed = [];
+    private readonly HashSet<KeyCode> _takenByFocus = [];
     private List<InputEvent> _frameEvents = [];
     private List<InputEvent> _spare = [];
     private readonly System.Text.StringBuilder _typed = new();
@@ -43,15 +44,20 @@ public sealed class InputState
         return true;
     }
 
-    /// <summary>Consumes every key pressed this frame except <paramref name="kept"/> (a modal overlay keeps Escape for the back key).</summary>
-    public void ConsumeAllKeys(KeyCode kept = KeyCode.None)
+    /// <summary>Consumes every key pressed this frame, so nothing beneath a modal overlay sees one.</summary>
+    public void ConsumeAllKeys()
     {
-        foreach (var key in _keysDown)
-            if (key != kept) _consumed.Add(key);
+        foreach (var key in _keysDown) _consumed.Add(key);
     }
 
-    /// <summary>Pressed this frame, consumed or not: for the modal overlay that consumed the keys on behalf of what lies beneath it.</summary>
-    internal bool WasPressed(KeyCode key) => _keysDown.Contains(key);
+    /// <summary>
+    /// Pressed this frame and not taken by the focus of the topmost modal overlay: for that overlay's own
+    /// readers, whose keys were consumed on behalf of what lies beneath it.
+    /// </summary>
+    internal bool WasPressed(KeyCode key) => _keysDown.Contains(key) && !_takenByFocus.Contains(key);
+
+    /// <summary>The overlay's focus acted on the key (moved, pressed, cancelled): its own readers do not act on it again.</summary>
+    internal void TakeForFocus(KeyCode key) => _takenByFocus.Add(key);
 
     // Host side (any thread).
     public void QueuePointerMove(Vector2 position) => Queue(new InputEvent(EventKind.Move, position, KeyCode.None));
@@ -88,6 +94,7 @@ public sealed class InputState
         PointerUpThisFrame = false;
         _keysDown.Clear();
         _consumed.Clear();
+        _takenByFocus.Clear();
         _typed.Clear();
         TypedText = "";
         return _frameEvents;

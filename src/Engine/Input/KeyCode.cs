@@ -14,4 +14,8 @@ public enum KeyCode
     Backspace,
     /// <summary>Ctrl+V (or Shift+Insert): paste the clipboard into a text field.</summary>
     Paste,
+    /// <summary>Moves the focus of the topmost modal overlay to its next control.</summary>
+    Tab,
+    /// <summary>Shift+Tab: moves the focus of the topmost modal overlay back to its previous control.</summary>
+    BackTab,
 }

@@ -49,6 +49,8 @@ internal sealed class PointerRouter
                 item.Dropdown.Value = item.Index;
                 break;
             case Selectable s when s.Interactable && s.IsActiveAndEnabled:
+                // The focus follows the pointer, so Enter after a click presses what was clicked.
+                if (s.Focusable && OverlayOf(s) is { } overlay) overlay.Focus(s);
                 s.Click();
                 break;
             case IPointerTapHandler handler when handler is Component { IsActiveAndEnabled: true }:
@@ -56,6 +58,13 @@ internal sealed class PointerRouter
                 catch (Exception ex) { Log.Exception(ex, $"tap on {handler}"); }
                 break;
         }
+    }
+
+    private static Overlay? OverlayOf(Selectable s)
+    {
+        for (var o = s.SceneObject; o is not null; o = o.Parent)
+            if (o.GetComponent<Overlay>() is { } overlay) return overlay;
+        return null;
     }
 }
 

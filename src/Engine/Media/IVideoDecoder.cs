@@ -18,6 +18,13 @@ public interface IVideoDecoder : IDisposable
     /// <summary>How many times a looping video has run through its end and started again.</summary>
     int LoopCount { get; }
 
+    /// <summary>
+    /// On the main thread: a count that grows while the decoder makes headway (bytes it has read, frames it
+    /// has made), observed, never assumed. A waiter compares it over time to tell a slow start from a stuck
+    /// one; its size means nothing else. A decoder that can observe nothing keeps it at 0.
+    /// </summary>
+    long Progress { get; }
+
     /// <summary>On the main thread: puts the frame for <paramref name="playTime"/> seconds into the texture; true when it changed.</summary>
     bool UpdateTexture(Texture target, double playTime, bool loop);
 }

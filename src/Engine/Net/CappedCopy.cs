@@ -8,7 +8,8 @@ internal static class CappedCopy
     /// <summary>A body that sends nothing for this long is treated as a timeout.</summary>
     public static readonly TimeSpan StallTimeout = TimeSpan.FromSeconds(30);
 
-    public static async Task CopyAsync(Stream source, Stream destination, long maxBytes, CancellationToken cancel)
+    /// <summary>Copies the whole body; <paramref name="received"/> is told the size of each piece as it arrives, on the copying thread.</summary>
+    public static async Task CopyAsync(Stream source, Stream destination, long maxBytes, CancellationToken cancel, Action<int>? received = null)
     {
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var buffer = ArrayPool<byte>.Shared.Rent(81920);
@@ -23,6 +24,7 @@ internal static class CappedCopy
                 total += read;
                 if (total > maxBytes) throw TooLarge(maxBytes);
                 await destination.WriteAsync(buffer.AsMemory(0, read), cancel).ConfigureAwait(false);
+                received?.Invoke(read);
             }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)

@@ -18,6 +18,7 @@ public sealed class WebRequest : IDisposable
     private string? _error;
     private long _responseCode;
     private byte[] _bytes = [];
+    private long _downloaded;
     private string? _text;
     private Texture? _texture;
     private bool _textureDecoded;
@@ -47,10 +48,22 @@ public sealed class WebRequest : IDisposable
     public string Url { get; }
 
     /// <summary>
-    /// Whole-request limit in seconds. 0 leaves the default limits: 100 s for the response headers and
-    /// 30 s without data while the body arrives. Set before <see cref="Send"/>.
+    /// Longest wait without headway, in seconds: the request ends with "Request timeout" when neither the
+    /// response headers nor a byte of the body came for this long, or once it has run for
+    /// <see cref="CapSeconds"/>. A reply that keeps coming on a slow link or a loaded machine is not cut
+    /// off; a silent one still ends. 0 leaves the default limits: 100 s for the response headers and 30 s
+    /// without data while the body arrives, with no cap. Set before <see cref="Send"/>.
     /// </summary>
     public int TimeoutSeconds { get; set; }
+
+    /// <summary>The hard cap on a request with a <see cref="TimeoutSeconds"/>, in seconds; 0 means six times that.</summary>
+    public int CapSeconds { get; set; }
+
+    /// <summary>The clock of the two limits (the system's; tests step their own). Set before <see cref="Send"/>.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Body bytes received so far (also while the request runs).</summary>
+    public long DownloadedBytes => Interlocked.Read(ref _downloaded);
 
     /// <summary>A larger body ends the request with <see cref="WebRequestResult.DataProcessingError"/>.</summary>
     public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
@@ -122,15 +135,26 @@ public sealed class WebRequest : IDisposable
     {
         long code = 0;
         var maxBytes = Math.Max(0, MaxBodyBytes);
-        using var timeout = new CancellationTokenSource();
-        if (TimeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
-        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
+        var limited = TimeoutSeconds > 0;
+        var silenceLimit = Limit(TimeoutSeconds);
+        var capLimit = Limit(CapSeconds > 0 ? CapSeconds : 6.0 * TimeoutSeconds);
+        using var silence = limited ? new CancellationTokenSource(silenceLimit, Clock) : new CancellationTokenSource();
+        using var cap = limited ? new CancellationTokenSource(capLimit, Clock) : new CancellationTokenSource();
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, silence.Token, cap.Token);
+        // Each sign of life (the headers, a piece of the body) gives the silence limit a fresh start, before
+        // the count shows the piece: whoever sees the count sees the fresh limit.
+        void Moved(int bytes)
+        {
+            if (limited) silence.CancelAfter(silenceLimit);
+            Interlocked.Add(ref _downloaded, bytes);
+        }
         try
         {
             using var response = await UrlSource.OpenAsync(Url, maxBytes, _redirects, cancel.Token, _body).ConfigureAwait(false);
             code = response.StatusCode;
+            Moved(0);
             using var body = new MemoryStream();
-            await CappedCopy.CopyAsync(response.Body, body, maxBytes, cancel.Token).ConfigureAwait(false);
+            await CappedCopy.CopyAsync(response.Body, body, maxBytes, cancel.Token, Moved).ConfigureAwait(false);
             if (response.ProtocolError is { } statusLine) Complete(WebRequestResult.ProtocolError, statusLine, code, body.ToArray());
             else Complete(WebRequestResult.Success, null, code, body.ToArray());
         }
@@ -140,6 +164,9 @@ public sealed class WebRequest : IDisposable
             Complete(kind, message, code, []);
         }
     }
+
+    // A timer takes at most about 49 days; a longer limit is as good as none.
+    private static TimeSpan Limit(double seconds) => TimeSpan.FromSeconds(Math.Clamp(seconds, 0, 4_000_000));
 
     private void Complete(WebRequestResult result, string? error, long code, byte[] bytes)
     {

@@ -4,7 +4,7 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; } = new();
 
-    internal override void Click() => OnClick.Invoke();
+    protected internal override void Click() => OnClick.Invoke();
 
     /// <summary>Presses the button as a tap would (scene controls and keyboard shortcuts).</summary>
     public void Press()

@@ -43,5 +43,5 @@ public sealed class Dropdown : Selectable
         return new RectF(r.X, r.Y - r.Height * (index + 1), r.Width, r.Height);
     }
 
-    internal override void Click() => IsExpanded = !IsExpanded;
+    protected internal override void Click() => IsExpanded = !IsExpanded;
 }

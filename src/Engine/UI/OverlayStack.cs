@@ -9,14 +9,29 @@ public sealed class OverlayStack
 
     public int ModalCount { get; private set; }
 
-    /// <summary>The most recently opened modal overlay, or null.</summary>
+    /// <summary>
+    /// The modal overlay drawn on top, which takes the keys, or null: the highest sorting order, and among
+    /// equals the one opened last (the consent form stays on top of, and keeps the keys from, an advert that
+    /// opens beneath it).
+    /// </summary>
     public Overlay? TopmostModal
     {
         get
         {
+            Overlay? top = null;
+            var topOrder = int.MinValue;
             for (var i = _open.Count - 1; i >= 0; i--)
-                if (_open[i].Modal) return _open[i];
-            return null;
+            {
+                var overlay = _open[i];
+                if (!overlay.Modal) continue;
+                var order = overlay.SceneObject.GetComponent<Canvas>()?.SortingOrder ?? 0;
+                if (order > topOrder)
+                {
+                    top = overlay;
+                    topOrder = order;
+                }
+            }
+            return top;
         }
     }
 

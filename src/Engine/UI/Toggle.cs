@@ -28,5 +28,5 @@ public sealed class Toggle : Selectable
         Checkmark?.SetActive(value);
     }
 
-    internal override void Click() => IsOn = !IsOn;
+    protected internal override void Click() => IsOn = !IsOn;
 }

@@ -30,13 +30,13 @@ public sealed class PluginManagerServices : IGameServices
         if (plugins is null) return;
         if (!plugins.isInternetAvailable)
         {
-            AdToasts.Show(AdTexts.Get(PluginManager.NetworkNotAvailable));
+            plugins.ShowToast(Localize.Now(PluginManager.NetworkNotAvailable));
             return;
         }
         var ads = GoogleAdMobController.Instance;
         if (ads?.rewardedAd is not { } advert || !advert.CanShowAd())
         {
-            AdToasts.Show(AdTexts.Get(PluginManager.PleaseWaitAdLoading));
+            plugins.ShowToast(Localize.Now(PluginManager.PleaseWaitAdLoading));
             ads?.Request_RewardedAds();
             return;
         }

@@ -3,7 +3,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Platform.Ads;
 
-/// <summary>The ad inspector: a modal overlay listing each ad unit, its format, state and last event, refreshed every frame.</summary>
+/// <summary>The ad inspector: a modal overlay listing each ad unit, its format, state and last event, refreshed every frame; Escape or Enter closes it.</summary>
 public sealed class AdUnitsOverlay : Component
 {
     public const string OverlayName = "Ad inspector";
@@ -39,7 +39,10 @@ public sealed class AdUnitsOverlay : Component
                 bold: false, alignment: TextAnchor.MiddleLeft));
         var close = Ui.Element(root, "Close", new Vector2(0, -820), new Vector2(420, 130));
         close.AddComponent<Image>().Color = new Color(0.3f, 0.55f, 0.95f);
-        close.AddComponent<Button>().OnClick.AddListener(view.Close);
+        var button = close.AddComponent<Button>();
+        button.OnClick.AddListener(view.Close);
+        overlay.CancelButton = button;
+        overlay.DefaultFocus = button;
         Ui.Label(close, "Text", "Close", Vector2.Zero, new Vector2(420, 130), 56, Color.White);
         view.Refresh();
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Orvanta.Engine;
 
 namespace Orvanta.Platform.Ads;
@@ -7,9 +6,10 @@ namespace Orvanta.Platform.Ads;
 /// <summary>
 /// The video step of a load: the creative's video is fetched (size cap), stored whole in the SDK's video
 /// folder of the data folder, and opened with the runtime's video decoder until its first frame is ready.
-/// Only a video that really plays makes the advert loaded; one the decoder cannot play (or that does not
-/// start in time, or is not an MP4 file at all) fails the load with a clear message, so a broken video
-/// never reaches the screen. Where the runtime has no video decoder, the creative shows its still image.
+/// Only a video that really plays makes the advert loaded; one the decoder cannot play (or that stops
+/// making headway before its first frame, or is not an MP4 file at all) fails the load with a clear
+/// message, so a broken video never reaches the screen. Where the runtime has no video decoder, the
+/// creative shows its still image.
 /// </summary>
 internal static class CreativeVideo
 {
@@ -79,12 +79,20 @@ internal static class CreativeVideo
             yield break;
         }
 
-        // The decoder works on its own process: its answer is waited for in real time, like a request's.
-        var clock = Stopwatch.StartNew();
+        // The decoder works on its own process, at the machine's pace: a loaded machine makes its first frame
+        // late but it keeps reading, so only a decoder that stops making headway (or the hard cap) fails it.
+        var stall = Math.Max(1, sdk.TimeoutSeconds);
+        var cap = Math.Max(stall, sdk.VideoStartCapSeconds);
+        var watch = new StallWatch(sdk.Clock, stall, cap, decoder.Progress);
         try
         {
-            while (!decoder.IsPrepared && !decoder.ReachedEnd && clock.Elapsed.TotalSeconds < sdk.TimeoutSeconds)
+            var verdict = StallVerdict.Going;
+            while (!decoder.IsPrepared && !decoder.ReachedEnd)
+            {
+                verdict = watch.Check(decoder.Progress);
+                if (verdict != StallVerdict.Going) break;
                 yield return null;
+            }
             if (decoder.IsPrepared)
             {
                 outcome.File = path;
@@ -92,7 +100,9 @@ internal static class CreativeVideo
             else
             {
                 Delete(path);
-                outcome.Error = decoder.ReachedEnd ? NotPlayable : NotPlayable + ": no frame within " + sdk.TimeoutSeconds + " s";
+                outcome.Error = decoder.ReachedEnd ? NotPlayable
+                    : verdict == StallVerdict.Stalled ? NotPlayable + ": no decoding progress for " + stall + " s"
+                    : NotPlayable + ": no frame within " + cap + " s";
             }
         }
         finally

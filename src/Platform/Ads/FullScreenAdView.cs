@@ -10,6 +10,8 @@ namespace Orvanta.Platform.Ads;
 /// so a frozen game (time scale 0) does not stop it. Tapping the creative opens its store page. A video
 /// creative plays its video once over its still image, which shows before the first frame and after the
 /// end; the countdown does not wait for the video, so a video that stalls never holds the advert open.
+/// Escape is the close button: it closes the advert once that shows and is swallowed before; the focus
+/// goes to the close button as it shows, so Enter closes it too.
 /// </summary>
 public sealed class FullScreenAdView : Component
 {
@@ -19,10 +21,11 @@ public sealed class FullScreenAdView : Component
     private Action<Reward>? _onReward;
     private Overlay _overlay = null!;
     private Text _countdown = null!;
-    private SceneObject _close = null!;
+    private Button _close = null!;
     private float _left;
     private bool _rewarded;
     private bool _closed;
+    private bool _closeShown;
     private VideoPlayer? _video;
     private RawImage? _videoSurface;
 
@@ -80,12 +83,16 @@ public sealed class FullScreenAdView : Component
         counter.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
         _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(380, 80), 38, Color.White);
 
-        _close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));
-        _close.AddComponent<Image>().Color = new Color(0, 0, 0, 0.75f);
-        _close.AddComponent<Button>().OnClick.AddListener(() => Close(early: AdFormats.IsRewarded(_ad.Format) && !_rewarded));
-        Ui.Label(_close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
+        var close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));
+        close.AddComponent<Image>().Color = new Color(0, 0, 0, 0.75f);
+        _close = close.AddComponent<Button>();
+        _close.OnClick.AddListener(() => Close(early: AdFormats.IsRewarded(_ad.Format) && !_rewarded));
+        Ui.Label(close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
+        overlay.CancelButton = _close;
+        overlay.DefaultFocus = _close;
         // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
-        _close.SetActive(AdFormats.IsRewarded(ad.Format) || _left <= 0);
+        if (AdFormats.IsRewarded(ad.Format) || _left <= 0) ShowClose();
+        else close.SetActive(false);
         Refresh();
         ad.Opened();
     }
@@ -127,9 +134,19 @@ public sealed class FullScreenAdView : Component
                 _rewarded = true;
                 _ad.Rewarded(_onReward);
             }
-            _close.SetActive(true);
+            ShowClose();
         }
         Refresh();
+    }
+
+    // Escape closes the advert from now on; the focus goes to the close button, so Enter does too.
+    private void ShowClose()
+    {
+        if (_closeShown) return;
+        _closeShown = true;
+        _close.SceneObject.SetActive(true);
+        _overlay.Focus(_close);
+        Log.Info("Advert close shown (" + AdFormats.Name(_ad.Format) + ")");
     }
 
     private void Refresh()

@@ -27,8 +27,17 @@ public sealed class HouseAdsSdk : IAdsSdk
 
     public string ServerBase { get; }
 
-    /// <summary>Longest wait for one request of a load, in seconds.</summary>
+    /// <summary>
+    /// Longest wait without headway, in seconds: for a request of a load (no reply byte for this long), and
+    /// for a creative video's decoder before its first frame (no byte read, no frame made).
+    /// </summary>
     public int TimeoutSeconds { get; set; } = 10;
+
+    /// <summary>Hard cap on the wait for a creative video's first frame while its decoder keeps going, in seconds.</summary>
+    public int VideoStartCapSeconds { get; set; } = 60;
+
+    /// <summary>The clock of the wait for a creative video's first frame (the system's; tests step their own).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public bool RaiseAdEventsOnMainThread { get; set; }
 

@@ -3,8 +3,9 @@ using Orvanta.Engine;
 namespace Orvanta.Platform;
 
 /// <summary>
-/// Whether the player's consent lets events leave the device (obtained, or not required). Until the consent
-/// form reports its status here, consent counts as not required. Kept per runtime.
+/// Whether the player's consent lets events leave the device (obtained, or not required). The program
+/// answers from the consent SDK; a runtime that sets nothing (tests, tools) counts consent as not required.
+/// Kept per runtime.
 /// </summary>
 public static class AnalyticsConsent
 {

@@ -5,7 +5,7 @@ using Orvanta.Engine;
 namespace Orvanta.Platform;
 
 /// <summary>
-/// The desktop stand-in for the engine maker's analytics service: each event goes to the on-disk queue at
+/// The engine maker's analytics service done for the desktop: each event goes to the on-disk queue at
 /// once, and <see cref="Pump"/> (called every frame) sends the oldest in batches to the publisher server
 /// while online and while consent allows, one batch at a time. The server answers 2xx once it has stored a
 /// batch; only then are its events removed, so a batch whose answer was lost is sent again and the server,

@@ -3,7 +3,7 @@ using Orvanta.Engine;
 namespace Orvanta.Platform;
 
 /// <summary>
-/// The running runtime's analytics service: the desktop stand-in writing into "&lt;data folder&gt;/analytics"
+/// The running runtime's analytics service: the desktop service writing into "&lt;data folder&gt;/analytics"
 /// and sending to the publisher's web host, made on first use; tests may set another.
 /// </summary>
 public static class EngineAnalytics

@@ -5,7 +5,10 @@ namespace Orvanta.Platform.Consent;
 
 /// <summary>
 /// The consent form drawn in the window: what is asked, the publisher's privacy page, and the two answers.
-/// A modal overlay: nothing beneath it reacts until it is answered.
+/// A modal overlay: nothing beneath it reacts until it is answered. It wants an answer, so Escape is
+/// swallowed (dismissed unanswered it would only come again); Tab and the arrows go through the privacy
+/// link and the two answers, Enter presses the one focused. Nothing is focused when it opens, so a key
+/// pressed for something else never answers it: consent is given by a choice, not by a default.
 /// </summary>
 public sealed class ConsentFormView : Component
 {

@@ -5,8 +5,10 @@ namespace Orvanta.Platform.Native;
 
 /// <summary>
 /// The plug-in's alert dialog: the title, the message, a positive and a negative button, and an optional
-/// one-line text field. Enter is the positive button and Escape the negative one (the dialog owns the back
-/// key, as a phone's dialog does). Build one with <see cref="Open"/>; it closes itself when answered.
+/// one-line text field. Escape is the negative button (the dialog takes the back key, as a phone's dialog
+/// does); Enter presses the focused control. The focus starts on the negative button, the answer that changes
+/// nothing (the plug-in cannot tell an exit question from another, and "yes" there quits), or on the text
+/// field, where Enter is the positive button. Build one with <see cref="Open"/>; it closes itself when answered.
 /// </summary>
 public sealed class AlertDialog : Component
 {
@@ -23,7 +25,6 @@ public sealed class AlertDialog : Component
     public static AlertDialog Open(string title, string message, string positive, string negative, bool textEntry, int maxLength, Func<string?> clipboard)
     {
         var overlay = Ui.Overlay("NativeAlert", modal: true, dim: NativeColors.Dim, sortingOrder: Engine.Overlay.DefaultSortingOrder + 100);
-        overlay.OwnsBackKey = true;
         var dialog = overlay.SceneObject.AddComponent<AlertDialog>();
         dialog.Overlay = overlay;
         var height = textEntry ? 720f : 540f;
@@ -43,10 +44,13 @@ public sealed class AlertDialog : Component
             dialog.Field.Label = label;
             dialog.Field.MaxLength = maxLength;
             dialog.Field.Clipboard = clipboard;
+            dialog.Field.Submitted = () => dialog.Answer(true);
         }
         var buttonsY = -top + 110;
-        NativeWidgets.Button(panel, "Negative", new Vector2(-200, buttonsY), negative, primary: false, () => dialog.Answer(false));
+        var no = NativeWidgets.Button(panel, "Negative", new Vector2(-200, buttonsY), negative, primary: false, () => dialog.Answer(false));
         NativeWidgets.Button(panel, "Positive", new Vector2(220, buttonsY), positive, primary: true, () => dialog.Answer(true));
+        overlay.CancelButton = no;
+        overlay.DefaultFocus = dialog.Field is { } field ? field : no;
         return dialog;
     }
 
@@ -65,12 +69,5 @@ public sealed class AlertDialog : Component
     {
         _answered = true;
         Overlay?.Close();
-    }
-
-    protected override void Update()
-    {
-        if (!IsOpen) return;
-        if (Overlay!.GetKeyDown(KeyCode.Return)) Answer(true);
-        else if (Overlay.GetKeyDown(KeyCode.Escape)) Answer(false);
     }
 }

@@ -119,6 +119,7 @@ public sealed class DesktopNativePlugin : INativeObject
         var dialog = AlertDialog.Open(title, message, positive, negative, textEntry, _options.TextEntryMaxLength, _getClipboard);
         dialog.Answered = (yes, text) =>
         {
+            Log.Info("Alert dialog answered: " + (yes ? "yes" : "no"));
             if (textEntry && yes) Application.SendMessage(_bridgeObject, "PromoCallback", text);
             else Application.SendMessage(_bridgeObject, "AlertCallback", yes ? "yes" : "no");
         };

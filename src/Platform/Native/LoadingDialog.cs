@@ -5,7 +5,8 @@ namespace Orvanta.Platform.Native;
 
 /// <summary>
 /// The plug-in's modal progress dialog: a title, a message and a spinner of eight dots whose bright
-/// dot walks round. It takes every tap and key, the back key too, until it is dismissed.
+/// dot walks round. It takes every tap and key, the back key too (it has nothing to focus and no cancel),
+/// until it is dismissed.
 /// </summary>
 public sealed class LoadingDialog : Component
 {
@@ -22,7 +23,6 @@ public sealed class LoadingDialog : Component
     {
         if (IsShowing) return;
         Overlay = Ui.Overlay("NativeLoading", modal: true, dim: NativeColors.Dim, sortingOrder: Engine.Overlay.DefaultSortingOrder + 100);
-        Overlay.OwnsBackKey = true;
         var panel = NativeWidgets.Box(Overlay.Content, "Panel", Vector2.Zero, new Vector2(820, 300), NativeColors.Panel).SceneObject;
         _dots.Clear();
         for (var i = 0; i < Dots; i++)

@@ -1,6 +1,6 @@
 namespace Orvanta.Platform.Native;
 
-/// <summary>The desktop's stand-ins of the Java classes the services call statically.</summary>
+/// <summary>The Java classes the services call statically, as the desktop answers them.</summary>
 public static class NativeClasses
 {
     /// <summary>A handle of the named class; an unknown class fails as a missing Java class does.</summary>

@@ -4,9 +4,11 @@ namespace Orvanta.Platform.Native;
 
 /// <summary>
 /// A one-line text field of a dialog: typed characters, Backspace, paste from the clipboard, a caret, and
-/// a length cap. It reads the keys through its dialog's overlay, so only the topmost dialog gets them.
+/// a length cap. It is a control of its dialog's overlay: it takes the text and its keys only while it has
+/// the focus (a tap on it gives it the focus, as on any control; the caret blinks only then), keeps Space and the left and right
+/// arrows for itself, and Enter on it is <see cref="Submitted"/>.
 /// </summary>
-public sealed class TextField : Component
+public sealed class TextField : Selectable
 {
     private const double BlinkSeconds = 0.5;
 
@@ -17,7 +19,12 @@ public sealed class TextField : Component
     /// <summary>Where pasted text comes from.</summary>
     public Func<string?> Clipboard = () => null;
 
+    /// <summary>Enter while the field has the focus (the dialog's positive answer).</summary>
+    public Action? Submitted;
+
     public string Value { get; private set; } = "";
+
+    public bool HasFocus => Owner is { } owner && ReferenceEquals(owner.Focused, this);
 
     /// <summary>Appends <paramref name="text"/> as far as the cap allows; control characters are not text.</summary>
     public void Insert(string? text)
@@ -41,14 +48,25 @@ public sealed class TextField : Component
         Show();
     }
 
+    // A tap focuses the field (the pointer router moves the focus to what it taps).
+    protected override void Click() { }
+
+    protected override void Submit() => Submitted?.Invoke();
+
+    // Space is a typed character here, and the arrows belong to a text line (no caret moves yet).
+    protected override bool KeepsKey(KeyCode key) => key is KeyCode.Space or KeyCode.Left or KeyCode.Right;
+
     protected override void Start() => Show();
 
     protected override void Update()
     {
         if (Owner is null) return;
-        Insert(Owner.TypedText());
-        if (Owner.GetKeyDown(KeyCode.Backspace)) Backspace();
-        if (Owner.GetKeyDown(KeyCode.Paste)) Insert(SingleLine(Clipboard()));
+        if (HasFocus)
+        {
+            Insert(Owner.TypedText());
+            if (Owner.GetKeyDown(KeyCode.Backspace)) Backspace();
+            if (Owner.GetKeyDown(KeyCode.Paste)) Insert(SingleLine(Clipboard()));
+        }
         Show();
     }
 
@@ -62,7 +80,7 @@ public sealed class TextField : Component
     private void Show()
     {
         if (Label is null) return;
-        var caretOn = (int)(Time.RealTime / BlinkSeconds) % 2 == 0;
+        var caretOn = HasFocus && (int)(Time.RealTime / BlinkSeconds) % 2 == 0;
         Label.Content = Value + (caretOn ? "|" : " ");
     }
 }

@@ -5,7 +5,7 @@ namespace Orvanta.Platform;
 
 /// <summary>
 /// Base of the SDK's screens: a modal overlay with a panel, a title, a body filled when the server answers,
-/// and a Close button; Escape closes it too (read through the overlay, and taken so nothing beneath acts).
+/// and a Close button, focused when it opens; Escape presses it (the overlay's cancel, so nothing beneath acts).
 /// </summary>
 public abstract class PlayGamesScreen : Component
 {
@@ -20,9 +20,6 @@ public abstract class PlayGamesScreen : Component
     protected static T Build<T>(string name, string title) where T : PlayGamesScreen, new()
     {
         var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f));
-        // Escape closes the screen, as the back key closes the phone's own screens: the back-key handler
-        // beneath does not see it while the screen is open.
-        overlay.OwnsBackKey = true;
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(940, 1500));
         panel.AddComponent<Image>().Color = PanelColor;
         Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink);
@@ -33,7 +30,11 @@ public abstract class PlayGamesScreen : Component
         Ui.Label(close, "Text", "Close", Vector2.Zero, new Vector2(400, 120), 64, Color.White);
         var screen = new T { Overlay = overlay, Body = body, Status = status };
         overlay.Content.AddComponent(screen);
-        close.AddComponent<Button>().OnClick.AddListener(screen.Close);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.OnClick.AddListener(screen.Close);
+        // Escape closes the screen, as the back key closes the phone's own screens.
+        overlay.CancelButton = closeButton;
+        overlay.DefaultFocus = closeButton;
         return screen;
     }
 
@@ -47,15 +48,6 @@ public abstract class PlayGamesScreen : Component
     public void ShowError(string message)
     {
         if (Status is not null) Status.Content = message;
-    }
-
-    protected override void Update()
-    {
-        if (Overlay is { IsOpen: true } overlay && overlay.GetKeyDown(KeyCode.Escape))
-        {
-            Input.ConsumeKeyDown(KeyCode.Escape);
-            Close();
-        }
     }
 
     /// <summary>A line of the body, <paramref name="row"/> lines from the top.</summary>

@@ -3,13 +3,18 @@ using Orvanta.Engine;
 namespace Orvanta.Services;
 
 /// <summary>
-/// The game-side end of the services layer: one operation per event the services hand to the game. The
-/// reward operations are here; the toast text (<c>ToastContent</c>) comes with the native bridge.
+/// The game-side end of the services layer: one operation per event the services hand to the game (a
+/// rewarded advert finished or closed early, the toast text, the exit page); the game decides what each does.
 /// </summary>
-public partial class BridgeManager_Orvanta : Component
+public class BridgeManager_Orvanta : Component
 {
     /// <summary>The registered component (a later one replaces it); null once it is destroyed.</summary>
     public static BridgeManager_Orvanta? Instance => Instances.Get<BridgeManager_Orvanta>();
+
+    // A back-key entry the component has always declared; no operation of it uses one.
+#pragma warning disable CS0169, IDE0051
+    private readonly CallMethod? callMethod;
+#pragma warning restore CS0169, IDE0051
 
     protected override void Awake()
     {

@@ -176,12 +176,12 @@ public partial class PluginManager
     {
         if (!isInternetAvailable)
         {
-            AdToasts.Show(AdTexts.Get(NetworkNotAvailable));
+            ShowToast(UiText.Get(NetworkNotAvailable));
             return;
         }
         if (LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST)
         {
-            AdToasts.Show(AdTexts.Get(PleaseWaitAdLoading));
+            ShowToast(UiText.Get(PleaseWaitAdLoading));
             return;
         }
         RewardPlacement = placement;
@@ -197,5 +197,5 @@ public partial class PluginManager
     public void OnRewardVideoMiddleClosed() => BridgeManager_Orvanta.Instance?.OnRewardVideoMiddleClosed();
 
     /// <summary>A network's report that no advert was found.</summary>
-    public void OnNoAdsFound() => AdLoading.Dismiss();
+    public void OnNoAdsFound() => OrvantaLibHandler_Orvanta.Instance?.DismissLoading();
 }

@@ -3,8 +3,9 @@ using Orvanta.Engine;
 namespace Orvanta.Services;
 
 /// <summary>
-/// Where the board finds the back-key page stack, asked at the moment of each call. Null (no stack) until
-/// the native bridge provides one: then the board skips its stack entry, and Escape does not close it.
+/// Where the board finds the back-key page stack, asked at the moment of each call: the services root
+/// answers with the native bridge's stack. Null (no bridge, or nothing set) makes the board skip its stack
+/// entry, and Escape does not close it.
 /// </summary>
 public static class BackKeyPages
 {

@@ -8,7 +8,8 @@ namespace Orvanta.Services;
 /// The language board: a modal overlay with one button per language of the table, in table order, each
 /// captioned with the language's own name (the table's "Language Name" row), and a close button. It is
 /// built on first use and then shown and hidden, so its back-key entry follows the rules of
-/// <see cref="LanguageSelection"/>.
+/// <see cref="LanguageSelection"/>. Escape is its close button (a modal overlay takes the back key before
+/// the stack sees it; the close takes the entry off the stack); each showing focuses the lit button.
 /// </summary>
 public static class LanguageBoard
 {
@@ -78,6 +79,7 @@ public static class LanguageBoard
         var close = Ui.Button(root, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -450), "Close", Assets.Sprite("ui/icon_close"),
             () => selection.OnCloseClick());
         Localize.Button(close);
+        overlay.CancelButton = close;
         // Added last: its enable step lights the buttons and takes the back-key entry.
         root.AddComponent(selection);
         return selection;

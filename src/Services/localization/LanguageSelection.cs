@@ -22,6 +22,7 @@ public sealed class LanguageSelection : Component
     protected override void OnEnable()
     {
         HighLightButton();
+        FocusLitButton();
         var pages = BackKeyPages.Current;
         if (pages is null) return;
         if (callMethod is not null && pages.Count > 0 && ReferenceEquals(pages.Peek(), callMethod)) return;
@@ -41,16 +42,30 @@ public sealed class LanguageSelection : Component
         var pages = BackKeyPages.Current;
         if (pages is not null && pages.Count > 0) pages.Pop();
         SceneObject.SetActive(false);
-        // The more-games side icon is hidden here once the more-games slider exists.
+        SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
+    }
+
+    // The keyboard starts on the language shown, as the eye does.
+    private void FocusLitButton()
+    {
+        if (Board is null || GetComponent<Overlay>() is not { } overlay) return;
+        var children = Board.SceneObject.Children;
+        var current = ShownIndex();
+        if (current >= 0 && current < children.Count && children[current].GetComponent<Button>() is { } button) overlay.Focus(button);
+    }
+
+    // The language shown: a stored index outside the table reads language 0, and its button is lit.
+    private static int ShownIndex()
+    {
+        var count = Localization.TextReader.Instance?.allLanguages.Count ?? 0;
+        return count > 0 ? LanguageHandler.EffectiveIndex(count) : LanguageHandler.currentLanguageIndex;
     }
 
     public void HighLightButton()
     {
         if (Board is null) return;
         var children = Board.SceneObject.Children;
-        // The language shown: a stored index outside the table reads language 0, and its button is lit.
-        var count = Localization.TextReader.Instance?.allLanguages.Count ?? 0;
-        var current = count > 0 ? LanguageHandler.EffectiveIndex(count) : LanguageHandler.currentLanguageIndex;
+        var current = ShownIndex();
         for (var i = 0; i < children.Count; i++)
         {
             var image = children[i].GetComponent<Image>();

@@ -9,8 +9,8 @@ public partial class OrvantaLibHandler_Orvanta
 
     protected override void Update()
     {
-        // Escape is the back key and this is its one reader (not consumed, so diagnostics may watch it); a
-        // native dialog on top owns it and takes it before it reaches here.
+        // Escape is the back key and this is its one reader (not consumed, so diagnostics may watch it). It
+        // comes here only with no modal overlay open: one on top takes it (its close, its cancel, or nothing).
         if (Input.BackPressed) OnBackButton();
     }
 

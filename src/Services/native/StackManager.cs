@@ -11,9 +11,27 @@ public class StackManager : Component
 {
     public List<CallMethod> pages = new();
 
+    /// <summary>The native bridge's stack while both exist: the pages push and pop on it.</summary>
+    public static StackManager? OfBridge =>
+        OrvantaLibHandler_Orvanta.Instance?.StackManager is { IsDestroyed: false } stack ? stack : null;
+
     protected override void Awake()
     {
         pages = new List<CallMethod>();
         if (OrvantaLibHandler_Orvanta.Instance is { } bridge) bridge.StackManager = this;
+    }
+
+    /// <summary>Puts a parameterless entry on top whose call closes its page, and returns it.</summary>
+    public CallMethod Push(CallMethod.Func close)
+    {
+        var entry = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = close };
+        pages.Add(entry);
+        return entry;
+    }
+
+    /// <summary>A page's close: removes the top entry, whichever it is, when there is one.</summary>
+    public void RemoveTop()
+    {
+        if (pages.Count > 0) pages.RemoveAt(pages.Count - 1);
     }
 }

@@ -7,19 +7,10 @@ public sealed class StackPages(StackManager stack) : IBackKeyPages
 
     public object Peek() => stack.pages[^1];
 
-    public object PushParameterless(Action call)
-    {
-        var entry = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = () => call() };
-        stack.pages.Add(entry);
-        return entry;
-    }
+    public object PushParameterless(Action call) => stack.Push(() => call());
 
-    public void Pop()
-    {
-        if (stack.pages.Count > 0) stack.pages.RemoveAt(stack.pages.Count - 1);
-    }
+    public void Pop() => stack.RemoveTop();
 
     /// <summary>The running bridge's stack, or null while there is none.</summary>
-    public static IBackKeyPages? OfBridge() =>
-        OrvantaLibHandler_Orvanta.Instance?.StackManager is { IsDestroyed: false } s ? new StackPages(s) : null;
+    public static IBackKeyPages? OfBridge() => StackManager.OfBridge is { } s ? new StackPages(s) : null;
 }

@@ -8,6 +8,11 @@ public class ExitGamePage : Component
     /// <summary>Shows the exit promotion image (<c>PluginManager.gameExitTexture</c>).</summary>
     public Image? exitTexture;
 
+    // A back-key entry the component has always declared; no operation of it uses one.
+#pragma warning disable CS0169, IDE0051
+    private readonly CallMethod? callMethod;
+#pragma warning restore CS0169, IDE0051
+
     protected override void Start()
     {
         if (exitTexture is not null && PluginManager.Instance?.gameExitTexture is { } texture) exitTexture.Sprite = PromoSprites.Whole(texture);
@@ -20,10 +25,10 @@ public class ExitGamePage : Component
     public void cancleQuit()
     {
         SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
-        if (PromoBackStack.Count > 0) PromoBackStack.Pop();
+        StackManager.OfBridge?.RemoveTop();
         SceneObject.SetActive(false);
     }
 
     /// <summary>The exit game's store page.</summary>
-    public void openExitgameURL() => PromoStoreLinks.OpenDetails(ServerDataHandler.Instance?.BaseData.ExitGame.gamePackage ?? "");
+    public void openExitgameURL() => Application.OpenURL("market://details?id=" + (ServerDataHandler.Instance?.BaseData.ExitGame.gamePackage ?? ""));
 }

@@ -3,7 +3,10 @@ using Orvanta.Engine;
 
 namespace Orvanta.Services;
 
-/// <summary>The exit page: an overlay with the exit game's image and the quit, cancel and store buttons; inactive until shown.</summary>
+/// <summary>
+/// The exit page: an overlay with the exit game's image and the quit, cancel and store buttons; inactive until
+/// shown. Stay is its safe answer: focused when it opens, and what Escape presses.
+/// </summary>
 public static class ExitPageBuilder
 {
     public const string Name = "ExitGamePage";
@@ -17,7 +20,9 @@ public static class ExitPageBuilder
         page.exitTexture.SceneObject.AddComponent<Button>().OnClick.AddListener(page.openExitgameURL);
         Ui.Label(root, "Question", "Leaving already?", new Vector2(0, 860), new Vector2(900, 90), 60, Color.White);
         Ui.Button(root, "QuitButton", Assets.Sprite("ui/button_orange"), new Vector2(-270, -780), "Quit", null, page.onExitPage, fontSize: 56);
-        Ui.Button(root, "CancelButton", Assets.Sprite("ui/button_green"), new Vector2(270, -780), "Stay", null, page.cancleQuit, fontSize: 56);
+        var stay = Ui.Button(root, "CancelButton", Assets.Sprite("ui/button_green"), new Vector2(270, -780), "Stay", null, page.cancleQuit, fontSize: 56);
+        overlay.CancelButton = stay;
+        overlay.DefaultFocus = stay;
         root.SetActive(false);
         return root;
     }

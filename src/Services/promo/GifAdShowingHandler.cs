@@ -50,7 +50,7 @@ public class GifAdShowingHandler : Component
     public void onClick()
     {
         var package = ServerDataHandler.Instance?.CommonData.GifAd.gamePackage ?? "";
-        PromoStoreLinks.OpenDetails(package);
+        Application.OpenURL("market://details?id=" + package);
     }
 
     private IEnumerator VideoPlayer()

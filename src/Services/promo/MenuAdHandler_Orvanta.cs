@@ -47,6 +47,11 @@ public class MenuAdHandler_Orvanta : Component
         set => EngineRuntime.Current.Locals.Get<Loaded>().Value = value;
     }
 
+    // A back-key entry the component has always declared; no operation of it uses one.
+#pragma warning disable CS0169, IDE0051
+    private readonly CallMethod? callMethod;
+#pragma warning restore CS0169, IDE0051
+
     /// <summary>The texture sizes made before decoding (the decoder then takes the image's own size).</summary>
     public const int PortraitWidth = 338, PortraitHeight = 600, LandscapeWidth = 600, LandscapeHeight = 372;
 
@@ -102,9 +107,9 @@ public class MenuAdHandler_Orvanta : Component
                 break;
             case ADS.ADMOB:
                 if (Scenes.ActiveScene.BuildIndex != SceneBuildIndex) return;
-                if (PluginManager.Instance is { LoadedAd: not ADS.NONE })
+                if (PluginManager.Instance is { LoadedAd: not ADS.NONE } plugins)
                 {
-                    PromoAdverts.ShowInterstitial();
+                    plugins.ShowInterstialAd();
                     isAdLoaded = true;
                 }
                 else
@@ -123,7 +128,7 @@ public class MenuAdHandler_Orvanta : Component
     {
         var path = PromoFiles.InDataFolder(PromoFiles.MenuAdImage);
         var package = ServerDataHandler.Instance?.CommonData.MenuAd.OrvantaAd.PackageName ?? "";
-        DataFileRead? image = DataFile.KindOf(path) == DataFileKind.Regular && !PromoInstalledApps.IsGameAlreadyInstalled(package)
+        DataFileRead? image = DataFile.KindOf(path) == DataFileKind.Regular && !(OrvantaLibHandler_Orvanta.Instance?.IsGameAlreadyInstalled(package) ?? false)
             ? DataFile.Read(path, PromoDownload.MaxImageBytes) : null;
         if (image is not { Status: DataFileStatus.Read })
         {
@@ -165,7 +170,7 @@ public class MenuAdHandler_Orvanta : Component
     }
 
     /// <summary>The promotion image's button: the promoted game's store page.</summary>
-    public void OnAdClick() => PromoStoreLinks.OpenDetails(ServerDataHandler.Instance?.CommonData.MenuAd.OrvantaAd.PackageName ?? "");
+    public void OnAdClick() => Application.OpenURL("market://details?id=" + (ServerDataHandler.Instance?.CommonData.MenuAd.OrvantaAd.PackageName ?? ""));
 
     /// <summary>Starts the more-games downloads when due, then opens the next scene.</summary>
     public void LoadGameScene()
@@ -185,6 +190,6 @@ public class MenuAdHandler_Orvanta : Component
 
     public void ShowRewardedVideo() { }
 
-    /// <summary>A menu button: the common share.</summary>
-    public void Purchase() => PromoAdverts.ShareCommon();
+    /// <summary>A menu button: the native bridge's common share.</summary>
+    public void Purchase() => OrvantaLibHandler_Orvanta.Instance?.NativeSharing(NativeShare.COMMON);
 }

@@ -48,13 +48,13 @@ public partial class PluginManager
     {
         Log.Info("Exit page requested");
         SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
-        PromoAdverts.ShowExitPageHook();
+        BridgeManager_Orvanta.Instance?.ShowExitPage();
     }
 
     /// <summary>The publisher's games in the store: a package's page, or the search for a publisher name.</summary>
     public void MoreGames()
     {
         var value = ServerDataHandler.Instance?.CommonData.MoreGames ?? "";
-        PromoStoreLinks.Open(value.Contains('.') ? PromoStoreLinks.Details + value : PromoStoreLinks.PublisherSearch + value);
+        Application.OpenURL(value.Contains('.') ? "market://details?id=" + value : "market://search?q=pub:" + value);
     }
 }

@@ -33,9 +33,10 @@ public class SliderMenuAdHandler : Component
     public void ShowMenuAdIcon()
     {
         if (MoreGamesRecord.Usable() is not { } record) return;
+        var bridge = OrvantaLibHandler_Orvanta.Instance;
         foreach (var package in record)
         {
-            if (!PromoInstalledApps.IsGameAlreadyInstalled(package) && !pkgs.Contains(package)) pkgs.Add(package);
+            if (!(bridge?.IsGameAlreadyInstalled(package) ?? false) && !pkgs.Contains(package)) pkgs.Add(package);
         }
         StartTask(LoadIcon(SliderMenuAdIcon));
     }
@@ -68,14 +69,14 @@ public class SliderMenuAdHandler : Component
     {
         SliderMenuAd?.SetActive(true);
         if (SliderView_Orvanta.Instance is { } view) view.ShowingItem = iconIndex;
-        PromoBackStack.Push(OnSliderAdClose);
+        StackManager.OfBridge?.Push(OnSliderAdClose);
         Log.Info("More-games slider opened at page " + iconIndex);
     }
 
     /// <summary>The slider's close button and its back-key entry; the side icon then shows a new random game.</summary>
     public void OnSliderAdClose()
     {
-        if (PromoBackStack.Count > 0) PromoBackStack.Pop();
+        StackManager.OfBridge?.RemoveTop();
         SliderMenuAd?.SetActive(false);
         Log.Info("More-games slider closed");
         StartTask(LoadIcon(SliderMenuAdIcon));

@@ -6,7 +6,9 @@ namespace Orvanta.Services;
 /// <summary>
 /// The more-games slider: an overlay (inactive until opened) holding the strip of pages, the page dots,
 /// the arrows and the close button. Pages are made from <see cref="PageTemplate"/>: the game's image over
-/// the page and a download button beneath it.
+/// the page and a download button beneath it. Left and Right turn the pages (the slider keeps them from the
+/// focus); Tab and Up/Down go through the page's download button, the arrows and the close button, which is
+/// focused when it opens and is what Escape presses.
 /// </summary>
 public static class SliderPageBuilder
 {
@@ -51,6 +53,10 @@ public static class SliderPageBuilder
         var close = Ui.Button(root, "CloseButton", Assets.Sprite("ui/button_round"), new Vector2(440, 860), "", null,
             () => SliderMenuAdHandler.Instance?.OnSliderAdClose());
         close.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(130, 130);
+        overlay.CancelButton = close;
+        overlay.DefaultFocus = close;
+        overlay.OwnKeys.Add(KeyCode.Left);
+        overlay.OwnKeys.Add(KeyCode.Right);
         Ui.Picture(close.SceneObject, "Icon", Assets.Sprite("ui/icon_close"), new Vector2(0, 4), new Vector2(80, 80));
 
         root.SetActive(false);

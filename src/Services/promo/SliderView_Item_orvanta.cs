@@ -33,6 +33,6 @@ public class SliderView_Item_orvanta : Component
             Log.Info("More-games download: no game for page " + view.ShowingItem);
             return;
         }
-        PromoStoreLinks.OpenDetails(handler.pkgs[view.ShowingItem]);
+        Application.OpenURL("market://details?id=" + handler.pkgs[view.ShowingItem]);
     }
 }

@@ -64,7 +64,7 @@ public class SliderView_Orvanta : Component
         if (Content is null || ItemTemplate is null) return;
         for (var i = 0; i < record.Count; i++)
         {
-            if (PromoInstalledApps.IsGameAlreadyInstalled(record[i])) continue;
+            if (OrvantaLibHandler_Orvanta.Instance?.IsGameAlreadyInstalled(record[i]) ?? false) continue;
             var page = ItemTemplate.Instantiate(Vector3.Zero, Content.SceneObject);
             if (page.GetComponent<SliderView_Item_orvanta>() is { } item) item.MainView = ScrollView;
             page.Transform.LocalScale = Vector3.One;

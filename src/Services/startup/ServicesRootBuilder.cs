@@ -33,14 +33,9 @@ public static class ServicesRootBuilder
         // First: the table is read before anything asks for a text.
         root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
         root.AddComponent<LanguageHandler>();
-        // The language board's back-key entry goes on the bridge's page stack; telemetry's toasts and
+        // The language board's back-key entry goes on the bridge's page stack; the come-back
         // notifications go through the bridge.
         BackKeyPages.Resolve = StackPages.OfBridge;
-        TelemetryToasts.Handler = text =>
-        {
-            Log.Info("toast: " + text);
-            PluginManager.Instance?.ShowToast(text);
-        };
         NotificationBridge.Current = new BridgeNotifications();
 
         var plugins = root.AddComponent<PluginManager>();

@@ -7,8 +7,9 @@ namespace Orvanta.Services;
 
 /// <summary>
 /// The screen where the player changes the display name the leaderboards show: a modal overlay over the
-/// leaderboard with the name field (filled with the current name), Save and Cancel. Enter saves, Escape
-/// cancels (the screen owns the back key while open). A name that breaks the rule of
+/// leaderboard with the name field (filled with the current name, focused when it opens), Save and Cancel.
+/// Enter in the field saves, Escape cancels (the overlay's cancel); Tab reaches the two buttons. A name that
+/// breaks the rule of
 /// <see cref="DisplayName"/> is refused on the screen with its reason and nothing is sent; a good one is
 /// sent to the play-games SDK, which keeps it in the player's profile and on the server.
 /// </summary>
@@ -48,7 +49,6 @@ public class DisplayNamePage : Component
     public static DisplayNamePage Open(string? current)
     {
         var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 20);
-        overlay.OwnsBackKey = true;
         var panel = Ui.Element(overlay.Content, "Panel", Vector2.Zero, new Vector2(920, 800));
         panel.AddComponent<Image>().Color = PanelColor;
         Localize.Text(Ui.Label(panel, "Title", TitleText, new Vector2(0, 300), new Vector2(840, 110), 68, Ink));
@@ -67,19 +67,23 @@ public class DisplayNamePage : Component
         // Room beyond the rule's bound, so a name too long is told, not silently cut.
         page.Field.MaxLength = DisplayName.MaxLength + 12;
         page.Field.Insert(current);
+        page.Field.Submitted = page.Save;
         page.Problem = Ui.Label(panel, "Problem", "", new Vector2(0, -70), new Vector2(840, 90), 38, Warning, bold: false);
-        Button(panel, "CancelButton", CancelText, new Vector2(-220, -270), Ink, page.Cancel);
+        overlay.CancelButton = Button(panel, "CancelButton", CancelText, new Vector2(-220, -270), Ink, page.Cancel);
         Button(panel, "SaveButton", SaveText, new Vector2(220, -270), Accent, page.Save);
+        overlay.DefaultFocus = page.Field;
         Log.Info("Display name screen shown");
         return page;
     }
 
-    private static void Button(SceneObject panel, string name, string caption, Vector2 position, Color color, Action onClick)
+    private static Button Button(SceneObject panel, string name, string caption, Vector2 position, Color color, Action onClick)
     {
-        var button = Ui.Element(panel, name, position, new Vector2(400, 130));
-        button.AddComponent<Image>().Color = color;
-        Localize.Text(Ui.Label(button, "Text", caption, Vector2.Zero, new Vector2(380, 120), 56, Color.White));
-        button.AddComponent<Button>().OnClick.AddListener(onClick);
+        var obj = Ui.Element(panel, name, position, new Vector2(400, 130));
+        obj.AddComponent<Image>().Color = color;
+        Localize.Text(Ui.Label(obj, "Text", caption, Vector2.Zero, new Vector2(380, 120), 56, Color.White));
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>Checks the typed name and sends it; a refused one shows its reason and nothing is sent.</summary>
@@ -122,17 +126,8 @@ public class DisplayNamePage : Component
     private void Tell(string? key)
     {
         if (Problem is not null) Problem.Content = key is null ? "" : Localize.Now(key);
+        // Back in the field to mend the name, wherever Save was pressed from.
+        if (key is not null && Overlay is { IsOpen: true } overlay && Field is not null) overlay.Focus(Field);
         if (key is not null) Log.Info("Display name refused: " + key);
-    }
-
-    protected override void Update()
-    {
-        if (Overlay is not { IsOpen: true } overlay) return;
-        if (overlay.GetKeyDown(KeyCode.Return)) Save();
-        else if (overlay.GetKeyDown(KeyCode.Escape))
-        {
-            Input.ConsumeKeyDown(KeyCode.Escape);
-            Cancel();
-        }
     }
 }

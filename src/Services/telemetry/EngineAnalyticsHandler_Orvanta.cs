@@ -4,7 +4,7 @@ using Orvanta.Platform;
 namespace Orvanta.Services;
 
 /// <summary>
-/// The sink for the engine maker's analytics service (the desktop stand-in queues on disk and sends to the
+/// The sink for the engine maker's analytics service (the desktop service queues on disk and sends to the
 /// publisher server). It registers before its first frame and, each frame, lets the service send a batch
 /// while the device is online.
 /// </summary>

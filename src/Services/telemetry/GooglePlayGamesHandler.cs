@@ -55,7 +55,7 @@ public class GooglePlayGamesHandler : Component
     {
         if (!Online)
         {
-            TelemetryToasts.Show(TelemetryTexts.Get(InternetNotAvailable));
+            PluginManager.Instance?.ShowToast(UiText.Get(InternetNotAvailable));
             return;
         }
         if (DisplayNamePage.Showing is not null) return;
@@ -75,7 +75,7 @@ public class GooglePlayGamesHandler : Component
     {
         if (!Online)
         {
-            if (type != SignInType.NONE) TelemetryToasts.Show(TelemetryTexts.Get(InternetNotAvailable));
+            if (type != SignInType.NONE) PluginManager.Instance?.ShowToast(UiText.Get(InternetNotAvailable));
             return;
         }
         signInType = type;

@@ -44,7 +44,7 @@ public class LocalNotificationHandler_Orvanta : Component
             notificationId = 1000 + day;
             notificationString = Prefs.GetString(NotificationIdsKey, "") + notificationId.ToString(CultureInfo.InvariantCulture) + "#";
             Prefs.SetString(NotificationIdsKey, notificationString);
-            var text = TelemetryTexts.Get(texts[EngineRuntime.Current.Random.Next(texts.Length)]);
+            var text = UiText.Get(texts[EngineRuntime.Current.Random.Next(texts.Length)]);
             bridge.SetLocalNotification(notificationId, DaysToMilliSeconds(day), text);
         }
     }

@@ -41,7 +41,6 @@ public static class LoginSceneBuilder
         Ui.Label(page, "DisabledNote", "Twitter and Facebook sign-in are not available on the desktop.", new Vector2(0, -740),
             new Vector2(1000, 80), 34, Ink, bold: false);
 
-        calls.LanguageSelection = LanguageBoardStandIn.Build(canvas);
         calls.Loading = LoadingCover(canvas);
         Log.Info("Login scene shown");
     }

@@ -19,8 +19,11 @@ public class LoginSceneCalls : Component
     public Toggle? privacyPolicyCheckbox;
     public Toggle? userAgreementCheckbox;
 
-    /// <summary>The language board; its scene object is activated to open it.</summary>
-    public Component? LanguageSelection;
+    /// <summary>
+    /// The language board: the one board overlay every scene shares, built on its first showing, so the
+    /// language button fills this in when it first opens it.
+    /// </summary>
+    public LanguageSelection? LanguageSelection;
 
     /// <summary>The publisher's web site; the privacy policy is its "/privacypolicy.html".</summary>
     public string privacyPolicyHost = PublisherHosts.Web;
@@ -56,12 +59,12 @@ public class LoginSceneCalls : Component
     {
         if (privacyPolicyCheckbox is not { IsOn: true })
         {
-            TelemetryToasts.Show(TelemetryTexts.Get(PleaseAgreePrivacyPolicy));
+            PluginManager.Instance?.ShowToast(UiText.Get(PleaseAgreePrivacyPolicy));
             return false;
         }
         if (userAgreementCheckbox is not { IsOn: true })
         {
-            TelemetryToasts.Show(TelemetryTexts.Get(PleaseAgreeUserAgreement));
+            PluginManager.Instance?.ShowToast(UiText.Get(PleaseAgreeUserAgreement));
             return false;
         }
         return true;
@@ -75,20 +78,12 @@ public class LoginSceneCalls : Component
 
     public void OnAuthentionFailed()
     {
-        TelemetryToasts.Show(TelemetryTexts.Get(AuthenticationFailed));
+        PluginManager.Instance?.ShowToast(UiText.Get(AuthenticationFailed));
         Scenes.LoadScene(Next);
     }
 
-    public void OnLanguageSelectionClick()
-    {
-        // The language board where the language table is read; the plain stand-in page otherwise.
-        if (LanguageHandler.IsLocalizing)
-        {
-            LanguageBoard.Show();
-            return;
-        }
-        LanguageSelection?.SceneObject.SetActive(true);
-    }
+    /// <summary>Opens the language board (activates its scene object).</summary>
+    public void OnLanguageSelectionClick() => LanguageSelection = LanguageBoard.Show();
 
     private string Next
     {

@@ -3,9 +3,9 @@ using Orvanta.Engine;
 namespace Orvanta.Services;
 
 /// <summary>
-/// The native bridge's notification calls as this subsystem reaches them. Until the bridge
-/// (<c>OrvantaLibHandler_Orvanta</c>) lands there is none, so nothing is scheduled; tests set a double.
-/// Kept per runtime.
+/// The native bridge's notification calls as this subsystem reaches them: the services root sets
+/// <see cref="BridgeNotifications"/> (the calls of <c>OrvantaLibHandler_Orvanta</c>); tests set a double.
+/// With none set nothing is scheduled. Kept per runtime.
 /// </summary>
 public interface INotificationBridge
 {

@@ -1,6 +1,6 @@
 namespace Orvanta.Engine.Tests;
 
-/// <summary>A modal overlay that owns the back key, and typed text reaching only the topmost modal overlay.</summary>
+/// <summary>The back key kept from the game beneath a modal overlay, and typed text reaching only the topmost modal overlay.</summary>
 public sealed class BackKeyOwnerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -10,34 +10,29 @@ public sealed class BackKeyOwnerTests : IDisposable
     private sealed class Reader : Component
     {
         public Overlay? Overlay;
-        public bool Beneath, Own;
+        public bool Beneath;
         public string Typed = "";
 
         protected override void Update()
         {
             Beneath |= Engine.Input.GetKeyDown(KeyCode.Escape);
             if (Overlay is not null)
-            {
-                Own |= Overlay.GetKeyDown(KeyCode.Escape);
                 Typed += Overlay.TypedText();
-            }
         }
     }
 
     [Theory]
-    [InlineData(false, true)]
     [InlineData(true, false)]
-    public void Escape_reaches_the_game_beneath_unless_the_overlay_owns_it(bool owns, bool beneath)
+    [InlineData(false, true)]
+    public void Escape_reaches_the_game_beneath_only_without_a_modal_overlay(bool modal, bool beneath)
     {
-        var overlay = Ui.Overlay("Dialog");
-        overlay.OwnsBackKey = owns;
+        var overlay = Ui.Overlay("Dialog", modal: modal);
         var reader = new SceneObject("Reader").AddComponent<Reader>();
         reader.Overlay = overlay;
         _host.Step();
         _host.Key(KeyCode.Escape);
         _host.Step();
         Assert.Equal(beneath, reader.Beneath);
-        Assert.True(reader.Own);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class ModalOverlayTests
     }
 
     [Fact]
-    public void A_modal_overlay_takes_the_taps_and_every_key_but_Escape_from_what_lies_beneath()
+    public void A_modal_overlay_takes_the_taps_and_every_key_from_what_lies_beneath()
     {
         var (host, reader, button, clicks) = Scene();
         using var _ = host;
@@ -46,9 +46,10 @@ public sealed class ModalOverlayTests
         host.Step();
         host.TapUi(button.SceneObject);
 
-        Assert.Equal([KeyCode.Escape], reader.Seen);
+        Assert.Empty(reader.Seen);
         Assert.Empty(clicks);
-        Assert.Equal([KeyCode.Return, KeyCode.Space, KeyCode.Alpha1, KeyCode.Escape], overlayKeys);
+        // Enter, Space and Escape are the focus's (press the focused control, the cancel); the rest are the overlay's own.
+        Assert.Equal([KeyCode.Alpha1], overlayKeys);
 
         overlay.Close();
         reader.Seen.Clear();

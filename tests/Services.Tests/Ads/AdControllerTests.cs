@@ -166,6 +166,53 @@ public class AdControllerTests : ServicesTest
         Assert.Equal(0, Prefs.GetInt("CC"));
     }
 
+    [Theory]
+    [InlineData("interstitial", false)]
+    [InlineData("app_open", false)]
+    [InlineData("rewarded", true)]
+    public async Task Over_an_advert_Escape_is_swallowed_until_its_close_shows_then_closes_it_and_never_asks_the_exit_question(string format, bool closeAtOnce)
+    {
+        await using var publisher = await StartPublisherAsync();
+        var ads = new AdsHarness(NewHost(0.25)).UntilStartLoadsAnswered();
+        // The bridge's back key beneath, with an empty page stack: Escape there asks the exit question.
+        var bridgeObject = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
+        var plugin = new Native.ScriptedPlugin();
+        bridgeObject.AddComponent<OrvantaLibHandler_Orvanta>().nativeFunctionalities = plugin;
+        bridgeObject.AddComponent<StackManager>();
+        ads.Host.Step();
+        void Press(KeyCode key)
+        {
+            ads.Host.Key(key);
+            ads.Host.Step();
+        }
+        switch (format)
+        {
+            case "interstitial": ads.Controller.ShowInterstitialAd(); break;
+            case "app_open": ads.Controller.ShowAppOpenAd(); break;
+            default: ads.Controller.ShowRewardedAd(); break;
+        }
+        var view = ads.ShowingView;
+        if (!closeAtOnce)
+        {
+            Press(KeyCode.Escape);
+            Press(KeyCode.Return);
+            Press(KeyCode.Space);
+            Assert.Same(view, FullScreenAdView.Showing);
+            ads.RunCountdown();
+            ads.Host.Step();
+        }
+        Assert.Equal("Close", view.GetComponent<Overlay>()!.Focused!.SceneObject.Name);
+        Press(KeyCode.Escape);
+        Assert.Null(FullScreenAdView.Showing);
+        Assert.Equal(1, ads.Closed);
+        Assert.Equal(1, ads.Count("Advert close shown (" + format + ")"));
+        Assert.False(view.RewardGranted); // a rewarded advert left at once grants nothing
+        Assert.Empty(plugin.Dialogs);
+
+        Press(KeyCode.Escape); // the advert is gone: the back key is the game's again
+        Assert.Single(plugin.Dialogs);
+    }
+
     [Fact]
     public async Task The_rewarded_interstitial_reports_its_reward_and_only_its_callback_form_reloads()
     {

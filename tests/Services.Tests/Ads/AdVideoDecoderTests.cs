@@ -25,6 +25,8 @@ public class AdVideoDecoderTests : ServicesTest
 
         public int LoopCount => 0;
 
+        public long Progress => 0;
+
         public bool Disposed { get; private set; }
 
         public bool UpdateTexture(Texture target, double playTime, bool loop) => false;
@@ -37,7 +39,7 @@ public class AdVideoDecoderTests : ServicesTest
         { Decoder.None, "Interstitial ad 1 loaded." },
         { Decoder.Prepares, "Interstitial ad 1 loaded." },
         { Decoder.StopsWithoutFrame, "Interstitial ad 1 failed to load with error: Creative video cannot be played" },
-        { Decoder.NeverAnswers, "Interstitial ad 1 failed to load with error: Creative video cannot be played: no frame within 1 s" },
+        { Decoder.NeverAnswers, "Interstitial ad 1 failed to load with error: Creative video cannot be played: no decoding progress for 1 s" },
     };
 
     [Theory]

@@ -176,16 +176,16 @@ public class PlacementPolicyTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(false, ADS.ADMOB, "Toast: Network Not Available")]
-    [InlineData(true, ADS.LOADING, "Toast: Please Wait Ad Loading")]
-    [InlineData(true, ADS.NONE, "Toast: Please Wait Ad Loading")]
-    [InlineData(true, ADS.NEWREQUEST, "Toast: Please Wait Ad Loading")]
+    [InlineData(false, ADS.ADMOB, "Network Not Available")]
+    [InlineData(true, ADS.LOADING, "Please Wait Ad Loading")]
+    [InlineData(true, ADS.NONE, "Please Wait Ad Loading")]
+    [InlineData(true, ADS.NEWREQUEST, "Please Wait Ad Loading")]
     public void A_rewarded_advert_that_cannot_show_gives_its_toast_and_keeps_the_placement(bool online, ADS slot, string toast)
     {
         var policy = Start(PolicyHarness.Data(ADSHOWINGTYPE.NORMAL, 1), online);
         policy.Plugins.LoadedRewardedAd = slot;
         policy.Plugins.ShowRewardedVideoAd(RewardType_Orvanta.Coins);
-        Assert.Equal(1, policy.Host.Log.Count(toast));
+        Assert.Equal([toast], policy.Plugin.Toasts);
         Assert.Equal(RewardType_Orvanta.Revive, policy.Plugins.RewardPlacement);
         Assert.Equal(slot, policy.Plugins.LoadedRewardedAd);
     }
@@ -201,7 +201,7 @@ public class PlacementPolicyTests : ServicesTest
         policy.Plugins.ShowRewardedVideoAd(RewardType_Orvanta.Unlock);
         Assert.Equal(RewardType_Orvanta.Unlock, policy.Plugins.RewardPlacement);
         Assert.Equal(after, policy.Plugins.LoadedRewardedAd);
-        Assert.Equal(0, policy.Host.Log.Count("Toast:"));
+        Assert.Empty(policy.Plugin.Toasts);
     }
 
     [Fact]
@@ -209,6 +209,6 @@ public class PlacementPolicyTests : ServicesTest
     {
         var policy = Start(PolicyHarness.Data(ADSHOWINGTYPE.NORMAL, 1));
         policy.Plugins.OnNoAdsFound();
-        Assert.Equal(1, policy.Host.Log.Count("Loading indicator dismissed"));
+        Assert.Equal(1, policy.Plugin.Calls.Count(c => c.Method == "dismissLoading"));
     }
 }

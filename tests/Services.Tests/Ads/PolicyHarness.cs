@@ -1,8 +1,12 @@
 using Orvanta.Engine;
+using Orvanta.Services.Tests.Native;
 
 namespace Orvanta.Services.Tests.Ads;
 
-/// <summary>A services object with the policy's holders; the documents are set directly, as a finished load leaves them.</summary>
+/// <summary>
+/// A services object with the policy's holders and the native bridge over a scripted plug-in (where the
+/// toasts and the loading indicator go); the documents are set directly, as a finished load leaves them.
+/// </summary>
 internal sealed class PolicyHarness
 {
     public PolicyHarness(HeadlessHost host, BaseData data, bool online = true, bool withGameData = true)
@@ -16,12 +20,15 @@ internal sealed class PolicyHarness
             if (withGameData) root.AddComponent<GameDataHandler>();
             root.AddComponent<MainThread>();
             Bridge = root.AddComponent<BridgeManager_Orvanta>();
+            Plugin.AttachBridge();
         });
         Plugins.isInternetAvailable = online;
         host.Step();
     }
 
     public HeadlessHost Host { get; }
+
+    public ScriptedPlugin Plugin { get; } = new();
 
     public PluginManager Plugins { get; private set; } = null!;
 

@@ -89,6 +89,53 @@ public sealed class LanguageBoardTests : IDisposable
     }
 
     [Fact]
+    public void By_keyboard_the_focus_starts_on_the_lit_button_Enter_picks_a_language_and_Escape_closes_the_board_not_the_game()
+    {
+        using var l = new LocalizationHost(_temp, "English");
+        l.Start(_ => { });
+        // The bridge's own stack and back key, as the services root wires them.
+        var bridgeObject = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
+        var plugin = new Native.ScriptedPlugin();
+        bridgeObject.AddComponent<OrvantaLibHandler_Orvanta>().nativeFunctionalities = plugin;
+        var stack = bridgeObject.AddComponent<StackManager>();
+        BackKeyPages.Resolve = StackPages.OfBridge;
+        var board = Show();
+        var overlay = board.GetComponent<Overlay>()!;
+        l.Host.Step();
+        string? Focused() => overlay.Focused?.SceneObject.Name;
+        void Press(KeyCode key)
+        {
+            l.Host.Key(key);
+            l.Host.Step();
+        }
+        Assert.Equal("Language0", Focused());
+        Assert.True(overlay.Focused!.SceneObject.FindChild("FocusRing")!.ActiveInHierarchy);
+
+        Press(KeyCode.Right);
+        Assert.Equal("Language1", Focused());
+        Press(KeyCode.Return);
+        Assert.Equal(1, LocalizationHost.Index);
+        Assert.Equal([Unlit, Lit, Unlit], Looks(board));
+        Press(KeyCode.Down);
+        Assert.Equal("Language2", Focused());
+        Press(KeyCode.Tab);
+        Assert.Equal("CloseButton", Focused());
+        Press(KeyCode.Tab);
+        Assert.Equal("Language0", Focused());
+
+        Press(KeyCode.Escape);
+        Assert.False(LanguageBoard.IsShown);
+        Assert.Empty(stack.pages);
+        Assert.Empty(plugin.Dialogs);
+        Press(KeyCode.Escape); // the board is gone: the back key reaches the stack, empty, so the exit question
+        Assert.Single(plugin.Dialogs);
+
+        // Shown again, the focus is back on the lit button.
+        Show();
+        Assert.Equal("Language1", Focused());
+    }
+
+    [Fact]
     public void Without_a_back_key_stack_the_board_still_opens_and_closes_with_its_button()
     {
         using var l = new LocalizationHost(_temp, "English");

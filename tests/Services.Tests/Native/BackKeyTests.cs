@@ -75,10 +75,9 @@ public sealed class BackKeyTests : BridgeTest
     }
 
     [Fact]
-    public void A_modal_dialog_that_owns_the_back_key_keeps_it_from_the_bridge()
+    public void A_modal_overlay_keeps_the_back_key_from_the_bridge()
     {
         var overlay = Ui.Overlay("Dialog");
-        overlay.OwnsBackKey = true;
         Host.Step();
         PressBack();
         Assert.Empty(Plugin.Dialogs);

@@ -99,16 +99,26 @@ public sealed class DesktopPluginTests : ServicesTest
         Assert.False(plugin.Loading.IsShowing);
     }
 
+    // The focus starts on the negative answer: Enter alone never quits the exit question.
     [Theory]
-    [InlineData(KeyCode.Return, "yes")]
-    [InlineData(KeyCode.Escape, "no")]
-    public void Enter_answers_yes_and_Escape_no(KeyCode key, string answer)
+    [InlineData("no", KeyCode.Return)]
+    [InlineData("no", KeyCode.Escape)]
+    [InlineData("yes", KeyCode.Right, KeyCode.Return)]
+    [InlineData("yes", KeyCode.Tab, KeyCode.Space)]
+    [InlineData("no", KeyCode.Tab, KeyCode.BackTab, KeyCode.Return)]
+    [InlineData("no", KeyCode.Right, KeyCode.Escape)]
+    public void Enter_answers_the_focused_button_which_starts_on_no_and_Escape_answers_no(string answer, params KeyCode[] keys)
     {
         var (host, plugin) = Start();
         plugin.Call("showAlertDialog", "Orvanta Quiz", "Do you want to exit?", "Yes", "No", false);
         host.Step();
-        host.Key(key);
-        host.Step(2);
+        Assert.Equal("Negative", plugin.Dialog!.Overlay!.Focused!.SceneObject.Name);
+        foreach (var key in keys)
+        {
+            host.Key(key);
+            host.Step();
+        }
+        host.Step();
         Assert.Equal([("AlertCallback", answer)], answers);
         Assert.Null(plugin.Dialog);
     }
@@ -130,6 +140,35 @@ public sealed class DesktopPluginTests : ServicesTest
         host.Key(KeyCode.Return);
         host.Step(2);
         Assert.Equal([("PromoCallback", "abXYZ123")], answers);
+    }
+
+    [Fact]
+    public void The_text_field_takes_the_text_only_while_focused_keeps_Space_and_a_tap_on_it_focuses_it()
+    {
+        var (host, plugin) = Start();
+        plugin.Call("showAlertDialog", "Orvanta Quiz", "Enter PromoCode", "Apply", "Cancel", true);
+        host.Step();
+        var field = plugin.Dialog!.Field!;
+        var overlay = plugin.Dialog.Overlay!;
+        Assert.Same(field, overlay.Focused);
+        void Do(Action act)
+        {
+            act();
+            host.Step();
+        }
+        Do(() => host.Type("a b"));
+        Do(() => host.Key(KeyCode.Space));
+        Do(() => host.Key(KeyCode.Tab));
+        Assert.Equal("Negative", overlay.Focused!.SceneObject.Name);
+        Do(() => host.Type("x"));
+        Do(() => host.Key(KeyCode.Backspace));
+        Assert.Equal("a b", field.Value);
+        Do(() => host.TapUi(field.SceneObject));
+        Assert.Same(field, overlay.Focused);
+        Do(() => host.Type("c"));
+        Do(() => host.Key(KeyCode.Return));
+        host.Step();
+        Assert.Equal([("PromoCallback", "a bc")], answers);
     }
 
     [Fact]

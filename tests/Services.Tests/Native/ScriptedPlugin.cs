@@ -23,6 +23,20 @@ internal sealed class ScriptedPlugin : INativeObject
         throw new MissingMethodException(method);
     }
 
+    /// <summary>
+    /// Makes the bridge on its own object (surviving scene loads, as the services root's does) with the page
+    /// stack after it, this double as its plug-in.
+    /// </summary>
+    public OrvantaLibHandler_Orvanta AttachBridge()
+    {
+        var bridgeObject = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
+        bridgeObject.DontDestroyOnLoad();
+        var bridge = bridgeObject.AddComponent<OrvantaLibHandler_Orvanta>();
+        bridge.nativeFunctionalities = this;
+        bridgeObject.AddComponent<StackManager>();
+        return bridge;
+    }
+
     /// <summary>An answer to the bridge's method, delivered on the next frame.</summary>
     public static void Answer(string method, string text) => Application.SendMessage(OrvantaLibHandler_Orvanta.SceneObjectName, method, text);
 }

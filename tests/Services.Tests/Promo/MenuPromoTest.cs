@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Promo;
@@ -13,7 +14,7 @@ public abstract class MenuPromoTest : PromoTest
     protected static readonly string[] Three = ["com.orvanta.wordtrail", "com.orvanta.pelorin", "com.orvanta.bubblefarm"];
 
     protected HeadlessHost StartMenu(string[]? record = null, int recordVersion = 1, bool online = true, bool isEnabled = true,
-        Func<string, bool>? installed = null, bool writeFiles = true, Action<CommonData>? configure = null,
+        string[]? installed = null, bool writeFiles = true, Action<CommonData>? configure = null,
         Func<string, IVideoDecoder?>? videos = null)
     {
         var host = NewHost(dataPath: DataFolder(), clock: new FixedClock(Noon), seed: 7, videos: videos);
@@ -44,15 +45,15 @@ public abstract class MenuPromoTest : PromoTest
             root.AddComponent<GameDataHandler>();
             root.AddComponent<MainThread>();
             root.AddComponent<GifAdLoadingHandler>();
-            // The back key reaches the promotion pages through the bridge's page stack.
-            var bridge = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
-            bridge.AddComponent<OrvantaLibHandler_Orvanta>();
-            bridge.AddComponent<StackManager>();
+            // The back key reaches the promotion pages through the bridge's page stack; the plug-in answers
+            // which games are installed.
+            var plugin = new ScriptedPlugin();
+            plugin.Installed.UnionWith(installed ?? []);
+            plugin.AttachBridge();
             BackKeyPages.Resolve = StackPages.OfBridge;
             var canvas = Ui.Canvas();
             MenuPromotionBuilder.Build(Ui.Page(canvas, "MenuPage"));
         });
-        PromoInstalledApps.Check = installed;
         host.Step();
         var saved = GameDataHandler.Instance!.GameData!;
         saved.miniMoregames = [.. record];

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Promo;
@@ -6,6 +7,7 @@ namespace Orvanta.Services.Tests.Promo;
 public class MenuPromotionTests : PromoTest
 {
     private readonly List<string> opened = [];
+    private readonly ScriptedPlugin plugin = new();
 
     private sealed class RecordingOpener(List<string> urls) : IUrlOpener
     {
@@ -39,6 +41,7 @@ public class MenuPromotionTests : PromoTest
             root.AddComponent<GameDataHandler>();
             root.AddComponent<MainThread>();
             root.AddComponent<OrvantaAdHandler_Orvanta>();
+            plugin.AttachBridge();
         });
         host.RegisterScene(BaseSceneBuilder.SceneName, BaseSceneBuilder.For("GameMain"));
         RegisterEmptyScenes(host, "GameMain", "Other");
@@ -81,7 +84,8 @@ public class MenuPromotionTests : PromoTest
         host.Step(5);
         Assert.Equal("BaseScene", Scenes.ActiveScene.Name);
         Assert.True(MenuAdHandler_Orvanta.isAdLoaded);
-        Assert.True(host.Log.Contains("Menu interstitial skipped"));
+        // The placement policy showed it: the slot is free for the next request.
+        Assert.Equal(ADS.NONE, PluginManager.Instance!.LoadedAd);
 
         host.TapUi(Named("ContinueButton"));
         host.Step();
@@ -152,7 +156,7 @@ public class MenuPromotionTests : PromoTest
     public void An_installed_promoted_game_is_not_shown()
     {
         var host = StartBase([ADS.ORVANTA]);
-        PromoInstalledApps.Check = p => p == "com.orvanta.pelorin";
+        plugin.Installed.Add("com.orvanta.pelorin");
         Open(host, "BaseScene");
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 1);
     }
@@ -208,6 +212,16 @@ public class MenuPromotionTests : PromoTest
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
     }
 
+    [Fact]
+    public void The_menu_share_button_asks_the_bridge_for_the_share_sheet()
+    {
+        var host = StartBase([ADS.ADMOB]);
+        PluginManager.Instance!.LoadedAd = ADS.ADMOB; // keeps the scene
+        Open(host, "BaseScene");
+        Handler.Purchase();
+        Assert.Equal(["nativeIntentShare"], plugin.Calls.Select(c => c.Method).Where(m => m is "nativeIntentShare" or "nativeShare"));
+    }
+
     [Theory]
     [InlineData("com.orvanta.wordtrail", "https://play.google.com/store/apps/details?id=com.orvanta.wordtrail")]
     [InlineData("Orvanta Games", "https://play.google.com/store/search?q=pub:Orvanta%20Games&c=apps")]
@@ -236,8 +250,20 @@ public class MenuPromotionTests : PromoTest
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], opened);
         page.cancleQuit();
         Assert.False(page.SceneObject.ActiveSelf);
-        Assert.Equal(0, PromoBackStack.Count);
+        Assert.Empty(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
         Assert.Equal("BaseScene", Scenes.ActiveScene.Name);
+
+        // By keys: the page opens on "Stay", its safe answer, so Enter stays; Escape presses it too.
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Escape })
+        {
+            PluginManager.Instance.ShowExitGamePage(page.SceneObject);
+            host.RunUntilReal(() => page.SceneObject.ActiveSelf);
+            Assert.Equal("CancelButton", page.GetComponent<Overlay>()!.Focused!.SceneObject.Name);
+            host.Key(key);
+            host.Step();
+            Assert.False(page.SceneObject.ActiveSelf);
+            Assert.False(host.Runtime.QuitRequested);
+        }
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public class SliderTests : MenuPromoTest
     [Fact]
     public void With_the_second_of_three_games_installed_two_pages_show_files_0_and_2_and_page_1_opens_the_third_game()
     {
-        var host = StartMenu(installed: p => p == "com.orvanta.pelorin");
+        var host = StartMenu(installed: ["com.orvanta.pelorin"]);
         OpenSlider(host);
         Assert.Equal(2, View.items.Count);
         Assert.Equal(2, View.childCount);
@@ -119,6 +119,29 @@ public class SliderTests : MenuPromoTest
         GoTo(host, 1);
         host.TapUi(page1.SceneObject.Children.First(c => c.Name == "DownloadButton"));
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], Opened);
+    }
+
+    [Fact]
+    public void By_keys_Left_and_Right_turn_the_pages_Tab_reaches_only_the_shown_pages_download_and_Enter_opens_its_game()
+    {
+        var host = StartMenu(installed: ["com.orvanta.pelorin"]);
+        OpenSlider(host);
+        GoTo(host, 0);
+        var overlay = Handler.SliderMenuAd!.GetComponent<Overlay>()!;
+        Assert.Equal("CloseButton", overlay.Focused!.SceneObject.Name);
+        host.Key(KeyCode.Right);
+        host.Step(30);
+        Assert.Equal(1, View.ShowingItem);
+        Assert.Equal("CloseButton", overlay.Focused!.SceneObject.Name); // the arrows turned the page, not the focus
+        var download = View.items[1].SceneObject.Children.First(c => c.Name == "DownloadButton");
+        Assert.Equal([download, Find("LeftArrow"), Find("RightArrow"), Find("CloseButton")], overlay.FocusOrder().Select(c => c.SceneObject));
+        host.Key(KeyCode.Tab);
+        host.Step();
+        host.Key(KeyCode.Return);
+        host.Step();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.bubblefarm"], Opened);
+
+        SceneObject Find(string name) => Handler.SliderMenuAd!.Children.First(c => c.Name == name);
     }
 
     public static TheoryData<bool, bool, int, bool> Usability => new()
@@ -146,7 +169,7 @@ public class SliderTests : MenuPromoTest
     [Fact]
     public void Every_game_installed_shows_no_icon_and_an_empty_slider_without_error()
     {
-        var host = StartMenu(installed: _ => true);
+        var host = StartMenu(installed: Three);
         Handler.ShowMenuAdIcon();
         host.Step(10);
         Assert.False(Icon.ActiveInHierarchy);
@@ -161,7 +184,7 @@ public class SliderTests : MenuPromoTest
     }
 
     [Fact]
-    public void The_icon_opens_the_slider_at_its_game_and_escape_closes_it_through_the_stack()
+    public void The_icon_opens_the_slider_at_its_game_and_escape_closes_it_taking_its_entry_off_the_stack()
     {
         var host = StartMenu();
         ShowIcon(host);
@@ -171,12 +194,12 @@ public class SliderTests : MenuPromoTest
         Assert.True(Handler.SliderMenuAd!.ActiveSelf);
         // The click that opened the slider is not a swipe.
         Assert.Equal(game, View.ShowingItem);
-        Assert.Equal(1, PromoBackStack.Count);
+        Assert.Single(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
 
         host.Back();
         host.Step();
         Assert.False(Handler.SliderMenuAd.ActiveSelf);
-        Assert.Equal(0, PromoBackStack.Count);
+        Assert.Empty(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
         host.RunUntilReal(() => Icon.ActiveInHierarchy);
     }
 

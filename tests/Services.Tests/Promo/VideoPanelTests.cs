@@ -13,6 +13,7 @@ public class VideoPanelTests : MenuPromoTest
         public int Height => 4;
         public bool ReachedEnd => false;
         public int LoopCount => 0;
+        public long Progress => 0;
         public bool UpdateTexture(Texture target, double playTime, bool loop) => true;
         public void Dispose() { }
     }

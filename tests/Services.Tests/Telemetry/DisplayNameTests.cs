@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orvanta.Engine;
 using Orvanta.Platform;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Telemetry;
@@ -118,6 +119,44 @@ public class DisplayNameTests : ServicesTest
     }
 
     [Fact]
+    public async Task By_keyboard_only_the_name_is_reached_from_the_leaderboard_typed_saved_and_Escape_closes_the_screens()
+    {
+        await using var publisher = await StartPublisherAsync();
+        var host = StartServices();
+        void Press(KeyCode key)
+        {
+            host.Key(key);
+            host.Step();
+        }
+        OpenLeaderboard(host);
+        var board = LeaderboardScreen.Instance!;
+        Assert.Equal("CloseButton", board.Overlay!.Focused!.SceneObject.Name);
+        Press(KeyCode.Left);
+        Assert.Equal("ChangeNameButton", board.Overlay.Focused!.SceneObject.Name);
+        Press(KeyCode.Return);
+        var page = DisplayNamePage.Showing!;
+        Assert.Same(page.Field, page.Overlay!.Focused);
+
+        Clear(host);
+        host.Type("Kay ");
+        Press(KeyCode.Space); // the window sends the key with its character: a character of the name, not a press
+        host.Type("Dee");
+        host.Step();
+        Press(KeyCode.Tab);
+        Assert.Equal("CancelButton", page.Overlay.Focused!.SceneObject.Name);
+        host.Type("ignored");
+        Press(KeyCode.Tab);
+        Assert.Equal("SaveButton", page.Overlay.Focused!.SceneObject.Name);
+        Press(KeyCode.Space);
+        host.RunUntilReal(() => LeaderboardScreen.Instance is { Overlay.IsOpen: true } screen && screen != board);
+        Assert.Equal("Kay Dee", PlayGames.Sdk.PlayerName);
+        Assert.Null(DisplayNamePage.Showing);
+
+        Press(KeyCode.Escape);
+        Assert.Null(LeaderboardScreen.Instance);
+    }
+
+    [Fact]
     public async Task A_name_the_server_does_not_take_leaves_the_screen_open_with_its_message()
     {
         await using var publisher = await StartPublisherAsync();
@@ -139,12 +178,13 @@ public class DisplayNameTests : ServicesTest
     [Fact]
     public void Offline_the_screen_does_not_open_and_the_player_is_told()
     {
-        var toasts = new List<string>();
         var host = StartServices(online: false);
-        TelemetryToasts.Handler = toasts.Add;
+        // With no toast panel the toast is the native bridge's plug-in's.
+        var plugin = new ScriptedPlugin();
+        plugin.AttachBridge();
         GooglePlayGamesHandler.Instance!.ShowChangeName();
         host.Step();
         Assert.Null(DisplayNamePage.Showing);
-        Assert.Equal([GooglePlayGamesHandler.InternetNotAvailable], toasts);
+        Assert.Equal([GooglePlayGamesHandler.InternetNotAvailable], plugin.Toasts);
     }
 }

@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Platform;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Telemetry;
@@ -35,24 +36,26 @@ public class LoginSceneTests : ServicesTest
         public void Open(string url) => Opened.Add(url);
     }
 
-    private (HeadlessHost Host, LoginSceneCalls Calls, List<string> Toasts, Sdk Sdk) Start(bool signInSucceeds = true, string nextScene = "LoginScene")
+    private (HeadlessHost Host, LoginSceneCalls Calls, IEnumerable<string> Toasts, Sdk Sdk) Start(bool signInSucceeds = true, string nextScene = "LoginScene")
     {
         var host = NewHost();
-        var toasts = new List<string>();
+        // With no toast panel every toast is the plug-in's.
+        var plugin = new ScriptedPlugin();
         var sdk = new Sdk(signInSucceeds);
         RegisterEmptyScenes(host, "GameMain", "Elsewhere");
         host.RegisterScene(LoginSceneBuilder.SceneName, LoginSceneBuilder.Build);
         host.StartScene(_ =>
         {
-            TelemetryToasts.Handler = toasts.Add;
             PlayGames.Sdk = sdk;
             var root = new SceneObject("Services");
             root.DontDestroyOnLoad();
             root.AddComponent<PluginManager>().NextScene = nextScene;
+            plugin.AttachBridge();
+            BackKeyPages.Resolve = StackPages.OfBridge;
         });
         host.LoadScene(LoginSceneBuilder.SceneName);
         host.Step(2);
-        return (host, Scenes.FindFirst<LoginSceneCalls>()!, toasts, sdk);
+        return (host, Scenes.FindFirst<LoginSceneCalls>()!, plugin.Toasts, sdk);
     }
 
     [Theory]
@@ -103,18 +106,25 @@ public class LoginSceneTests : ServicesTest
     }
 
     [Fact]
-    public void The_links_open_the_publishers_pages_and_the_language_button_opens_the_board()
+    public void The_links_open_the_publishers_pages_and_the_language_button_opens_the_board_that_the_back_key_closes()
     {
-        var (_, calls, _, _) = Start();
+        var (host, calls, _, _) = Start();
         var opener = new Opener();
         UrlOpening.Opener = opener;
         calls.PrivacyPolicy();
         calls.UserAgreements();
         Assert.Equal(["https://games.orvanta.example/privacypolicy.html", "https://games.orvanta.example/useragreement.html"], opener.Opened);
 
-        Assert.False(calls.LanguageSelection!.SceneObject.ActiveSelf);
+        Assert.False(LanguageBoard.IsShown);
         calls.OnLanguageSelectionClick();
-        Assert.True(calls.LanguageSelection!.SceneObject.ActiveSelf);
+        Assert.True(LanguageBoard.IsShown);
+        Assert.Same(LanguageBoard.Current, calls.LanguageSelection);
+        Assert.Single(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
+
+        host.Back();
+        host.Step();
+        Assert.False(LanguageBoard.IsShown);
+        Assert.Empty(OrvantaLibHandler_Orvanta.Instance!.StackManager!.pages);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Platform;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Telemetry;
@@ -31,21 +32,22 @@ public class PlayGamesHandlerTests : ServicesTest
         public void SetDisplayName(string name, Action<bool> done) => Calls.Add("name " + name);
     }
 
-    private (HeadlessHost Host, ScriptedSdk Sdk, List<string> Toasts) Start(bool online)
+    private (HeadlessHost Host, ScriptedSdk Sdk, IEnumerable<string> Toasts) Start(bool online)
     {
         var host = NewHost();
         var sdk = new ScriptedSdk();
-        var toasts = new List<string>();
+        // With no toast panel every toast is the plug-in's.
+        var plugin = new ScriptedPlugin();
         host.StartScene(_ =>
         {
             PlayGames.Sdk = sdk;
-            TelemetryToasts.Handler = toasts.Add;
             var root = new SceneObject("Services");
             root.AddComponent<PluginManager>().isInternetAvailable = online;
             root.AddComponent<GooglePlayGamesHandler>();
+            plugin.AttachBridge();
         });
         host.Step();
-        return (host, sdk, toasts);
+        return (host, sdk, plugin.Toasts);
     }
 
     [Theory]
