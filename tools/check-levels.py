@@ -16,9 +16,11 @@ ANSWER_CHARACTERS = {"fox", "cat", "robot"}
 SIDE_OBJECTS = {"plant", "lamp", "books", "clock"}
 REQUIRED = {"question", "failReply", "questionCharacter", "answerCharacter", "options", "hint",
             "leftObject", "rightObject"}
-# Layout overrides the game's loader understands (src/Game/README.md); anything else is a typo.
+# Layout overrides and the answer rule the game's loader understands (src/Game/README.md); anything else is a typo.
 OPTIONAL = {"bubblePosition", "questionCharacterPosition", "answerCharacterPosition", "optionPositions",
-            "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"}
+            "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption", "answer"}
+# "any" (the default): one right option wins; "all": the level needs every right option (src/Game/Answers).
+ANSWER_RULES = {"any", "all"}
 MAX_QUESTION, MAX_FAIL_REPLY, MAX_CAPTION = 90, 80, 22
 # Option kinds and the keys each takes (src/Game/README.md, "Option kinds").
 KIND_KEYS = {
@@ -223,6 +225,11 @@ def check_level(name, doc, first):
         problems.append("%s.options: needs at least one right option" % name)
     if False not in flags:
         problems.append("%s.options: needs at least one wrong option" % name)
+    answer = doc.get("answer", "any")
+    if answer not in ANSWER_RULES:
+        problems.append("%s.answer: must be one of %s" % (name, sorted(ANSWER_RULES)))
+    elif answer == "all" and flags.count(True) < 2:
+        problems.append("%s.answer: \"all\" needs two or more right options (with one, leave \"answer\" out)" % name)
     if first and flags and flags[0] is True:
         problems.append("%s.options: the first level's right option must not come first" % name)
     if first and any(isinstance(o, dict) and o.get("kind", "card") != "card" for o in options):

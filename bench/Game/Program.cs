@@ -4,7 +4,7 @@ using Orvanta.Engine;
 using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
-// a pointer tap on the right option once all options are out (a tap on its cover first when it is
+// a pointer tap on the right option (on each right one, in a level that needs them all) once all options are out (a tap on its cover first when it is
 // hidden; its number key when it is a word of the question, once typed, as nothing is drawn here to
 // place the word), Enter for Next and for Continue after the last level. Prints levels per second of
 // wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder
@@ -45,26 +45,9 @@ Result Play(string dataPath)
             host.Key(KeyCode.Return);
             Step();
             var options = game.mLevelData.mLevelOptionData;
-            var index = options.FindIndex(o => o.mIsCorrectOption);
-            var right = options[index].mOption!;
-            Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
-            if (right.GetComponent<WordOption>() is { } word)
-            {
-                Until(() => word.IsTyped);
-                host.Key(KeyCode.Alpha1 + index);
-                Step();
-            }
-            else
-            {
-                if (game.mPanel!.FindChild("Cover" + (index + 1)) is { } cover)
-                {
-                    host.TapWorld(cover.Transform.Position);
-                    frames += 2;
-                    Until(() => !cover.GetComponent<BoxCollider2D>()!.Enabled);
-                }
-                host.TapWorld(right.Transform.Position);
-                frames += 2;
-            }
+            // Every right option in turn, until one wins (one does, but a level of the "all" rule needs them all).
+            for (var index = 0; index < options.Count && game.mCanSelectOption; index++)
+                if (options[index].mIsCorrectOption) TapRight(options, index);
             Until(() => game.IsPageOpen(Pages.Complete));
             host.Key(KeyCode.Return);
             Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));
@@ -73,6 +56,27 @@ Result Play(string dataPath)
             Until(() => game.mUiNewRound.Count == 0 || game.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
             host.Key(KeyCode.Return);
             Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.NewRound));
+        }
+
+        void TapRight(List<LevelOptionData> options, int index)
+        {
+            var right = options[index].mOption!;
+            Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
+            if (right.GetComponent<WordOption>() is { } word)
+            {
+                Until(() => word.IsTyped);
+                host.Key(KeyCode.Alpha1 + index);
+                Step();
+                return;
+            }
+            if (game.mPanel!.FindChild("Cover" + (index + 1)) is { } cover)
+            {
+                host.TapWorld(cover.Transform.Position);
+                frames += 2;
+                Until(() => !cover.GetComponent<BoxCollider2D>()!.Enabled);
+            }
+            host.TapWorld(right.Transform.Position);
+            frames += 2;
         }
 
         // Warm-up for a time: tiered compilation settles in seconds, not in a number of levels.

@@ -25,4 +25,7 @@ public interface ISampleServices
     void SetReachedPage(Orvanta.Services.AnalyticsHandler_Orvanta.Page page);
 
     DateTime CurrentDateTime { get; }
+
+    /// <summary>The server clock has been set (until then <see cref="CurrentDateTime"/> counts from year 1).</summary>
+    bool IsClockSet { get; }
 }

@@ -34,4 +34,7 @@ public sealed class PluginManagerSampleServices : ISampleServices
     public void SetReachedPage(AnalyticsHandler_Orvanta.Page page) => Plugin?.SetReachedPage(page);
 
     public DateTime CurrentDateTime => Plugin?.CurrentDateTime ?? Application.DeviceNow;
+
+    // Without the plug-in manager the device time stands in, and it is always there.
+    public bool IsClockSet => Plugin?.IsClockSet ?? true;
 }

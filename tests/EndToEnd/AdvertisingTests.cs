@@ -7,7 +7,8 @@ namespace Orvanta.EndToEnd;
 
 /// <summary>
 /// Adverts and consent in the real window from a fresh data folder, with the embedded publisher server's
-/// house-ad network: the consent form over the splash, the app-open advert, the interstitial after the second
+/// house-ad network: the consent form over the held splash, the app-open advert after the answer (when it
+/// loaded in time), the interstitial after the second
 /// Complete page, the Hint's rewarded advert, the ad inspector, and the server's records of it all.
 /// </summary>
 public sealed class AdvertisingTests(ITestOutputHelper output)
@@ -46,20 +47,27 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         var environment = Environment();
         using var app = DesktopApp.Start(output, needsInput: true, environment, Args);
 
+        var database = Path.Combine(app.DataDir, "data", "publisher", "installs.db");
         app.WaitForLog("Consent form shown");
-        Thread.Sleep(300);
+        // The splash holds beneath the question: no advert shows and no game opens, however long it stays.
+        app.WaitForLog("Splash waits for the consent answer");
+        Thread.Sleep(1500); // past the 3 s at which the splash would otherwise have opened the game
         Shot(app, shots, "consent-over-splash");
+        Assert.Equal(0, app.CountLog("App-open advert requested"));
+        Assert.Equal(0, app.CountLog("App open ad opened."));
+        Assert.Equal(0, app.CountLog("Menu shows Level"));
+        Assert.DoesNotContain(Records(database), r => r.Key.Kind is "impression" or "paid");
         app.ClickAt(ConsentButton);
         app.WaitForLog("Consent answered: consent");
 
-        app.WaitForLog("App open ad opened.");
-        Thread.Sleep(300);
-        Shot(app, shots, "app-open");
-        Thread.Sleep(2300); // the close button comes after the inventory's 2 s
-        app.ClickAt(AdvertClose);
-        app.WaitForLog("App open ad closed.");
+        var appOpenShown = app.PassAppOpenAdvert(() =>
+        {
+            Thread.Sleep(300);
+            Shot(app, shots, "app-open");
+        });
         app.WaitForSettled("Menu shows Level 1");
-        Assert.Equal(1, app.CountLog("App open ad opened."));
+        Assert.Equal(appOpenShown ? 1 : 0, app.CountLog("App open ad opened."));
+        Assert.True(Index(app, "Consent answered: consent") < Index(app, "App-open advert requested"));
 
         for (var level = 0; level < 2; level++)
         {
@@ -106,8 +114,8 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
 
-        var records = Records(Path.Combine(app.DataDir, "data", "publisher", "installs.db"));
-        Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-app-open", "impression")));
+        var records = Records(database);
+        Assert.Equal(appOpenShown ? 1 : 0, records.GetValueOrDefault(("orvanta-quiz-app-open", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "impression")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-interstitial", "click")));
         Assert.Equal(1, records.GetValueOrDefault(("orvanta-quiz-rewarded", "impression")));
@@ -177,9 +185,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
             environment["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device";
             environment["ORVANTA_CONSENT_REGION"] = "US";
             using var app = DesktopApp.Start(output, needsInput: true, environment, Args);
-            app.WaitForLog("App open ad opened.");
-            Thread.Sleep(2300);
-            app.ClickAt(AdvertClose);
+            app.PassAppOpenAdvert();
             app.WaitForSettled("Menu shows Level 1");
             for (var level = 0; level < 2; level++)
             {
@@ -213,9 +219,14 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         });
     }
 
+    private static int Index(DesktopApp app, string text) =>
+        Array.FindIndex(app.Lines, l => l.Contains(text, StringComparison.Ordinal));
+
+    // Read while the program may still run: a database not made yet holds no record.
     private static Dictionary<(string Unit, string Kind), long> Records(string database)
     {
         var counts = new Dictionary<(string, string), long>();
+        if (!File.Exists(database)) return counts;
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();

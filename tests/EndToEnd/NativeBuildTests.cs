@@ -15,7 +15,6 @@ namespace Orvanta.EndToEnd;
 public sealed class NativeBuildTests(ITestOutputHelper output)
 {
     private static readonly Vector2 ConsentButton = new(540, 960 - 330);
-    private static readonly Vector2 AdvertClose = new(540 + 450, 960 + 780);
     private static readonly Vector2 Play = new(540, 960 - 130);
 
     [SkippableFact]
@@ -45,10 +44,7 @@ public sealed class NativeBuildTests(ITestOutputHelper output)
         app.WaitForLog("Consent form shown", timeoutSeconds: 60);
         app.ClickAt(ConsentButton);
         app.WaitForLog("Consent answered: consent");
-        app.WaitForLog("App open ad opened.");
-        Thread.Sleep(2300); // the close button comes after the inventory's 2 s
-        app.ClickAt(AdvertClose);
-        app.WaitForLog("App open ad closed.");
+        app.PassAppOpenAdvert();
         app.WaitForSettled("Menu shows Level 1");
 
         // The Menu's Play button is drawn: green where it stands.

@@ -22,8 +22,6 @@ public sealed class PromotionTests(ITestOutputHelper output)
     private static readonly Vector2 PromotionClose = new(540 + 430, 960 + 830);
 
     /// <summary>A stand-in for the desktop's link opener on the program's PATH: it writes each link it is given to a file.</summary>
-    private static readonly Vector2 AdvertClose = new(540 + 450, 960 + 780);
-
     private static Dictionary<string, string> RecordingOpener(string folder, out string record)
     {
         var bin = Path.Combine(folder, "bin");
@@ -76,11 +74,8 @@ public sealed class PromotionTests(ITestOutputHelper output)
             using (var app = DesktopApp.Start(output, needsInput: true, environment, WindowArgs))
             {
                 dataFolder = Path.Combine(app.DataDir, "data");
-                // The splash ends with the app-open advert over the Menu; it is closed first.
-                app.WaitForLog("App open ad opened.", timeoutSeconds: 40);
-                Thread.Sleep(2300);
-                app.ClickAt(AdvertClose);
-                app.WaitForLog("App open ad closed.");
+                // The splash ends with the app-open advert over the Menu when it loaded in time; it is closed first.
+                app.PassAppOpenAdvert();
                 app.WaitForLog("Menu shows Level 1", timeoutSeconds: 40);
                 app.WaitForLog("More-games icon shows com.orvanta.");
                 app.WaitForLog("VideoFrame");

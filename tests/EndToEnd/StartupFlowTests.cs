@@ -1,11 +1,14 @@
+using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Game;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;
 
 /// <summary>
 /// The program as a player starts it (no --scene): the splash with its filling bar, then the game, with the
-/// embedded publisher server answering; the install is counted once per data folder.
+/// embedded publisher server answering; the install is counted once per data folder. And the start-up
+/// version check, which asks the update question online when the packaged version is another.
 /// </summary>
 public sealed class StartupFlowTests(ITestOutputHelper output)
 {
@@ -23,7 +26,8 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
     public void The_splash_fills_its_bar_then_the_game_opens_and_a_second_run_counts_no_install()
     {
         // Consent is not asked on this device (not the build's test device, outside the consent regions), so
-        // no form covers the bar; the app-open advert does, from the frame after the bar is full.
+        // no form covers the bar nor holds the splash; the app-open advert covers it from the frame after the bar
+        // is full, when it loaded in time.
         using var app = DesktopApp.Start(output, needsInput: false, NoConsent, "--windowed-size", "540x960");
         // Shots while the splash runs, until the advert request that follows the full bar.
         var taken = new List<string>();
@@ -40,7 +44,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
         // Nearly full just before the advert; and on the way, a shot with the bar filled at the left but not yet further on.
         Assert.True(Filled(last, BarMostOfTheWay));
         Assert.Contains(shots, shot => Filled(shot, BarLeftEnd) && !Filled(shot, BarMostOfTheWay));
-        app.WaitForLog("App open ad opened.");
+        app.WaitForAppOpenAdvertStep();
 
         app.WaitForSettled("Menu shows Level 1");
         Assert.Equal(1, app.CountLog("Embedded publisher server at http://127.0.0.1:"));
@@ -56,6 +60,34 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
         Assert.Equal(1, again.CountLog("BaseData.txt loaded"));
         Assert.Equal(0, again.CountLog("Download count"));
     }
+
+    [SkippableFact]
+    public void Online_with_a_packaged_BaseData_announcing_another_version_the_update_question_is_asked()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "update-question", shots =>
+        {
+            var program = ProgramVariant.WithDocument(Path.Combine(shots, "program"), "BaseData.txt",
+                node => node["version"]!["armv7"] = "9.9.9");
+            using var app = DesktopApp.StartProgram(output, needsInput: true, program, NoConsent,
+                "--scene", GameMainScene.Name, "--windowed-size", "540x960");
+
+            app.WaitForLog("Alert dialog shown: Please Update The Game To Latest Version!!!", timeoutSeconds: 40);
+            Assert.True(Index(app, "Internet available: True") < Index(app, "Alert dialog shown: Please Update"));
+            Thread.Sleep(1000); // the menu-image step finishes meanwhile: it does not open the game beneath the question
+            output.WriteLine("update-question: " + app.Screenshot(Path.Combine(shots, "update-question.png")));
+            Assert.Equal(0, app.CountLog("Menu shows Level"));
+
+            app.ClickAt(UpdateCancel);
+            app.WaitForSettled("Menu shows Level 1");
+            Assert.Equal(1, app.CountLog("Alert dialog shown: Please Update"));
+            app.Send("quit");
+            Assert.Equal(0, app.WaitForExit());
+        });
+    }
+
+    // The alert's negative button: 200 left of the middle, 160 below it (a 540-high panel).
+    private static readonly Vector2 UpdateCancel = new(540 - 200, 960 - 160);
 
     private static Color Rgb((double R, double G, double B) c) => new((float)c.R / 255f, (float)c.G / 255f, (float)c.B / 255f);
 

@@ -10,8 +10,9 @@ namespace Orvanta.EndToEnd;
 /// <summary>
 /// Options that are not cards, in the real window, at two window sizes: with every level but the last completed
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
-/// question and the level number with the pointer, and a character with the number keys; the replays leave the
-/// stored progress as it was; then the last level brings the new-round page. Screenshots of each are taken
+/// question, the level number and a level that needs every right option with the pointer, and a character with
+/// the number keys; the replays leave the stored progress as it was; then the last level brings the new-round
+/// page. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
 public sealed partial class TrickLevelTests(ITestOutputHelper output)
@@ -69,6 +70,16 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Shot(app, shots, "level-number");
         app.ClickAt(World(DefaultLayout.LevelBadge.X, DefaultLayout.LevelBadge.Y));
         Finish(app, 58);
+
+        // Every right option: level 52 needs the candle and the sun; the candle alone is marked and completes nothing.
+        Replay(app, shots, cell: 11, level: 52, chaptersBack: 2);
+        app.ClickAt(World(-2.4f, -3.4f));
+        app.WaitForLog("Right option Option1 found, 1 left");
+        Thread.Sleep(1000);
+        Shot(app, shots, "every-right-option");
+        Assert.Equal(0, app.CountLog("Level 52 replayed"));
+        app.ClickAt(World(2.4f, -6.9f));
+        Finish(app, 52);
 
         // A character, with the keys: option 2 of level 98 is the question character, the owl.
         Replay(app, shots, cell: 17, level: 98);

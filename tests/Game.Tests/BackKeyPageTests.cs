@@ -6,9 +6,9 @@ namespace Orvanta.Game.Tests;
 /// <summary>The game's pages on the services' back-key stack: Settings closes, Complete and Fail go home.</summary>
 public sealed class BackKeyPageTests
 {
-    private static (GameHarness H, StackManager Stack) Start()
+    private static (GameHarness H, StackManager Stack) Start(int levels = 3)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(LevelJson.Plain(levels));
         var bridge = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
         bridge.AddComponent<OrvantaLibHandler_Orvanta>();
         var stack = bridge.AddComponent<StackManager>();
@@ -33,20 +33,50 @@ public sealed class BackKeyPageTests
     }
 
     [Fact]
-    public void Escape_on_Complete_goes_home_with_the_next_level_and_counts_no_AdCounter()
+    public void Escape_on_Complete_goes_home_with_the_next_level_and_counts_in_AdCounter_as_Next_does()
+    {
+        var (h, stack) = Start(levels: 5);
+        using var _ = h;
+        // Escape, Next, Escape, Escape: the counter runs 1 to 4 and the even counts show the direct interstitial.
+        var leaveBy = new[] { "escape", "next", "escape", "escape" };
+        var shownAfter = new List<int>();
+        for (var press = 0; press < leaveBy.Length; press++)
+        {
+            h.CompleteLevelUpToThePage();
+            h.Until(() => stack.pages.Count == 1);
+            h.WaitGrown(Pages.Complete, "NextButton");
+            if (leaveBy[press] == "next") h.TapButton(Pages.Complete, "NextButton");
+            else h.Host.Key(KeyCode.Escape);
+            h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.Complete));
+            Assert.Empty(stack.pages);
+            Assert.Equal(press + 2, Modules.LevelNumber(h.Game.TemplateCount));
+            Assert.Equal(press + 1, Prefs.GetInt(GameManager.AdCounterKey, 0));
+            shownAfter.Add(h.Services.DirectInterstitials);
+        }
+        Assert.Equal([0, 1, 1, 2], shownAfter);
+        // The back key is not the Next button: only Next reports its event.
+        Assert.Single(h.Services.Pages, p => p == "levelcompletepage_next");
+    }
+
+    [Fact]
+    public void Escape_on_a_replays_Complete_page_counts_nothing()
     {
         var (h, stack) = Start();
         using var _ = h;
-        h.StartLevel();
+        h.CompleteLevel();
+        h.TapButton(Pages.Menu, "MapButton");
+        h.Until(() => h.IsOpen(Pages.Map));
+        h.WaitGrown(Pages.Map, "CloseButton");
+        h.TapButton(Pages.Map, "Cell1");
+        h.Until(() => h.Game.IsReplay && !h.IsOpen(Pages.Menu));
+        h.Until(() => h.Options.All(o => o.mOption!.ActiveSelf && o.mOption.Transform.LocalScale == System.Numerics.Vector3.One));
         h.TapOption(h.RightOption);
         h.Until(() => h.IsOpen(Pages.Complete) && stack.pages.Count == 1);
         h.Host.Key(KeyCode.Escape);
-        h.Host.Step(3);
-        Assert.False(h.IsOpen(Pages.Complete));
-        Assert.True(h.IsOpen(Pages.Menu));
-        Assert.Empty(stack.pages);
-        Assert.Equal(0, Prefs.GetInt(GameManager.AdCounterKey, 0));
-        Assert.DoesNotContain("page:levelcompletepage_next", h.Services.Calls);
+        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.Complete));
+        Assert.False(h.Game.IsReplay);
+        Assert.Equal(1, Prefs.GetInt(GameManager.AdCounterKey, 0));
+        Assert.Equal(0, h.Services.DirectInterstitials);
     }
 
     [Fact]
@@ -81,6 +111,8 @@ public sealed class BackKeyPageTests
         Assert.True(h.IsOpen(Pages.Menu));
         Assert.Empty(stack.pages);
         Assert.Equal(3, Modules.LevelNumber(h.Game.TemplateCount));
-        Assert.Equal(1, Prefs.GetInt(GameManager.AdCounterKey, 0)); // the first page's Next only
+        // The first page's Next and the second page's Escape: an even count, so the direct interstitial showed.
+        Assert.Equal(2, Prefs.GetInt(GameManager.AdCounterKey, 0));
+        Assert.Equal(1, h.Services.DirectInterstitials);
     }
 }

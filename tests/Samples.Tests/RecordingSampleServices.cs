@@ -35,4 +35,6 @@ public sealed class RecordingSampleServices : ISampleServices
             return new DateTime(2026, 1, 1);
         }
     }
+
+    public bool IsClockSet => true;
 }

@@ -57,6 +57,26 @@ public static class DefaultLayout
     /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
     public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
 
+    /// <summary>
+    /// The number-key badge's centre on an option that is not a card, from its hit area: inside the top-left
+    /// corner (the mark has the top-right one); after a word, raised like a note's number ("day³"), since
+    /// anywhere above or below it would sit on the letters of the next line; under the left end of the level
+    /// badge, whose top-left corner is the screen's and whose text fills it.
+    /// </summary>
+    public static Vector2 KeyBadgeOnBox(Vector2 centre, Vector2 size, OptionKind kind) =>
+        kind == OptionKind.Word ? centre + new Vector2(size.X / 2 - WordOption.Margin, size.Y * KeyBadgeWordRaise) + KeyBadgeAfterWord
+        : kind == OptionKind.LevelNumber ? centre + new Vector2(-size.X / 2, -size.Y / 2) + KeyBadgeUnderInset
+        : centre + new Vector2(-size.X / 2, size.Y / 2) + KeyBadgeInset;
+
+    public static readonly Vector2 KeyBadgeInset = new(0.35f, -0.35f);
+    public static readonly Vector2 KeyBadgeUnderInset = new(0.3f, -0.1f);
+    public static readonly Vector2 KeyBadgeAfterWord = new(0.15f, 0f);
+    /// <summary>How far up a word's box (a share of its height from the middle) its badge sits.</summary>
+    public const float KeyBadgeWordRaise = 0.2f;
+
+    /// <summary>A word's badge is smaller than the others, to fit between the words of the question.</summary>
+    public const float KeyBadgeWordScale = 0.6f;
+
     /// <summary>The hint hand's centre relative to the option it points at (its fingertip lands on the card).</summary>
     public static readonly Vector2 HintOffset = new(1.3f, -0.95f);
 

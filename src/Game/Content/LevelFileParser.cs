@@ -22,6 +22,9 @@ public static class LevelFileParser
         ["bubblePosition", "questionCharacterPosition", "answerCharacterPosition", "optionPositions",
          "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"];
 
+    // Keys of the play itself that a level may leave out.
+    private static readonly HashSet<string> PlayKeys = ["answer"];
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
     public static LevelSpec Parse(string name, byte[] json)
@@ -38,7 +41,7 @@ public static class LevelFileParser
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException("", "the file must hold one JSON object");
             foreach (var p in root.EnumerateObject())
-                if (!RequiredKeys.Contains(p.Name) && !LayoutKeys.Contains(p.Name))
+                if (!RequiredKeys.Contains(p.Name) && !LayoutKeys.Contains(p.Name) && !PlayKeys.Contains(p.Name))
                     throw new LevelFileException(p.Name, "unknown field (a typo?)");
             foreach (var key in RequiredKeys)
                 if (!root.TryGetProperty(key, out _)) throw new LevelFileException(key, "missing");
@@ -58,6 +61,7 @@ public static class LevelFileParser
                 AnswerCharacter = answerCharacter,
                 Options = options,
                 Hint = Bool(root, "hint"),
+                Answer = AnswerRuleOf(root),
                 LeftObject = Prop(root, "leftObject", new Vector2(0f, 0f)),
                 RightObject = Prop(root, "rightObject", new Vector2(1f, 0f)),
                 OptionCard = SpriteField(root, "optionSprite", "ui/option_card"),
@@ -234,6 +238,15 @@ public static class LevelFileParser
                 throw new LevelFileException("hintOption", "must be the index of a right option");
         }
         return new LevelLayout(bubble, question, answer, positions, hint) { HitSizes = sizes };
+    }
+
+    /// <summary>The level's answer rule: "any" (the default) or another rule's name; anything else refuses the file.</summary>
+    private static AnswerRule AnswerRuleOf(JsonElement root)
+    {
+        if (!root.TryGetProperty("answer", out var e)) return AnswerRules.Default;
+        return e.ValueKind == JsonValueKind.String && AnswerRules.Named(e.GetString() ?? "") is { } rule
+            ? rule
+            : throw new LevelFileException("answer", "must be one of " + AnswerRules.Names);
     }
 
     private static Vector2? Position(JsonElement root, string key) =>

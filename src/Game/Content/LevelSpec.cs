@@ -13,6 +13,8 @@ public sealed class LevelSpec
     public CharacterSprites? AnswerCharacter { get; init; }
     public required IReadOnlyList<OptionSpec> Options { get; init; }
     public bool Hint { get; init; }
+    /// <summary>How the level is won by its right options (the file's "answer"; "any" when absent).</summary>
+    public AnswerRule Answer { get; init; } = AnswerRules.Default;
     public Sprite? LeftObject { get; init; }
     public Sprite? RightObject { get; init; }
     public required Sprite OptionCard { get; init; }

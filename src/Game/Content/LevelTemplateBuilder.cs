@@ -18,7 +18,7 @@ public static class LevelTemplateBuilder
     /// </remarks>
     public const int BackdropOrder = -99, PropOrder = -10, CharacterOrder = 0, BubbleOrder = 2, QuestionOrder = 3,
         PropOptionOrder = 5, MarkOrder = 8, CoverOrder = 9,
-        OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, HintOrder = 14;
+        OptionOrder = 10, CaptionOrder = 11, HighlighterOrder = 12, KeyOrder = 12, HintOrder = 14;
 
     /// <summary>Name of an option's caption object.</summary>
     public const string CaptionName = "Caption";
@@ -36,7 +36,8 @@ public static class LevelTemplateBuilder
         var questionStates = Poses.Of(spec.QuestionCharacter);
         var answerStates = spec.AnswerCharacter is null ? null : Poses.Of(spec.AnswerCharacter);
         var badges = new Badges(Assets.Sprite("ui/badge_ask"), Assets.Sprite("ui/badge_happy"), Assets.Sprite("ui/badge_sad"));
-        var marks = new Marks(Assets.Sprite("ui/mark_right"), Assets.Sprite("ui/mark_wrong"), Assets.Sprite("ui/highlight_ring"), Assets.Sprite("ui/level_badge"));
+        var marks = new Marks(Assets.Sprite("ui/mark_right"), Assets.Sprite("ui/mark_wrong"), Assets.Sprite("ui/highlight_ring"), Assets.Sprite("ui/level_badge"),
+            Assets.Sprite("ui/key_badge"));
         return new ObjectTemplate(spec.Name, root => Fill(root, spec, questionStates, answerStates, badges, background, marks));
     }
 
@@ -59,8 +60,8 @@ public static class LevelTemplateBuilder
     /// <summary>The faces of the badge beside a character.</summary>
     private sealed record Badges(Sprite? Ask, Sprite? Happy, Sprite? Sad);
 
-    /// <summary>The sprites of options that are not cards.</summary>
-    private sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge);
+    /// <summary>The sprites of options that are not cards, and the number-key cap every option shows.</summary>
+    private sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge, Sprite? KeyCap);
 
     private static void Fill(SceneObject root, LevelSpec spec, Poses questionStates, Poses? answerStates, Badges badges, string? background, Marks marks)
     {
@@ -100,8 +101,8 @@ public static class LevelTemplateBuilder
                 _ => null,
             };
             options.Add(spec.Options[i].Kind == OptionKind.Card
-                ? Option(panel, i, spec, layout.Options[i])
-                : Other(panel, i, spec, visual, marks, i == first ? highlighter : null, question, words));
+                ? Option(panel, i, spec, layout.Options[i], marks)
+                : Other(panel, i, spec, visual, marks, question, words));
         }
 
         SceneObject? hint = null;
@@ -125,6 +126,7 @@ public static class LevelTemplateBuilder
             mHighlighter = highlighter,
             mTutorial = hint,
             mLevelOptionData = options,
+            mAnswerRule = spec.Answer,
         };
         if (spec.LeftObject is not null) container.mLeftObject = Sprite(root, "LeftObject", spec.LeftObject, Vector2.Zero, PropOrder);
         if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder);
@@ -147,24 +149,15 @@ public static class LevelTemplateBuilder
         return label;
     }
 
-    private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position)
+    private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position, Marks marks)
     {
         // The card's renderer, hit area, click and pressed look; its key badge and caption.
         var option = Sprite(panel, NameOf(OptionNames, "Option", index), spec.OptionCard, position, OptionOrder, components: 4, children: 2);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
-        option.AddComponent<OptionClick>();
+        var click = option.AddComponent<OptionClick>();
+        click.mFrame = spec.Highlighter;
         option.AddComponent<PressedLook>();
-        // The number key that taps the card, shown while the keyboard is in use (KeyboardPlay).
-        var keyCap = Assets.Sprite("ui/key_badge");
-        var key = Sprite(option, KeyboardPlay.KeyBadgeName, keyCap ?? spec.OptionCard, DefaultLayout.KeyBadgeOffset, CaptionOrder + 1, components: 2);
-        if (keyCap is null) key.GetComponent<SpriteRenderer>()!.Enabled = false;
-        var number = key.AddComponent<TextMeshLabel>();
-        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        number.FontSize = 40;
-        number.Bold = true;
-        number.Color = Palette.Ink;
-        number.SortingOrder = CaptionOrder + 2;
-        key.SetActive(false);
+        click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOffset, marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
         var caption = Label(option, CaptionName, DefaultLayout.CaptionOffset, 46, DefaultLayout.CaptionWidth, CaptionOrder, components: 2);
         caption.MaxHeight = DefaultLayout.CaptionHeight;
         caption.SceneObject.AddComponent(new LevelTextObserver { key = spec.Options[index].Caption });
@@ -184,23 +177,25 @@ public static class LevelTemplateBuilder
     /// at its top-right corner that turns into a tick or a cross when tapped.
     /// </summary>
     private static LevelOptionData Other(SceneObject panel, int index, LevelSpec spec, SpriteRenderer? visual, Marks marks,
-        SceneObject? highlighter, TextMeshLabel question, int words)
+        TextMeshLabel question, int words)
     {
         var o = spec.Options[index];
         var centre = spec.Layout.Options[index];
         var size = spec.Layout.HitSizes[index];
         if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null)
             visual = Sprite(panel, NameOf(PropNames, "Prop", index), o.Prop, centre, PropOptionOrder).GetComponent<SpriteRenderer>();
+        CoverSlide? slider = null;
         if (o.Kind == OptionKind.Hidden && o.Cover is not null)
         {
             var cover = Sprite(panel, NameOf(CoverNames, "Cover", index), o.Cover, centre, CoverOrder, components: 3);
             cover.AddComponent<BoxCollider2D>().Size = o.Cover.WorldSize;
             var slide = o.Cover.WorldSize.X * DefaultLayout.CoverSlideShare;
-            cover.AddComponent<CoverSlide>().mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
+            slider = cover.AddComponent<CoverSlide>();
+            slider.mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
         }
         var mark = centre + size / 2 + DefaultLayout.MarkInset;
         var option = new SceneObject(NameOf(OptionNames, "Option", index), panel);
-        option.Reserve(o.Kind == OptionKind.Word ? 4 : 3);
+        option.Reserve(o.Kind == OptionKind.Word ? 4 : 3, 1);
         option.Transform.LocalPosition = new Vector3(mark, 0);
         option.AddComponent<SpriteRenderer>().SortingOrder = MarkOrder;
         var hit = option.AddComponent<BoxCollider2D>();
@@ -210,15 +205,23 @@ public static class LevelTemplateBuilder
         click.mSpriteRight = marks.Right;
         click.mSpriteWrong = marks.Wrong;
         click.mVisual = visual;
+        // The ring goes round the object itself (the hit area), not round the mark at its corner.
+        click.mFrame = marks.Ring ?? spec.Highlighter;
+        click.mFrameFits = marks.Ring is not null;
+        click.mCover = slider;
+        // The number key by the object (mostly its top-left corner, opposite the mark); over a cover it shows where the key reaches.
+        click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOnBox(centre, size, o.Kind) - mark,
+            marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
         if (o.Kind == OptionKind.Word)
         {
+            click.mKeyBadge.Transform.LocalScale = new Vector3(DefaultLayout.KeyBadgeWordScale, DefaultLayout.KeyBadgeWordScale, 1f);
             question.ReportGlyphBoxes = true;
             var k = WordsBefore(spec, index);
             var chipAt = spec.Layout.Bubble + WordChipOffset + new Vector2((k - (words - 1) / 2f) * WordChipStep, 0);
             var chip = Label(panel, NameOf(ChipNames, "WordChip", index), chipAt, 52, WordChipStep, CaptionOrder);
             chip.Text = o.Caption;
             chip.SceneObject.SetActive(false);
-            option.AddComponent(new WordOption { mQuestion = question, mWord = o.Caption, mChip = chip, mHighlighter = highlighter });
+            option.AddComponent(new WordOption { mQuestion = question, mWord = o.Caption, mChip = chip });
         }
         return new LevelOptionData
         {
@@ -228,6 +231,21 @@ public static class LevelTemplateBuilder
             mStringOption = o.Caption,
             mIsCorrectOption = o.Correct,
         };
+    }
+
+    /// <summary>The number key that taps an option, on a child of <paramref name="option"/>, hidden until the keyboard is in use (<see cref="KeyboardPlay"/>).</summary>
+    private static SceneObject KeyBadge(SceneObject option, int index, Vector2 at, Sprite cap, bool drawCap)
+    {
+        var key = Sprite(option, KeyboardPlay.KeyBadgeName, cap, at, KeyOrder, components: 2);
+        if (!drawCap) key.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var number = key.AddComponent<TextMeshLabel>();
+        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number.FontSize = 40;
+        number.Bold = true;
+        number.Color = Palette.Ink;
+        number.SortingOrder = KeyOrder + 1;
+        key.SetActive(false);
+        return key;
     }
 
     private static int WordsBefore(LevelSpec spec, int end)

@@ -23,4 +23,6 @@ public struct LevelData
     public SceneObject? mTutorial;
     /// <summary>The answer options in reveal order.</summary>
     public List<LevelOptionData> mLevelOptionData;
+    /// <summary>How the level is won by its right options; unset, one right option wins (<see cref="AnswerRules.Default"/>).</summary>
+    public AnswerRule? mAnswerRule;
 }

@@ -89,6 +89,7 @@ public sealed partial class GameManager
             if (option.mTextOption is not null) option.mTextOption.Text = LevelText.Now(option.mStringOption ?? "");
             option.mOption?.SetActive(false);
         }
+        StartAnswers();
         StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
         StartTaskPooled(ShowOptions(RevealDelay));
         mCanSelectOption = true;

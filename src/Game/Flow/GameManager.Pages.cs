@@ -240,16 +240,20 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Escape on the Complete page: home to the Menu, with the next level (already counted) built behind it.
-    /// Unlike Next it is not a press of the page's button, so "AdCounter" and the Next event stay as they are.
+    /// It leaves the page as Next does, so it counts in "AdCounter" as Next does (and an even count shows the
+    /// direct interstitial): otherwise the back key would be a way round the page's advert. It is not the Next
+    /// button, so the Next event is not reported. A replay's page counts nothing, either way.
     /// </summary>
     public void CompleteBack()
     {
         if (_dismissed.Contains(Pages.Complete)) return;
+        var replay = IsReplay;
         PlayClick();
         Dismiss(Pages.Complete);
         EndReplay();
         HomeAfterComplete();
         CreateLevel();
+        if (!replay) CountCompletePress();
     }
 
     /// <summary>Escape on the Fail page: home to the Menu with the same level built again behind it (Retry plays it at once).</summary>
@@ -286,7 +290,15 @@ public sealed partial class GameManager
             CreateLevel();
             Services.SetReachedPage(PageEvents.LevelCompleteNext);
         }
-        // Every press counts, whatever its index, over the whole life of the install.
+        CountCompletePress();
+    }
+
+    /// <summary>
+    /// A press on the Complete page (any of its buttons, or the back key): "AdCounter" over the whole life of
+    /// the install, stored at once; every even count shows the direct interstitial.
+    /// </summary>
+    private void CountCompletePress()
+    {
         var counter = Prefs.GetInt(AdCounterKey, 0) + 1;
         Prefs.SetInt(AdCounterKey, counter);
         Prefs.Save();

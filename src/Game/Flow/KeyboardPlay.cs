@@ -3,10 +3,11 @@ using Orvanta.Engine;
 namespace Orvanta.Game;
 
 /// <summary>
-/// Keyboard play beside the pointer: keys 1 to 9 tap the n-th revealed option under the same rules as
-/// a tap, and Enter or Space presses the main button of the topmost open page (Continue of the new-round
-/// page, Retry, Next, the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration
-/// order, so Fail lies over Complete, Complete over Settings and Settings over the Menu).
+/// Keyboard play beside the pointer: keys 1 to 9 do to the n-th revealed option what a tap on it does
+/// (an option under a cover: the cover slides aside, as the pointer would meet it first), and Enter or
+/// Space presses the main button of the topmost open page (Continue of the new-round page, Retry, Next,
+/// the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration order, so Fail
+/// lies over Complete, Complete over Settings and Settings over the Menu).
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -20,7 +21,7 @@ public sealed class KeyboardPlay : Component
     public Button? mContinue;
     public Button? mMapClose;
 
-    /// <summary>True from a key of the game until the next pointer press: the cards then show their number keys.</summary>
+    /// <summary>True from a key of the game until the next pointer press: every option then shows its number key.</summary>
     public bool mKeyboardInUse;
 
     protected override void Update()
@@ -41,25 +42,30 @@ public sealed class KeyboardPlay : Component
         ShowKeyBadges();
     }
 
-    /// <summary>Name of the number-key badge on each card.</summary>
+    /// <summary>Name of the number-key badge on each option.</summary>
     public const string KeyBadgeName = "KeyBadge";
 
-    private List<LevelOptionData>? _badgesShownFor;
-    private bool _badgesShown;
-
+    /// <summary>
+    /// Every option shows its number while the keyboard is in use, so the numbers run 1 to n without a gap
+    /// (a gap would tell where an option that is not a card stands). A word shows its number once it is
+    /// typed in full: before that neither a tap nor its key reaches it.
+    /// </summary>
     private void ShowKeyBadges()
     {
         var options = GameManager.Instance?.mLevelData.mLevelOptionData;
         if (options is null) return;
-        // Only when the keyboard's use changes or a new level is built.
-        if (ReferenceEquals(options, _badgesShownFor) && _badgesShown == mKeyboardInUse) return;
-        _badgesShownFor = options;
-        _badgesShown = mKeyboardInUse;
         foreach (var option in options)
-            if (option.mOption?.FindChild(KeyBadgeName) is { } badge && badge.ActiveSelf != mKeyboardInUse) badge.SetActive(mKeyboardInUse);
+        {
+            if (option.mOption is not { IsDestroyed: false } obj || obj.GetComponent<OptionClick>() is not { mKeyBadge: { } badge }) continue;
+            var show = mKeyboardInUse && (obj.GetComponent<WordOption>() is not { } word || word.IsTyped);
+            if (badge.ActiveSelf != show) badge.SetActive(show);
+        }
     }
 
-    /// <summary>Taps the option at <paramref name="index"/> (0-based) when it has been revealed and no page covers it.</summary>
+    /// <summary>
+    /// Does to the option at <paramref name="index"/> (0-based) what a tap does, when it has been revealed and
+    /// no page covers it: a cover that is down slides aside (no answer), anything else takes the tap.
+    /// </summary>
     public static bool TapOption(int index)
     {
         var game = GameManager.Instance;
@@ -72,6 +78,7 @@ public sealed class KeyboardPlay : Component
         if (option is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
+        if (click.mCover is { IsDestroyed: false, mOpened: false } cover) return cover.Open();
         click.OnPointerTap();
         return true;
     }

@@ -20,7 +20,7 @@ public sealed class WordOption : Component
     /// <summary>The chip shown when the question does not hold the word.</summary>
     public TextMeshLabel? mChip;
 
-    /// <summary>The level's highlighter when this word is the right option it frames; it follows the word.</summary>
+    /// <summary>The highlighter that frames this word once it was tapped right (<see cref="OptionClick.Frame"/>); it follows the word.</summary>
     public SceneObject? mHighlighter;
 
     /// <summary>Extra margin around the word's box, so a finger need not hit the letters.</summary>
@@ -29,6 +29,7 @@ public sealed class WordOption : Component
     private static readonly Vector2 MarkOffset = new(0.1f, 0.1f);
 
     private BoxCollider2D? _hit;
+    private OptionClick? _click;
 
     /// <summary>The word (in the current language) is typed in full in the question, or shown on its chip.</summary>
     public bool IsTyped
@@ -106,6 +107,8 @@ public sealed class WordOption : Component
         Transform.LocalPosition = new Vector3(mark - V2(parent), 0);
         _hit!.Size = size;
         _hit.Offset = centre - mark;
+        _click ??= GetComponent<OptionClick>();
+        if (_click?.mKeyBadge is { } key) key.Transform.LocalPosition = new Vector3(DefaultLayout.KeyBadgeOnBox(centre, size, OptionKind.Word) - mark, 0);
         if (mHighlighter is { IsDestroyed: false } ring && ring.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
         {
             var ringParent = ring.Parent?.Transform.Position ?? Vector3.Zero;

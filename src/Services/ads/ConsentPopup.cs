@@ -18,6 +18,13 @@ public class ConsentPopup : Component
     /// <summary>The most recently loaded form, or null.</summary>
     public IConsentForm? ConsentForm => _consentForm;
 
+    /// <summary>
+    /// A form has been shown and the player's answer is still out: true from the show until the answer (or a
+    /// failure); also across a dismissal that leaves consent required, as the form is shown again. The splash
+    /// holds its sequence while this is true, so no advert and no game comes up beneath the question.
+    /// </summary>
+    public bool IsAwaitingAnswer { get; private set; }
+
     protected override void Start()
     {
         var parameters = new ConsentRequestParameters
@@ -48,20 +55,25 @@ public class ConsentPopup : Component
     {
         if (error is not null)
         {
+            IsAwaitingAnswer = false;
             Log.Error(error.ToString());
             return;
         }
         _consentForm = consentForm;
-        if (ConsentSdk.Current.ConsentStatus == ConsentStatus.Required) consentForm?.Show(OnShowForm);
+        IsAwaitingAnswer = consentForm is not null && ConsentSdk.Current.ConsentStatus == ConsentStatus.Required;
+        if (IsAwaitingAnswer) consentForm!.Show(OnShowForm);
     }
 
     private void OnShowForm(FormError? error)
     {
         if (error is not null)
         {
+            IsAwaitingAnswer = false;
             Log.Error(error.ToString());
             return;
         }
+        // Answered: the next load only keeps the form. Still required: it is shown again, so the wait goes on.
+        IsAwaitingAnswer = ConsentSdk.Current.ConsentStatus == ConsentStatus.Required;
         LoadConsentForm();
     }
 }

@@ -81,5 +81,10 @@ public partial class PluginManager
     public void ShowUpdateVersionDailog() =>
         OrvantaLibHandler_Orvanta.Instance?.ShowAlertDialog(UiText.Dialog("Please Update The Game To Latest Version!!!"), UiText.Dialog("Update"), UiText.Dialog("Cancel"), NativeDialogType.UPDATEPOPUP);
 
-    public void OnUpdateVersionCancel() => LoadNextScene();
+    /// <summary>Declines the update: the question is no longer out, and start-up goes on.</summary>
+    public void OnUpdateVersionCancel()
+    {
+        if (OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP } bridge) bridge.nativeDialogType = NativeDialogType.NONE;
+        LoadNextScene();
+    }
 }

@@ -21,6 +21,9 @@ public partial class PluginManager
 
     private static TimeProvider RuntimeClock => EngineRuntime.HasCurrent ? EngineRuntime.Current.DeviceClock : TimeProvider.System;
 
+    /// <summary>The clock has been set, from the server or the device; before that it counts on from year 1.</summary>
+    public bool IsClockSet { get; private set; }
+
     /// <summary>The last server (or device) time plus the wall-clock time that has passed since it was taken; never past the largest date.</summary>
     public DateTime CurrentDateTime
     {
@@ -116,6 +119,7 @@ public partial class PluginManager
     private void SetClock(DateTime value)
     {
         currentDateTime = value;
+        IsClockSet = true;
         clockSource = RuntimeClock;
         clockSetAt = clockSource.GetTimestamp();
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Orvanta.Engine;
 
 namespace Orvanta.Services;
@@ -8,8 +9,14 @@ public partial class PluginManager
     /// <summary>Starts install tracking when the device has a network link, then opens <see cref="NextScene"/>.</summary>
     public void LoadNextScene()
     {
-        if (Application.InternetReachability != NetworkReachability.NotReachable) OnDataLoaded();
         var next = Instance?.NextScene ?? NextScene;
+        if (HandOverWaitsForVersionCheck)
+        {
+            // The check hands over itself, or its question's answer does: this call need not be remembered.
+            Log.Info("Hand-over to " + next + " waits for the version check");
+            return;
+        }
+        if (Application.InternetReachability != NetworkReachability.NotReachable) OnDataLoaded();
         // Start-up hands over more than once (the configuration load, then the menu-image step): each
         // scene is opened by a hand-over at most once, so the second one does not reload the scene.
         if (next.Length > 0 && !handedOver.Add(next))
@@ -43,10 +50,17 @@ public partial class PluginManager
     }
 
     private bool versionChecked;
+    private bool versionCheckWaiting;
+
+    // Until start-up's version check has decided, no other step (the menu-image step's hand-over) opens the
+    // next scene: not before the first connectivity answer, nor beneath the update question, whose answer
+    // (or the return from the store) hands over.
+    private bool HandOverWaitsForVersionCheck =>
+        versionCheckWaiting || OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP };
 
     /// <summary>
-    /// Called by the configuration loader at the end of a load. The first load runs the version check,
-    /// which hands over itself; later loads hand over at once.
+    /// Called by the configuration loader at the end of a load. The first load runs the version check once
+    /// the first connectivity answer is in, and the check hands over itself; later loads hand over at once.
     /// </summary>
     public void OnServerDataLoaded()
     {
@@ -58,6 +72,23 @@ public partial class PluginManager
             return;
         }
         versionChecked = true;
+        StartTask(CheckVersionOnceConnectivityIsKnown());
+    }
+
+    // The check asks only online, and the packaged documents load long before the probe answers: read at
+    // once, the flag would always say offline and the update question would never be asked. The wait is
+    // bounded by the probe's own time-out, counted alike, so a start is delayed by no more than the probe.
+    private IEnumerator CheckVersionOnceConnectivityIsKnown()
+    {
+        var limit = InternetHandler.Instance?.timeOut ?? 0;
+        float waited = 0;
+        versionCheckWaiting = true;
+        while (ServicesStartup.Instance is { FirstProbeAnswered: false } && waited <= limit)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+        versionCheckWaiting = false;
         CheckGameUpdatedVersion();
     }
 

@@ -5,7 +5,9 @@ namespace Orvanta.Services;
 
 /// <summary>
 /// The splash: fills the progress bar over <see cref="loadingTime"/>, enables the consent form after
-/// 1.5 s, asks for the app-open advert, and opens the game scene 1 s after the bar is full.
+/// 1.5 s, asks for the app-open advert, and opens the game scene 1 s after the bar is full. While the
+/// consent form waits for the player's answer the sequence holds (no advert shown, no game opened beneath
+/// the question) and goes on from the answer.
 /// </summary>
 public class SplashScene : Component
 {
@@ -20,6 +22,12 @@ public class SplashScene : Component
 
     /// <summary>Scene opened at the end; always the game scene.</summary>
     public string sceneToLoad = "";
+
+    /// <summary>The log line of the advert step when an app-open advert is ready to show.</summary>
+    public const string AdvertRequestedReady = "App-open advert requested: one is ready";
+
+    /// <summary>The log line of the advert step when none has loaded (or there is no ad controller): none is shown.</summary>
+    public const string AdvertRequestedNone = "App-open advert requested: none is ready, so none is shown";
 
     protected override void DeclareMessages(MessageTable messages)
     {
@@ -48,16 +56,32 @@ public class SplashScene : Component
             if (progressBar is not null) progressBar.FillAmount = myProgress; // the bar clamps at a full fill
             yield return null;
         }
+        yield return WhileConsentIsAsked();
         RequestAppOpenAd();
         yield return new WaitForSeconds(1);
+        // A form that came up during the last second (a slow consent service) holds the hand-over too.
+        yield return WhileConsentIsAsked();
         Scenes.LoadScene(sceneToLoad);
     }
 
-    // Returns at once; without the ad network controller the splash simply goes on.
+    // The splash's fixed timing changes only here, while a form is open: the steps after it count from the answer.
+    private IEnumerator WhileConsentIsAsked()
+    {
+        if (!ConsentIsAsked()) yield break;
+        Log.Info("Splash waits for the consent answer");
+        while (ConsentIsAsked()) yield return null;
+        Log.Info("Splash goes on after the consent answer");
+    }
+
+    private bool ConsentIsAsked() => SceneObject.GetComponent<ConsentPopup>() is { IsAwaitingAnswer: true };
+
+    // Returns at once; without the ad network controller the splash simply goes on. An advert that has not
+    // loaded yet is not shown (nor later): the line says which, for the log's reader and the window tests.
     private static void RequestAppOpenAd()
     {
-        Log.Info("App-open advert requested");
-        GoogleAdMobController.instance?.ShowAppOpenAd();
+        var ads = GoogleAdMobController.instance;
+        Log.Info(ads is { IsAppOpenAdAvailable: true } ? AdvertRequestedReady : AdvertRequestedNone);
+        ads?.ShowAppOpenAd();
     }
 
     /// <summary>Enables the consent form on this object; skipped while the scene has none.</summary>

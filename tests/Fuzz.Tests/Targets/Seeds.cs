@@ -7,11 +7,18 @@ namespace Orvanta.Fuzz;
 /// <summary>Real inputs to mutate: the shipped files, and files written by our own writers.</summary>
 public static class Seeds
 {
-    public static IEnumerable<byte[]> LevelFiles() =>
-        Directory.GetFiles(Path.Combine(RepoFiles.Root, "assets", "levels"), "*.json")
+    /// <summary>The shipped level files, and the first one naming the default answer rule, so every value of "answer" is mutated.</summary>
+    public static IEnumerable<byte[]> LevelFiles()
+    {
+        var files = Directory.GetFiles(Path.Combine(RepoFiles.Root, "assets", "levels"), "*.json")
             .Where(f => Path.GetFileName(f) != "index.json")
             .Order(StringComparer.Ordinal)
-            .Select(File.ReadAllBytes);
+            .Select(File.ReadAllBytes)
+            .ToList();
+        var first = Encoding.UTF8.GetString(files[0]);
+        files.Add(Encoding.UTF8.GetBytes("{\"answer\": \"any\"," + first[(first.IndexOf('{', StringComparison.Ordinal) + 1)..]));
+        return files;
+    }
 
     public static IEnumerable<byte[]> LevelIndex() => [File.ReadAllBytes(Path.Combine(RepoFiles.Root, "assets", "levels", "index.json"))];
 

@@ -41,17 +41,19 @@ public class PromoStartupTests : PromoTest
     {
         var (host, publisher) = await StartRootAsync();
         await using var _ = publisher;
-        // The two hand-overs (the configuration load's and the menu image step's) finish in either order on
-        // the wall clock, so the second is waited for too.
+        // The two hand-overs (the version check's and the menu image step's) finish in either order on the
+        // wall clock, so the second is waited for too: it is skipped after the first, or, made while the
+        // check still waits for the first probe, left to the check.
+        int Later() => host.Log.Count("Hand-over to Next skipped") + host.Log.Count("Hand-over to Next waits for the version check");
         host.RunUntilReal(() => OrvantaAdHandler_Orvanta.Instance!.isIntialized
             && GifAdLoadingHandler.Instance!.isDownloaded
             && GameDataHandler.Instance?.GameData?.miniMoregamesVersion == 1
-            && host.Log.Count("Hand-over to Next skipped") > 0);
+            && Later() > 0);
         host.Step(5);
 
         Assert.Equal("Next", Scenes.ActiveScene.Name);
         Assert.Equal(1, loads);
-        Assert.Equal(1, host.Log.Count("Hand-over to Next skipped"));
+        Assert.Equal(1, Later());
         Assert.True(File.Exists(host.DataPath + "/orvanta_ad.jpg"));
         Assert.True(File.Exists(host.DataPath + "/orvanta_gif_ad.mp4"));
         Assert.Equal(3, DownloadMiniGamesTask.count);

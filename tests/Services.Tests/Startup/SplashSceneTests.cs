@@ -1,5 +1,7 @@
 using Orvanta.Engine;
 using Orvanta.Platform.Consent;
+using Orvanta.Platform.Ads;
+using Orvanta.Services.Tests.Ads;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Startup;
@@ -8,9 +10,10 @@ public class SplashSceneTests : ServicesTest
 {
     private const string AdvertRequested = "App-open advert requested";
 
-    private (HeadlessHost Host, SplashScene Splash) StartSplash(double frameDelta, float? loadingTime = null)
+    private (HeadlessHost Host, SplashScene Splash) StartSplash(double frameDelta, float? loadingTime = null, IConsentSdk? consent = null)
     {
         var host = NewHost(frameDelta);
+        ConsentSdk.Current = consent ?? NoConsentAsked();
         host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         RegisterEmptyScenes(host, "GameMain");
         host.LoadScene(SplashSceneBuilder.SceneName);
@@ -96,16 +99,75 @@ public class SplashSceneTests : ServicesTest
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact]
-    public void The_game_does_not_wait_for_an_unanswered_consent_form()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task While_the_form_waits_for_its_answer_no_advert_shows_and_the_game_does_not_open_then_the_splash_goes_on_from_the_answer(bool advertLoaded)
     {
-        var (host, _) = StartSplash(1.0 / 60);
+        await using var publisher = await StartPublisherAsync();
+        // The other state: the advert's load never answers, so none has loaded when the splash asks for it.
+        using var silentNetwork = new TestHttpServer();
+        silentNetwork.Hold();
+        var host = NewHost(0.25);
+        var ads = new AdsHarness(host, advertLoaded ? null : silentNetwork.BaseAddress.ToString().TrimEnd('/'));
+        if (advertLoaded) host.RunUntilReal(() => ads.Controller.IsAppOpenAdAvailable);
+        host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        RegisterEmptyScenes(host, "GameMain");
+        host.LoadScene(SplashSceneBuilder.SceneName); // the desktop consent SDK: this build's test device, asked as in the EEA
+        var start = host.GameTime;
 
-        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 5);
+        host.RunUntil(() => ConsentFormView.IsOpen, maxSeconds: 3);
+        Assert.Equal(start + 2, host.GameTime); // enabled at 1.5 s, then refreshed and loaded a frame apart
+        host.Step(4 * 120); // two minutes of frames
+        Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
+        Assert.Null(FullScreenAdView.Showing);
+        Assert.False(host.Log.Contains(AdvertRequested));
+        Assert.Equal(1, host.Log.Count("Splash waits for the consent answer"));
+        Assert.Equal(0, (await publisher.AdReportAsync(AdUnits.AppOpen)).GetValueOrDefault("impression"));
 
-        Assert.InRange(host.GameTime, 3.0, 3.05);
-        Assert.True(ConsentFormView.IsOpen);
-        Assert.Empty(host.Log.Errors);
+        var answeredAt = host.GameTime;
+        ConsentFormView.Find()!.Answer(true);
+        host.Step();
+        Assert.True(host.Log.Contains(advertLoaded ? SplashScene.AdvertRequestedReady : SplashScene.AdvertRequestedNone));
+        Assert.Equal(advertLoaded, FullScreenAdView.Showing is not null);
+        host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 3);
+        Assert.Equal(answeredAt + 0.25 + 1, host.GameTime);
+        if (advertLoaded) host.RunUntilReal(() => publisher.AdReportAsync(AdUnits.AppOpen).Result.GetValueOrDefault("impression") == 1);
+        Assert.Empty(Faults(host));
+    }
+
+    public enum Dismissal { Answered, StillRequired, Failed }
+
+    [Theory]
+    [InlineData(Dismissal.Answered, true)]
+    [InlineData(Dismissal.StillRequired, false)] // shown again: still waiting
+    [InlineData(Dismissal.Failed, true)]
+    public void A_dismissal_ends_the_wait_once_the_form_is_answered_or_fails(Dismissal dismissal, bool goesOn)
+    {
+        var consent = new ScriptedConsentSdk();
+        var (host, _) = StartSplash(0.25, consent: consent);
+        host.RunUntil(() => consent.Shows == 1, maxSeconds: 3);
+        host.Step(20);
+        Assert.False(host.Log.Contains(AdvertRequested));
+
+        var dismissedAt = host.GameTime;
+        if (dismissal == Dismissal.Answered) consent.ConsentStatus = ConsentStatus.Obtained;
+        consent.Dismiss(dismissal == Dismissal.Failed ? new FormError(5, "form could not be shown") : null);
+        host.Step();
+
+        Assert.Equal(goesOn, host.Log.Contains(SplashScene.AdvertRequestedNone)); // no ad controller here
+        if (goesOn)
+        {
+            host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 3);
+            Assert.Equal(dismissedAt + 0.25 + 1, host.GameTime);
+        }
+        else
+        {
+            host.Step(20);
+            Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
+        }
+        Assert.Equal(dismissal == Dismissal.StillRequired ? 2 : 1, consent.Shows);
+        Assert.Equal(dismissal == Dismissal.Failed ? ["form could not be shown (code 5)"] : [], host.Log.Errors);
     }
 
     [Fact]

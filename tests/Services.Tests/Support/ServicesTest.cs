@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Consent;
 
 namespace Orvanta.Services.Tests.Support;
 
@@ -69,6 +70,12 @@ public abstract class ServicesTest : IDisposable
         Route(publisher.Server.BaseAddress, publisher.Server.BaseAddress);
         return publisher;
     }
+
+    /// <summary>
+    /// A consent SDK that asks no one (not the build's test device, a region without the law): for tests of
+    /// the splash's own timing, which holds while a consent form is open.
+    /// </summary>
+    protected static DesktopConsentSdk NoConsentAsked() => new() { DeviceHashedId = "not-the-test-device", Region = "US" };
 
     /// <summary>Ends a host before the test does (its runtime runs one last frame, then is disposed).</summary>
     protected void DisposeHost(HeadlessHost host)

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Consent;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Wiring;
@@ -11,6 +12,7 @@ public sealed class RuntimeIsolationTests : ServicesTest
     private HeadlessHost StartApp()
     {
         var host = NewHost(clock: new FixedClock(DeviceNow));
+        ConsentSdk.Current = NoConsentAsked(); // the splash would wait for the form's answer
         host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         RegisterEmptyScenes(host, "GameMain");
         ServicesRootBuilder.Create("");

@@ -1,4 +1,9 @@
 using Orvanta.Engine;
+using System.Text.Json.Nodes;
+using Orvanta.Platform.Consent;
+using Orvanta.Platform.Native;
+using Orvanta.Services.Tests.Config;
+using Orvanta.Services.Tests.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Wiring;
@@ -9,12 +14,13 @@ public class StartupWiringTests : ServicesTest
     private static readonly DateTimeOffset ServerNow = new(2026, 3, 5, 14, 7, 9, TimeSpan.Zero);
     private static readonly DateTimeOffset DeviceNow = new(2025, 12, 24, 18, 30, 0, TimeSpan.Zero);
 
-    private HeadlessHost StartApp(string nextScene = "", string? dataPath = null, string firstScene = SplashSceneBuilder.SceneName)
+    private HeadlessHost StartApp(string nextScene = "", string? dataPath = null, string firstScene = SplashSceneBuilder.SceneName, INativeObject? plugin = null)
     {
         var host = NewHost(dataPath: dataPath, clock: new FixedClock(DeviceNow));
+        ConsentSdk.Current = NoConsentAsked(); // the splash would wait for the form's answer
         host.RegisterScene(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         RegisterEmptyScenes(host, "GameMain", "Chosen");
-        ServicesRootBuilder.Create(nextScene);
+        ServicesRootBuilder.Create(nextScene, plugin is null ? null : _ => plugin);
         host.LoadScene(firstScene);
         return host;
     }
@@ -168,5 +174,79 @@ public class StartupWiringTests : ServicesTest
         Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
         Assert.True(host.Log.Contains("Scene load skipped: no scene name given"));
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
+    }
+
+    private const string UpdateQuestion = "Please Update The Game To Latest Version!!!";
+
+    // The packaged documents, with BaseData announcing this version.
+    private void UsePackageAnnouncing(string version)
+    {
+        var baseData = JsonNode.Parse(PackagedAssets.ReadText("BaseData.txt"))!;
+        baseData["version"]!["armv7"] = version;
+        UsePackagePath(TestPackage.Build(Temp, new Dictionary<string, string>
+        {
+            ["CommonData.txt"] = PackagedAssets.ReadText("CommonData.txt"),
+            ["BaseData.txt"] = baseData.ToJsonString(),
+        }));
+    }
+
+    [Theory]
+    [InlineData("9.9.9", true)]
+    [InlineData("1.0.0", false)] // the app's own version
+    public void The_version_check_waits_for_the_first_probe_and_online_asks_when_the_packaged_version_is_another(string packaged, bool asks)
+    {
+        using var server = new TestHttpServer(status: 204, body: "");
+        server.Hold(); // nothing answers (the probe included) until the documents have loaded
+        Route(server.BaseAddress, server.BaseAddress);
+        UsePackageAnnouncing(packaged);
+        var plugin = new ScriptedPlugin();
+        var host = StartApp(nextScene: "Chosen", firstScene: "GameMain", plugin: plugin);
+        InternetHandler.Instance!.timeOut = 600; // however slow the machine, the probe is answered, not timed out
+
+        host.RunUntilReal(() => ServerDataHandler.Instance!.isInitilized);
+        host.Step(30);
+        Assert.Empty(plugin.Dialogs);
+        Assert.Equal("GameMain", Scenes.ActiveScene.Name); // a chosen scene waits for the check
+
+        server.Release();
+        host.RunUntilReal(() => ServicesStartup.Instance!.FirstProbeAnswered);
+        host.Step();
+        Assert.True(Plugins.isInternetAvailable);
+        Assert.Equal(asks ? [UpdateQuestion] : [], plugin.Dialogs);
+        Assert.Equal(asks ? "GameMain" : "Chosen", Scenes.ActiveScene.Name);
+        if (!asks) return;
+
+        // The menu-image step's hand-over does not open the scene beneath the question; "Cancel" does.
+        host.RunUntilReal(() => OrvantaAdHandler_Orvanta.Instance!.isIntialized);
+        host.Step(5);
+        Assert.Equal("GameMain", Scenes.ActiveScene.Name);
+        ScriptedPlugin.Answer("AlertCallback", "no");
+        host.Step(2);
+        Assert.Equal("Chosen", Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void When_the_probe_never_answers_the_check_waits_no_longer_than_its_time_out_and_asks_nothing()
+    {
+        using var server = new TestHttpServer();
+        server.Hold();
+        Route(server.BaseAddress, server.BaseAddress);
+        UsePackageAnnouncing("9.9.9");
+        var plugin = new ScriptedPlugin();
+        var host = StartApp(nextScene: "Chosen", firstScene: "GameMain", plugin: plugin);
+        double? gaveUp = null, loaded = null;
+
+        host.RunUntilReal(() =>
+        {
+            gaveUp ??= InternetHandler.Instance!.failed ? host.GameTime : null;
+            loaded ??= ServerDataHandler.Instance!.isInitilized ? host.GameTime : null;
+            return Scenes.ActiveScene.Name == "Chosen";
+        });
+
+        // Opened in the frame in which the later of the two came: the documents, or the probe giving up at 10 s.
+        Assert.Equal(Math.Max(gaveUp!.Value, loaded!.Value), host.GameTime);
+        Assert.InRange(gaveUp.Value, 10, 10.05);
+        Assert.False(Plugins.isInternetAvailable);
+        Assert.Empty(plugin.Dialogs);
     }
 }

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Orvanta.Engine;
+
+namespace Orvanta.Game.Tests;
+
+/// <summary>
+/// A level's answer rule: "any" (the default) wins on one right option, as either-answer riddles do; "all"
+/// needs every right option, each marked as it is found, with Complete 0.75 s after the last and a wrong tap
+/// failing the level whenever it comes. Played on the shipped levels, with the packaged language table.
+/// </summary>
+public sealed class AnswerRuleTests
+{
+    private const double Tolerance = 1e-6;
+
+    /// <summary>Shipped level <paramref name="number"/> of the first pass, in <paramref name="language"/>.</summary>
+    private static GameHarness Shipped(int number, string language) =>
+        new(LevelLoader.LoadFromPackage(), language: language, seed: p =>
+        {
+            p.SetInt(Modules.LevelsCompletedKey, number - 1);
+            p.SetInt(Modules.TutorialCompletedKey, 1);
+        });
+
+    private static string MarkOf(GameHarness h, int option) => h.Options[option].mOption!.GetComponent<SpriteRenderer>()!.Sprite?.Name ?? "";
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void Tap_everything_that_gives_light_needs_the_candle_and_the_sun_and_completes_after_the_last(string language)
+    {
+        using var h = Shipped(52, language);
+        Assert.IsType<EveryRightOption>(h.Game.AnswerRule);
+        h.StartLevel();
+        const int candle = 0, sun = 3;
+
+        h.Host.Mixer.ClearHistory();
+        h.TapOption(candle);
+        Assert.EndsWith("mark_right", MarkOf(h, candle), StringComparison.Ordinal);
+        Assert.Equal([h.Audio.mClipButton, h.Audio.mClipCorrectOption], h.Host.Mixer.Played.Select(p => p.Clip));
+        Assert.True(h.Game.mCanSelectOption);
+        Assert.True(h.Game.mLevelData.mHighlighter!.ActiveSelf);
+
+        // The candle found stops taking taps: no sound, and no second page however long one waits.
+        h.Host.Mixer.ClearHistory();
+        h.TapOption(candle);
+        Assert.True(KeyboardPlay.TapOption(candle));
+        Assert.Empty(h.Host.Mixer.Played);
+        h.Step(200);
+        Assert.False(h.IsOpen(Pages.Complete) || h.IsOpen(Pages.Fail));
+
+        h.TapOption(sun);
+        var tapped = h.Now;
+        Assert.False(h.Game.mCanSelectOption);
+        Assert.EndsWith("mark_right", MarkOf(h, sun), StringComparison.Ordinal);
+        Assert.EndsWith("mark_right", MarkOf(h, candle), StringComparison.Ordinal);
+        // Both answers stay framed: the highlighter on the sun, a copy of it left on the candle.
+        var kept = GameHarness.Find(h.Game.mPanel!, "HighlighterKept")!;
+        Assert.Equal(Centre(h, candle), new Vector2(kept.Transform.Position.X, kept.Transform.Position.Y));
+        Assert.Equal(Centre(h, sun), new Vector2(h.Game.mLevelData.mHighlighter!.Transform.Position.X, h.Game.mLevelData.mHighlighter.Transform.Position.Y));
+        var opened = h.Until(() => h.IsOpen(Pages.Complete));
+        Assert.Equal(tapped + GameManager.CompletePageDelay, opened, Tolerance);
+        Assert.Equal(52, Modules.LevelsCompleted);
+    }
+
+    [Fact]
+    public void In_a_level_that_needs_every_right_option_a_wrong_tap_after_a_right_one_still_fails_it()
+    {
+        using var h = Shipped(92, "French");
+        h.StartLevel();
+        h.TapOption(0); // the coin sinks
+        Assert.True(h.Game.mCanSelectOption);
+        h.TapOption(1); // the ball floats
+        var tapped = h.Now;
+        Assert.False(h.Game.mCanSelectOption);
+        var opened = h.Until(() => h.IsOpen(Pages.Fail));
+        Assert.Equal(tapped + GameManager.FailPageDelay, opened, Tolerance);
+        Assert.False(h.IsOpen(Pages.Complete));
+        Assert.Equal(91, Modules.LevelsCompleted);
+        // Retry plays the level from the start: the coin must be found again.
+        h.WaitGrown(Pages.Fail, "RetryButton");
+        h.TapButton(Pages.Fail, "RetryButton");
+        h.Until(() => h.Options.All(o => o.mOption!.ActiveSelf && o.mOption.Transform.LocalScale == Vector3.One));
+        h.TapOption(3);
+        Assert.True(h.Game.mCanSelectOption);
+        h.TapOption(0);
+        h.Until(() => h.IsOpen(Pages.Complete));
+    }
+
+    [Theory]
+    [InlineData(42, 1)]
+    [InlineData(42, 3)]
+    [InlineData(46, 3)]
+    public void An_either_answer_riddle_completes_on_either_right_option(int level, int option)
+    {
+        using var h = Shipped(level, "German");
+        Assert.IsType<AnyRightOption>(h.Game.AnswerRule);
+        h.StartLevel();
+        h.TapOption(option);
+        var tapped = h.Now;
+        Assert.False(h.Game.mCanSelectOption);
+        Assert.Equal(tapped + GameManager.CompletePageDelay, h.Until(() => h.IsOpen(Pages.Complete)), Tolerance);
+    }
+
+    [Fact]
+    public void The_shipped_levels_with_several_right_options_each_name_the_rule_their_question_asks_for()
+    {
+        using var host = new HeadlessHost();
+        var set = LevelLoader.LoadFromPackage();
+        var rules = set.Specs.Where(s => s.Options.Count(o => o.Correct) > 1).ToDictionary(s => s.Name, s => s.Answer.Name);
+        // "Tap everything…", "Tap them!" and "Which of these…" (plural in most languages) need all; riddles asked in the singular take either.
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "all", ["level_092"] = "all",
+        }, rules);
+        Assert.All(set.Specs.Where(s => !rules.ContainsKey(s.Name)), s => Assert.Same(AnswerRules.Default, s.Answer));
+    }
+
+    [Theory]
+    [InlineData("\"every\"")]
+    [InlineData("\"ALL\"")]
+    [InlineData("1")]
+    [InlineData("null")]
+    [InlineData("[\"all\"]")]
+    public void The_loader_refuses_an_answer_rule_it_does_not_know_naming_the_field(string value)
+    {
+        var level = LevelJson.Make().Replace("\"hint\":", "\"answer\":" + value + ",\"hint\":", StringComparison.Ordinal);
+        var set = LevelJson.Set(level);
+        Assert.True(set.IsEmpty);
+        Assert.Equal(["Level file 'levels/level_1.json' refused: field 'answer': must be one of any, all"], set.Refused);
+    }
+
+    [Theory]
+    [InlineData("\"any\"", "any")]
+    [InlineData("\"all\"", "all")]
+    public void The_loader_takes_each_rule_by_its_name(string value, string rule)
+    {
+        var set = LevelJson.Set(LevelJson.Make().Replace("\"hint\":", "\"answer\":" + value + ",\"hint\":", StringComparison.Ordinal));
+        Assert.Empty(set.Refused);
+        Assert.Equal(rule, Assert.Single(set.Specs).Answer.Name);
+    }
+
+    private static Vector2 Centre(GameHarness h, int option)
+    {
+        var o = h.Options[option].mOption!;
+        var hit = o.GetComponent<BoxCollider2D>()!;
+        return new Vector2(o.Transform.Position.X, o.Transform.Position.Y) + hit.Offset;
+    }
+}
