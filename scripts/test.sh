@@ -57,6 +57,8 @@ command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
 command -v xsel >/dev/null 2>&1 || need+=(xsel)
 command -v clang >/dev/null 2>&1 || need+=(clang)             # the native build (README "Installing") links with it
 dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)   # the Debian package's desktop entry
+command -v xprop >/dev/null 2>&1 || need+=(x11-utils)                            # the window's class and icon
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then

@@ -32,5 +32,11 @@ public sealed class AppOptions
     /// <summary>Print the two default configuration documents and exit.</summary>
     public bool PrintDefaultConfig { get; set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
+
+    /// <summary>Mirror every log line to the terminal (without it: the start line, warnings and errors).</summary>
+    public bool Verbose { get; set; }
+
     public bool Help { get; set; }
 }

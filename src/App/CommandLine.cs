@@ -29,7 +29,10 @@ public static class CommandLine
           --publisher-host URL   the publisher's web and asset host, scheme, host and port only (https,
                                  or http on 127.0.0.1); default: an embedded server on 127.0.0.1; also
                                  $ORVANTA_PUBLISHER_WEB_HOST, $ORVANTA_PUBLISHER_ASSET_HOST
+          --verbose              show every line of the log (log.txt in the data folder) here too;
+                                 without it the terminal shows the start line, warnings and errors
           --print-default-config print the two default configuration documents and exit
+          --version              print the program's version and exit
           --help                 show this text
 
         Playing:
@@ -48,7 +51,7 @@ public static class CommandLine
     public static readonly string[] KnownOptions =
     [
         "--data-dir", "--scene", "--offline", "--frames", "--screenshot", "--windowed-size", "--language", "--control-file",
-        PublisherSettings.Option, DefaultConfigTool.Option, "--help",
+        PublisherSettings.Option, "--verbose", DefaultConfigTool.Option, "--version", "--help",
     ];
 
     /// <summary>The options, or an error message naming the bad option.</summary>
@@ -82,6 +85,14 @@ public static class CommandLine
                 case "--help" or "-h":
                     if (Flag() is { } helpError) return (null, helpError);
                     options.Help = true;
+                    break;
+                case "--version":
+                    if (Flag() is { } versionError) return (null, versionError);
+                    options.Version = true;
+                    break;
+                case "--verbose":
+                    if (Flag() is { } verboseError) return (null, verboseError);
+                    options.Verbose = true;
                     break;
                 case "--offline":
                     if (Flag() is { } offlineError) return (null, offlineError);

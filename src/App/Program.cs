@@ -28,6 +28,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCodes.Done;
         }
+        if (options.Version)
+        {
+            var about = new AppInfo();
+            Console.WriteLine($"{about.ProductName} {about.Version}");
+            return ExitCodes.Done;
+        }
         if (options.PrintDefaultConfig)
         {
             // A developer tool: the two default documents on standard output, nothing else started.
@@ -59,12 +65,17 @@ public static class Program
 
     private static int Run(AppOptions options, AppInfo appInfo, string dataPath, FileLogSink file, bool bench, (int Width, int Height)? screen)
     {
-        var console = new ConsoleLogSink();
+        // The terminal shows the start line and real problems; the log file has every line.
+        var console = options.Verbose
+            ? new ConsoleLogSink()
+            : new ConsoleLogSink { MinimumLevel = LogLevel.Warning, Hides = Orvanta.Services.AdStatusLines.ErrorLevelMarkers.Contains };
         Log.Shared.AddSink(console);
         Log.Shared.AddSink(file);
         try
         {
-            Log.Info($"{appInfo.ProductName} {appInfo.Version} starting; data folder {dataPath}");
+            var start = $"{appInfo.ProductName} {appInfo.Version} starting; data folder {dataPath}";
+            Log.Info(start);
+            if (!options.Verbose) Console.WriteLine(start + "; log " + Path.Combine(dataPath, DataFolderCheck.LogFileName));
             if (options.Offline) Log.Info("Offline: the network is treated as unreachable");
             using var host = new RaylibHost(new DesktopHostOptions
             {
@@ -81,6 +92,8 @@ public static class Program
                 LibraryLog = file,
                 NoDisplay = NoDisplayWhileOpening,
                 UnshapedText = bench && Environment.GetEnvironmentVariable(TextBenchScene.UnshapedVariable) == "1",
+                WindowIcon = "assets/sprites/ui/app_icon.png",
+                WindowClass = "orvanta-quiz",
                 FirstSceneSprites = options.Scene is null ? Orvanta.Services.SplashSceneBuilder.Sprites : [],
                 // The services root, made before the first frame, reads the language table at once.
                 WhileWindowOpens = Orvanta.Services.Localization.TextReader.Prefetch,

@@ -15,18 +15,25 @@ internal sealed class AdminToken
 
     private readonly byte[] token;
 
-    private AdminToken(string value) => token = Encoding.UTF8.GetBytes(value);
+    private AdminToken(string value, string source)
+    {
+        token = Encoding.UTF8.GetBytes(value);
+        Source = source;
+    }
+
+    /// <summary>Where the token is, for the start-up line: the setting, a file (named), or memory; never the token.</summary>
+    public string Source { get; }
 
     public static AdminToken Resolve(string? setting, string dataPath)
     {
-        if (!string.IsNullOrWhiteSpace(setting)) return new AdminToken(setting.Trim());
+        if (!string.IsNullOrWhiteSpace(setting)) return new AdminToken(setting.Trim(), "the " + SettingKey + " setting");
         var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        if (dataPath == Storage.Sqlite.SqliteDatabase.InMemory) return new AdminToken(fresh);
+        if (dataPath == Storage.Sqlite.SqliteDatabase.InMemory) return new AdminToken(fresh, "memory only (made at this start; DataPath is :memory:)");
         var path = Path.Combine(dataPath, FileName);
         if (File.Exists(path))
         {
             var stored = File.ReadAllText(path).Trim();
-            if (stored.Length >= 16) return new AdminToken(stored);
+            if (stored.Length >= 16) return new AdminToken(stored, "the file " + path);
         }
         Directory.CreateDirectory(dataPath);
         var temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
@@ -38,7 +45,7 @@ internal sealed class AdminToken
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
-        return new AdminToken(fresh);
+        return new AdminToken(fresh, "the file " + path + " (made at this start)");
     }
 
     /// <summary>The admin pages' check; the same as <see cref="Allows"/>.</summary>

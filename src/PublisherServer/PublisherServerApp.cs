@@ -61,7 +61,8 @@ public static class PublisherServerApp
             dataPath = Path.GetFullPath(dataPath, contentRoot);
         }
 
-        promoPath = Path.GetFullPath(string.IsNullOrWhiteSpace(promoPath) ? "promo" : promoPath, contentRoot);
+        promoPath = Path.GetFullPath(string.IsNullOrWhiteSpace(promoPath) ? PromoFolder.Default : promoPath, contentRoot);
+        if (options is null) promoPath = PromoFolder.OrRepository(promoPath, contentRoot);
         var zone = ServerTime.FindZone(timeZoneId);
         var clock = options?.Clock ?? TimeProvider.System;
 
@@ -102,7 +103,8 @@ public static class PublisherServerApp
         // Opened now so that an unusable data folder fails the start, not the first install; the schema is
         // migrated as the host starts.
         app.Services.GetRequiredService<IPublisherDatabase>();
-        app.Services.GetRequiredService<AdminToken>();
+        var token = app.Services.GetRequiredService<AdminToken>();
+        log.LogInformation("Admin token in {AdminTokenSource}", token.Source);
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);

@@ -38,6 +38,27 @@ public sealed class ProgramTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void The_terminal_shows_the_start_line_and_problems_only_and_the_log_file_has_every_line()
+    {
+        RequireProgramBuilt();
+        Requirement.Require(XvfbDisplay.IsInstalled ? null : "Xvfb is not installed (apt-get install xvfb)");
+        using var xvfb = XvfbDisplay.Start();
+        var dataDir = Path.Combine(TestRun.NewFolder("quiet"), "data");
+        var (code, stdout, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display },
+            "--data-dir", dataDir, "--scene", TestScene.Name, "--frames", "60", "--windowed-size", "360x640", "--offline");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Orvanta Quiz \d+\.\d+\.\d+ starting; data folder .+; log .+/log\.txt$", line);
+        // Only warnings and errors on standard error, and none of the ad controller's markers.
+        Assert.All(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\S+ [WE] ", l));
+        Assert.DoesNotContain("Request_", stderr);
+        var log = File.ReadAllText(Path.Combine(dataDir, "log.txt"));
+        Assert.Contains(" I TestScene quit", log);
+        Assert.Contains("stopped after 60 frames", log);
+    }
+
+    [SkippableFact]
     public void With_a_sound_device_the_clip_is_decoded_and_played_through_raylib()
     {
         // ALSA's "null" device accepts sound and discards it: a sound device on any Linux machine.
@@ -72,6 +93,7 @@ public sealed class ProgramTests(ITestOutputHelper output)
 
     [SkippableTheory]
     [InlineData(0, "Enter or Space", "--help")]
+    [InlineData(0, "Orvanta Quiz 1.0.0", "--version")]
     [InlineData(2, "--frames needs a whole number", "--frames", "0")]
     [InlineData(2, "from 270x480 to 16384x16384", "--windowed-size", "big")]
     [InlineData(2, "Scenes: Splash, BaseScene, GameMain", "--scene", "NoSuchScene")]

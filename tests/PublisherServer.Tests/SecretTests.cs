@@ -22,6 +22,29 @@ public sealed class SecretTests
         Assert.DoesNotContain(harness.Log.Lines, l => l.Contains(password, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, "Admin token in the file {0}/admin-token (made at this start)")]
+    [InlineData("an-admin-token-given-as-a-setting", "Admin token in the AdminToken setting")]
+    public async Task The_start_says_where_the_admin_token_is_in_one_line_never_the_token(string? setting, string expected)
+    {
+        var log = new CapturedLog();
+        var root = Directory.CreateTempSubdirectory("publisher-tests-").FullName;
+        try
+        {
+            await using (await EmbeddedPublisherServer.StartAsync(new PublisherServerOptions { DataPath = root, AdminToken = setting, LogSink = log }))
+            {
+            }
+            var token = setting ?? File.ReadAllText(Path.Combine(root, "admin-token")).Trim();
+            Assert.Single(log.Lines, l => l.Contains("Admin token", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, root), StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains(token, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("wrong-password")]
     [InlineData("right-password-missing-database")]

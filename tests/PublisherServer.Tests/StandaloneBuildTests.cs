@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Orvanta.PublisherServer.Tests;
 
 // Tests here set ORVANTA_PUBLISHER_* variables of this process; the tests of one class never run at once, and no
@@ -37,6 +39,27 @@ public sealed class StandaloneBuildTests
 
                 await app.StopAsync();
             }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Run_alone_in_a_clone_without_a_promo_folder_setting_it_serves_the_repository_promo_folder()
+    {
+        // A content root with no promo/ of its own (the project folder under dotnet run): the clone's is found.
+        var root = Directory.CreateTempSubdirectory("publisher-tests-").FullName;
+        try
+        {
+            await using var app = PublisherServerApp.Build(
+                ["--urls", "http://127.0.0.1:0", "--contentRoot", root, "--DataPath", ":memory:", "--Logging:LogLevel:Default", "None"]);
+            await app.StartAsync();
+            using var client = new HttpClient { BaseAddress = new Uri(app.Urls.Single()) };
+            Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("/allicons/pelorin_I.png")).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("/promo/pelorin.mp4")).StatusCode);
+            await app.StopAsync();
         }
         finally
         {

@@ -41,7 +41,7 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     {
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Info("No sound device could be opened; the game runs silent");
+        if (!ready) Log.Warning("No sound device could be opened; the game runs silent");
         return new RaylibMixer(ready);
     }
 

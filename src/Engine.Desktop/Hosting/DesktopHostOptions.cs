@@ -56,6 +56,15 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Action<AssetLoader>? WhileWindowOpens { get; init; }
 
+    /// <summary>The window's icon: a PNG entry of the app package ("assets/…"); null leaves GLFW's default.</summary>
+    public string? WindowIcon { get; init; }
+
+    /// <summary>
+    /// The window's X11 class and instance name (WM_CLASS), matched by a desktop entry's StartupWMClass;
+    /// null leaves GLFW's (the title).
+    /// </summary>
+    public string? WindowClass { get; init; }
+
     /// <summary>Sprites of the first scene, decoded on workers while the window opens.</summary>
     public IReadOnlyList<string> FirstSceneSprites { get; init; } = [];
 }

@@ -53,6 +53,8 @@ public sealed class RaylibHost : IDisposable
         options.WhileWindowOpens?.Invoke(assets);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        // Opened unmapped when it gets a class: a window manager reads WM_CLASS when the window is mapped.
+        if (options.WindowClass is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, options.AppInfo.ProductName);
         DisplayCheck.ReleaseHeld();
@@ -61,6 +63,7 @@ public sealed class RaylibHost : IDisposable
             audio.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("The window could not be opened (is a display available?)");
         }
+        Identify(options);
         if (options.WindowedSize is null) FitToMonitor();
         Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
         // Escape is the game's back key, never "close the window".
@@ -98,6 +101,15 @@ public sealed class RaylibHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    // The window's icon and class, set before it is shown.
+    private static void Identify(DesktopHostOptions options)
+    {
+        if (options.WindowIcon is { } icon && !WindowIcon.TrySet(icon)) Log.Info($"Window icon {icon} not found in the app package");
+        if (options.WindowClass is not { } name) return;
+        if (!X11WindowClass.TrySet(name)) Log.Info("The window's X11 class could not be set (no X11 window of this process found)");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
 
     public RaylibMixer Mixer { get; }
 

@@ -10,6 +10,8 @@ public static class Log
 
     public static void Info(string message) => Shared.Info(message);
 
+    public static void Warning(string message) => Shared.Warning(message);
+
     public static void Error(string message) => Shared.Error(message);
 
     public static void Exception(Exception exception, string context) => Shared.Exception(exception, context);

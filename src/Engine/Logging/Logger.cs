@@ -21,6 +21,8 @@ public sealed class Logger
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception with its stack; <paramref name="context"/> says which step it ended.</summary>

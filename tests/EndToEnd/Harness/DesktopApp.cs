@@ -77,7 +77,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Ends the test (skipped, or failed under CI) when no window can be shown here.</summary>
     public static void RequireWindow(bool needsInput) => Requirement.Require(WhyUnavailable(needsInput));
 
-    /// <summary>Starts the program with <paramref name="args"/> (after --data-dir and --control-file); see <see cref="RequireWindow"/>.</summary>
+    /// <summary>Starts the program with <paramref name="args"/> (after --data-dir, --control-file and --verbose); see <see cref="RequireWindow"/>.</summary>
     public static DesktopApp Start(ITestOutputHelper output, bool needsInput, params string[] args) =>
         Start(output, needsInput, new Dictionary<string, string>(), args);
 
@@ -108,7 +108,8 @@ public sealed class DesktopApp : IDisposable
             WorkingDirectory = dataDir,
         };
         if (managed) psi.ArgumentList.Add(programPath);
-        foreach (var a in new[] { "--data-dir", Path.Combine(dataDir, "data"), "--control-file", control }) psi.ArgumentList.Add(a);
+        // The tests wait on log lines: --verbose mirrors the whole log to the terminal, which they read.
+        foreach (var a in new[] { "--data-dir", Path.Combine(dataDir, "data"), "--control-file", control, "--verbose" }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove(SceneTable.BenchEnvironmentVariable);
