@@ -25,8 +25,8 @@ public sealed class NativeBuildTests(ITestOutputHelper output, NativeBuild build
         Requirement.RequireProgram("xprop", "x11-utils");
         var published = build.Published(output);
         Assert.True(File.Exists(Path.Combine(published, "orvanta-quiz.zip")), "the app package is not beside the native program");
-        Assert.Empty(Directory.EnumerateFiles(published, "*.*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".dbg", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Directory.EnumerateFiles(published, "*.*", SearchOption.AllDirectories),
+            f => f.EndsWith(".dbg", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal));
 
         // Away from the tree, so the program cannot find the repository's promotion folder instead.
         var copy = Path.Combine(TestRun.NewFolder("native-copy"), "orvanta-quiz");
