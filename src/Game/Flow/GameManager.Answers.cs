@@ -77,6 +77,6 @@ public sealed partial class GameManager
             renderer.Sprite = from.Sprite;
             renderer.SortingOrder = from.SortingOrder;
         }
-        if (earlier.GetComponent<WordOption>() is { } word) word.mHighlighter = copy;
+        earlier.mKind.Framed(earlier, copy);
     }
 }
