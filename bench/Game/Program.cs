@@ -54,7 +54,7 @@ Result Play(string dataPath)
             Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));
             if (!game.IsPageOpen(Pages.NewRound)) return;
             // The new-round page's Continue takes a key once it has grown in (its last element pops in last).
-            Until(() => game.mUiNewRound.Count == 0 || game.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
+            Until(() => game.mMapReplay.mUiNewRound.Count == 0 || game.mMapReplay.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
             host.Key(KeyCode.Return);
             Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.NewRound));
         }
