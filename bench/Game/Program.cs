@@ -4,9 +4,10 @@ using Orvanta.Engine;
 using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
-// a pointer tap on the right option (on each right one, in a level that needs them all) once all options are out (a tap on its cover first when it is
-// hidden; its number key when it is a word of the question, once typed, as nothing is drawn here to
-// place the word), Enter for Next and for Continue after the last level. Prints levels per second of
+// the right option (each right one, in a level that needs them all) answered once all options are out as
+// its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; its
+// number key when it is a word of the question, once typed, as nothing is drawn here to place the word),
+// Enter for Next and for Continue after the last level. Prints levels per second of
 // wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder
 // (whose saves are made durable on every level) on the disk, and on a memory file system.
 var levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
@@ -53,30 +54,18 @@ Result Play(string dataPath)
             Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));
             if (!game.IsPageOpen(Pages.NewRound)) return;
             // The new-round page's Continue takes a key once it has grown in (its last element pops in last).
-            Until(() => game.mUiNewRound.Count == 0 || game.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
+            Until(() => game.mMapReplay.mUiNewRound.Count == 0 || game.mMapReplay.mUiNewRound[^1].Transform.LocalScale.X >= 1f);
             host.Key(KeyCode.Return);
             Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.NewRound));
         }
 
+        var player = new BenchPlayer(host, () => frames++, n => frames += n);
         void TapRight(List<LevelOptionData> options, int index)
         {
             var right = options[index].mOption!;
             Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
-            if (right.GetComponent<WordOption>() is { } word)
-            {
-                Until(() => word.IsTyped);
-                host.Key(KeyCode.Alpha1 + index);
-                Step();
-                return;
-            }
-            if (game.mPanel!.FindChild("Cover" + (index + 1)) is { } cover)
-            {
-                host.TapWorld(cover.Transform.Position);
-                frames += 2;
-                Until(() => !cover.GetComponent<BoxCollider2D>()!.Enabled);
-            }
-            host.TapWorld(right.Transform.Position);
-            frames += 2;
+            // Each kind says how it is answered: a tap, a tap on its cover first, its number key once typed.
+            right.GetComponent<OptionClick>()!.mKind.Solve(player, options[index], index);
         }
 
         // Warm-up for a time: tiered compilation settles in seconds, not in a number of levels.
@@ -96,6 +85,32 @@ Result Play(string dataPath)
     {
         try { Directory.Delete(dataPath, recursive: true); }
         catch (IOException) { }
+    }
+}
+
+/// <summary>The bench's hands: a tap is two frames, a key one, a wait steps until it holds.</summary>
+internal sealed class BenchPlayer(HeadlessHost host, Action step, Action<int> counted) : IOptionPlayer
+{
+    public void Tap(System.Numerics.Vector3 world)
+    {
+        host.TapWorld(world);
+        counted(2);
+    }
+
+    public void PressNumberKey(int index)
+    {
+        host.Key(KeyCode.Alpha1 + index);
+        host.Step();
+        step();
+    }
+
+    public void WaitUntil(Func<bool> condition)
+    {
+        while (!condition())
+        {
+            host.Step();
+            step();
+        }
     }
 }
 

@@ -18,14 +18,14 @@ public sealed class ComfortSettingsTests
     {
         using var h = OpenSettings();
         Assert.Equal(1f, TextSize.Current.Factor);
-        Assert.Equal("Normal", h.Game.mTextSizeValue!.Content);
+        Assert.Equal("Normal", h.Game.mPageParts.mTextSizeValue!.Content);
         (int Stored, float Factor, string Name)[] expected = [(2, 1.2f, "Large"), (0, 0.85f, "Small"), (1, 1f, "Normal")];
         foreach (var (stored, factor, name) in expected)
         {
             h.TapButton(Pages.Settings, "TextSizeRow");
             Assert.Equal(stored, h.Host.Runtime.Prefs.GetInt(GameSettings.TextSizeKey, -1));
             Assert.Equal(factor, TextSize.Current.Factor);
-            Assert.Equal(name, h.Game.mTextSizeValue.Content);
+            Assert.Equal(name, h.Game.mPageParts.mTextSizeValue.Content);
         }
     }
 
@@ -38,22 +38,22 @@ public sealed class ComfortSettingsTests
     {
         using var h = OpenSettings(prefs => prefs.SetInt(GameSettings.TextSizeKey, stored));
         Assert.Equal(factor, TextSize.Current.Factor);
-        Assert.Equal(name, h.Game.mTextSizeValue!.Content);
+        Assert.Equal(name, h.Game.mPageParts.mTextSizeValue!.Content);
     }
 
     [Fact]
     public void The_reduced_motion_row_switches_its_key_and_faces()
     {
         using var h = OpenSettings();
-        Assert.True(h.Game.mReducedMotionOff!.ActiveSelf);
-        Assert.False(h.Game.mReducedMotionOn!.ActiveSelf);
+        Assert.True(h.Game.mPageParts.mReducedMotionOff!.ActiveSelf);
+        Assert.False(h.Game.mPageParts.mReducedMotionOn!.ActiveSelf);
         h.TapButton(Pages.Settings, "ReducedMotionRow");
         Assert.Equal(1, h.Host.Runtime.Prefs.GetInt(GameSettings.ReducedMotionKey, -1));
         Assert.True(GameSettings.ReducedMotion);
-        Assert.True(h.Game.mReducedMotionOn.ActiveSelf);
+        Assert.True(h.Game.mPageParts.mReducedMotionOn.ActiveSelf);
         h.TapButton(Pages.Settings, "ReducedMotionRow");
         Assert.Equal(0, h.Host.Runtime.Prefs.GetInt(GameSettings.ReducedMotionKey, -1));
-        Assert.True(h.Game.mReducedMotionOff.ActiveSelf);
+        Assert.True(h.Game.mPageParts.mReducedMotionOff.ActiveSelf);
     }
 
     [Theory]
@@ -104,11 +104,11 @@ public sealed class ComfortSettingsTests
     public void The_speaker_on_the_sound_row_shows_the_sound_switch()
     {
         using var h = OpenSettings();
-        Assert.Same(h.Game.mSoundIconOn, h.Game.mSoundIcon!.Sprite);
+        Assert.Same(h.Game.mPageParts.mSoundIconOn, h.Game.mPageParts.mSoundIcon!.Sprite);
         h.TapButton(Pages.Settings, "SoundRow");
-        Assert.Same(h.Game.mSoundIconOff, h.Game.mSoundIcon.Sprite);
-        Assert.NotSame(h.Game.mSoundIconOn, h.Game.mSoundIconOff);
+        Assert.Same(h.Game.mPageParts.mSoundIconOff, h.Game.mPageParts.mSoundIcon.Sprite);
+        Assert.NotSame(h.Game.mPageParts.mSoundIconOn, h.Game.mPageParts.mSoundIconOff);
         h.TapButton(Pages.Settings, "SoundRow");
-        Assert.Same(h.Game.mSoundIconOn, h.Game.mSoundIcon.Sprite);
+        Assert.Same(h.Game.mPageParts.mSoundIconOn, h.Game.mPageParts.mSoundIcon.Sprite);
     }
 }

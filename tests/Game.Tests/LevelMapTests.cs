@@ -52,7 +52,7 @@ public sealed class LevelMapTests
     {
         using var h = AtTemplate(45, 23);
         OpenMap(h);
-        var map = h.Game.mLevelMap!;
+        var map = h.Game.mMapReplay.mLevelMap!;
         Assert.Equal(1, map.mChapter);
         Assert.Equal("Chapter 2", GameHarness.Find(h.Page(Pages.Map), "Chapter")!.GetComponent<Text>()!.Content);
         // Pass 1 of 45 templates: template 20 is level 66.

@@ -253,9 +253,9 @@ public sealed class OptionKindTests
         Assert.Empty(set.Refused);
         Assert.True(set.Specs.Count >= 100);
         var kinds = set.Specs.SelectMany(s => s.Options.Select(o => o.Kind)).ToHashSet();
-        Assert.Superset(new HashSet<OptionKind>(Enum.GetValues<OptionKind>()), kinds);
-        Assert.Equal(Enum.GetValues<OptionKind>().Length, kinds.Count);
-        var newKinds = set.Specs.Count(s => s.Options.Any(o => o.Kind != OptionKind.Card));
+        Assert.Superset(new HashSet<OptionKind>(OptionKinds.All), kinds);
+        Assert.Equal(OptionKinds.All.Count, kinds.Count);
+        var newKinds = set.Specs.Count(s => s.Options.Any(o => o.Kind != CardKind.Instance));
         Assert.InRange(newKinds, set.Specs.Count / 4, set.Specs.Count / 2);
         foreach (var (template, spec) in set.Templates.Zip(set.Specs))
         {
@@ -263,7 +263,7 @@ public sealed class OptionKindTests
             var options = level.GetComponent<LevelDataContainer>()!.mLevelData.mLevelOptionData;
             Assert.Equal(spec.Options.Count, options.Count);
             Assert.All(options, o => Assert.NotNull(o.mOption!.GetComponent<OptionClick>()));
-            Assert.Equal(spec.Options.Count(o => o.Kind == OptionKind.Hidden), level.GetComponentsInChildren<CoverSlide>(includeInactive: true).Count());
+            Assert.Equal(spec.Options.Count(o => o.Kind == HiddenKind.Instance), level.GetComponentsInChildren<CoverSlide>(includeInactive: true).Count());
             Component.Destroy(level);
         }
     }

@@ -52,7 +52,7 @@ public sealed class ReactionTests
 
         // The Fail page shows the character who asked (here the cat), sad.
         h.Until(() => h.IsOpen(Pages.Fail));
-        Assert.Equal("characters/cat_sad", h.Game.mFailCharacter!.Sprite!.Name);
+        Assert.Equal("characters/cat_sad", h.Game.mPageParts.mFailCharacter!.Sprite!.Name);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class ReactionTests
         using var h = new GameHarness(LevelJson.Plain(3));
         h.CompleteLevel();
         h.CompleteLevelUpToThePage();
-        Assert.Equal("Brilliant!", h.Game.mCompleteTitle!.Content);
+        Assert.Equal("Brilliant!", h.Game.mPageParts.mCompleteTitle!.Content);
     }
 
     [Fact]

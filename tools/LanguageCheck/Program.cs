@@ -73,7 +73,7 @@ foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
 // translation of the word, as a whole word (else the game falls back to a chip under the bubble).
 var wordChecks = 0;
 foreach (var spec in levels.Specs)
-    foreach (var option in spec.Options.Where(o => o.Kind == OptionKind.Word))
+    foreach (var option in spec.Options.Where(o => o.Kind == WordKind.Instance))
         foreach (var language in languages)
         {
             if (!language.HasKey(spec.Question) || !language.HasKey(option.Caption)) continue;
@@ -91,7 +91,7 @@ boxes.AddRange(Elements.Of(namePage.SceneObject, "DisplayNamePage"));
 
 // Keys: present and filled in every language.
 // Word options have no label of their own until they fall back to a chip; their captions are keys all the same.
-var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == OptionKind.Word).Select(o => o.Caption));
+var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == WordKind.Instance).Select(o => o.Caption));
 var keys = boxes.Select(b => b.Key).Concat(messageKeys).Concat(wordKeys).Distinct().ToList();
 foreach (var key in keys)
     foreach (var language in languages)

@@ -57,17 +57,7 @@ public static class DefaultLayout
     /// <summary>The number-key badge's centre on a card: on its top-right corner, off the caption.</summary>
     public static readonly Vector2 KeyBadgeOffset = new(2.1f, 0.78f);
 
-    /// <summary>
-    /// The number-key badge's centre on an option that is not a card, from its hit area: inside the top-left
-    /// corner (the mark has the top-right one); after a word, raised like a note's number ("day³"), since
-    /// anywhere above or below it would sit on the letters of the next line; under the left end of the level
-    /// badge, whose top-left corner is the screen's and whose text fills it.
-    /// </summary>
-    public static Vector2 KeyBadgeOnBox(Vector2 centre, Vector2 size, OptionKind kind) =>
-        kind == OptionKind.Word ? centre + new Vector2(size.X / 2 - WordOption.Margin, size.Y * KeyBadgeWordRaise) + KeyBadgeAfterWord
-        : kind == OptionKind.LevelNumber ? centre + new Vector2(-size.X / 2, -size.Y / 2) + KeyBadgeUnderInset
-        : centre + new Vector2(-size.X / 2, size.Y / 2) + KeyBadgeInset;
-
+    /// <summary>Where the number-key badge sits on an option that is not a card: each kind says (<see cref="OptionKind.KeyBadgeAt"/>).</summary>
     public static readonly Vector2 KeyBadgeInset = new(0.35f, -0.35f);
     public static readonly Vector2 KeyBadgeUnderInset = new(0.3f, -0.1f);
     public static readonly Vector2 KeyBadgeAfterWord = new(0.15f, 0f);

@@ -48,10 +48,10 @@ public static class LevelFileParser
 
             var answer = OptionalName(root, "answerCharacter");
             var question = Text(root, "question", allowEmpty: false);
-            var options = ReadOptions(root.GetProperty("options"), question, answer is not null, out var placed);
+            var options = ReadOptions(root.GetProperty("options"), question, answer is not null);
             var questionCharacter = Character("questionCharacter", RequiredName(root, "questionCharacter"));
             var answerCharacter = answer is null ? null : Character("answerCharacter", answer);
-            var layout = ReadLayout(root, answer is not null, options, placed, questionCharacter, answerCharacter);
+            var layout = ReadLayout(root, answer is not null, options, questionCharacter, answerCharacter);
             return new LevelSpec
             {
                 Name = name,
@@ -75,94 +75,51 @@ public static class LevelFileParser
         }
     }
 
-    /// <summary>The names of the option kinds in level files.</summary>
-    public static readonly IReadOnlyDictionary<string, OptionKind> KindNames = new Dictionary<string, OptionKind>
-    {
-        ["card"] = OptionKind.Card, ["prop"] = OptionKind.Prop, ["word"] = OptionKind.Word,
-        ["character"] = OptionKind.Character, ["levelNumber"] = OptionKind.LevelNumber, ["hidden"] = OptionKind.Hidden,
-    };
-
-    // The keys each kind takes besides "kind" and "correct".
-    private static readonly Dictionary<OptionKind, string[]> KindKeys = new()
-    {
-        [OptionKind.Card] = ["caption"], [OptionKind.Prop] = ["prop", "position"], [OptionKind.Word] = ["caption"],
-        [OptionKind.Character] = ["character"], [OptionKind.LevelNumber] = [], [OptionKind.Hidden] = ["prop", "cover", "position"],
-    };
-
-    private static List<OptionSpec> ReadOptions(JsonElement e, string question, bool hasAnswer, out List<Vector2?> positions)
+    private static List<OptionSpec> ReadOptions(JsonElement e, string question, bool hasAnswer)
     {
         if (e.ValueKind != JsonValueKind.Array) throw new LevelFileException("options", "must be a list");
         var count = e.GetArrayLength();
         if (count < MinOptions || count > MaxOptions)
             throw new LevelFileException("options", $"must hold {MinOptions} to {MaxOptions} options, not {count}");
         var list = new List<OptionSpec>(count);
-        positions = new List<Vector2?>(count);
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
             var field = $"options[{i}]";
             if (item.ValueKind != JsonValueKind.Object) throw new LevelFileException(field, "must be an object");
             var kind = Kind(item, field);
-            var keys = KindKeys[kind];
             foreach (var p in item.EnumerateObject())
-                if (p.Name is not ("kind" or "correct") && !keys.Contains(p.Name))
-                    throw new LevelFileException($"{field}.{p.Name}", kind == OptionKind.Card && p.Name is "prop" or "cover" or "position" or "character"
-                        ? "not a field of a card option (is \"kind\" missing?)"
-                        : $"unknown field for a {KindName(kind)} option (a typo?)");
-            foreach (var key in keys.Prepend("correct"))
+                if (p.Name is not ("kind" or "correct") && !kind.Keys.Contains(p.Name))
+                    throw new LevelFileException($"{field}.{p.Name}", kind.UnknownKey(p.Name));
+            foreach (var key in kind.Keys.Prepend("correct"))
                 if (!item.TryGetProperty(key, out _)) throw new LevelFileException($"{field}.{key}", "missing");
             var correct = Bool(item, "correct", field + ".correct");
-            var caption = keys.Contains("caption") ? Text(item, "caption", allowEmpty: false, field + ".caption") : "";
-            if (kind == OptionKind.Word && !ContainsWord(question, caption))
-                throw new LevelFileException(field + ".caption", "a word option must be a word of the question");
-            var spec = new OptionSpec(caption, correct) { Kind = kind };
-            if (keys.Contains("prop")) spec = spec with { Prop = Required("props/" + SpriteName(item, "prop", field), field + ".prop") };
-            if (keys.Contains("cover")) spec = spec with { Cover = Required("props/" + SpriteName(item, "cover", field), field + ".cover") };
-            if (kind == OptionKind.Character)
-            {
-                var who = item.GetProperty("character");
-                var answer = who.ValueKind == JsonValueKind.String && who.GetString() == "answer";
-                if (who.ValueKind != JsonValueKind.String || !(answer || who.GetString() == "question"))
-                    throw new LevelFileException(field + ".character", "must be \"question\" or \"answer\"");
-                if (answer && !hasAnswer) throw new LevelFileException(field + ".character", "the level has no answer character");
-                spec = spec with { AnswerCharacter = answer };
-            }
-            positions.Add(keys.Contains("position") ? Vector(item.GetProperty("position"), field + ".position") : null);
-            list.Add(spec);
+            list.Add(kind.Read(new OptionReading(item, field, question, hasAnswer, correct)));
             i++;
         }
         if (!list.Any(o => o.Correct)) throw new LevelFileException("options", "no option is marked correct, so the level cannot be won");
         // One tappable object is one option: a character, the badge or a word cannot answer twice.
         for (var a = 0; a < list.Count; a++)
             for (var b = 0; b < a; b++)
-                if (SameObject(list[a], list[b]))
+                if (list[a].Kind == list[b].Kind && list[a].Kind.SameObject(list[a], list[b]))
                     throw new LevelFileException($"options[{a}]", $"the same object as options[{b}]");
         return list;
     }
 
-    private static bool SameObject(OptionSpec a, OptionSpec b) => a.Kind == b.Kind && a.Kind switch
-    {
-        OptionKind.LevelNumber => true,
-        OptionKind.Character => a.AnswerCharacter == b.AnswerCharacter,
-        OptionKind.Word => string.Equals(a.Caption, b.Caption, StringComparison.OrdinalIgnoreCase),
-        _ => false,
-    };
-
     private static OptionKind Kind(JsonElement item, string field)
     {
-        if (!item.TryGetProperty("kind", out var k)) return OptionKind.Card;
-        if (k.ValueKind == JsonValueKind.String && KindNames.TryGetValue(k.GetString() ?? "", out var kind)) return kind;
-        throw new LevelFileException(field + ".kind", "must be one of " + string.Join(", ", KindNames.Keys));
+        if (!item.TryGetProperty("kind", out var k)) return OptionKinds.Default;
+        if (k.ValueKind == JsonValueKind.String && OptionKinds.Named(k.GetString() ?? "") is { } kind) return kind;
+        throw new LevelFileException(field + ".kind", "must be one of " + OptionKinds.Names);
     }
 
-    private static string KindName(OptionKind kind) => KindNames.First(p => p.Value == kind).Key;
-
-    private static string SpriteName(JsonElement item, string key, string field)
+    /// <summary>The prop sprite an option's <paramref name="key"/> names.</summary>
+    internal static Sprite PropSprite(JsonElement item, string key, string field)
     {
         var e = item.GetProperty(key);
         if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
             throw new LevelFileException($"{field}.{key}", "must name a prop such as \"plant\"");
-        return e.GetString()!;
+        return Required("props/" + e.GetString()!, $"{field}.{key}");
     }
 
     /// <summary>The question holds <paramref name="word"/> as a whole word (not inside a longer one), ignoring case.</summary>
@@ -192,14 +149,14 @@ public static class LevelFileParser
         return found < 0 ? -1 : start + found;
     }
 
-    private static LevelLayout ReadLayout(JsonElement root, bool hasAnswer, List<OptionSpec> options, List<Vector2?> placed,
+    private static LevelLayout ReadLayout(JsonElement root, bool hasAnswer, List<OptionSpec> options,
         CharacterSprites questionSprites, CharacterSprites? answerSprites)
     {
         var bubble = Position(root, "bubblePosition") ?? DefaultLayout.Bubble;
         var question = Position(root, "questionCharacterPosition")
                        ?? (hasAnswer ? DefaultLayout.QuestionCharacter : DefaultLayout.LoneQuestionCharacter);
         var answer = Position(root, "answerCharacterPosition") ?? DefaultLayout.AnswerCharacter;
-        var cards = options.Count(o => o.Kind == OptionKind.Card);
+        var cards = options.Count(o => o.Kind.TakesCardPlace);
         IReadOnlyList<Vector2> cardPositions = DefaultLayout.Options(cards);
         if (root.TryGetProperty("optionPositions", out var list))
         {
@@ -207,29 +164,13 @@ public static class LevelFileParser
                 throw new LevelFileException("optionPositions", $"must be a list of {cards} positions, one per card option");
             cardPositions = list.EnumerateArray().Select((p, i) => Vector(p, $"optionPositions[{i}]")).ToList();
         }
+        var places = new OptionPlaces(cardPositions, bubble, question, answer, questionSprites, answerSprites);
         var positions = new List<Vector2>(options.Count);
         var sizes = new List<Vector2>(options.Count);
-        var card = 0;
-        for (var i = 0; i < options.Count; i++)
+        foreach (var o in options)
         {
-            var o = options[i];
-            var character = o.AnswerCharacter ? answerSprites : questionSprites;
-            positions.Add(o.Kind switch
-            {
-                OptionKind.Card => cardPositions[card++],
-                OptionKind.Prop or OptionKind.Hidden => placed[i] ?? Vector2.Zero,
-                OptionKind.Character => o.AnswerCharacter ? answer : question,
-                OptionKind.LevelNumber => DefaultLayout.LevelBadge,
-                _ => bubble + DefaultLayout.QuestionOffset,
-            });
-            sizes.Add(o.Kind switch
-            {
-                OptionKind.Card => DefaultLayout.OptionHitArea,
-                OptionKind.Prop or OptionKind.Hidden => o.Prop!.WorldSize,
-                OptionKind.Character => character!.Idle.WorldSize * DefaultLayout.CharacterHitShare,
-                OptionKind.LevelNumber => DefaultLayout.LevelBadgeSize,
-                _ => Vector2.Zero,
-            });
+            positions.Add(o.Kind.Place(o, places));
+            sizes.Add(o.Kind.HitSize(o, places));
         }
         var hint = options.FindIndex(o => o.Correct);
         if (root.TryGetProperty("hintOption", out var h))
@@ -253,7 +194,7 @@ public static class LevelFileParser
         root.TryGetProperty(key, out var e) ? Vector(e, key) : null;
 
     /// <summary>A position [x, y] in world units, inside the visible screen.</summary>
-    private static Vector2 Vector(JsonElement e, string field)
+    internal static Vector2 Vector(JsonElement e, string field)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2
             || e[0].ValueKind != JsonValueKind.Number || e[1].ValueKind != JsonValueKind.Number)
@@ -264,7 +205,7 @@ public static class LevelFileParser
         return v;
     }
 
-    private static string Text(JsonElement obj, string key, bool allowEmpty, string? field = null)
+    internal static string Text(JsonElement obj, string key, bool allowEmpty, string? field = null)
     {
         field ??= key;
         var e = obj.GetProperty(key);

@@ -44,7 +44,10 @@ public sealed class LevelSpec
 /// </summary>
 public sealed record OptionSpec(string Caption, bool Correct)
 {
-    public OptionKind Kind { get; init; } = OptionKind.Card;
+    public OptionKind Kind { get; init; } = OptionKinds.Default;
+
+    /// <summary>Where a kind that is placed by the level file stands (a prop, a hidden prop).</summary>
+    public Vector2? Position { get; init; }
 
     /// <summary>The prop of a prop or hidden option.</summary>
     public Sprite? Prop { get; init; }
@@ -56,7 +59,7 @@ public sealed record OptionSpec(string Caption, bool Correct)
     public bool AnswerCharacter { get; init; }
 
     /// <summary>Shown as text that goes through the language table (cards and words).</summary>
-    public bool HasText => Kind is OptionKind.Card or OptionKind.Word;
+    public bool HasText => Kind.HasText;
 }
 
 /// <summary>A character's two poses: idle (state 1) and asking or answering (state 2).</summary>

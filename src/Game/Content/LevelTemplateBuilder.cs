@@ -61,7 +61,7 @@ public static class LevelTemplateBuilder
     private sealed record Badges(Sprite? Ask, Sprite? Happy, Sprite? Sad);
 
     /// <summary>The sprites of options that are not cards, and the number-key cap every option shows.</summary>
-    private sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge, Sprite? KeyCap);
+    internal sealed record Marks(Sprite? Right, Sprite? Wrong, Sprite? Ring, Sprite? Badge, Sprite? KeyCap);
 
     private static void Fill(SceneObject root, LevelSpec spec, Poses questionStates, Poses? answerStates, Badges badges, string? background, Marks marks)
     {
@@ -85,25 +85,14 @@ public static class LevelTemplateBuilder
         panel.Reserve(0, PanelChildren(spec));
         var badge = LevelBadge(panel, marks.Badge);
         var first = spec.FirstRightOption;
-        var highlighter = spec.Options[first].Kind == OptionKind.Card || marks.Ring is null
+        var highlighter = !spec.Options[first].Kind.FramedByRing || marks.Ring is null
             ? Sprite(panel, "Highlighter", spec.Highlighter, layout.Options[first], HighlighterOrder)
             : Ring(panel, marks.Ring, layout.Options[first], layout.HitSizes[first]);
         highlighter.SetActive(false);
 
         var options = new List<LevelOptionData>(spec.Options.Count);
-        var words = WordsBefore(spec, spec.Options.Count);
         for (var i = 0; i < spec.Options.Count; i++)
-        {
-            var visual = spec.Options[i].Kind switch
-            {
-                OptionKind.Character => (spec.Options[i].AnswerCharacter ? answerCharacter : questionCharacter)?.GetComponent<SpriteRenderer>(),
-                OptionKind.LevelNumber => badge.GetComponent<SpriteRenderer>(),
-                _ => null,
-            };
-            options.Add(spec.Options[i].Kind == OptionKind.Card
-                ? Option(panel, i, spec, layout.Options[i], marks)
-                : Other(panel, i, spec, visual, marks, question, words));
-        }
+            options.Add(spec.Options[i].Kind.Build(new OptionBuilding(panel, i, spec, marks, question, questionCharacter, answerCharacter, badge)));
 
         SceneObject? hint = null;
         if (spec.Hint && spec.HintHand is not null)
@@ -133,7 +122,7 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>A bold ink label on a child of <paramref name="parent"/>, wrapping at <paramref name="maxWidth"/> world units.</summary>
-    private static TextMeshLabel Label(SceneObject parent, string name, Vector2 offset, int fontSize, float maxWidth, int order, int components = 1)
+    internal static TextMeshLabel Label(SceneObject parent, string name, Vector2 offset, int fontSize, float maxWidth, int order, int components = 1)
     {
         var obj = new SceneObject(name, parent);
         obj.Reserve(components);
@@ -149,12 +138,18 @@ public static class LevelTemplateBuilder
         return label;
     }
 
-    private static LevelOptionData Option(SceneObject panel, int index, LevelSpec spec, Vector2 position, Marks marks)
+    /// <summary>The name of a prop option's picture and of a hidden option's cover.</summary>
+    internal static string PropName(int index) => NameOf(PropNames, "Prop", index);
+    internal static string CoverName(int index) => NameOf(CoverNames, "Cover", index);
+    internal static string ChipName(int index) => NameOf(ChipNames, "WordChip", index);
+
+    internal static LevelOptionData Card(SceneObject panel, int index, LevelSpec spec, Vector2 position, Marks marks)
     {
         // The card's renderer, hit area, click and pressed look; its key badge and caption.
         var option = Sprite(panel, NameOf(OptionNames, "Option", index), spec.OptionCard, position, OptionOrder, components: 4, children: 2);
         option.AddComponent<BoxCollider2D>().Size = DefaultLayout.OptionHitArea;
         var click = option.AddComponent<OptionClick>();
+        click.mKind = spec.Options[index].Kind;
         click.mFrame = spec.Highlighter;
         option.AddComponent<PressedLook>();
         click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOffset, marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
@@ -172,57 +167,36 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>
-    /// An option that is not a card: its picture (a prop, a covered prop) or the object it stands on (a
-    /// character, the badge, a word), and the option object itself, a hit area over it with an empty mark
-    /// at its top-right corner that turns into a tick or a cross when tapped.
+    /// The option object of an option that is not a card, over its picture (a prop, a covered prop) or the
+    /// object it stands on (a character, the badge, a word): a hit area with an empty mark at its top-right
+    /// corner that turns into a tick or a cross when tapped.
     /// </summary>
-    private static LevelOptionData Other(SceneObject panel, int index, LevelSpec spec, SpriteRenderer? visual, Marks marks,
-        TextMeshLabel question, int words)
+    internal static LevelOptionData Marked(SceneObject panel, int index, LevelSpec spec, SpriteRenderer? visual, Marks marks,
+        CoverSlide? cover, int components)
     {
         var o = spec.Options[index];
         var centre = spec.Layout.Options[index];
         var size = spec.Layout.HitSizes[index];
-        if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null)
-            visual = Sprite(panel, NameOf(PropNames, "Prop", index), o.Prop, centre, PropOptionOrder).GetComponent<SpriteRenderer>();
-        CoverSlide? slider = null;
-        if (o.Kind == OptionKind.Hidden && o.Cover is not null)
-        {
-            var cover = Sprite(panel, NameOf(CoverNames, "Cover", index), o.Cover, centre, CoverOrder, components: 3);
-            cover.AddComponent<BoxCollider2D>().Size = o.Cover.WorldSize;
-            var slide = o.Cover.WorldSize.X * DefaultLayout.CoverSlideShare;
-            slider = cover.AddComponent<CoverSlide>();
-            slider.mSlide = new Vector2(centre.X > 0 ? -slide : slide, DefaultLayout.CoverSlide.Y);
-        }
         var mark = centre + size / 2 + DefaultLayout.MarkInset;
         var option = new SceneObject(NameOf(OptionNames, "Option", index), panel);
-        option.Reserve(o.Kind == OptionKind.Word ? 4 : 3, 1);
+        option.Reserve(3 + components, 1);
         option.Transform.LocalPosition = new Vector3(mark, 0);
         option.AddComponent<SpriteRenderer>().SortingOrder = MarkOrder;
         var hit = option.AddComponent<BoxCollider2D>();
         hit.Size = size;
         hit.Offset = centre - mark;
         var click = option.AddComponent<OptionClick>();
+        click.mKind = o.Kind;
         click.mSpriteRight = marks.Right;
         click.mSpriteWrong = marks.Wrong;
         click.mVisual = visual;
         // The ring goes round the object itself (the hit area), not round the mark at its corner.
         click.mFrame = marks.Ring ?? spec.Highlighter;
         click.mFrameFits = marks.Ring is not null;
-        click.mCover = slider;
-        // The number key by the object (mostly its top-left corner, opposite the mark); over a cover it shows where the key reaches.
-        click.mKeyBadge = KeyBadge(option, index, DefaultLayout.KeyBadgeOnBox(centre, size, o.Kind) - mark,
+        click.mCover = cover;
+        // The number key by the object, where its kind puts it; over a cover it shows where the key reaches.
+        click.mKeyBadge = KeyBadge(option, index, o.Kind.KeyBadgeAt(centre, size) - mark,
             marks.KeyCap ?? spec.OptionCard, marks.KeyCap is not null);
-        if (o.Kind == OptionKind.Word)
-        {
-            click.mKeyBadge.Transform.LocalScale = new Vector3(DefaultLayout.KeyBadgeWordScale, DefaultLayout.KeyBadgeWordScale, 1f);
-            question.ReportGlyphBoxes = true;
-            var k = WordsBefore(spec, index);
-            var chipAt = spec.Layout.Bubble + WordChipOffset + new Vector2((k - (words - 1) / 2f) * WordChipStep, 0);
-            var chip = Label(panel, NameOf(ChipNames, "WordChip", index), chipAt, 52, WordChipStep, CaptionOrder);
-            chip.Text = o.Caption;
-            chip.SceneObject.SetActive(false);
-            option.AddComponent(new WordOption { mQuestion = question, mWord = o.Caption, mChip = chip });
-        }
         return new LevelOptionData
         {
             mOptionNo = NameOf(OptionNumbers, "Option ", index),
@@ -248,25 +222,11 @@ public static class LevelTemplateBuilder
         return key;
     }
 
-    private static int WordsBefore(LevelSpec spec, int end)
-    {
-        var words = 0;
-        for (var i = 0; i < end; i++)
-            if (spec.Options[i].Kind == OptionKind.Word) words++;
-        return words;
-    }
-
     /// <summary>What <see cref="Fill"/> puts on the panel: the level badge, the highlighter, each option's objects and the hint.</summary>
     private static int PanelChildren(LevelSpec spec)
     {
         var count = 2 + (spec.Hint && spec.HintHand is not null ? 1 : 0);
-        foreach (var o in spec.Options)
-        {
-            count++;
-            if (o.Kind is OptionKind.Prop or OptionKind.Hidden && o.Prop is not null) count++;
-            if (o.Kind == OptionKind.Hidden && o.Cover is not null) count++;
-            if (o.Kind == OptionKind.Word) count++;
-        }
+        foreach (var o in spec.Options) count += 1 + o.Kind.PanelObjects(o);
         return count;
     }
 
@@ -329,7 +289,7 @@ public static class LevelTemplateBuilder
     }
 
     // components: how many the object will carry in all (the renderer and what the caller adds); children: how many the caller gives it.
-    private static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order, int components = 1, int children = 0)
+    internal static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order, int components = 1, int children = 0)
     {
         var obj = new SceneObject(name, parent);
         obj.Reserve(components, children);

@@ -8,25 +8,19 @@ namespace Orvanta.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>Which options are right and which have been taken, for the level in play.</summary>
-    public readonly AnswerSheet mAnswers = new();
-
-    // The option the level's highlighter frames now; it keeps a copy of the frame when the highlighter moves on.
-    private OptionClick? _framed;
-
     /// <summary>How the level in play is won by its right options.</summary>
     public AnswerRule AnswerRule => mLevelData.mAnswerRule ?? AnswerRules.Default;
 
     /// <summary>Fills the sheet for a new start of play from what the options were just given.</summary>
     private void StartAnswers()
     {
-        mAnswers.Clear();
-        _framed = null;
+        mRun.mAnswers.Clear();
+        mRun.mFramed = null;
         foreach (var option in Options)
         {
             var click = option.mOption?.GetComponent<OptionClick>();
             if (click is not null) click.mTaken = false;
-            mAnswers.Add(click?.mIsCorrectOption ?? option.mIsCorrectOption);
+            mRun.mAnswers.Add(click?.mIsCorrectOption ?? option.mIsCorrectOption);
         }
     }
 
@@ -37,9 +31,9 @@ public sealed partial class GameManager
         for (var i = 0; i < Options.Count; i++)
             if (ReferenceEquals(Options[i].mOption, click.SceneObject)) index = i;
         // An option the level does not list (a scene control's own) answers on its own, as one right tap wins.
-        if (index < 0 || index >= mAnswers.Count) return click.mIsCorrectOption ? TapVerdict.Won : TapVerdict.Wrong;
-        var verdict = AnswerRule.Judge(mAnswers, index);
-        mAnswers.Take(index);
+        if (index < 0 || index >= mRun.mAnswers.Count) return click.mIsCorrectOption ? TapVerdict.Won : TapVerdict.Wrong;
+        var verdict = AnswerRule.Judge(mRun.mAnswers, index);
+        mRun.mAnswers.Take(index);
         if (verdict == TapVerdict.RightSoFar)
             Log.Info($"Right option {click.SceneObject.Name} found, {RightOptionsLeft()} left");
         return verdict;
@@ -48,8 +42,8 @@ public sealed partial class GameManager
     private int RightOptionsLeft()
     {
         var left = 0;
-        for (var i = 0; i < mAnswers.Count; i++)
-            if (mAnswers.IsRight(i) && !mAnswers.IsTaken(i)) left++;
+        for (var i = 0; i < mRun.mAnswers.Count; i++)
+            if (mRun.mAnswers.IsRight(i) && !mRun.mAnswers.IsTaken(i)) left++;
         return left;
     }
 
@@ -60,10 +54,10 @@ public sealed partial class GameManager
     public void FrameAnswer(OptionClick option)
     {
         if (mLevelData.mHighlighter is not { IsDestroyed: false } highlighter) return;
-        if (highlighter.ActiveSelf && _framed is { IsDestroyed: false } earlier && !ReferenceEquals(earlier, option)) KeepFrame(highlighter, earlier);
+        if (highlighter.ActiveSelf && mRun.mFramed is { IsDestroyed: false } earlier && !ReferenceEquals(earlier, option)) KeepFrame(highlighter, earlier);
         option.Frame(highlighter);
         highlighter.SetActive(true);
-        _framed = option;
+        mRun.mFramed = option;
     }
 
     private static void KeepFrame(SceneObject highlighter, OptionClick earlier)
@@ -77,6 +71,6 @@ public sealed partial class GameManager
             renderer.Sprite = from.Sprite;
             renderer.SortingOrder = from.SortingOrder;
         }
-        if (earlier.GetComponent<WordOption>() is { } word) word.mHighlighter = copy;
+        earlier.mKind.Framed(earlier, copy);
     }
 }

@@ -1,4 +1,3 @@
-using Orvanta.Engine;
 using Orvanta.Services;
 
 namespace Orvanta.Game;
@@ -6,23 +5,17 @@ namespace Orvanta.Game;
 /// <summary>The comfort rows of the Settings page: text size and reduced motion, and the speaker icon that shows the sound switch.</summary>
 public sealed partial class GameManager
 {
-    public Text? mTextSizeValue;
-    public SceneObject? mReducedMotionOn;
-    public SceneObject? mReducedMotionOff;
-    public Image? mSoundIcon;
-    public Sprite? mSoundIconOn;
-    public Sprite? mSoundIconOff;
 
     /// <summary>Shows the stored text size's name and the reduced-motion switch.</summary>
     public void CheckComfortStatus()
     {
-        if (mTextSizeValue is not null)
+        if (mPageParts.mTextSizeValue is not null)
         {
             var key = GameSettings.TextSizeNames[GameSettings.TextSizeStep];
-            if (mTextSizeValue.GetComponent<UITextObserver>() is { } observer) observer.key = key;
-            mTextSizeValue.Content = Localize.Now(key);
+            if (mPageParts.mTextSizeValue.GetComponent<UITextObserver>() is { } observer) observer.key = key;
+            mPageParts.mTextSizeValue.Content = Localize.Now(key);
         }
-        ShowSwitch(mReducedMotionOn, mReducedMotionOff, GameSettings.ReducedMotion);
+        ShowSwitch(mPageParts.mReducedMotionOn, mPageParts.mReducedMotionOff, GameSettings.ReducedMotion);
     }
 
     private void ComfortClick(ButtonsSettingsPage row)
@@ -38,8 +31,8 @@ public sealed partial class GameManager
     /// <summary>The speaker on the Sound row shows whether sound is on.</summary>
     private void ShowSoundIcon()
     {
-        if (mSoundIcon is null) return;
-        var sprite = Modules.SoundStatus ? mSoundIconOn : mSoundIconOff;
-        if (sprite is not null) mSoundIcon.Sprite = sprite;
+        if (mPageParts.mSoundIcon is null) return;
+        var sprite = Modules.SoundStatus ? mPageParts.mSoundIconOn : mPageParts.mSoundIconOff;
+        if (sprite is not null) mPageParts.mSoundIcon.Sprite = sprite;
     }
 }

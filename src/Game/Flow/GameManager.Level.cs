@@ -25,9 +25,9 @@ public sealed partial class GameManager
             return;
         }
         if (mLevelLoaded is not null) Destroy(mLevelLoaded);
-        mConfetti?.Stop();
+        mRun.mConfetti?.Stop();
 
-        var index = IsReplay && mReplayTemplate < mLevels.Count ? mReplayTemplate : TemplateIndex();
+        var index = IsReplay && mMapReplay.mReplayTemplate < mLevels.Count ? mMapReplay.mReplayTemplate : TemplateIndex();
         mSelectedLevelNo = index;
         mLevelLoaded = mLevels[index].Instantiate(Vector3.Zero);
         mLevelDataContainer = mLevelLoaded.GetComponent<LevelDataContainer>();

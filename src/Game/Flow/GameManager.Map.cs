@@ -10,16 +10,12 @@ public sealed partial class GameManager
     public const string ChapterCaption = "Chapter {0}";
     public const string NewRoundMessage = "You finished every level! A new round begins";
 
-    public LevelMap? mLevelMap;
-    public List<SceneObject> mUiMap = [];
-    public List<SceneObject> mUiNewRound = [];
-
     /// <summary>The map opens on the chapter of the next level to play.</summary>
     public void MapData()
     {
-        GrowIn(mUiMap);
-        mLevelMap?.Show(LevelMap.CurrentChapter(TemplateCount), TemplateCount);
-        Log.Info($"Level map shows chapter {(mLevelMap?.mChapter ?? 0) + 1}, {Modules.LevelsCompleted} levels completed in this pass");
+        GrowIn(mMapReplay.mUiMap);
+        mMapReplay.mLevelMap?.Show(LevelMap.CurrentChapter(TemplateCount), TemplateCount);
+        Log.Info($"Level map shows chapter {(mMapReplay.mLevelMap?.mChapter ?? 0) + 1}, {Modules.LevelsCompleted} levels completed in this pass");
     }
 
     public void ButtonsMapClick(int buttonIndex)
@@ -35,7 +31,7 @@ public sealed partial class GameManager
             case ButtonsMapPage.NextChapter:
                 PlayClick();
                 var step = (ButtonsMapPage)buttonIndex == ButtonsMapPage.NextChapter ? 1 : -1;
-                mLevelMap?.Show((mLevelMap?.mChapter ?? 0) + step, TemplateCount);
+                mMapReplay.mLevelMap?.Show((mMapReplay.mLevelMap?.mChapter ?? 0) + step, TemplateCount);
                 break;
         }
     }
@@ -64,7 +60,7 @@ public sealed partial class GameManager
 
     public void NewRoundData()
     {
-        GrowIn(mUiNewRound);
+        GrowIn(mMapReplay.mUiNewRound);
         Log.Info("New round page: every level finished, pass " + Modules.TotalLevelsCompletedTimes + " begins");
     }
 
@@ -80,9 +76,9 @@ public sealed partial class GameManager
     /// <summary>Home after a Complete page: the new-round page first when that level ended the round, else the Menu.</summary>
     private void HomeAfterComplete()
     {
-        if (mShowNewRound)
+        if (mMapReplay.mShowNewRound)
         {
-            mShowNewRound = false;
+            mMapReplay.mShowNewRound = false;
             ShowPage(Pages.NewRound, 0);
         }
         else ShowPage(Pages.Menu, 0);

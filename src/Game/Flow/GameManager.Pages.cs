@@ -29,12 +29,6 @@ public sealed partial class GameManager
     // Each page's back, made once (the back-key stack then reuses the page's entry).
     private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack;
 
-    // The achievements' progress after a level, filled in place on every Complete page.
-    private readonly (string Id, double Progress)[] _achievements = new (string, double)[GameAchievements.Count];
-
-    // Levels completed since the last fail, for the five-in-a-row achievement (this run only).
-    private int _cleanStreak;
-
     public void ShowPage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ShowPageStep, (int)pages);
 
     public void ClosePage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ClosePageStep, (int)pages);
@@ -202,7 +196,7 @@ public sealed partial class GameManager
         }
         Modules.LevelsCompleted += 1;
         var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
-        ShowLine(mCompleteTitle, PraiseLine(n));
+        ShowLine(mPageParts.mCompleteTitle, PraiseLine(n));
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
         var previous = Modules.TotalScore;
         var levelScore = ScorePerLevel * n;
@@ -214,15 +208,15 @@ public sealed partial class GameManager
             Modules.LevelsCompleted = 0;
             Modules.TotalLevelsCompletedTimes += 1;
             // The round is over: Next shows the new-round page before the Menu.
-            mShowNewRound = true;
+            mMapReplay.mShowNewRound = true;
         }
         Log.Info($"Level {n} completed: +{levelScore}, total {Modules.TotalScore}");
         Services.SetReachedPage(PageEvents.LevelComplete(n));
         Services.ShowLevelCompletedInterstitialAd();
-        _cleanStreak++;
+        mRun.mCleanStreak++;
         Services.PushScore(Modules.TotalScore);
-        GameAchievements.AfterComplete(n, TemplateCount, _cleanStreak, _achievements);
-        foreach (var (id, progress) in _achievements) Services.ReportAchievement(id, progress);
+        GameAchievements.AfterComplete(n, TemplateCount, mRun.mCleanStreak, mRun.mAchievements);
+        foreach (var (id, progress) in mRun.mAchievements) Services.ReportAchievement(id, progress);
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
@@ -314,12 +308,12 @@ public sealed partial class GameManager
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
         GrowIn(mUiFail);
         var n = PlayingLevelNumber;
-        ShowLine(mFailTitle, FailLine(n));
+        ShowLine(mPageParts.mFailTitle, FailLine(n));
         ShowFailCharacter();
         Log.Info($"Level {n} failed");
         // A replay is not play of the round: no event, advert or streak change.
         if (IsReplay) return;
-        _cleanStreak = 0;
+        mRun.mCleanStreak = 0;
         Services.SetReachedPage(PageEvents.LevelFail(n));
         Services.ShowLevelFailedInterstitialAd();
     }

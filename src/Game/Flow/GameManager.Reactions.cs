@@ -15,13 +15,6 @@ public sealed partial class GameManager
     /// <summary>Lines the Fail page's ribbon takes in turn, by level number (table keys).</summary>
     public static readonly string[] FailLines = ["Oops!", "Not quite!", "So close!", "Try again!"];
 
-    public Text? mCompleteTitle;
-    public Text? mFailTitle;
-    /// <summary>The character on the Fail page: the one who asked, looking sad.</summary>
-    public Image? mFailCharacter;
-    /// <summary>The confetti, made on the first right answer and thrown again on every later one.</summary>
-    private Confetti? mConfetti;
-
     /// <summary>A right tap on <paramref name="option"/>: everyone is happy and confetti flies from the card.</summary>
     public void ReactRight(SceneObject option)
     {
@@ -29,14 +22,14 @@ public sealed partial class GameManager
         ShowMood(mAnswerCharacter, CharacterMood.Happy);
         if (mLevelLoaded is { IsDestroyed: false } && !GameSettings.ReducedMotion)
         {
-            if (mConfetti is not { IsDestroyed: false }) mConfetti = Confetti.Create(SceneObject);
+            if (mRun.mConfetti is not { IsDestroyed: false }) mRun.mConfetti = Confetti.Create(SceneObject);
             var at = option.Transform.Position;
-            mConfetti?.Throw(new Vector2(at.X, at.Y + 0.4f), mSelectedLevelNo);
+            mRun.mConfetti?.Throw(new Vector2(at.X, at.Y + 0.4f), mSelectedLevelNo);
         }
     }
 
     /// <summary>Whether confetti is in the air over the level.</summary>
-    public bool IsConfettiFlying => mConfetti is { IsFlying: true };
+    public bool IsConfettiFlying => mRun.mConfetti is { IsFlying: true };
 
     /// <summary>A wrong tap on <paramref name="option"/>: the one who answered (or, alone, the asker) is sad and the card shakes.</summary>
     public void ReactWrong(SceneObject option)
@@ -66,8 +59,8 @@ public sealed partial class GameManager
     /// <summary>The Fail page shows the character who asked, sad (its asking pose when it has no sad one).</summary>
     private void ShowFailCharacter()
     {
-        if (mFailCharacter is null || mQuestionCharacter is not { IsDestroyed: false } asker) return;
+        if (mPageParts.mFailCharacter is null || mQuestionCharacter is not { IsDestroyed: false } asker) return;
         var sprite = asker.mSadSprite ?? asker.GetComponent<Animator>()?.States.LastOrDefault()?.Frames.FirstOrDefault();
-        if (sprite is not null) mFailCharacter.Sprite = sprite;
+        if (sprite is not null) mPageParts.mFailCharacter.Sprite = sprite;
     }
 }

@@ -9,18 +9,12 @@ namespace Orvanta.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>Template index of the completed level being replayed; -1 in normal play.</summary>
-    public int mReplayTemplate = -1;
-
-    /// <summary>Set when a completion wrapped the pass: Next shows the new-round page before the Menu.</summary>
-    public bool mShowNewRound;
-
     /// <summary>True while the level built is a replay from the map.</summary>
-    public bool IsReplay => mReplayTemplate >= 0;
+    public bool IsReplay => mMapReplay.mReplayTemplate >= 0;
 
     /// <summary>The number of the level being played: the stored progress's, or the replayed level's in this pass.</summary>
     public int PlayingLevelNumber => IsReplay
-        ? Modules.TotalLevelsCompletedTimes * TemplateCount + mReplayTemplate + 1
+        ? Modules.TotalLevelsCompletedTimes * TemplateCount + mMapReplay.mReplayTemplate + 1
         : Modules.LevelNumber(TemplateCount);
 
     /// <summary>Template indices completed in this pass: those below the stored progress.</summary>
@@ -34,12 +28,12 @@ public sealed partial class GameManager
     {
         if (!IsCompletedInThisPass(templateIndex)) return false;
         Log.Info($"Replaying level {Modules.TotalLevelsCompletedTimes * TemplateCount + templateIndex + 1} from the map");
-        mReplayTemplate = templateIndex;
+        mMapReplay.mReplayTemplate = templateIndex;
         mCanPlayDirectly = true;
         CreateLevel();
         return true;
     }
 
     /// <summary>Ends a replay: the next build is the stored progress's level again.</summary>
-    private void EndReplay() => mReplayTemplate = -1;
+    private void EndReplay() => mMapReplay.mReplayTemplate = -1;
 }

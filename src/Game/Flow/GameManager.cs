@@ -5,6 +5,8 @@ namespace Orvanta.Game;
 /// <summary>
 /// The game scene's manager: it builds and plays levels (GameManager.Level.cs) and runs the five pages
 /// (GameManager.Pages.cs). The scene sets the templates and the page fields; the rest is set at run time.
+/// The fields here are the manager's own; what the other halves add (answers, reactions, comfort rows,
+/// the map and replays) lives in the small state objects below, which the partials share explicitly.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>
 {
@@ -39,6 +41,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool mCanSelectOption;
     /// <summary>When true the next level build starts play at once (set by Retry).</summary>
     public bool mCanPlayDirectly;
+
+    // The rest of the manager's state, by concern; each partial reaches it through these, never by a field of its own.
+    /// <summary>The level in play: answers, the framed option, confetti, the streak.</summary>
+    public readonly LevelRun mRun = new();
+    /// <summary>The pages' objects beyond the five pages' own (comfort rows, ribbons, the Fail page's character).</summary>
+    public readonly PageParts mPageParts = new();
+    /// <summary>The level map, the new-round page and replays.</summary>
+    public readonly MapAndReplay mMapReplay = new();
 
     protected override void Start()
     {

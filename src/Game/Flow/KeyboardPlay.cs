@@ -56,8 +56,8 @@ public sealed class KeyboardPlay : Component
         if (options is null) return;
         foreach (var option in options)
         {
-            if (option.mOption is not { IsDestroyed: false } obj || obj.GetComponent<OptionClick>() is not { mKeyBadge: { } badge }) continue;
-            var show = mKeyboardInUse && (obj.GetComponent<WordOption>() is not { } word || word.IsTyped);
+            if (option.mOption is not { IsDestroyed: false } obj || obj.GetComponent<OptionClick>() is not { mKeyBadge: { } badge } click) continue;
+            var show = mKeyboardInUse && click.mKind.ShowsKey(click);
             if (badge.ActiveSelf != show) badge.SetActive(show);
         }
     }
@@ -78,7 +78,7 @@ public sealed class KeyboardPlay : Component
         if (option is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
-        if (click.mCover is { IsDestroyed: false, mOpened: false } cover) return cover.Open();
+        if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;
     }

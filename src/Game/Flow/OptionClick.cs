@@ -13,6 +13,9 @@ public sealed class OptionClick : Component, IPointerTapHandler
 {
     public SpriteRenderer? mSpriteRenderer;
 
+    /// <summary>The option's kind, set when it is built: how a tap or a key reaches it, how it is framed.</summary>
+    public OptionKind mKind = OptionKinds.Default;
+
     /// <summary>Written by the level's start of play from the level record.</summary>
     public bool mIsCorrectOption;
 
@@ -51,8 +54,8 @@ public sealed class OptionClick : Component, IPointerTapHandler
     {
         var game = GameManager.Instance;
         if (game is null || !game.mCanSelectOption || mRuledOut || mTaken) return;
-        // A word of the question cannot be tapped before it has been typed.
-        if (GetComponent<WordOption>() is { IsTyped: false }) return;
+        // A word of the question, for one, cannot be tapped before it has been typed.
+        if (!mKind.TakesTap(this)) return;
         var verdict = game.JudgeTap(this);
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipButton, false, 1f, 0f, false);
@@ -96,8 +99,7 @@ public sealed class OptionClick : Component, IPointerTapHandler
         highlighter.Transform.LocalScale = mFrameFits && hit is not null && renderer?.Sprite is { } ring
             ? LevelTemplateBuilder.RingScale(ring, hit.Size)
             : Vector3.One;
-        // A word's box moves while the question is typed (its lines balance): the ring follows it.
-        if (GetComponent<WordOption>() is { } word) word.mHighlighter = highlighter;
+        mKind.Framed(this, highlighter);
     }
 
     /// <summary>The right/wrong card carries a badge at its left end: the caption moves right of it.</summary>

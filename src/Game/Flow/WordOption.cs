@@ -108,7 +108,7 @@ public sealed class WordOption : Component
         _hit!.Size = size;
         _hit.Offset = centre - mark;
         _click ??= GetComponent<OptionClick>();
-        if (_click?.mKeyBadge is { } key) key.Transform.LocalPosition = new Vector3(DefaultLayout.KeyBadgeOnBox(centre, size, OptionKind.Word) - mark, 0);
+        if (_click?.mKeyBadge is { } key) key.Transform.LocalPosition = new Vector3(WordKind.Instance.KeyBadgeAt(centre, size) - mark, 0);
         if (mHighlighter is { IsDestroyed: false } ring && ring.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
         {
             var ringParent = ring.Parent?.Transform.Position ?? Vector3.Zero;

@@ -16,8 +16,8 @@ public static class CompletePageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        game.mCompleteTitle = Ui.Label(ribbon, "Title", GameManager.PraiseLines[0], new Vector2(0, 14), new Vector2(560, 120), 70, Color.White);
-        Localize.Text(game.mCompleteTitle);
+        game.mPageParts.mCompleteTitle = Ui.Label(ribbon, "Title", GameManager.PraiseLines[0], new Vector2(0, 14), new Vector2(560, 120), 70, Color.White);
+        Localize.Text(game.mPageParts.mCompleteTitle);
 
         var stars = Ui.Element(page, "Stars", new Vector2(0, 180), new Vector2(600, 200));
         var star = Assets.Sprite("ui/star");

@@ -13,11 +13,11 @@ public static class FailPageBuilder
         Ui.Backdrop(page, null, Palette.Dim);
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -160)).SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 380)).SceneObject;
-        game.mFailTitle = Ui.Label(ribbon, "Title", GameManager.FailLines[0], new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
-        Localize.Text(game.mFailTitle);
+        game.mPageParts.mFailTitle = Ui.Label(ribbon, "Title", GameManager.FailLines[0], new Vector2(0, 14), new Vector2(560, 120), 76, Color.White);
+        Localize.Text(game.mPageParts.mFailTitle);
         // The character who asked, sad; the owl until a level has been failed.
         var asker = Ui.Picture(page, "Asker", Assets.Sprite("characters/owl_sad") ?? Assets.Sprite("characters/owl_ask"), new Vector2(0, 60));
-        game.mFailCharacter = asker;
+        game.mPageParts.mFailCharacter = asker;
         var owl = asker.SceneObject;
         var message = Ui.Label(page, "Message", "Not quite. Read the question again: there is a trick!",
             new Vector2(0, -240), new Vector2(720, 200), 54, Palette.Ink);

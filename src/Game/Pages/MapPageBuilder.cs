@@ -53,8 +53,8 @@ public static class MapPageBuilder
             () => game.ButtonsMapClick((int)ButtonsMapPage.Close));
         Localize.Button(close);
         keyboard.mMapClose = close;
-        game.mLevelMap = map;
-        game.mUiMap = [panel, ribbon, map.mChapterTitle.SceneObject, grid, close.SceneObject];
+        game.mMapReplay.mLevelMap = map;
+        game.mMapReplay.mUiMap = [panel, ribbon, map.mChapterTitle.SceneObject, grid, close.SceneObject];
         return page;
     }
 

@@ -26,7 +26,7 @@ public static class NewRoundPageBuilder
             () => game.ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue));
         Localize.Button(next);
         keyboard.mContinue = next;
-        game.mUiNewRound = [panel.SceneObject, stars, message.SceneObject, next.SceneObject];
+        game.mMapReplay.mUiNewRound = [panel.SceneObject, stars, message.SceneObject, next.SceneObject];
         return page;
     }
 }

@@ -18,14 +18,14 @@ public static class SettingsPageBuilder
         var panel = Ui.Picture(page, "Panel", Assets.Sprite("ui/settings_panel"), new Vector2(0, 0)).SceneObject;
         var title = Ui.Label(page, "Title", "Settings", new Vector2(0, 600), new Vector2(800, 100), 80, Palette.Ink);
         Localize.Text(title);
-        var textSize = TextSizeRow(page, TextSizeRowY, () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.TextSize), out game.mTextSizeValue);
+        var textSize = TextSizeRow(page, TextSizeRowY, () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.TextSize), out game.mPageParts.mTextSizeValue);
         var motion = Row(page, "ReducedMotionRow", ReducedMotionRowY, "Reduced motion", "ui/icon_motion",
-            () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.ReducedMotion), out game.mReducedMotionOn, out game.mReducedMotionOff, height: 90);
+            () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.ReducedMotion), out game.mPageParts.mReducedMotionOn, out game.mPageParts.mReducedMotionOff, height: 90);
         var sound = Row(page, "SoundRow", 270, "Sound", "ui/icon_sound", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Sound),
             out game.mSoundOn, out game.mSoundOff);
-        game.mSoundIcon = sound.Children.First(c => c.Name == "Icon").GetComponent<Image>();
-        game.mSoundIconOn = Assets.Sprite("ui/icon_sound");
-        game.mSoundIconOff = Assets.Sprite("ui/icon_sound_off");
+        game.mPageParts.mSoundIcon = sound.Children.First(c => c.Name == "Icon").GetComponent<Image>();
+        game.mPageParts.mSoundIconOn = Assets.Sprite("ui/icon_sound");
+        game.mPageParts.mSoundIconOff = Assets.Sprite("ui/icon_sound_off");
         var vibration = Row(page, "VibrationRow", 145, "Vibration", "ui/icon_vibrate", () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Vibration),
             out game.mVibrateOn, out game.mVibrateOff);
         var language = LanguageRow(page, 20, () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Language));

@@ -51,10 +51,10 @@ public sealed class AdUnitsOverlay : Component
 
     private void Refresh()
     {
-        var rows = _sdk.Rows.OrderBy(r => r.Format).ThenBy(r => r.AdUnitId, StringComparer.Ordinal).ToArray();
+        var rows = _sdk.Rows.OrderBy(r => r.Format.Order).ThenBy(r => r.AdUnitId, StringComparer.Ordinal).ToArray();
         for (var i = 0; i < _lines.Count; i++)
             _lines[i].Content = i < rows.Length
-                ? $"{AdFormats.Name(rows[i].Format)}  ·  {rows[i].AdUnitId}\n      {rows[i].State}  ·  {rows[i].LastEvent}"
+                ? $"{rows[i].Format.Name}  ·  {rows[i].AdUnitId}\n      {rows[i].State}  ·  {rows[i].LastEvent}"
                 : "";
     }
 

@@ -47,7 +47,7 @@ public sealed class FullScreenAdView : Component
 
     internal static void Open(HouseFullScreenAd ad, Action<Reward>? onReward)
     {
-        var overlay = Ui.Overlay(OverlayPrefix + AdFormats.Name(ad.Format), modal: true, dim: new Color(0.05f, 0.04f, 0.06f, 0.96f));
+        var overlay = Ui.Overlay(OverlayPrefix + ad.Format.Name, modal: true, dim: new Color(0.05f, 0.04f, 0.06f, 0.96f));
         try
         {
             if (ad.Image.Width <= 0 || ad.Image.Height <= 0) throw new InvalidDataException("the creative image is empty");
@@ -86,12 +86,12 @@ public sealed class FullScreenAdView : Component
         var close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));
         close.AddComponent<Image>().Color = new Color(0, 0, 0, 0.75f);
         _close = close.AddComponent<Button>();
-        _close.OnClick.AddListener(() => Close(early: AdFormats.IsRewarded(_ad.Format) && !_rewarded));
+        _close.OnClick.AddListener(() => Close(early: _ad.Format.IsRewarded && !_rewarded));
         Ui.Label(close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
         overlay.CancelButton = _close;
         overlay.DefaultFocus = _close;
         // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
-        if (AdFormats.IsRewarded(ad.Format) || _left <= 0) ShowClose();
+        if (ad.Format.IsRewarded || _left <= 0) ShowClose();
         else close.SetActive(false);
         Refresh();
         ad.Opened();
@@ -129,7 +129,7 @@ public sealed class FullScreenAdView : Component
         _left = Math.Max(0, _left - Time.UnscaledDeltaTime);
         if (_left <= 0)
         {
-            if (AdFormats.IsRewarded(_ad.Format) && !_rewarded)
+            if (_ad.Format.IsRewarded && !_rewarded)
             {
                 _rewarded = true;
                 _ad.Rewarded(_onReward);
@@ -146,13 +146,13 @@ public sealed class FullScreenAdView : Component
         _closeShown = true;
         _close.SceneObject.SetActive(true);
         _overlay.Focus(_close);
-        Log.Info("Advert close shown (" + AdFormats.Name(_ad.Format) + ")");
+        Log.Info("Advert close shown (" + _ad.Format.Name + ")");
     }
 
     private void Refresh()
     {
         var seconds = ((int)Math.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
-        _countdown.Content = AdFormats.IsRewarded(_ad.Format)
+        _countdown.Content = _ad.Format.IsRewarded
             ? (_rewarded ? "Reward granted" : "Reward in " + seconds)
             : (_left > 0 ? "Close in " + seconds : "Tap X to close");
     }

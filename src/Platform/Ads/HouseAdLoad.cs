@@ -27,7 +27,7 @@ internal static class HouseAdLoad
             done(new Result(null, null, NoNetwork));
             yield break;
         }
-        var url = sdk.ServerBase + "/ads/load?unit=" + Uri.EscapeDataString(unitId) + "&format=" + AdFormats.Name(format)
+        var url = sdk.ServerBase + "/ads/load?unit=" + Uri.EscapeDataString(unitId) + "&format=" + format.Name
             + "&npa=" + (request.NonPersonalized ? "1" : "0");
         HouseCreative? creative;
         using (var inventory = WebRequest.Get(url))
@@ -51,9 +51,9 @@ internal static class HouseAdLoad
                 done(new Result(null, null, error));
                 yield break;
             }
-            if (creative.Format != AdFormats.Name(format))
+            if (creative.Format != format.Name)
             {
-                done(new Result(null, null, "Bad inventory reply: a " + creative.Format + " creative for a " + AdFormats.Name(format) + " request"));
+                done(new Result(null, null, "Bad inventory reply: a " + creative.Format + " creative for a " + format.Name + " request"));
                 yield break;
             }
         }
@@ -78,7 +78,7 @@ internal static class HouseAdLoad
         }
         texture.Name = creative.CreativeId;
         // Banners show stills only: a video named for one is not fetched.
-        if (creative.VideoPath.Length == 0 || !AdFormats.IsFullScreen(format))
+        if (creative.VideoPath.Length == 0 || !format.IsFullScreen)
         {
             done(new Result(creative, texture, null));
             yield break;

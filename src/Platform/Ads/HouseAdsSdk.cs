@@ -59,7 +59,7 @@ public sealed class HouseAdsSdk : IAdsSdk
     public void Load(AdFormat format, string adUnitId, AdRequest request, Action<IFullScreenAd?, AdError?> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        if (!AdFormats.IsFullScreen(format)) throw new ArgumentException("Banners load through their view.", nameof(format));
+        if (!format.IsFullScreen) throw new ArgumentException("Banners load through their view.", nameof(format));
         Note(adUnitId, format, "loading", "load requested");
         StartLoad(format, adUnitId, request, result =>
         {
@@ -132,5 +132,5 @@ public sealed class HouseAdsSdk : IAdsSdk
         Log.Info("Video adverts show their still image: no video decoder on this device (install ffmpeg)");
     }
 
-    private static string Key(string? unit, AdFormat format) => AdFormats.Name(format) + "|" + unit;
+    private static string Key(string? unit, AdFormat format) => format.Name + "|" + unit;
 }

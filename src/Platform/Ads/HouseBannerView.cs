@@ -106,7 +106,7 @@ public sealed class HouseBannerView : IBannerView
         _overlay?.Close();
         _creative = creative;
         _impressionSent = false;
-        var overlay = Ui.Overlay(FullScreenAdView.OverlayPrefix + AdFormats.Name(Format), modal: false, sortingOrder: SortingOrder);
+        var overlay = Ui.Overlay(FullScreenAdView.OverlayPrefix + Format.Name, modal: false, sortingOrder: SortingOrder);
         overlay.Backdrop!.RaycastTarget = false; // only the creative's rectangle takes taps
         var size = new Vector2(Size.Width, Size.Height) * PointScale;
         var element = new SceneObject("Creative", overlay.Content);

@@ -76,7 +76,7 @@ public sealed class HouseFullScreenAd : IFullScreenAd
     internal void VideoStarted()
     {
         _sdk.Note(UnitId, Format, null, "video playing");
-        Log.Info("Advert video playing: " + Creative.CreativeId + " (" + AdFormats.Name(Format) + ")");
+        Log.Info("Advert video playing: " + Creative.CreativeId + " (" + Format.Name + ")");
     }
 
     internal void Clicked()

@@ -1,0 +1,42 @@
+using System.Numerics;
+using System.Text.Json;
+using Orvanta.Engine;
+
+namespace Orvanta.Game;
+
+/// <summary>One option object of a level file while its kind reads it: its keys are all there and none is unknown.</summary>
+public sealed class OptionReading
+{
+    internal OptionReading(JsonElement item, string field, string question, bool hasAnswerCharacter, bool correct)
+    {
+        Item = item;
+        Field = field;
+        Question = question;
+        HasAnswerCharacter = hasAnswerCharacter;
+        Correct = correct;
+    }
+
+    public JsonElement Item { get; }
+
+    /// <summary>The option's field, "options[1]", for refusals.</summary>
+    public string Field { get; }
+
+    /// <summary>The level's question (English).</summary>
+    public string Question { get; }
+
+    public bool HasAnswerCharacter { get; }
+
+    public bool Correct { get; }
+
+    /// <summary>A refusal of <paramref name="key"/> of this option.</summary>
+    public LevelFileException Refuse(string key, string reason) => new($"{Field}.{key}", reason);
+
+    /// <summary>The non-empty text of <paramref name="key"/>.</summary>
+    public string Text(string key) => LevelFileParser.Text(Item, key, allowEmpty: false, $"{Field}.{key}");
+
+    /// <summary>The prop sprite <paramref name="key"/> names (under <c>sprites/props/</c>).</summary>
+    public Sprite Prop(string key) => LevelFileParser.PropSprite(Item, key, Field);
+
+    /// <summary>A position on the screen, in world units.</summary>
+    public Vector2 Position(string key) => LevelFileParser.Vector(Item.GetProperty(key), $"{Field}.{key}");
+}

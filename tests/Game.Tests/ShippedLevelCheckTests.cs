@@ -1,0 +1,50 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Game.Tests;
+
+/// <summary>The house rules of shipped levels, with each option kind's own (tools/LevelCheck runs the same check).</summary>
+public sealed class ShippedLevelCheckTests
+{
+    private static string LevelsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "OrvantaQuiz.sln"))) return Path.Combine(dir.FullName, "assets", "levels");
+        throw new DirectoryNotFoundException("the repository root (OrvantaQuiz.sln) above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void Every_shipped_level_passes_the_check()
+    {
+        using var host = new HeadlessHost();
+        var problems = ShippedLevelCheck.RunFolder(LevelsFolder(), out var count);
+        Assert.Empty(problems);
+        Assert.True(count >= 100);
+    }
+
+    private const string Card = """{"caption": "A card", "correct": false}""";
+
+    /// <summary>A second level (not the first, whose rules differ) of the given options, and the problem it must show.</summary>
+    [Theory]
+    [InlineData("""{"kind": "word", "caption": "two words", "correct": true}""", "Is two words the answer?", "level_002.options[1].caption: a word option is one word")]
+    [InlineData("""{"kind": "hidden", "prop": "rug", "cover": "key", "position": [0, -6.9], "correct": true}""", "Where is it?", "level_002.options[1].cover: ")]
+    [InlineData("""{"kind": "prop", "prop": "apple", "position": [-2.55, -1.4], "correct": true}""", "Where is it?", "level_002.options[1]: overlaps options[0]")]
+    [InlineData("""{"caption": "An extremely long caption here", "correct": true}""", "Where is it?", "level_002.options[1].caption: 30 characters, at most 22 allowed")]
+    [InlineData("""{"caption": "A card", "correct": true}""", "Where is it?", "level_002.options: two options have the same caption")]
+    public void A_level_that_breaks_a_house_rule_is_reported(string option, string question, string expected)
+    {
+        using var host = new HeadlessHost();
+        var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
+            .Replace("\"hint\": false", "\"hint\": true", StringComparison.Ordinal);
+        var second = LevelJson.WithOptions(question, null, Card, option, """{"caption": "Third", "correct": false}""");
+        var files = new Dictionary<string, string>
+        {
+            ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",
+            ["levels/level_001.json"] = first,
+            ["levels/level_002.json"] = second,
+        };
+        var problems = ShippedLevelCheck.Run(p => files.TryGetValue(p, out var t) ? System.Text.Encoding.UTF8.GetBytes(t) : null,
+            ["level_001", "level_002"], out _);
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.StartsWith("level_001", StringComparison.Ordinal));
+    }
+}
