@@ -20,19 +20,23 @@ internal static class AnalyticsEndpoints
             if (events is null) return CappedBody.Refuse(refusal!);
             if (intake.Admit(events) is { } wait)
             {
-                AnalyticsIntake.SetRetryAfter(context.Response, wait);
-                return CappedBody.Refuse("too many events from this install; send them later", StatusCodes.Status429TooManyRequests);
+                return TooMany(context, "too many events from this install; send them later", wait);
             }
 
             var (added, overCap) = await store.AddAsync(
                 events, intake.Clock.GetUtcNow().ToUnixTimeMilliseconds(), intake.Limits.DailyCapPerInstall, context.RequestAborted);
             if (overCap)
             {
-                AnalyticsIntake.SetRetryAfter(context.Response, intake.SecondsToNextDay());
-                return CappedBody.Refuse("this install's events for today are over the cap; send them tomorrow", StatusCodes.Status429TooManyRequests);
+                return TooMany(context, "this install's events for today are over the cap; send them tomorrow", intake.SecondsToNextDay());
             }
 
             return Results.Json(new EventsReply(events.Count, added), ServerJsonContext.Default.EventsReply);
         });
+    }
+
+    private static IResult TooMany(HttpContext context, string reason, int seconds)
+    {
+        context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Results.Json(new TooManyEventsReply(reason, seconds), ServerJsonContext.Default.TooManyEventsReply, statusCode: StatusCodes.Status429TooManyRequests);
     }
 }

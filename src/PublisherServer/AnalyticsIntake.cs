@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Threading.RateLimiting;
 
 namespace Orvanta.PublisherServer;
@@ -52,9 +51,6 @@ internal sealed class AnalyticsIntake : IDisposable
         var midnight = new DateTimeOffset(now.UtcDateTime.Date.AddDays(1), TimeSpan.Zero);
         return Math.Max(1, (int)Math.Ceiling((midnight - now).TotalSeconds));
     }
-
-    public static void SetRetryAfter(HttpResponse response, int seconds) =>
-        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => limiter.Dispose();
 }
