@@ -24,7 +24,7 @@ internal sealed partial class AnalyticsBatchWorkload(int eventsPerBatch, string 
     {
         var batch = Batch(index);
         var events = Enumerable.Range(0, eventsPerBatch).Select(k => string.Create(CultureInfo.InvariantCulture,
-            $"{{\"id\":\"{prefix}{batch}-{k}\",\"name\":\"{prefix}event_{k}\",\"params\":{{\"batch\":{batch},\"k\":{k}}},\"install\":\"{prefix}install-{batch % 1000}\",\"version\":\"1.0\",\"time\":{batch}}}"));
+            $"{{\"id\":\"{prefix}{batch}-{k}\",\"name\":\"{prefix}event_{k}\",\"params\":{{\"batch\":{batch},\"k\":{k}}},\"install\":\"{prefix}install-{batch}\",\"version\":\"1.0\",\"time\":{batch}}}"));
         return new HttpRequestMessage(HttpMethod.Post, "/analytics/events")
         {
             Content = new StringContent("{\"events\":[" + string.Join(",", events) + "]}", Encoding.UTF8, "application/json"),

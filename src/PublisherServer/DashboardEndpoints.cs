@@ -2,15 +2,21 @@ using Orvanta.PublisherServer.Storage;
 
 namespace Orvanta.PublisherServer;
 
-/// <summary>GET /dashboard: the publisher's overview, only with the admin token (401 and nothing shown without it).</summary>
+/// <summary>
+/// GET /dashboard: the publisher's overview, only with the admin token (401 and nothing shown without it). It reads
+/// only counters kept by the writes and the top rows of each board, so its cost does not grow with the data.
+/// </summary>
 internal static class DashboardEndpoints
 {
     public const string Path = "/dashboard";
 
+    /// <summary>Days shown in the per-day tables, today included.</summary>
+    public const int Days = 14;
+
     public static void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet(Path, async (HttpContext context, AdminToken admin, IInstallCounts installs, IAnalyticsEvents events,
-            IPlayGames games, GamesCatalog catalog) =>
+            IAdInventory adverts, IPlayGames games, GamesCatalog catalog, ServerTime time) =>
         {
             context.Response.Headers.CacheControl = "no-store";
             if (!admin.Allows(context.Request))
@@ -19,9 +25,16 @@ internal static class DashboardEndpoints
                 return Results.Text("The admin token is missing or wrong.", "text/plain", statusCode: StatusCodes.Status401Unauthorized);
             }
             var ct = context.RequestAborted;
+            var fromDay = UtcDays.Of(time.Clock.GetUtcNow()) - (Days - 1);
             var boards = new List<(string, IReadOnlyList<LeaderboardRow>)>();
             foreach (var (id, title) in catalog.Leaderboards) boards.Add((title, await games.TopAsync(id, PlayGamesEndpoints.TopCount, ct)));
-            var html = DashboardPage.Render(await installs.AllAsync(ct), await events.CountsByNameAsync(ct), boards);
+            var html = DashboardPage.Render(new DashboardFigures(
+                await installs.AllAsync(ct),
+                await installs.PerDayAsync(fromDay, ct),
+                await events.CountsByNameAsync(ct),
+                await events.DaysAsync(fromDay, ct),
+                await adverts.CountsAsync(ct),
+                boards));
             return Results.Content(html, "text/html; charset=utf-8");
         });
     }

@@ -7,11 +7,9 @@ namespace Orvanta.PublisherServer;
 /// <summary>The dashboard's HTML: plain tables, no script; every value from the database is HTML-encoded.</summary>
 internal static class DashboardPage
 {
-    public static string Render(
-        IReadOnlyList<(string GameId, long Count)> installs,
-        IReadOnlyList<(string Name, long Count, long Installs)> events,
-        IReadOnlyList<(string Title, IReadOnlyList<LeaderboardRow> Rows)> boards)
+    public static string Render(DashboardFigures figures)
     {
+        var (installs, events, boards) = (figures.Installs, figures.Events, figures.Boards);
         var html = new StringBuilder();
         html.Append("""
             <!DOCTYPE html>
@@ -22,6 +20,8 @@ internal static class DashboardPage
             """);
         html.Append("<h2>Installs per game</h2>");
         Table(html, ["Game", "Installs"], installs.Select(i => new[] { i.GameId, Number(i.Count) }));
+        html.Append("<h2>Installs per day</h2>");
+        Table(html, ["Day (UTC)", "Installs"], figures.InstallsPerDay.Select(d => new[] { Day(d.Day), Number(d.Count) }), id: "installs-per-day");
 
         html.Append("<h2>Page-event funnel</h2>");
         var byName = events.ToDictionary(e => e.Name, e => e);
@@ -33,7 +33,13 @@ internal static class DashboardPage
         foreach (var (level, e) in Levels(events)) funnel.Add(["Level " + Number(level) + " complete", Number(e.Count), Number(e.Installs)]);
         Table(html, ["Step", "Events", "Installs"], funnel, id: "funnel");
 
-        html.Append("<h2>Adverts</h2><p>No advert data yet.</p>");
+        html.Append("<h2>Events per day</h2>");
+        Table(html, ["Day (UTC)", "Events", "Installs"],
+            figures.EventsPerDay.Select(d => new[] { Day(d.Day), Number(d.Events), Number(d.Installs) }), id: "events-per-day");
+
+        html.Append("<h2>Adverts</h2>");
+        Table(html, ["Ad unit", "Kind", "Events", "Non-personalised", "Value (micros)"],
+            figures.Adverts.Select(a => new[] { a.UnitId, a.Kind, Number(a.Events), Number(a.NonPersonalized), Number(a.ValueMicros) }), id: "adverts");
 
         html.Append("<h2>Leaderboards</h2>");
         foreach (var (title, rows) in boards)
@@ -63,6 +69,8 @@ internal static class DashboardPage
         byName.TryGetValue(name, out var e) ? [title, Number(e.Count), Number(e.Installs)] : [title, "0", "0"];
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Day(int day) => Storage.UtcDays.Date(day).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private static void Table(StringBuilder html, string[] head, IEnumerable<string[]> rows, string? id = null)
     {

@@ -64,7 +64,7 @@ internal static class PlayGamesEndpoints
                 leaderboardId,
                 title,
                 [.. top.Select(r => new LeaderboardEntryReply(r.Rank, r.Name, r.Score, r.PlayerId == player))],
-                own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true)), ServerJsonContext.Default.LeaderboardReply);
+                own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true, own.TopPercent)), ServerJsonContext.Default.LeaderboardReply);
         });
 
         routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>

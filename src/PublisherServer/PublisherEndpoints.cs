@@ -19,7 +19,7 @@ internal static class PublisherEndpoints
             return Results.Text(time.Reply(), "text/plain");
         });
 
-        routes.MapGet(InstallCountPath, async (HttpContext context, IInstallCounts counts, ILoggerFactory loggers) =>
+        routes.MapGet(InstallCountPath, async (HttpContext context, IInstallCounts counts, ServerTime time, ILoggerFactory loggers) =>
         {
             context.Response.Headers.CacheControl = "no-store";
             if (!GamesId.TryRead(context.Request, out var gamesId))
@@ -27,7 +27,7 @@ internal static class PublisherEndpoints
                 return BadGamesId();
             }
 
-            var count = await counts.IncrementAsync(gamesId, context.RequestAborted);
+            var count = await counts.IncrementAsync(gamesId, UtcDays.Of(time.Clock.GetUtcNow()), context.RequestAborted);
             loggers.CreateLogger(typeof(PublisherEndpoints)).LogInformation(
                 "Install counted for {GamesId}: {Count}", gamesId, count);
             return Results.Text(count.ToString(CultureInfo.InvariantCulture), "text/plain");

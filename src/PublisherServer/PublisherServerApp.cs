@@ -15,6 +15,8 @@ public static class PublisherServerApp
     public const string TimeZoneKey = "TimeZone";
     public const string DatabaseKey = "Database";
     public const string AdminTokenKey = "AdminToken";
+    public const string AnalyticsDailyCapKey = "AnalyticsDailyCap";
+    public const string AnalyticsRetentionDaysKey = "AnalyticsRetentionDays";
 
     /// <summary>Environment variables with this prefix are settings too: ORVANTA_PUBLISHER_DATABASE, …</summary>
     public const string EnvironmentPrefix = "ORVANTA_PUBLISHER_";
@@ -90,6 +92,9 @@ public static class PublisherServerApp
         builder.Services.AddSingleton(new ServerTime(clock, zone));
         builder.Services.AddPublisherStorage(database, dataPath);
         builder.Services.AddSingleton(options?.Catalog ?? GamesCatalog.Default);
+        var limits = options is null ? LimitsFrom(config) : options.Analytics ?? AnalyticsLimits.Default;
+        builder.Services.AddSingleton(sp => new AnalyticsIntake(limits, clock));
+        builder.Services.AddHostedService<EventRetentionService>();
         builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
@@ -137,6 +142,27 @@ public static class PublisherServerApp
         HouseAdEndpoints.Map(app);
         return app;
     }
+
+    private static AnalyticsLimits LimitsFrom(IConfiguration config)
+    {
+        var limits = AnalyticsLimits.Default;
+        if (config[AnalyticsDailyCapKey] is { } cap)
+        {
+            limits = limits with { DailyCapPerInstall = Positive(cap, AnalyticsDailyCapKey) };
+        }
+
+        if (config[AnalyticsRetentionDaysKey] is { } days)
+        {
+            limits = limits with { RetentionDays = (int)Math.Min(Positive(days, AnalyticsRetentionDaysKey), 36_500) };
+        }
+
+        return limits;
+    }
+
+    private static long Positive(string text, string key) =>
+        long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{key} must be a whole number above 0.");
 
     // Just before the command line, so that "--Database" still wins over ORVANTA_PUBLISHER_DATABASE.
     private static void AddPrefixedEnvironment(ConfigurationManager config)

@@ -37,6 +37,9 @@ public sealed class PublisherServerOptions
     /// <summary>Leaves out console logging, so an embedded server does not write into its host's console.</summary>
     public bool Quiet { get; set; } = true;
 
+    /// <summary>Limits of the analytics endpoint (rate, daily cap per install, retention); null means <see cref="AnalyticsLimits.Default"/>.</summary>
+    public AnalyticsLimits? Analytics { get; set; }
+
     /// <summary>Leaderboards and achievements the server accepts reports for; null means <see cref="GamesCatalog.Default"/>.</summary>
     public GamesCatalog? Catalog { get; set; }
 }

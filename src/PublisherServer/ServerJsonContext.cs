@@ -15,6 +15,7 @@ namespace Orvanta.PublisherServer;
 [JsonSerializable(typeof(ProgressReply))]
 [JsonSerializable(typeof(AchievementsReply))]
 [JsonSerializable(typeof(EventsReply))]
+[JsonSerializable(typeof(TooManyEventsReply))]
 [JsonSerializable(typeof(AdFillReply))]
 [JsonSerializable(typeof(Dictionary<string, long>))]
 [JsonSerializable(typeof(IReadOnlyDictionary<string, long>))]

@@ -10,7 +10,10 @@ namespace Orvanta.Platform;
 /// while online and while consent allows, one batch at a time. The server answers 2xx once it has stored a
 /// batch; only then are its events removed, so a batch whose answer was lost is sent again and the server,
 /// which keeps each event id once, counts it once. A batch the server refuses (400) is dropped with a log
-/// line, since sending it again would be refused again; any other failure waits <see cref="RetrySeconds"/>.
+/// line, since sending it again would be refused again. Past the server's limits (429: too many events from this
+/// install, or today's cap reached) the events stay queued, the queue bounded as ever, and the next try waits the
+/// seconds the server asks for (its reply's "retryAfter", at most a day, at least <see cref="RetrySeconds"/>); any
+/// other failure waits <see cref="RetrySeconds"/>.
 /// </summary>
 public sealed class DesktopAnalyticsService : IAnalyticsService
 {
@@ -44,6 +47,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
     public int Queued => _queue.Count;
 
     public bool Sending => _inFlight is not null;
+
+    /// <summary>Seconds the last failed batch made the next one wait (the server's ask after a 429).</summary>
+    public double LastWaitSeconds { get; private set; }
 
     public void CustomEvent(string name, IReadOnlyDictionary<string, long>? parameters = null)
     {
@@ -91,13 +97,40 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
                 Log.Error($"Analytics batch of {_inFlightIds.Count} refused by the server, dropped: {LogText.Quote(request.Text)}");
                 _queue.Remove(_inFlightIds);
             }
+            else if (request.ResponseCode == 429)
+            {
+                var wait = Math.Clamp(RetryAfter(request.Text) ?? RetrySeconds, RetrySeconds, MaxRetryAfterSeconds);
+                Log.Info($"Analytics batch held back by the server for {wait:0} s; {_queue.Count} events kept");
+                LastWaitSeconds = wait;
+                _nextTryRealTime = Time.RealTime + wait;
+            }
             else
             {
                 Log.Info($"Analytics batch not sent ({request.Error}); {_queue.Count} events kept");
+                LastWaitSeconds = RetrySeconds;
                 _nextTryRealTime = Time.RealTime + RetrySeconds;
             }
         }
         _inFlightIds = [];
+    }
+
+    /// <summary>The longest wait a 429 reply may ask for: the server's daily cap starts again within a day.</summary>
+    public const double MaxRetryAfterSeconds = 86_400;
+
+    /// <summary>The "retryAfter" seconds of a 429 reply, or null when the reply has none that makes sense.</summary>
+    public static double? RetryAfter(string? reply)
+    {
+        if (string.IsNullOrEmpty(reply) || reply.Length > 4096) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(reply);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("retryAfter", out var v)
+                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var seconds) && seconds > 0 ? seconds : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     private static byte[] Serialize(List<AnalyticsEvent> batch)

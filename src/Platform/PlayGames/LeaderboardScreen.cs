@@ -43,9 +43,20 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         set => EngineRuntime.Current.Locals.Get<OfferBox>().Offer = value;
     }
 
+    /// <summary>
+    /// The own row's rank far down a big board, from the top percentage the server sent ("Top 12%"), in the current
+    /// language; the game sets it, per runtime. Unset, the English text.
+    /// </summary>
+    public static Func<int, string>? TopPercentText
+    {
+        get => EngineRuntime.Current.Locals.Get<OfferBox>().TopPercent;
+        set => EngineRuntime.Current.Locals.Get<OfferBox>().TopPercent = value;
+    }
+
     private sealed class OfferBox
     {
         public NameChangeOffer? Offer;
+        public Func<int, string>? TopPercent;
     }
 
     public void Show(LeaderboardPage page)
@@ -70,10 +81,13 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     private void Row(int row, LeaderboardEntry e)
     {
         var color = e.Own ? Accent : Ink;
-        var rank = e.Rank.ToString(CultureInfo.InvariantCulture);
+        var rank = e.TopPercent is { } top
+            ? TopPercentText?.Invoke(top) ?? "Top " + top.ToString(CultureInfo.InvariantCulture) + "%"
+            : e.Rank.ToString(CultureInfo.InvariantCulture);
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
-        Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
-        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, -20, 540, e.Own, color);
+        if (e.TopPercent is null) Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
+        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -410, 240, e.Own, color);
+        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, e.TopPercent is null ? -20 : 60, e.TopPercent is null ? 540 : 460, e.Own, color);
         Line("Score" + row, row, score, TextAnchor.MiddleRight, 340, 180, e.Own, color);
         Lines.Add($"{rank} {e.Name} {score}");
     }

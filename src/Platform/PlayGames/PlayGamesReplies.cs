@@ -55,7 +55,8 @@ public static class PlayGamesReplies
             || !o.TryGetProperty("rank", out var r) || !r.TryGetInt64(out var rank)
             || !o.TryGetProperty("score", out var s) || !s.TryGetInt64(out var score)) return null;
         var own = o.TryGetProperty("own", out var w) && w.ValueKind == JsonValueKind.True;
-        return new LeaderboardEntry(rank, name, score, own);
+        int? top = o.TryGetProperty("topPercent", out var t) && t.TryGetInt32(out var percent) && percent is >= 1 and <= 100 ? percent : null;
+        return new LeaderboardEntry(rank, name, score, own, top);
     }
 
     private static T? Read<T>(string? text, Func<JsonElement, T?> read)

@@ -27,9 +27,12 @@ internal interface IAdInventory
     /// <summary>The PNG of the creative image of that name, or null.</summary>
     Task<byte[]?> ImageAsync(string imageName, CancellationToken ct);
 
-    /// <summary>Appends one request, impression, click or paid event.</summary>
+    /// <summary>Appends one request, impression, click or paid event, and counts it for its unit and kind.</summary>
     Task RecordAsync(string unitId, string? creativeId, string kind, long micros, string currency, bool nonPersonalized, DateTimeOffset at, CancellationToken ct);
 
-    /// <summary>Counts of the unit's events by kind, "npa_request" (non-personalised requests) and "paid_micros".</summary>
+    /// <summary>Counts of the unit's events by kind, "npa_request" (non-personalised requests) and "paid_micros" (from the counters).</summary>
     Task<Dictionary<string, long>> ReportAsync(string unitId, CancellationToken ct);
+
+    /// <summary>Every unit's counts by kind (the dashboard).</summary>
+    Task<IReadOnlyList<AdCount>> CountsAsync(CancellationToken ct);
 }

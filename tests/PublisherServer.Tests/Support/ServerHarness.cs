@@ -62,7 +62,8 @@ internal sealed class ServerHarness : IAsyncDisposable
         ServerHarness? reuse = null,
         bool inMemory = false,
         string? adminToken = null,
-        string? root = null)
+        string? root = null,
+        AnalyticsLimits? analytics = null)
     {
         root ??= reuse?.Root ?? Directory.CreateTempSubdirectory("publisher-tests-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "promo"));
@@ -84,6 +85,7 @@ internal sealed class ServerHarness : IAsyncDisposable
                 TimeZoneId = timeZoneId,
                 AdminToken = adminToken ?? AdminToken,
                 LogSink = log,
+                Analytics = analytics,
             });
             return new ServerHarness(engine, root, database, server, log);
         }
@@ -121,6 +123,23 @@ internal sealed class ServerHarness : IAsyncDisposable
         await using var command = connection.CreateCommand();
         command.CommandText = sql;
         return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Runs a writing statement on the database itself, beside the running server, on either engine.</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        if (Database is not null)
+        {
+            await Database.ExecuteAsync(sql);
+            return;
+        }
+
+        await using var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = Path.Combine(DataPath, "installs.db"), Pooling = false, DefaultTimeout = 30 }.ToString());
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA busy_timeout = 30000; " + sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     /// <summary>

@@ -28,8 +28,13 @@ internal sealed class SharedStore : IAsyncDisposable
         return new SharedStore(engine, Directory.CreateTempSubdirectory("publisher-shared-").FullName, database);
     }
 
+    /// <summary>Analytics limits of the servers started after it is set; null: the defaults.</summary>
+    public AnalyticsLimits? Analytics { get; set; }
+
     public PublisherServerOptions Options(CapturedLog log) => new()
     {
+        Analytics = Analytics,
+        AdminToken = ServerHarness.AdminToken,
         DataPath = Path.Combine(Root, "data"),
         Database = Database?.Setting,
         PromoAssetsPath = Path.Combine(Root, "promo"),

@@ -53,6 +53,25 @@ public class AnalyticsDeliveryTests : ServicesTest
         Assert.Equal("", File.ReadAllText(Path.Combine(Folder(host), DesktopAnalyticsService.QueueFileName)));
     }
 
+    [Theory]
+    [InlineData("{\"error\":\"over the cap\",\"retryAfter\":43200}", 43200)]
+    [InlineData("{\"retryAfter\":3}", 3)]
+    [InlineData("{\"retryAfter\":999999}", 86400)] // at most a day: the daily cap starts again by then
+    [InlineData("{\"retryAfter\":0}", 1)]
+    [InlineData("{\"retryAfter\":\"soon\"}", 1)]
+    [InlineData("too many", 1)]
+    public void Past_the_servers_limits_a_batch_stays_queued_and_waits_what_the_server_asks(string reply, double wait)
+    {
+        using var busy = new TestHttpServer(status: 429, body: reply);
+        Route(busy.BaseAddress, busy.BaseAddress);
+        var (host, service) = Start();
+        for (var level = 1; level <= 4; level++) PluginManager.Instance!.SetReachedPage(PageEvents.LevelComplete(level), level);
+
+        host.RunUntilReal(() => busy.Targets.Count >= 1 && !service.Sending);
+        Assert.Equal(4, service.Queued);
+        Assert.Equal(wait, service.LastWaitSeconds);
+    }
+
     [Fact]
     public async Task Events_queued_before_a_kill_are_sent_by_the_next_run_and_a_torn_last_line_is_dropped()
     {

@@ -102,7 +102,14 @@ internal sealed class PostgresAdInventory(PostgresDatabase database) : IAdInvent
 
     public async Task RecordAsync(string unitId, string? creativeId, string kind, long micros, string currency, bool nonPersonalized, DateTimeOffset at, CancellationToken ct)
     {
+        // The event and its unit's count by kind in one statement.
         await using var command = database.Source.CreateCommand("""
+            WITH counted AS (
+                INSERT INTO ad_counts (unit_id, kind, events, non_personalized, value_micros)
+                VALUES ($1, $3, 1, CASE WHEN $6 THEN 1 ELSE 0 END, $4)
+                ON CONFLICT (unit_id, kind) DO UPDATE SET events = ad_counts.events + 1,
+                    non_personalized = ad_counts.non_personalized + EXCLUDED.non_personalized,
+                    value_micros = ad_counts.value_micros + EXCLUDED.value_micros)
             INSERT INTO ad_events (unit_id, creative_id, kind, value_micros, currency, non_personalized, at)
             VALUES ($1, $2, $3, $4, $5, $6, $7);
             """);
@@ -119,10 +126,8 @@ internal sealed class PostgresAdInventory(PostgresDatabase database) : IAdInvent
     public async Task<Dictionary<string, long>> ReportAsync(string unitId, CancellationToken ct)
     {
         var counts = AdReport.Empty();
-        await using var command = database.Source.CreateCommand("""
-            SELECT kind, COUNT(*), SUM(value_micros)::BIGINT, COUNT(*) FILTER (WHERE non_personalized)
-            FROM ad_events WHERE unit_id = $1 GROUP BY kind;
-            """);
+        await using var command = database.Source.CreateCommand(
+            "SELECT kind, events, value_micros, non_personalized FROM ad_counts WHERE unit_id = $1;");
         command.Parameters.Add(new() { Value = unitId });
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct))
@@ -131,5 +136,15 @@ internal sealed class PostgresAdInventory(PostgresDatabase database) : IAdInvent
         }
 
         return counts;
+    }
+
+    public async Task<IReadOnlyList<AdCount>> CountsAsync(CancellationToken ct)
+    {
+        await using var command = database.Source.CreateCommand(
+            "SELECT unit_id, kind, events, non_personalized, value_micros FROM ad_counts ORDER BY unit_id COLLATE \"C\", kind COLLATE \"C\";");
+        var rows = new List<AdCount>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add(new AdCount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4)));
+        return rows;
     }
 }

@@ -27,10 +27,7 @@ internal sealed class PostgresDatabase : IPublisherDatabase, IAsyncDisposable
 
     public PostgresDatabase(string connectionString, ILoggerFactory loggers)
     {
-        var builder = new NpgsqlDataSourceBuilder(connectionString);
-        // Npgsql's own lines (connection faults, pool) join the server's log; it never writes the password.
-        builder.UseLoggerFactory(loggers);
-        Source = builder.Build();
+        Source = PostgresSessions.Create(connectionString, loggers);
     }
 
     public StorageEngine Engine => StorageEngine.Postgres;

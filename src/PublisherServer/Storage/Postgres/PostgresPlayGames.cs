@@ -3,18 +3,13 @@ using Npgsql;
 namespace Orvanta.PublisherServer.Storage.Postgres;
 
 /// <summary>
-/// Players, best scores and achievement progress in PostgreSQL. A report is one UPSERT with GREATEST: ON CONFLICT DO
-/// UPDATE locks the row and compares with its latest version, so concurrent reports on any instance keep the best.
+/// Players, best scores and achievement progress in PostgreSQL. A report is one statement: an UPSERT with GREATEST
+/// (ON CONFLICT DO UPDATE locks the row and compares with its latest version, so concurrent reports on any instance
+/// keep the best) that also keeps the score it replaced, and the move of the player between buckets of the board's
+/// histogram, written in bucket order so concurrent reports never deadlock.
 /// </summary>
 internal sealed class PostgresPlayGames(PostgresDatabase database) : IPlayGames
 {
-    // Rank: one more than the number of better scores on the board, so ties share a rank.
-    private const string RowColumns = """
-        SELECT s.player_id, p.name, s.score,
-               (SELECT COUNT(*) FROM scores b WHERE b.leaderboard_id = s.leaderboard_id AND b.score > s.score) + 1
-        FROM scores s JOIN players p ON p.player_id = s.player_id
-        """;
-
     public async Task<(string PlayerId, string Token)> CreatePlayerAsync(string name, CancellationToken ct)
     {
         var id = PlayerIds.NewId();
@@ -45,13 +40,32 @@ internal sealed class PostgresPlayGames(PostgresDatabase database) : IPlayGames
         await command.ExecuteNonQueryAsync(ct);
     }
 
+    // The bucket of a score (ScoreBuckets), as the counters migration back-fills it.
+    public static string Bucket(string score) =>
+        $"CASE WHEN {score} < 100 THEN {score}::INTEGER ELSE length({score}::TEXT) * 100 + substr({score}::TEXT, 1, 2)::INTEGER END";
+
+    private static readonly string ReportSql = $"""
+        WITH kept AS (
+            INSERT INTO scores (leaderboard_id, player_id, score) VALUES ($1, $2, $3)
+            ON CONFLICT (leaderboard_id, player_id)
+                DO UPDATE SET score = GREATEST(scores.score, EXCLUDED.score), previous = scores.score
+            RETURNING score, previous),
+        moves AS (
+            SELECT {Bucket("score")} AS bucket, 1 AS delta FROM kept
+            WHERE previous IS NULL OR {Bucket("previous")} <> {Bucket("score")}
+            UNION ALL
+            SELECT {Bucket("previous")}, -1 FROM kept
+            WHERE previous IS NOT NULL AND {Bucket("previous")} <> {Bucket("score")}),
+        counted AS (
+            INSERT INTO score_buckets (leaderboard_id, bucket, players)
+            SELECT $1, bucket, delta FROM moves ORDER BY bucket
+            ON CONFLICT (leaderboard_id, bucket) DO UPDATE SET players = score_buckets.players + EXCLUDED.players)
+        SELECT score FROM kept;
+        """;
+
     public async Task<long> ReportScoreAsync(string leaderboardId, string playerId, long score, CancellationToken ct)
     {
-        await using var command = database.Source.CreateCommand("""
-            INSERT INTO scores (leaderboard_id, player_id, score) VALUES ($1, $2, $3)
-            ON CONFLICT (leaderboard_id, player_id) DO UPDATE SET score = GREATEST(scores.score, EXCLUDED.score)
-            RETURNING score;
-            """);
+        await using var command = database.Source.CreateCommand(ReportSql);
         command.Parameters.Add(new() { Value = leaderboardId });
         command.Parameters.Add(new() { Value = playerId });
         command.Parameters.Add(new() { Value = score });
@@ -73,8 +87,14 @@ internal sealed class PostgresPlayGames(PostgresDatabase database) : IPlayGames
 
     public async Task<IReadOnlyList<LeaderboardRow>> TopAsync(string leaderboardId, int count, CancellationToken ct)
     {
-        await using var command = database.Source.CreateCommand(
-            RowColumns + " WHERE s.leaderboard_id = $1 ORDER BY s.score DESC, s.entered LIMIT $2;");
+        // rank() over the few rows taken: every better score of the board is among them.
+        await using var command = database.Source.CreateCommand("""
+            SELECT top.player_id, p.name, top.score, rank() OVER (ORDER BY top.score DESC)
+            FROM (SELECT player_id, score, entered FROM scores WHERE leaderboard_id = $1
+                  ORDER BY score DESC, entered LIMIT $2) top
+            JOIN players p ON p.player_id = top.player_id
+            ORDER BY top.score DESC, top.entered;
+            """);
         command.Parameters.Add(new() { Value = leaderboardId });
         command.Parameters.Add(new() { Value = (long)count });
         return await ReadRowsAsync(command, ct);
@@ -82,10 +102,40 @@ internal sealed class PostgresPlayGames(PostgresDatabase database) : IPlayGames
 
     public async Task<LeaderboardRow?> RankOfAsync(string leaderboardId, string playerId, CancellationToken ct)
     {
-        await using var command = database.Source.CreateCommand(RowColumns + " WHERE s.leaderboard_id = $1 AND s.player_id = $2;");
-        command.Parameters.Add(new() { Value = leaderboardId });
-        command.Parameters.Add(new() { Value = playerId });
-        return (await ReadRowsAsync(command, ct)).SingleOrDefault();
+        await using var connection = await database.Source.OpenConnectionAsync(ct);
+        // The better scores are counted only up to the exact limit, so the cost stays that of 10,000 index entries.
+        await using var own = new NpgsqlCommand($"""
+            SELECT s.player_id, p.name, s.score,
+                   (SELECT COUNT(*) FROM (SELECT 1 FROM scores b WHERE b.leaderboard_id = $1 AND b.score > s.score
+                                          LIMIT {ScoreBuckets.ExactRankLimit}) better) + 1,
+                   {Bucket("s.score")}
+            FROM scores s JOIN players p ON p.player_id = s.player_id
+            WHERE s.leaderboard_id = $1 AND s.player_id = $2;
+            """, connection);
+        own.Parameters.Add(new() { Value = leaderboardId });
+        own.Parameters.Add(new() { Value = playerId });
+        LeaderboardRow row;
+        int bucket;
+        await using (var reader = await own.ExecuteReaderAsync(ct))
+        {
+            if (!await reader.ReadAsync(ct)) return null;
+            row = new LeaderboardRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3));
+            bucket = reader.GetInt32(4);
+        }
+
+        if (row.Rank <= ScoreBuckets.ExactRankLimit) return row;
+        await using var histogram = new NpgsqlCommand("""
+            SELECT COALESCE(SUM(players) FILTER (WHERE bucket > $2), 0)::BIGINT,
+                   COALESCE(SUM(players) FILTER (WHERE bucket = $2), 0)::BIGINT,
+                   COALESCE(SUM(players), 0)::BIGINT
+            FROM score_buckets WHERE leaderboard_id = $1;
+            """, connection);
+        histogram.Parameters.Add(new() { Value = leaderboardId });
+        histogram.Parameters.Add(new() { Value = bucket });
+        await using var counts = await histogram.ExecuteReaderAsync(ct);
+        await counts.ReadAsync(ct);
+        var (rank, percent) = ScoreBuckets.Estimate(row.Score, bucket, counts.GetInt64(0), counts.GetInt64(1), counts.GetInt64(2));
+        return row with { Rank = rank, TopPercent = percent };
     }
 
     public async Task<IReadOnlyDictionary<string, double>> ProgressOfAsync(string playerId, CancellationToken ct)

@@ -129,10 +129,16 @@ internal sealed class SqliteAdInventory(SqliteDatabase database) : IAdInventory
         database.WriteAsync(
             async connection =>
             {
+                // The event and its unit's count by kind in one transaction.
+                await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
                 await using var command = connection.CreateCommand();
+                command.Transaction = transaction;
                 command.CommandText = """
                     INSERT INTO ad_events (unit_id, creative_id, kind, value_micros, currency, non_personalized, at)
                     VALUES ($unit, $creative, $kind, $micros, $currency, $npa, $at);
+                    INSERT INTO ad_counts (unit_id, kind, events, non_personalized, value_micros) VALUES ($unit, $kind, 1, $npa, $micros)
+                    ON CONFLICT (unit_id, kind) DO UPDATE SET events = events + 1,
+                        non_personalized = non_personalized + excluded.non_personalized, value_micros = value_micros + excluded.value_micros;
                     """;
                 command.Parameters.AddWithValue("$unit", unitId);
                 command.Parameters.AddWithValue("$creative", (object?)creativeId ?? DBNull.Value);
@@ -141,7 +147,9 @@ internal sealed class SqliteAdInventory(SqliteDatabase database) : IAdInventory
                 command.Parameters.AddWithValue("$currency", currency);
                 command.Parameters.AddWithValue("$npa", nonPersonalized ? 1 : 0);
                 command.Parameters.AddWithValue("$at", at.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-                return await command.ExecuteNonQueryAsync(ct);
+                var rows = await command.ExecuteNonQueryAsync(ct);
+                await transaction.CommitAsync(ct);
+                return rows;
             },
             ct);
 
@@ -150,9 +158,7 @@ internal sealed class SqliteAdInventory(SqliteDatabase database) : IAdInventory
         var counts = AdReport.Empty();
         await using var connection = database.Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = """
-            SELECT kind, COUNT(*), SUM(value_micros), SUM(non_personalized) FROM ad_events WHERE unit_id = $unit GROUP BY kind;
-            """;
+        command.CommandText = "SELECT kind, events, value_micros, non_personalized FROM ad_counts WHERE unit_id = $unit;";
         command.Parameters.AddWithValue("$unit", unitId);
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct))
@@ -161,5 +167,16 @@ internal sealed class SqliteAdInventory(SqliteDatabase database) : IAdInventory
         }
 
         return counts;
+    }
+
+    public async Task<IReadOnlyList<AdCount>> CountsAsync(CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT unit_id, kind, events, non_personalized, value_micros FROM ad_counts ORDER BY unit_id, kind;";
+        var rows = new List<AdCount>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add(new AdCount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4)));
+        return rows;
     }
 }

@@ -1,31 +1,61 @@
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Orvanta.PublisherServer.Storage.Sqlite;
 
-/// <summary>Custom events in SQLite: a batch is one transaction of INSERT … ON CONFLICT (id) DO NOTHING.</summary>
+/// <summary>
+/// Custom events in SQLite: a batch is one transaction of INSERT … ON CONFLICT (id) DO NOTHING per event, and for
+/// each event it added, the first-seen (name, install) pair and the counts per name, per install and day and per
+/// day. SQLite runs one writer at a time, so the counters move with the events exactly. The transaction is rolled
+/// back when an install's day would pass the cap.
+/// </summary>
 internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalyticsEvents
 {
-    public Task<int> AddAsync(IReadOnlyList<AnalyticsEventRecord> events, long receivedMs, CancellationToken ct) =>
+    private const string AddSql = """
+        INSERT INTO analytics_events (id, install_id, name, params, app_version, time_ms, received_ms)
+        VALUES ($id, $install, $name, $params, $version, $time, $received)
+        ON CONFLICT (id) DO NOTHING;
+        """;
+
+    // Run only for an event that was added; $first is whether its (name, install) pair is new.
+    private const string CountSql = """
+        INSERT INTO event_counts (name, events, installs) VALUES ($name, 1, $first)
+        ON CONFLICT (name) DO UPDATE SET events = events + 1, installs = installs + excluded.installs;
+        INSERT INTO event_days (day, events, installs) VALUES ($day, 1, 0)
+        ON CONFLICT (day) DO UPDATE SET events = events + 1;
+        INSERT INTO install_event_days (install_id, day, events) VALUES ($install, $day, 1)
+        ON CONFLICT (install_id, day) DO UPDATE SET events = events + 1
+        RETURNING events;
+        """;
+
+    public Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEventRecord> events, long receivedMs, long dailyCap, CancellationToken ct) =>
         database.WriteAsync(
             async connection =>
             {
                 await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
-                await using var command = connection.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = """
-                    INSERT INTO analytics_events (id, install_id, name, params, app_version, time_ms, received_ms)
-                    VALUES ($id, $install, $name, $params, $version, $time, $received)
-                    ON CONFLICT (id) DO NOTHING;
-                    """;
-                var id = command.Parameters.Add("$id", SqliteType.Text);
-                var install = command.Parameters.Add("$install", SqliteType.Text);
-                var name = command.Parameters.Add("$name", SqliteType.Text);
-                var parameters = command.Parameters.Add("$params", SqliteType.Text);
-                var version = command.Parameters.Add("$version", SqliteType.Text);
-                var time = command.Parameters.Add("$time", SqliteType.Integer);
-                command.Parameters.AddWithValue("$received", receivedMs);
+                await using var insert = Command(connection, transaction, AddSql);
+                var id = insert.Parameters.Add("$id", SqliteType.Text);
+                var install = insert.Parameters.Add("$install", SqliteType.Text);
+                var name = insert.Parameters.Add("$name", SqliteType.Text);
+                var parameters = insert.Parameters.Add("$params", SqliteType.Text);
+                var version = insert.Parameters.Add("$version", SqliteType.Text);
+                var time = insert.Parameters.Add("$time", SqliteType.Integer);
+                insert.Parameters.AddWithValue("$received", receivedMs);
+                await using var pair = Command(connection, transaction,
+                    "INSERT INTO event_installs (name, install_id) VALUES ($name, $install) ON CONFLICT DO NOTHING;");
+                var pairName = pair.Parameters.Add("$name", SqliteType.Text);
+                var pairInstall = pair.Parameters.Add("$install", SqliteType.Text);
+                await using var count = Command(connection, transaction, CountSql);
+                var countName = count.Parameters.Add("$name", SqliteType.Text);
+                var countInstall = count.Parameters.Add("$install", SqliteType.Text);
+                var first = count.Parameters.Add("$first", SqliteType.Integer);
+                count.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
+                await using var freshInstall = Command(connection, transaction, "UPDATE event_days SET installs = installs + 1 WHERE day = $day;");
+                freshInstall.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
+
                 var added = 0;
+                var overCap = false;
                 foreach (var e in events)
                 {
                     id.Value = e.Id;
@@ -34,11 +64,30 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
                     parameters.Value = JsonSerializer.Serialize(e.Parameters, ServerJsonContext.Default.IReadOnlyDictionaryStringInt64);
                     version.Value = e.AppVersion;
                     time.Value = e.TimeMs;
-                    added += await command.ExecuteNonQueryAsync(ct);
+                    if (await insert.ExecuteNonQueryAsync(ct) == 0) continue;
+                    added++;
+                    pairName.Value = e.Name;
+                    pairInstall.Value = e.InstallId;
+                    first.Value = await pair.ExecuteNonQueryAsync(ct);
+                    countName.Value = e.Name;
+                    countInstall.Value = e.InstallId;
+                    var dayTotal = Convert.ToInt64(await count.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+                    if (dayTotal == 1) await freshInstall.ExecuteNonQueryAsync(ct);
+                    if (dayTotal > dailyCap)
+                    {
+                        overCap = true;
+                        break;
+                    }
+                }
+
+                if (overCap)
+                {
+                    await transaction.RollbackAsync(ct);
+                    return (0, true);
                 }
 
                 await transaction.CommitAsync(ct);
-                return added;
+                return (added, false);
             },
             ct);
 
@@ -46,10 +95,45 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
     {
         await using var connection = database.Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, COUNT(*), COUNT(DISTINCT install_id) FROM analytics_events GROUP BY name ORDER BY name;";
+        command.CommandText = "SELECT name, events, installs FROM event_counts ORDER BY name;";
         var rows = new List<(string, long, long)>();
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
         return rows;
+    }
+
+    public async Task<IReadOnlyList<(int Day, long Events, long Installs)>> DaysAsync(int fromDay, CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT day, events, installs FROM event_days WHERE day >= $day ORDER BY day DESC;";
+        command.Parameters.AddWithValue("$day", fromDay);
+        var rows = new List<(int, long, long)>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add((reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2)));
+        return rows;
+    }
+
+    public Task<int> DeleteReceivedBeforeAsync(long beforeMs, int limit, CancellationToken ct) =>
+        database.WriteAsync(
+            async connection =>
+            {
+                await using var command = connection.CreateCommand();
+                command.CommandText = """
+                    DELETE FROM analytics_events
+                    WHERE rowid IN (SELECT rowid FROM analytics_events WHERE received_ms < $before LIMIT $limit);
+                    """;
+                command.Parameters.AddWithValue("$before", beforeMs);
+                command.Parameters.AddWithValue("$limit", limit);
+                return await command.ExecuteNonQueryAsync(ct);
+            },
+            ct);
+
+    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction transaction, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
     }
 }
