@@ -8,7 +8,7 @@ namespace Orvanta.PublisherServer;
 /// </summary>
 internal static class AnalyticsEndpoints
 {
-    public const string EventsPath = "/analytics/events";
+    public const string EventsPath = AnalyticsRoutes.Events;
 
     public static void Map(IEndpointRouteBuilder routes)
     {
@@ -30,13 +30,13 @@ internal static class AnalyticsEndpoints
                 return TooMany(context, "this install's events for today are over the cap; send them tomorrow", intake.SecondsToNextDay());
             }
 
-            return Results.Json(new EventsReply(events.Count, added), ServerJsonContext.Default.EventsReply);
+            return Results.Json(new EventsReply(events.Count, added), RepliesJsonContext.Default.EventsReply);
         });
     }
 
     private static IResult TooMany(HttpContext context, string reason, int seconds)
     {
         context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Results.Json(new TooManyEventsReply(reason, seconds), ServerJsonContext.Default.TooManyEventsReply, statusCode: StatusCodes.Status429TooManyRequests);
+        return Results.Json(new TooManyEventsReply(reason, seconds), RepliesJsonContext.Default.TooManyEventsReply, statusCode: StatusCodes.Status429TooManyRequests);
     }
 }

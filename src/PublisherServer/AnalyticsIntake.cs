@@ -30,7 +30,7 @@ internal sealed class AnalyticsIntake : IDisposable
     public TimeProvider Clock { get; }
 
     /// <summary>Takes each install's events from its bucket; null when all fit, else the seconds to wait.</summary>
-    public int? Admit(IReadOnlyList<AnalyticsEventRecord> events)
+    public int? Admit(IReadOnlyList<AnalyticsEvent> events)
     {
         int? wait = null;
         foreach (var group in events.GroupBy(e => e.InstallId, StringComparer.Ordinal))

@@ -13,23 +13,23 @@ internal static class PlayGamesEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost("/games/players", async (HttpContext context, IPlayGames store) =>
+        routes.MapPost(PlayGamesRoutes.Players, async (HttpContext context, IPlayGames store) =>
         {
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
             if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
             var (name, refusal) = PlayGamesRequests.ParseName(body);
             if (name is null) return CappedBody.Refuse(refusal!);
             var (id, token) = await store.CreatePlayerAsync(name, context.RequestAborted);
-            return Results.Json(new PlayerCreatedReply(id, token, name), ServerJsonContext.Default.PlayerCreatedReply);
+            return Results.Json(new PlayerCreatedReply(id, token, name), RepliesJsonContext.Default.PlayerCreatedReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/session", async (string playerId, HttpContext context, IPlayGames store) =>
+        routes.MapPost(PlayGamesRoutes.SessionTemplate, async (string playerId, HttpContext context, IPlayGames store) =>
         {
             var name = await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted);
-            return name is null ? Unauthorized() : Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
+            return name is null ? Unauthorized() : Results.Json(new PlayerReply(playerId, name), RepliesJsonContext.Default.PlayerReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/name", async (string playerId, HttpContext context, IPlayGames store) =>
+        routes.MapPost(PlayGamesRoutes.NameTemplate, async (string playerId, HttpContext context, IPlayGames store) =>
         {
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -37,10 +37,10 @@ internal static class PlayGamesEndpoints
             var (name, refusal) = PlayGamesRequests.ParseName(body);
             if (name is null) return CappedBody.Refuse(refusal!);
             await store.RenameAsync(playerId, name, context.RequestAborted);
-            return Results.Json(new PlayerReply(playerId, name), ServerJsonContext.Default.PlayerReply);
+            return Results.Json(new PlayerReply(playerId, name), RepliesJsonContext.Default.PlayerReply);
         });
 
-        routes.MapPost("/games/leaderboards/{leaderboardId}/scores", async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
+        routes.MapPost(PlayGamesRoutes.ScoresTemplate, async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Leaderboards.ContainsKey(leaderboardId)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -49,10 +49,10 @@ internal static class PlayGamesEndpoints
             if (player is null) return CappedBody.Refuse(refusal!);
             if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var best = await store.ReportScoreAsync(leaderboardId, player, score, context.RequestAborted);
-            return Results.Json(new BestScoreReply(best), ServerJsonContext.Default.BestScoreReply);
+            return Results.Json(new BestScoreReply(best), RepliesJsonContext.Default.BestScoreReply);
         });
 
-        routes.MapGet("/games/leaderboards/{leaderboardId}", async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
+        routes.MapGet(PlayGamesRoutes.LeaderboardTemplate, async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Leaderboards.TryGetValue(leaderboardId, out var title)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             context.Response.Headers.CacheControl = "no-store";
@@ -64,10 +64,10 @@ internal static class PlayGamesEndpoints
                 leaderboardId,
                 title,
                 [.. top.Select(r => new LeaderboardEntryReply(r.Rank, r.Name, r.Score, r.PlayerId == player))],
-                own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true, own.TopPercent)), ServerJsonContext.Default.LeaderboardReply);
+                own is null ? null : new LeaderboardEntryReply(own.Rank, own.Name, own.Score, true, own.TopPercent)), RepliesJsonContext.Default.LeaderboardReply);
         });
 
-        routes.MapPost("/games/achievements/{achievementId}/progress", async (string achievementId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
+        routes.MapPost(PlayGamesRoutes.ProgressTemplate, async (string achievementId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (!catalog.Achievements.ContainsKey(achievementId)) return CappedBody.Refuse("unknown achievement", StatusCodes.Status404NotFound);
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
@@ -76,16 +76,16 @@ internal static class PlayGamesEndpoints
             if (player is null) return CappedBody.Refuse(refusal!);
             if (await store.AuthenticateAsync(player, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             var kept = await store.ReportProgressAsync(achievementId, player, progress, context.RequestAborted);
-            return Results.Json(new ProgressReply(kept), ServerJsonContext.Default.ProgressReply);
+            return Results.Json(new ProgressReply(kept), RepliesJsonContext.Default.ProgressReply);
         });
 
-        routes.MapPost("/games/players/{playerId}/achievements", async (string playerId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
+        routes.MapPost(PlayGamesRoutes.AchievementsTemplate, async (string playerId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
             if (await store.AuthenticateAsync(playerId, PlayerIds.Bearer(context.Request), context.RequestAborted) is null) return Unauthorized();
             context.Response.Headers.CacheControl = "no-store";
             var progress = await store.ProgressOfAsync(playerId, context.RequestAborted);
             return Results.Json(new AchievementsReply(
-                [.. catalog.Achievements.Select(a => new AchievementReply(a.Key, a.Value, progress.GetValueOrDefault(a.Key)))]), ServerJsonContext.Default.AchievementsReply);
+                [.. catalog.Achievements.Select(a => new AchievementReply(a.Key, a.Value, progress.GetValueOrDefault(a.Key)))]), RepliesJsonContext.Default.AchievementsReply);
         });
     }
 

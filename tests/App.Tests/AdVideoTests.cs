@@ -64,12 +64,7 @@ public sealed class AdVideoTests : IDisposable
         host.StartScene(_ =>
         {
             controller = new SceneObject("Ads").AddComponent<GoogleAdMobController>();
-            controller.bannerAd_ID = AdUnits.Banner;
-            controller.rectBannerAd_ID = AdUnits.MediumRectangle;
-            controller.interstitialAd_ID = AdUnits.Interstitial;
-            controller._rewarded_VideoAd_ID = AdUnits.Rewarded;
-            controller._rewarded_interstitialAd_ID = AdUnits.RewardedInterstitial;
-            controller.appOpenAd_ID = AdUnits.AppOpen;
+            ServicesRootBuilder.UseQuizAdUnits(controller);
         });
         return (host, controller);
     }

@@ -3,17 +3,17 @@ namespace Orvanta.Platform.Ads;
 /// <summary>
 /// An advert format: its name as the house-ad network spells it in requests and replies, whether it is
 /// shown full screen (as an overlay with a countdown and a close) rather than as a banner at its position,
-/// and whether it grants a reward. The formats are the rows of one table (<see cref="All"/>); a new format
+/// and whether it grants a reward. The names are the wire's (<see cref="AdFormatNames"/>). The formats are the rows of one table (<see cref="All"/>); a new format
 /// is one row, and nothing asks "which format" with a fallback for the ones it forgot.
 /// </summary>
 public sealed class AdFormat
 {
-    public static readonly AdFormat Banner = new("banner", fullScreen: false, rewarded: false);
-    public static readonly AdFormat MediumRectangle = new("mrec", fullScreen: false, rewarded: false);
-    public static readonly AdFormat Interstitial = new("interstitial", fullScreen: true, rewarded: false);
-    public static readonly AdFormat Rewarded = new("rewarded", fullScreen: true, rewarded: true);
-    public static readonly AdFormat RewardedInterstitial = new("rewarded_interstitial", fullScreen: true, rewarded: true);
-    public static readonly AdFormat AppOpen = new("app_open", fullScreen: true, rewarded: false);
+    public static readonly AdFormat Banner = new(AdFormatNames.Banner, fullScreen: false, rewarded: false);
+    public static readonly AdFormat MediumRectangle = new(AdFormatNames.MediumRectangle, fullScreen: false, rewarded: false);
+    public static readonly AdFormat Interstitial = new(AdFormatNames.Interstitial, fullScreen: true, rewarded: false);
+    public static readonly AdFormat Rewarded = new(AdFormatNames.Rewarded, fullScreen: true, rewarded: true);
+    public static readonly AdFormat RewardedInterstitial = new(AdFormatNames.RewardedInterstitial, fullScreen: true, rewarded: true);
+    public static readonly AdFormat AppOpen = new(AdFormatNames.AppOpen, fullScreen: true, rewarded: false);
 
     /// <summary>Every format, in the order the ad inspector lists them.</summary>
     public static IReadOnlyList<AdFormat> All => Table;

@@ -27,7 +27,7 @@ internal static class HouseAdLoad
             done(new Result(null, null, NoNetwork));
             yield break;
         }
-        var url = sdk.ServerBase + "/ads/load?unit=" + Uri.EscapeDataString(unitId) + "&format=" + format.Name
+        var url = sdk.ServerBase + HouseAdRoutes.Load + "?unit=" + Uri.EscapeDataString(unitId) + "&format=" + format.Name
             + "&npa=" + (request.NonPersonalized ? "1" : "0");
         HouseCreative? creative;
         using (var inventory = WebRequest.Get(url))

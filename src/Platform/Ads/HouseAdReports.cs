@@ -8,7 +8,7 @@ internal static class HouseAdReports
 {
     public static void Send(HouseAdsSdk sdk, string kind, string unitId, HouseCreative creative, bool nonPersonalized)
     {
-        var url = sdk.ServerBase + "/ads/event?kind=" + kind + "&unit=" + Uri.EscapeDataString(unitId)
+        var url = sdk.ServerBase + HouseAdRoutes.Event + "?kind=" + kind + "&unit=" + Uri.EscapeDataString(unitId)
             + "&creative=" + Uri.EscapeDataString(creative.CreativeId) + "&npa=" + (nonPersonalized ? "1" : "0");
         AdsPump.Current.StartTask(Run(url, sdk.TimeoutSeconds));
     }

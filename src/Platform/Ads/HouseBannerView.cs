@@ -126,9 +126,9 @@ public sealed class HouseBannerView : IBannerView
     {
         if (_creative is null || _hidden || _impressionSent || !IsVisible) return;
         _impressionSent = true;
-        HouseAdReports.Send(_sdk, "impression", UnitId, _creative, _nonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Impression, UnitId, _creative, _nonPersonalized);
         OnAdImpressionRecorded?.Invoke();
-        HouseAdReports.Send(_sdk, "paid", UnitId, _creative, _nonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Paid, UnitId, _creative, _nonPersonalized);
         OnAdPaid?.Invoke(new AdValue(_creative.Currency, _creative.PriceMicros));
     }
 
@@ -141,7 +141,7 @@ public sealed class HouseBannerView : IBannerView
             return;
         }
         _sdk.Note(UnitId, Format, null, "click");
-        HouseAdReports.Send(_sdk, "click", UnitId, _creative, _nonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Click, UnitId, _creative, _nonPersonalized);
         OnAdClicked?.Invoke();
         AdLinks.OpenStore(_creative.StoreId); // a store page that cannot open is logged; the click still counts
         // The store page opens in its own window: the banner's full-screen content opens and is left at once.

@@ -67,9 +67,9 @@ public sealed class HouseFullScreenAd : IFullScreenAd
         _sdk.Note(UnitId, Format, "showing", "opened");
         OnAdFullScreenContentOpened?.Invoke();
         _sdk.Note(UnitId, Format, null, "impression");
-        HouseAdReports.Send(_sdk, "impression", UnitId, Creative, NonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Impression, UnitId, Creative, NonPersonalized);
         OnAdImpressionRecorded?.Invoke();
-        HouseAdReports.Send(_sdk, "paid", UnitId, Creative, NonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Paid, UnitId, Creative, NonPersonalized);
         OnAdPaid?.Invoke(new AdValue(Creative.Currency, Creative.PriceMicros));
     }
 
@@ -87,7 +87,7 @@ public sealed class HouseFullScreenAd : IFullScreenAd
             return;
         }
         _sdk.Note(UnitId, Format, null, "click");
-        HouseAdReports.Send(_sdk, "click", UnitId, Creative, NonPersonalized);
+        HouseAdReports.Send(_sdk, HouseAdRoutes.Click, UnitId, Creative, NonPersonalized);
         OnAdClicked?.Invoke();
         AdLinks.OpenStore(Creative.StoreId);
     }

@@ -13,8 +13,8 @@ namespace Orvanta.Platform.Ads;
 public static partial class InventoryReply
 {
     public const int MaxBytes = 16 * 1024;
-    public const string CreativePathPrefix = "/ads/creative/";
-    public const string VideoPathPrefix = "/ads/video/";
+    public const string CreativePathPrefix = HouseAdRoutes.CreativeFolder;
+    public const string VideoPathPrefix = HouseAdRoutes.VideoFolder;
 
     /// <summary>The creative, or null with the reason in <paramref name="error"/>.</summary>
     public static HouseCreative? Parse(ReadOnlySpan<byte> body, out string error)

@@ -19,7 +19,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
 {
     public const string QueueFileName = "events.jsonl";
     public const string InstallIdFileName = "install_id";
-    public const string EventsPath = "/analytics/events";
+    public const string EventsPath = AnalyticsRoutes.Events;
 
     private readonly EventQueueFile _queue;
     private readonly string _installId;

@@ -53,7 +53,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
             CreatePlayer(done);
             return;
         }
-        var request = Post("/games/players/" + known.PlayerId + "/session", "{}", known.Token);
+        var request = Post(PlayGamesRoutes.Session(known.PlayerId), "{}", known.Token);
         PlayGamesRunner.Current.Send(request, r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is { } player)
@@ -74,14 +74,14 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
     {
         ArgumentNullException.ThrowIfNull(done);
         string body() => $"{{\"playerId\":\"{Profile?.PlayerId}\",\"score\":{score.ToString(CultureInfo.InvariantCulture)}}}";
-        Report("/games/leaderboards/" + Uri.EscapeDataString(leaderboardId) + "/scores", body, done);
+        Report(PlayGamesRoutes.Scores(leaderboardId), body, done);
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
         string body() => $"{{\"playerId\":\"{Profile?.PlayerId}\",\"progress\":{progress.ToString("R", CultureInfo.InvariantCulture)}}}";
-        Report("/games/achievements/" + Uri.EscapeDataString(achievementId) + "/progress", body, done);
+        Report(PlayGamesRoutes.Progress(achievementId), body, done);
     }
 
     public void SetDisplayName(string name, Action<bool> done)
@@ -100,7 +100,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
             return;
         }
         name = clean;
-        PlayGamesRunner.Current.Send(Post("/games/players/" + known.PlayerId + "/name", NameBody(name), known.Token), r =>
+        PlayGamesRunner.Current.Send(Post(PlayGamesRoutes.Name(known.PlayerId), NameBody(name), known.Token), r =>
         {
             var ok = r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is not null;
             if (ok)
@@ -114,7 +114,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
 
     public void ShowLeaderboardUI(string leaderboardId)
     {
-        var url = _server + "/games/leaderboards/" + Uri.EscapeDataString(leaderboardId) + "?player=" + Profile?.PlayerId;
+        var url = _server + PlayGamesRoutes.Leaderboard(leaderboardId) + "?player=" + Profile?.PlayerId;
         var screen = LeaderboardScreen.Open();
         var request = WebRequest.Get(url);
         PlayGamesRunner.Current.Send(request, r =>
@@ -133,7 +133,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
             return;
         }
         // A POST, so the token travels in its header and never in an address.
-        PlayGamesRunner.Current.Send(Post("/games/players/" + known.PlayerId + "/achievements", "{}", known.Token), r =>
+        PlayGamesRunner.Current.Send(Post(PlayGamesRoutes.Achievements(known.PlayerId), "{}", known.Token), r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParseAchievements(r.Text) is { } list) screen.Show(list);
             else screen.ShowError("The achievements could not be loaded.");
@@ -143,7 +143,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
     private void CreatePlayer(Action<bool, string> done)
     {
         var name = "Player " + RandomNumberGenerator.GetInt32(1000, 10000).ToString(CultureInfo.InvariantCulture);
-        PlayGamesRunner.Current.Send(Post("/games/players", NameBody(name), null), r =>
+        PlayGamesRunner.Current.Send(Post(PlayGamesRoutes.Players, NameBody(name), null), r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParsePlayer(r.Text) is { Token: { } token } player
                 && PlayerProfile.Parse(new PlayerProfile(player.PlayerId, token, player.Name).ToJson()) is { } profile)

@@ -6,21 +6,14 @@ namespace Orvanta.PublisherServer;
 /// </summary>
 internal static class DefaultInventory
 {
-    public const string BannerUnit = "orvanta-quiz-banner";
-    public const string MediumRectangleUnit = "orvanta-quiz-mrec";
-    public const string InterstitialUnit = "orvanta-quiz-interstitial";
-    public const string RewardedUnit = "orvanta-quiz-rewarded";
-    public const string RewardedInterstitialUnit = "orvanta-quiz-rewarded-interstitial";
-    public const string AppOpenUnit = "orvanta-quiz-app-open";
-
     public static readonly IReadOnlyList<InventoryCreative> Creatives =
     [
-        new("wg-banner-1", BannerUnit, "banner", "wordgarden_banner.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 400, "USD", 0),
-        new("pp-mrec-1", MediumRectangleUnit, "mrec", "pipepop_mrec.png", "com.orvanta.pipepop", "Pipe Pop", "", 0, 1_200, "USD", 0),
-        new("sb-inter-1", InterstitialUnit, "interstitial", "starbakery_full.png", "com.orvanta.starbakery", "Star Bakery", "", 0, 9_000, "USD", 3),
-        new("pp-reward-1", RewardedUnit, "rewarded", "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 10, 15_000, "USD", 5),
-        new("pp-rinter-1", RewardedInterstitialUnit, "rewarded_interstitial", "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 5, 12_000, "USD", 5),
-        new("wg-open-1", AppOpenUnit, "app_open", "wordgarden_full.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 6_000, "USD", 2),
+        new("wg-banner-1", AdUnitIds.Banner, AdFormatNames.Banner, "wordgarden_banner.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 400, "USD", 0),
+        new("pp-mrec-1", AdUnitIds.MediumRectangle, AdFormatNames.MediumRectangle, "pipepop_mrec.png", "com.orvanta.pipepop", "Pipe Pop", "", 0, 1_200, "USD", 0),
+        new("sb-inter-1", AdUnitIds.Interstitial, AdFormatNames.Interstitial, "starbakery_full.png", "com.orvanta.starbakery", "Star Bakery", "", 0, 9_000, "USD", 3),
+        new("pp-reward-1", AdUnitIds.Rewarded, AdFormatNames.Rewarded, "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 10, 15_000, "USD", 5),
+        new("pp-rinter-1", AdUnitIds.RewardedInterstitial, AdFormatNames.RewardedInterstitial, "pipepop_full.png", "com.orvanta.pipepop", "Pipe Pop", "coins", 5, 12_000, "USD", 5),
+        new("wg-open-1", AdUnitIds.AppOpen, AdFormatNames.AppOpen, "wordgarden_full.png", "com.orvanta.wordgarden", "Word Garden", "", 0, 6_000, "USD", 2),
     ];
 
     /// <summary>

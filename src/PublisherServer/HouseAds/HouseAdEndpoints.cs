@@ -10,14 +10,14 @@ namespace Orvanta.PublisherServer;
 /// </summary>
 internal static partial class HouseAdEndpoints
 {
-    public const string LoadPath = "/ads/load";
-    public const string CreativePath = "/ads/creative/{name}";
-    public const string VideoPath = "/ads/video/{name}";
-    public const string EventPath = "/ads/event";
-    public const string ReportPath = "/ads/report";
+    public const string LoadPath = HouseAdRoutes.Load;
+    public const string CreativePath = HouseAdRoutes.CreativeFolder + "{name}";
+    public const string VideoPath = HouseAdRoutes.VideoFolder + "{name}";
+    public const string EventPath = HouseAdRoutes.Event;
+    public const string ReportPath = HouseAdRoutes.Report;
 
-    private static readonly string[] Formats = ["banner", "mrec", "interstitial", "rewarded", "rewarded_interstitial", "app_open"];
-    private static readonly string[] Kinds = ["impression", "click", "paid"];
+    private static IReadOnlyList<string> Formats => AdFormatNames.All;
+    private static IReadOnlyList<string> Kinds => HouseAdRoutes.EventKinds;
 
     public static void Map(IEndpointRouteBuilder routes)
     {
@@ -34,7 +34,7 @@ internal static partial class HouseAdEndpoints
             return Results.Json(new AdFillReply(
                 creative.CreativeId,
                 creative.Format,
-                "/ads/creative/" + creative.ImageName,
+                HouseAdRoutes.CreativeFolder + creative.ImageName,
                 creative.StoreId,
                 creative.Title,
                 creative.RewardType,
@@ -42,7 +42,7 @@ internal static partial class HouseAdEndpoints
                 creative.PriceMicros,
                 creative.Currency,
                 creative.ShowSeconds,
-                video is null ? null : "/ads/video/" + video), ServerJsonContext.Default.AdFillReply);
+                video is null ? null : HouseAdRoutes.VideoFolder + video), RepliesJsonContext.Default.AdFillReply);
         });
 
         routes.MapGet(VideoPath, async (string name, IAdInventory videos, HttpContext context) =>
@@ -69,7 +69,7 @@ internal static partial class HouseAdEndpoints
             var price = await store.PriceAsync(unit, creative, context.RequestAborted);
             if (price is null) return Results.NotFound();
             var npa = One(context, "npa", out var flag) && flag == "1";
-            var (micros, currency) = kind == "paid" ? price.Value : (0L, "");
+            var (micros, currency) = kind == HouseAdRoutes.Paid ? price.Value : (0L, "");
             await store.RecordAsync(unit, creative, kind, micros, currency, npa, time.Clock.GetUtcNow(), context.RequestAborted);
             return Results.NoContent();
         });

@@ -12,7 +12,7 @@ internal interface IAnalyticsEvents
     /// install past <paramref name="dailyCap"/> events on the day of <paramref name="receivedMs"/>, nothing is stored
     /// and the answer is over the cap (concurrent batches of one install on any instance are counted in turn).
     /// </summary>
-    Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEventRecord> events, long receivedMs, long dailyCap, CancellationToken ct);
+    Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEvent> events, long receivedMs, long dailyCap, CancellationToken ct);
 
     /// <summary>How many times each event name was sent, and by how many installs, by name (from the counters).</summary>
     Task<IReadOnlyList<(string Name, long Count, long Installs)>> CountsByNameAsync(CancellationToken ct);

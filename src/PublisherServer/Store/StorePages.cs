@@ -11,8 +11,8 @@ namespace Orvanta.PublisherServer;
 /// </summary>
 internal static class StorePages
 {
-    public const string DetailsPath = "/store/apps/details";
-    public const string SearchPath = "/store/search";
+    public const string DetailsPath = StoreRoutes.Details;
+    public const string SearchPath = StoreRoutes.Search;
     public const string IconPath = "/store/icons/{id}.svg";
 
     public static void Map(IEndpointRouteBuilder routes)

@@ -1,6 +1,7 @@
+using Orvanta.Contracts;
 using Orvanta.Engine;
-using Orvanta.Platform.Native;
 using Orvanta.Platform.Ads;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -76,15 +77,22 @@ public static class ServicesRootBuilder
         // The advertising SDK is the publisher's house-ad network, reached through the publisher's web host.
         AdsSdk.Current = new HouseAdsSdk(PublisherHosts.Web);
         var ads = root.AddComponent<GoogleAdMobController>();
-        ads.bannerAd_ID = AdUnits.Banner;
-        ads.rectBannerAd_ID = AdUnits.MediumRectangle;
-        ads.interstitialAd_ID = AdUnits.Interstitial;
-        ads._rewarded_VideoAd_ID = AdUnits.Rewarded;
-        ads._rewarded_interstitialAd_ID = AdUnits.RewardedInterstitial;
-        ads.appOpenAd_ID = AdUnits.AppOpen;
+        ServicesRootBuilder.UseQuizAdUnits(ads);
         ads.BannerPosition = AdPosition.Bottom;
         // Last, so every service has registered its Instance when the start-up wiring runs.
         root.AddComponent<ServicesStartup>();
         return root;
+    }
+
+    /// <summary>Gives the controller the quiz's six ad units of the house-ad network.</summary>
+    public static void UseQuizAdUnits(GoogleAdMobController ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        ads.bannerAd_ID = AdUnitIds.Banner;
+        ads.rectBannerAd_ID = AdUnitIds.MediumRectangle;
+        ads.interstitialAd_ID = AdUnitIds.Interstitial;
+        ads._rewarded_VideoAd_ID = AdUnitIds.Rewarded;
+        ads._rewarded_interstitialAd_ID = AdUnitIds.RewardedInterstitial;
+        ads.appOpenAd_ID = AdUnitIds.AppOpen;
     }
 }

@@ -37,7 +37,7 @@ public static class FuzzTargets
             """{"creative":"pp-reward-1","format":"rewarded","image":"/ads/creative/pipepop_full.png","storeId":"com.orvanta.pipepop","title":"Pipe Pop","rewardType":"coins","rewardAmount":10,"priceMicros":15000,"currency":"USD","showSeconds":5,"video":"/ads/video/pipepop_video.mp4"}"""),
             bytes => Orvanta.Platform.Ads.InventoryReply.Parse(bytes, out _) is not null, "json"),
         new("analytics-event", () => Seeds.Texts("""{"id":"a","name":"menupage","params":{"n":3},"install":"i","version":"1.0","time":5}"""),
-            bytes => Orvanta.Platform.AnalyticsEventJson.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+            bytes => Orvanta.Contracts.AnalyticsEventJson.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         new("analytics-batch", () => Seeds.Texts("""{"events":[{"id":"a","name":"menupage","params":{"n":3},"install":"i","version":"1.0","time":5}]}"""),
             bytes => Orvanta.PublisherServer.AnalyticsBatch.Parse(bytes).Refusal is null, "json"),
         new("score-report", () => Seeds.Texts("""{"playerId":"0123456789abcdef0123456789abcdef","score":45}"""),

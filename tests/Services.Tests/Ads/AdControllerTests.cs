@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Orvanta.Contracts;
 using Orvanta.Engine;
 using Orvanta.Platform.Ads;
 using Orvanta.Services.Tests.Support;
@@ -66,7 +67,7 @@ public class AdControllerTests : ServicesTest
         Assert.Null(FullScreenAdView.Showing);
         ads.Host.RunUntilReal(() => !ReferenceEquals(ads.Controller.InterstitialAd, first));
 
-        var report = await publisher.AdReportAsync(AdUnits.Interstitial);
+        var report = await publisher.AdReportAsync(AdUnitIds.Interstitial);
         Assert.Equal(2, report["request"]);
         Assert.Equal(1, report["impression"]);
         Assert.Equal(1, report["paid"]);
@@ -323,7 +324,7 @@ public class AdControllerTests : ServicesTest
         Assert.Equal(10, pressed);
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvanta.wordgarden"], ads.Opener.Opened);
         Assert.True(ads.Logged("Banner ad recorded a click."));
-        ads.Host.RunUntilReal(() => publisher.AdReportAsync(AdUnits.Banner).Result["click"] == 1);
+        ads.Host.RunUntilReal(() => publisher.AdReportAsync(AdUnitIds.Banner).Result["click"] == 1);
 
         ads.Controller.DestroyBannerAd();
         ads.Controller.Request_Banners(); // the field still holds the destroyed view: nothing new is built
@@ -352,14 +353,14 @@ public class AdControllerTests : ServicesTest
         await using var publisher = await StartPublisherAsync();
         var ads = new AdsHarness(NewHost(0.25)).UntilStartLoadsAnswered();
         Assert.True(ads.Controller.CreateAdRequest().NonPersonalized);
-        var report = await publisher.AdReportAsync(AdUnits.Interstitial);
+        var report = await publisher.AdReportAsync(AdUnitIds.Interstitial);
         Assert.Equal(1, report["npa_request"]);
 
         new Platform.Consent.DesktopConsentSdk().Answer(personalized: true);
         Assert.False(ads.Controller.CreateAdRequest().NonPersonalized);
         ads.Controller.RequestAndLoadInterstitialAd();
-        ads.Host.RunUntilReal(() => publisher.AdReportAsync(AdUnits.Interstitial).Result["request"] == 2);
-        Assert.Equal(1, (await publisher.AdReportAsync(AdUnits.Interstitial))["npa_request"]);
+        ads.Host.RunUntilReal(() => publisher.AdReportAsync(AdUnitIds.Interstitial).Result["request"] == 2);
+        Assert.Equal(1, (await publisher.AdReportAsync(AdUnitIds.Interstitial))["npa_request"]);
     }
 
     [Fact]
@@ -374,10 +375,10 @@ public class AdControllerTests : ServicesTest
         ads.Host.Step();
         var lines = inspector.Lines;
         Assert.Equal(6, lines.Count);
-        foreach (var unit in new[] { AdUnits.Banner, AdUnits.MediumRectangle, AdUnits.Interstitial, AdUnits.Rewarded, AdUnits.RewardedInterstitial, AdUnits.AppOpen })
+        foreach (var unit in new[] { AdUnitIds.Banner, AdUnitIds.MediumRectangle, AdUnitIds.Interstitial, AdUnitIds.Rewarded, AdUnitIds.RewardedInterstitial, AdUnitIds.AppOpen })
             Assert.Single(lines, l => l.Contains(unit + "\n"));
-        Assert.Contains(lines, l => l.StartsWith("interstitial  ·  " + AdUnits.Interstitial, StringComparison.Ordinal) && l.Contains("held"));
-        Assert.Contains(lines, l => l.StartsWith("banner  ·  " + AdUnits.Banner, StringComparison.Ordinal) && l.Contains("not requested"));
+        Assert.Contains(lines, l => l.StartsWith("interstitial  ·  " + AdUnitIds.Interstitial, StringComparison.Ordinal) && l.Contains("held"));
+        Assert.Contains(lines, l => l.StartsWith("banner  ·  " + AdUnitIds.Banner, StringComparison.Ordinal) && l.Contains("not requested"));
 
         ads.Controller.OpenAdInspector(); // a second one while it is open
         ads.Host.Step(2);
@@ -411,7 +412,7 @@ public class AdControllerTests : ServicesTest
         ads.Host.RunUntilReal(() => ads.Logged("App open ad failed to load with error: Network error: the device has no network connection.")
                                     && ads.Logged("Rewarded ad failed to load with error: Network error: the device has no network connection.")
                                     && ads.BannerFailed == 1);
-        Assert.Equal(0, (await publisher.AdReportAsync(AdUnits.AppOpen))["request"]);
+        Assert.Equal(0, (await publisher.AdReportAsync(AdUnitIds.AppOpen))["request"]);
     }
 
     [Fact]

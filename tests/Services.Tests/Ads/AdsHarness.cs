@@ -16,12 +16,7 @@ internal sealed class AdsHarness
         {
             var root = new SceneObject("Ads");
             var ads = root.AddComponent<GoogleAdMobController>();
-            ads.bannerAd_ID = AdUnits.Banner;
-            ads.rectBannerAd_ID = AdUnits.MediumRectangle;
-            ads.interstitialAd_ID = AdUnits.Interstitial;
-            ads._rewarded_VideoAd_ID = AdUnits.Rewarded;
-            ads._rewarded_interstitialAd_ID = AdUnits.RewardedInterstitial;
-            ads.appOpenAd_ID = AdUnits.AppOpen;
+            ServicesRootBuilder.UseQuizAdUnits(ads);
             ads.BannerPosition = AdPosition.Bottom;
             configure?.Invoke(ads);
             ads.OnAdOpeningEvent.AddListener(() => Opening++);

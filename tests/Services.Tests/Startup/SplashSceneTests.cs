@@ -1,6 +1,7 @@
+using Orvanta.Contracts;
 using Orvanta.Engine;
-using Orvanta.Platform.Consent;
 using Orvanta.Platform.Ads;
+using Orvanta.Platform.Consent;
 using Orvanta.Services.Tests.Ads;
 using Orvanta.Services.Tests.Support;
 
@@ -123,7 +124,7 @@ public class SplashSceneTests : ServicesTest
         Assert.Null(FullScreenAdView.Showing);
         Assert.False(host.Log.Contains(AdvertRequested));
         Assert.Equal(1, host.Log.Count("Splash waits for the consent answer"));
-        Assert.Equal(0, (await publisher.AdReportAsync(AdUnits.AppOpen)).GetValueOrDefault("impression"));
+        Assert.Equal(0, (await publisher.AdReportAsync(AdUnitIds.AppOpen)).GetValueOrDefault("impression"));
 
         var answeredAt = host.GameTime;
         ConsentFormView.Find()!.Answer(true);
@@ -132,7 +133,7 @@ public class SplashSceneTests : ServicesTest
         Assert.Equal(advertLoaded, FullScreenAdView.Showing is not null);
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 3);
         Assert.Equal(answeredAt + 0.25 + 1, host.GameTime);
-        if (advertLoaded) host.RunUntilReal(() => publisher.AdReportAsync(AdUnits.AppOpen).Result.GetValueOrDefault("impression") == 1);
+        if (advertLoaded) host.RunUntilReal(() => publisher.AdReportAsync(AdUnitIds.AppOpen).Result.GetValueOrDefault("impression") == 1);
         Assert.Empty(Faults(host));
     }
 

@@ -1,3 +1,4 @@
+using Orvanta.Contracts;
 using Orvanta.Platform;
 
 namespace Orvanta.Services.Tests.Telemetry;

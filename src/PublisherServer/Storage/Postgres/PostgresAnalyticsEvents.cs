@@ -50,7 +50,7 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
         SELECT (SELECT COUNT(*) FROM added)::INTEGER, COALESCE((SELECT MAX(events) FROM per_install), 0)::BIGINT;
         """;
 
-    public async Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEventRecord> events, long receivedMs, long dailyCap, CancellationToken ct)
+    public async Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEvent> events, long receivedMs, long dailyCap, CancellationToken ct)
     {
         await using var connection = await database.Source.OpenConnectionAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);

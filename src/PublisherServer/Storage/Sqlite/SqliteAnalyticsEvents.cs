@@ -29,7 +29,7 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
         RETURNING events;
         """;
 
-    public Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEventRecord> events, long receivedMs, long dailyCap, CancellationToken ct) =>
+    public Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEvent> events, long receivedMs, long dailyCap, CancellationToken ct) =>
         database.WriteAsync(
             async connection =>
             {

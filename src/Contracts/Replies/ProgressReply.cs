@@ -1,4 +1,4 @@
-namespace Orvanta.PublisherServer;
+namespace Orvanta.Contracts;
 
 /// <summary>The reply to a progress report: the progress kept (never lower than before).</summary>
-internal sealed record ProgressReply(double Progress);
+public sealed record ProgressReply(double Progress);

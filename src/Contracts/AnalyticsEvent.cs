@@ -1,4 +1,4 @@
-namespace Orvanta.Platform;
+namespace Orvanta.Contracts;
 
 /// <summary>
 /// One custom event as it is queued and sent: a random id (the server stores each id once, so a batch

@@ -1,7 +1,7 @@
-namespace Orvanta.Services;
+namespace Orvanta.Contracts;
 
-/// <summary>The quiz's six ad unit ids on the publisher's house-ad network (its inventory holds them).</summary>
-public static class AdUnits
+/// <summary>The quiz's six ad unit ids on the publisher's house-ad network (the server's default inventory holds them).</summary>
+public static class AdUnitIds
 {
     public const string Banner = "orvanta-quiz-banner";
     public const string MediumRectangle = "orvanta-quiz-mrec";

@@ -1,4 +1,4 @@
-namespace Orvanta.PublisherServer;
+namespace Orvanta.Contracts;
 
 /// <summary>The reply to a score report: the player's best on that board.</summary>
-internal sealed record BestScoreReply(long Best);
+public sealed record BestScoreReply(long Best);

@@ -1,4 +1,4 @@
-namespace Orvanta.PublisherServer;
+namespace Orvanta.Contracts;
 
 /// <summary>The reply to an analytics batch: the events received and those newly stored.</summary>
-internal sealed record EventsReply(int Received, int Added);
+public sealed record EventsReply(int Received, int Added);

@@ -1,16 +1,16 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Orvanta.Platform;
+namespace Orvanta.Contracts;
 
 /// <summary>
 /// The queue file's line format, one JSON object a line:
 /// {"id":…,"name":…,"params":{"n":3},"install":…,"version":…,"time":…}. The same objects make the
-/// batches sent to the publisher server.
+/// batches sent to the publisher server, which reads each event of a batch with <see cref="FromElement"/>.
 /// </summary>
 public static class AnalyticsEventJson
 {
-    /// <summary>Limits shared with the server: a longer name or more parameters is refused.</summary>
+    /// <summary>Limits of both sides: the game records no longer name or more parameters, and the server refuses them.</summary>
     public const int MaxNameLength = 100;
     public const int MaxParameters = 10;
     public const int MaxIdLength = 64;
