@@ -3,19 +3,14 @@ using Orvanta.PublisherServer.Storage;
 
 namespace Orvanta.PublisherServer;
 
-/// <summary>Pages for operators, behind the admin token.</summary>
+/// <summary>Pages for operators, behind the admin token (<see cref="AdminOnly"/>).</summary>
 internal static class AdminEndpoints
 {
     public const string StoragePath = "/admin/storage";
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        var admin = routes.MapGroup("/admin").AddEndpointFilter(async (context, next) =>
-        {
-            var token = context.HttpContext.RequestServices.GetRequiredService<AdminToken>();
-            context.HttpContext.Response.Headers.CacheControl = "no-store";
-            return token.Admits(context.HttpContext.Request) ? await next(context) : Results.Unauthorized();
-        });
+        var admin = routes.MapGroup("/admin").RequireAdminToken();
 
         // Which database this instance uses and the schema versions applied to it: what a rolling upgrade checks.
         admin.MapGet("/storage", async ([FromServices] DatabaseSetting setting, IPublisherDatabase database, CancellationToken ct) =>

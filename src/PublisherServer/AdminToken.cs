@@ -48,9 +48,6 @@ internal sealed class AdminToken
         return new AdminToken(fresh, "the file " + path + " (made at this start)");
     }
 
-    /// <summary>The admin pages' check; the same as <see cref="Allows"/>.</summary>
-    public bool Admits(HttpRequest request) => Allows(request);
-
     /// <summary>True when the request carries the token: "Authorization: Bearer TOKEN", or Basic with the token as password.</summary>
     public bool Allows(HttpRequest request)
     {

@@ -15,15 +15,9 @@ internal static class DashboardEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet(Path, async (HttpContext context, AdminToken admin, IInstallCounts installs, IAnalyticsEvents events,
+        routes.MapGet(Path, async (HttpContext context, IInstallCounts installs, IAnalyticsEvents events,
             IAdInventory adverts, IPlayGames games, GamesCatalog catalog, ServerTime time) =>
         {
-            context.Response.Headers.CacheControl = "no-store";
-            if (!admin.Allows(context.Request))
-            {
-                context.Response.Headers.WWWAuthenticate = "Basic realm=\"Orvanta publisher\", charset=\"UTF-8\"";
-                return Results.Text("The admin token is missing or wrong.", "text/plain", statusCode: StatusCodes.Status401Unauthorized);
-            }
             var ct = context.RequestAborted;
             var fromDay = UtcDays.Of(time.Clock.GetUtcNow()) - (Days - 1);
             var boards = new List<(string, IReadOnlyList<LeaderboardRow>)>();
@@ -36,6 +30,6 @@ internal static class DashboardEndpoints
                 await adverts.CountsAsync(ct),
                 boards));
             return Results.Content(html, "text/html; charset=utf-8");
-        });
+        }).RequireAdminToken();
     }
 }
