@@ -90,8 +90,8 @@ public sealed class EngineRuntime : IDisposable
 
     public IUrlOpener UrlOpener { get; set; }
 
-    /// <summary>The web origin whose store pages answer store links ("market://…"); the public store unless set.</summary>
-    public Uri StoreWebHost { get; set; } = UrlOpening.DefaultStoreWebHost;
+    /// <summary>Maps links other than http(s) (store links) to web addresses; none set, they are refused.</summary>
+    public ILinkMapper? LinkMapper { get; set; }
 
     public IImageCodec ImageCodec { get; set; }
 

@@ -1,21 +1,13 @@
 namespace Orvanta.Engine;
 
 /// <summary>
-/// Opens links for the player: http(s) as they are, store links ("market://details?id=…",
-/// "market://search?q=pub:…") as the store pages of the runtime's <see cref="EngineRuntime.StoreWebHost"/>;
-/// anything else is refused. A host the runtime redirects (the publisher's, served on loopback) is
-/// opened at its real address, since the browser does not know our redirects.
+/// Opens links for the player: http(s) as they are; any other link only as the runtime's
+/// <see cref="EngineRuntime.LinkMapper"/> maps it (the platform layer above maps store links to store pages);
+/// anything else is refused. A host the runtime redirects (the publisher's, served on loopback) is opened at
+/// its real address, since the browser does not know our redirects.
 /// </summary>
 public static class UrlOpening
 {
-    public static readonly Uri DefaultStoreWebHost = new("https://play.google.com");
-
-    /// <summary>Path and query of a game's store page, before the package identifier.</summary>
-    public const string DetailsPath = "/store/apps/details?id=";
-
-    /// <summary>Path and query of a publisher's search page, before the publisher's name.</summary>
-    public const string SearchPath = "/store/search?q=pub:";
-
     /// <summary>The running runtime's opener (the system browser unless its options name another).</summary>
     public static IUrlOpener Opener
     {
@@ -26,7 +18,7 @@ public static class UrlOpening
     /// <summary>True when the link was handed to the opener; false (one error line in the log) otherwise.</summary>
     public static bool Open(string url)
     {
-        var target = Translate(url, EngineRuntime.Current.StoreWebHost);
+        var target = Translate(url, EngineRuntime.Current.LinkMapper);
         if (target is null)
         {
             Log.Error($"Refused to open the link {LogText.Quote(url)}: only http, https and store links are opened.");
@@ -46,38 +38,16 @@ public static class UrlOpening
     }
 
     /// <summary>The address to give the opener, or null when the link is not one we open.</summary>
-    internal static string? Translate(string? url) => Translate(url, DefaultStoreWebHost);
-
-    /// <summary>As <see cref="Translate(string?)"/>, with store links on <paramref name="store"/>.</summary>
-    public static string? Translate(string? url, Uri store)
+    public static string? Translate(string? url, ILinkMapper? mapper)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        var origin = store.GetLeftPart(UriPartial.Authority);
         if (string.IsNullOrWhiteSpace(url)) return null;
         url = url.Trim();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
-        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
-            && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase))
-            return url;
-        if (uri.Scheme != "market") return null;
-
-        var query = QueryValue(uri, uri.Host == "details" ? "id" : "q");
-        if (uri.Host == "details" && !string.IsNullOrEmpty(query))
-            return origin + DetailsPath + Uri.EscapeDataString(query);
-        if (uri.Host == "search" && query is not null && query.StartsWith("pub:", StringComparison.Ordinal) && query.Length > 4)
-            return origin + SearchPath + Uri.EscapeDataString(query[4..]) + "&c=apps";
-        return null;
+        if (IsWeb(uri) && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase)) return url;
+        if (IsWeb(uri) || mapper?.Map(uri) is not { } mapped) return null;
+        // What a mapper answers is opened only when it is a web address itself.
+        return Uri.TryCreate(mapped, UriKind.Absolute, out var web) && IsWeb(web) ? mapped : null;
     }
 
-    private static string? QueryValue(Uri uri, string name)
-    {
-        if (uri.AbsolutePath is not ("" or "/")) return null;
-        foreach (var pair in uri.Query.TrimStart('?').Split('&'))
-        {
-            var equals = pair.IndexOf('=');
-            if (equals > 0 && pair[..equals] == name)
-                return Uri.UnescapeDataString(pair[(equals + 1)..]);
-        }
-        return null;
-    }
+    private static bool IsWeb(Uri uri) => (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
 }

@@ -1,3 +1,4 @@
+using Orvanta.Contracts;
 using Orvanta.Engine;
 
 namespace Orvanta.Services;
@@ -11,7 +12,7 @@ public partial class OrvantaLibHandler_Orvanta
     public const string PromoCodeApplied = "Promo Code Applied Successfully..!";
 
     /// <summary>The app's public store page: the share sheet's link.</summary>
-    public static string StorePageLink => PublisherHosts.Web + UrlOpening.DetailsPath + Application.Identifier;
+    public static string StorePageLink => PublisherHosts.Web + StoreRoutes.DetailsQuery + Application.Identifier;
 
     /// <summary>Shares through one network's app or through the share sheet; refused with a toast when offline.</summary>
     public void NativeSharing(NativeShare nativeShare)

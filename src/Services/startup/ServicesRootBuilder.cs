@@ -29,7 +29,7 @@ public static class ServicesRootBuilder
         var root = new SceneObject(ObjectName);
         root.DontDestroyOnLoad();
         // Store links open the publisher's store pages.
-        EngineRuntime.Current.StoreWebHost = new Uri(PublisherHosts.Web);
+        StoreLinks.Install(EngineRuntime.Current, new Uri(PublisherHosts.Web));
 
         // First: the table is read before anything asks for a text.
         root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";

@@ -1,5 +1,6 @@
 namespace Orvanta.Engine.Tests;
 
+/// <summary>Web links as they are; every other link refused unless the runtime's mapper maps it (store links: Services.Tests StoreLinkTests).</summary>
 public sealed class UrlOpeningTests : IDisposable
 {
     private readonly RecordingUrlOpener _opener = new();
@@ -21,12 +22,7 @@ public sealed class UrlOpeningTests : IDisposable
     [Theory]
     [InlineData("https://example.com/page?x=1", "https://example.com/page?x=1")]
     [InlineData("http://example.com", "http://example.com")]
-    [InlineData("market://details?id=com.orvanta.quiz", "https://play.google.com/store/apps/details?id=com.orvanta.quiz")]
-    [InlineData("market://details?id=com.a&referrer=x", "https://play.google.com/store/apps/details?id=com.a")]
-    [InlineData("market://details?id=a%20b", "https://play.google.com/store/apps/details?id=a%20b")]
-    [InlineData("market://search?q=pub:Orvanta Games", "https://play.google.com/store/search?q=pub:Orvanta%20Games&c=apps")]
-    [InlineData("market://search?q=pub:A%26B", "https://play.google.com/store/search?q=pub:A%26B&c=apps")]
-    public void Web_and_store_links_are_opened(string link, string opened)
+    public void Web_links_are_opened(string link, string opened)
     {
         Assert.True(UrlOpening.Open(link));
         Assert.Equal(new[] { opened }, _opener.Opened.ToArray());
@@ -37,11 +33,8 @@ public sealed class UrlOpeningTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("mailto:someone@example.com")]
-    [InlineData("market://details?id=")]
-    [InlineData("market://details")]
-    [InlineData("market://search?q=quiz")]
-    [InlineData("market://search?q=pub:")]
-    [InlineData("market://launch?id=com.orvanta.quiz")]
+    // Without a link mapper (the platform layer installs the store's) a store link is one more unknown scheme.
+    [InlineData("market://details?id=com.orvanta.quiz")]
     [InlineData("http:/example.com")]
     [InlineData("--help")]
     [InlineData("not a link")]

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Native;
@@ -17,7 +18,7 @@ public abstract class BridgeTest : ServicesTest
     {
         Host = NewHost();
         Host.Runtime.UrlOpener = Opener;
-        Host.Runtime.StoreWebHost = new Uri(PublisherHosts.Web);
+        StoreLinks.Install(Host.Runtime, new Uri(PublisherHosts.Web));
         Log.Shared.AddSink(LogLines);
         Root = new SceneObject("Services");
         Plugins = Root.AddComponent<PluginManager>();

@@ -1,5 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Platform.Consent;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services.Tests.Support;
 
@@ -37,6 +38,8 @@ public abstract class ServicesTest : IDisposable
             options.PackagePath = packagePath;
         });
         hosts.Add(host);
+        // Store links open the public store's pages unless a test routes them elsewhere.
+        StoreLinks.Install(host.Runtime, StoreLinks.PublicStore);
         // Redirects belong to a runtime: each new host is routed as the test asked.
         if (route is { } r) PublisherRouting.Route(r.Web, r.Asset);
         return host;
