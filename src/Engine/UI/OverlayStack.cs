@@ -20,6 +20,9 @@ public sealed class OverlayStack
 
     public int ModalCount { get; private set; }
 
+    /// <summary>The open overlays, then the waiting ones: what is asked for, on screen or not yet.</summary>
+    public IEnumerable<Overlay> OpenOrWaiting => _open.Concat(_waiting);
+
     /// <summary>The open full-screen overlay, or null.</summary>
     public Overlay? FullScreen
     {

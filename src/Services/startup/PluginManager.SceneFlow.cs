@@ -55,8 +55,10 @@ public partial class PluginManager
     // Until start-up's version check has decided, no other step (the menu-image step's hand-over) opens the
     // next scene: not before the first connectivity answer, nor beneath the update question, whose answer
     // (or the return from the store) hands over.
-    private bool HandOverWaitsForVersionCheck =>
-        versionCheckWaiting || OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP };
+    private bool HandOverWaitsForVersionCheck => versionCheckWaiting || UpdateQuestionIsOut;
+
+    /// <summary>The start-up update question is out (asked, on screen or waiting its turn, and not yet answered).</summary>
+    public static bool UpdateQuestionIsOut => OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP };
 
     /// <summary>
     /// Called by the configuration loader at the end of a load. The first load runs the version check once
