@@ -80,6 +80,9 @@ public class SplashScene : Component
             while (ConsentIsAsked()) yield return null;
             Log.Info("Splash goes on after the consent answer");
         }
+        // The version check asks only after the consent step, so it may not have asked yet this frame; one still
+        // waiting for the first connectivity answer is not waited for (its question comes later, over the game).
+        while (PluginManager.VersionCheckAwaitsConsent) yield return null;
         if (UpdateQuestionIsOut())
         {
             Log.Info(WaitsForUpdateAnswer);
@@ -89,6 +92,13 @@ public class SplashScene : Component
     }
 
     private bool ConsentIsAsked() => SceneObject.GetComponent<ConsentPopup>() is { IsAwaitingAnswer: true };
+
+    /// <summary>
+    /// A splash is on and its consent step has not come to rest (not begun, asking, or awaiting the answer):
+    /// start-up's update question waits for it, so a first start asks for consent first.
+    /// </summary>
+    public static bool ConsentUndecided =>
+        Scenes.FindFirst<SplashScene>() is { } splash && splash.SceneObject.GetComponent<ConsentPopup>() is { HasDecided: false };
 
     private static bool UpdateQuestionIsOut() => PluginManager.UpdateQuestionIsOut;
 
