@@ -105,9 +105,11 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
             using var app = DesktopApp.StartProgram(output, needsInput: true, program, new Dictionary<string, string>(),
                 "--windowed-size", "540x960");
 
-            // The question asked while the form is out waits behind it: the form shows alone.
-            app.WaitForLog("Overlay 'NativeAlert' waits for 'Consent form' to close", timeoutSeconds: 40);
-            Assert.True(Index(app, "Consent form shown") < Index(app, "Overlay 'NativeAlert' waits"));
+            // The version check asks only once the consent step has come to rest: the form shows alone.
+            app.WaitForLog("Consent form shown", timeoutSeconds: 40);
+            app.WaitForLog("Splash waits for the consent answer");
+            Thread.Sleep(1500); // well past the connectivity answer and the splash's 3 s
+            Assert.True(Index(app, "Internet available: True") >= 0);
             var consentShot = app.Screenshot(Path.Combine(shots, "consent-alone.png"));
             output.WriteLine("consent-alone: " + consentShot);
             Assert.Equal(0, app.CountLog("Alert dialog shown: Please Update"));
