@@ -26,7 +26,7 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
             var id = PlayGamesReplies.Text(root, "playerId");
             var token = PlayGamesReplies.Text(root, "token");
             var name = PlayGamesReplies.Text(root, "name");
-            return IsHex(id, 32) && IsHex(token, 64) && name is { Length: > 0 and <= 32 } ? new PlayerProfile(id!, token!, name) : null;
+            return IsHex(id, 32) && IsHex(token, 64) && name is { Length: > 0 and <= DisplayName.MaxUtf16Length } ? new PlayerProfile(id!, token!, name) : null;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
