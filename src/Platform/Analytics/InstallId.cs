@@ -11,6 +11,7 @@ public static class InstallId
 
     public static string ReadOrCreate(string path)
     {
+        AtomicFile.RemoveStaleTemporaries(path); // a write killed mid-way
         var file = DataFile.Read(path, MaxFileBytes);
         if (file.IsRead && Parse(file.Text) is { } known) return known;
         if (file.Status is not (DataFileStatus.Missing or DataFileStatus.Read))

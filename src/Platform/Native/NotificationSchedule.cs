@@ -30,6 +30,7 @@ public sealed class NotificationSchedule
     {
         var path = Path.Combine(dataFolder, FileName);
         var entries = new List<ScheduledNotification>();
+        AtomicFile.RemoveStaleTemporaries(path); // a save killed mid-write
         // A FIFO, a device or a huge file here is refused unread; the next save replaces it.
         var file = DataFile.Read(path, MaxFileBytes);
         if (file.IsRead)

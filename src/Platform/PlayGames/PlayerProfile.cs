@@ -36,6 +36,7 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
 
     public static PlayerProfile? Load(string path)
     {
+        AtomicFile.RemoveStaleTemporaries(path); // a save killed mid-write
         var file = DataFile.Read(path, MaxFileBytes);
         if (file.IsRead) return Parse(file.Text);
         if (file.Status != DataFileStatus.Missing) Log.Error("Play-games profile not readable: " + file.Reason);
