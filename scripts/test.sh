@@ -57,6 +57,7 @@ command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
 command -v xsel >/dev/null 2>&1 || need+=(xsel)
 command -v clang >/dev/null 2>&1 || need+=(clang)             # the native build (README "Installing") links with it
 dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
+command -v afl-fuzz >/dev/null 2>&1 || need+=(afl++)            # the fuzzer's smoke run (tests/Fuzz.Tests, tools/fuzz)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then
