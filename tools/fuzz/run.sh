@@ -30,11 +30,12 @@ for t in "${targets[@]}"; do
 done
 # Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework (whose
 # assemblies are precompiled, which the instrumenter cannot rewrite) are not.
-for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll System.Formats.Nrbf.dll; do
+for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll Orvanta.PublisherServer.dll System.Formats.Nrbf.dll; do
   dotnet tool run sharpfuzz "$bin/$dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
 
-export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
+# More targets than free cores: without AFL_NO_AFFINITY the ones past the last free core refuse to start.
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
 pids=()
 for t in "${targets[@]}"; do
   dict=()
