@@ -32,14 +32,13 @@ internal sealed class AdminToken
         var path = Path.Combine(dataPath, FileName);
         if (File.Exists(path))
         {
-            var stored = File.ReadAllText(path).Trim();
+            var stored = RegularFile.ReadText(path, 4096, out var why)?.Trim()
+                ?? throw new IOException($"The admin token file '{path}' cannot be read: {why}.");
             if (stored.Length >= 16) return new AdminToken(stored, "the file " + path);
         }
         Directory.CreateDirectory(dataPath);
         var temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        using (var stream = RegularFile.CreateNewPrivate(temp))
         {
             stream.Write(Encoding.UTF8.GetBytes(fresh + "\n"));
             stream.Flush(flushToDisk: true);

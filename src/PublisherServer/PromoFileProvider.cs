@@ -1,5 +1,4 @@
 using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.FileProviders.Physical;
 using Microsoft.Extensions.Primitives;
 
 namespace Orvanta.PublisherServer;
@@ -8,7 +7,8 @@ namespace Orvanta.PublisherServer;
 /// The promotion folder as the static-files middleware sees it. A request path is served only when every
 /// part of it is a plain name (no dot-files or dot-folders such as ".git", no "..", no backslashes) and its
 /// real location, with every symbolic link followed, is a regular file inside the folder's own real
-/// location. Links that stay inside the folder still work; nothing is listed.
+/// location. Links that stay inside the folder still work; nothing is listed. Only regular files are served,
+/// opened through <see cref="RegularFile"/> (a FIFO would hold the request).
 /// </summary>
 internal sealed class PromoFileProvider : IFileProvider
 {
@@ -29,8 +29,9 @@ internal sealed class PromoFileProvider : IFileProvider
         // A link inside the folder may still lead into one of its dot-folders.
         if (!relative.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar).All(IsPlainName)) return new NotFoundFileInfo(subpath);
 
-        var file = new FileInfo(real);
-        return file.Exists ? new PhysicalFileInfo(file) : new NotFoundFileInfo(subpath);
+        // Opened (without blocking) to learn that it is a regular file and its size; a FIFO or device is not found.
+        using var stream = RegularFile.OpenRead(real, out _);
+        return stream is null ? new NotFoundFileInfo(subpath) : new PromoFileInfo(real, stream.Length, File.GetLastWriteTimeUtc(real));
     }
 
     public IDirectoryContents GetDirectoryContents(string subpath) => NotFoundDirectoryContents.Singleton;

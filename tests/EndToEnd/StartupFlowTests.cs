@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Services;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;
@@ -88,6 +89,62 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
 
     // The alert's negative button: 200 left of the middle, 160 below it (a 540-high panel).
     private static readonly Vector2 UpdateCancel = new(540 - 200, 960 - 160);
+
+    // The consent form's "Consent" button, 330 below the middle.
+    private static readonly Vector2 ConsentButton = new(540, 960 - 330);
+
+    [SkippableFact]
+    public void A_first_start_with_another_version_shows_the_consent_form_alone_then_the_update_question_then_the_game()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Screenshots.KeptOnFailure(output, "consent-then-update", shots =>
+        {
+            var program = ProgramVariant.WithDocument(Path.Combine(shots, "program"), "BaseData.txt",
+                node => node["version"]!["armv7"] = "9.9.9");
+            // The game flow (no --scene), consent asked as on the build's test device.
+            using var app = DesktopApp.StartProgram(output, needsInput: true, program, new Dictionary<string, string>(),
+                "--windowed-size", "540x960");
+
+            // The version check asks only once the consent step has come to rest: the form shows alone.
+            app.WaitForLog("Consent form shown", timeoutSeconds: 40);
+            app.WaitForLog("Splash waits for the consent answer");
+            Thread.Sleep(1500); // well past the connectivity answer and the splash's 3 s
+            Assert.True(Index(app, "Internet available: True") >= 0);
+            var consentShot = app.Screenshot(Path.Combine(shots, "consent-alone.png"));
+            output.WriteLine("consent-alone: " + consentShot);
+            Assert.Equal(0, app.CountLog("Alert dialog shown: Please Update"));
+            Assert.Equal(0, app.CountLog("App-open advert requested"));
+
+            app.ClickAt(ConsentButton);
+            app.WaitForLog("Alert dialog shown: Please Update The Game To Latest Version!!!");
+            app.WaitForLog(SplashScene.WaitsForUpdateAnswer);
+            Thread.Sleep(1500); // past the splash's second: it opens neither the advert nor the game beneath the question
+            var updateShot = app.Screenshot(Path.Combine(shots, "update-after-consent.png"));
+            output.WriteLine("update-after-consent: " + updateShot);
+            Assert.Equal(0, app.CountLog("App-open advert requested"));
+            Assert.Equal(0, app.CountLog("Menu shows Level"));
+
+            // The two shots differ where the two panels differ: the consent form's cream panel is 1300 high,
+            // the question's 540, so 500 above the middle is the form's panel in one and the dimmed splash in the other.
+            var probe = app.Letterbox.LogicalToWindow(new RectF(540 - 40, 960 + 500 - 20, 80, 40));
+            var formPanel = Png.Load(consentShot).RegionColour(probe);
+            var overSplash = Png.Load(updateShot).RegionColour(probe);
+            Assert.True(formPanel.R > 200 && formPanel.G > 200 && formPanel.B > 170, $"consent panel {formPanel}");
+            Assert.True(Math.Abs(formPanel.R - overSplash.R) + Math.Abs(formPanel.G - overSplash.G) + Math.Abs(formPanel.B - overSplash.B) > 120,
+                $"{formPanel} vs {overSplash}");
+
+            app.ClickAt(UpdateCancel);
+            app.WaitForLog(SplashScene.GoesOnAfterUpdateAnswer);
+            app.PassAppOpenAdvert();
+            app.WaitForSettled("Menu shows Level 1");
+            Assert.True(Index(app, "Consent answered: consent") < Index(app, "Alert dialog shown: Please Update"));
+            Assert.True(Index(app, "Alert dialog answered: no") < Index(app, "App-open advert requested"));
+            Assert.True(Index(app, "App-open advert requested") < Index(app, "Menu shows Level 1"));
+            Assert.Equal(1, app.CountLog("Alert dialog shown: Please Update"));
+            app.Send("quit");
+            Assert.Equal(0, app.WaitForExit());
+        });
+    }
 
     private static Color Rgb((double R, double G, double B) c) => new((float)c.R / 255f, (float)c.G / 255f, (float)c.B / 255f);
 

@@ -7,7 +7,10 @@ namespace Orvanta.PrefsKillChild;
 /// "prefs FILE": saves the preference store in a loop until killed, printing "running" after the first save.
 /// "lock FOLDER": takes the single-instance lock, prints "locked" (then waits to be killed) or "busy".
 /// "atomic FILE": replaces FILE whole with AtomicFile in a loop (4 MiB each time), printing "running" after the first.
-/// Either mode ends when its standard input closes, so a crashed test run leaves no process behind.
+/// "notifications FOLDER", "queue FILE", "installid FILE", "profile FILE", "video FILE": the newer writers
+/// (the notification schedule, the analytics queue, the install id, the play-games profile, the advert
+/// video cache's download) write in a loop, printing "running" after the first whole write.
+/// Every mode ends when its standard input closes, so a crashed test run leaves no process behind.
 /// </summary>
 public static class Program
 {
@@ -26,6 +29,9 @@ public static class Program
                 return HoldLock(args[1]);
             case "atomic":
                 ReplaceForever(args[1]);
+                return 0;
+            case "notifications" or "queue" or "installid" or "profile" or "video":
+                NewerWriters.Run(args[0], args[1]);
                 return 0;
             default:
                 return Usage();

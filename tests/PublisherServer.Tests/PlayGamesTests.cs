@@ -122,7 +122,10 @@ public class PlayGamesTests
         {
             ("empty", """{"name":""}""", p.Token, HttpStatusCode.BadRequest),
             ("spaces only", """{"name":"   "}""", p.Token, HttpStatusCode.BadRequest),
-            ("33 characters", JsonSerializer.Serialize(new { name = new string('x', 33) }), p.Token, HttpStatusCode.BadRequest),
+            ("21 characters", JsonSerializer.Serialize(new { name = new string('x', 21) }), p.Token, HttpStatusCode.BadRequest),
+            ("one character", """{"name":"A"}""", p.Token, HttpStatusCode.BadRequest),
+            ("format characters only", JsonSerializer.Serialize(new { name = "\u200B\u200D\u2060" }), p.Token, HttpStatusCode.BadRequest),
+            ("a key given twice", """{"name":"Mallory","name":"Eve"}""", p.Token, HttpStatusCode.BadRequest),
             ("a control character", JsonSerializer.Serialize(new { name = "Ann\u0007" }), p.Token, HttpStatusCode.BadRequest),
             ("a line break", JsonSerializer.Serialize(new { name = "Ann\nBob" }), p.Token, HttpStatusCode.BadRequest),
             ("a right-to-left override", JsonSerializer.Serialize(new { name = "\u202Enna" }), p.Token, HttpStatusCode.BadRequest),
@@ -136,7 +139,9 @@ public class PlayGamesTests
 
         Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = "  Zoë Quiz  " }), p.Token));
         Assert.Equal("Zoë Quiz", await NameAsync(server.Client, p));
-        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = new string('y', 32) }), p.Token));
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = new string('y', 20) }), p.Token));
+        // Twenty text elements, far more UTF-16 units: a family emoji is one.
+        Assert.Equal(HttpStatusCode.OK, await PostAsync(server.Client, path, JsonSerializer.Serialize(new { name = string.Concat(Enumerable.Repeat("👨‍👩‍👧", 20)) }), p.Token));
     }
 
     private static async Task<string?> NameAsync(HttpClient client, Player p)

@@ -45,6 +45,27 @@ public sealed class PromoPathEscapeTests
         Assert.Equal(body, await response.Content.ReadAsStringAsync());
     }
 
+    [Fact]
+    public async Task A_fifo_or_device_in_the_folder_is_not_found_at_once_and_regular_files_still_serve_with_ranges()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var harness = await ServerHarness.StartAsync();
+        Layout(harness);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(harness.PromoPath, "held.json")])) p.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(harness.PromoPath, "zero.json"), "/dev/zero");
+
+        // Many at once: before, each held a worker until a writer came.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => harness.RawGetAsync(i % 2 == 0 ? "/held.json" : "/zero.json")))
+            .WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.All(answers, a => Assert.Equal(404, a.Item1));
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/games/list.json");
+        request.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(1, 6);
+        using var partial = await harness.Client.SendAsync(request);
+        Assert.Equal(206, (int)partial.StatusCode);
+        Assert.Equal("inside", await partial.Content.ReadAsStringAsync());
+    }
+
     private static void Layout(ServerHarness harness)
     {
         var promo = harness.PromoPath;

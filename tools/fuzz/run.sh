@@ -1,14 +1,17 @@
 #!/usr/bin/env bash
 # Coverage-guided fuzzing of the parsers of outside input with AFL++ and SharpFuzz (see README.md).
-#   bash tools/fuzz/run.sh [MINUTES] [TARGET...]     default: 60 minutes, every target, one afl-fuzz each
-# Findings go to tools/fuzz/out/TARGET/findings; a second run with the same out/ resumes from its queue.
+#   bash tools/fuzz/run.sh [MINUTES|SECONDSs] [TARGET...]   default: 60 minutes, every target, one afl-fuzz each
+# Findings go to tools/fuzz/out/TARGET/findings (FUZZ_OUT names another folder); a second run with the
+# same out/ resumes from its queue. "5s" runs five seconds: the test suite's smoke run.
 set -euo pipefail
 cd "$(dirname "$0")"
-minutes=${1:-60}
+length=${1:-60}
 shift || true
-out=$PWD/out
-# One build per run, so a target restarted during a run never loads another build's assemblies.
-bin=$out/bin-$(date +%Y%m%d-%H%M%S)
+case $length in *s) seconds=${length%s} ;; *) seconds=$((length * 60)) ;; esac
+out=${FUZZ_OUT:-$PWD/out}
+# One build per run, so a target restarted during a run never loads another build's assemblies; always
+# here, inside the repository, where the seeds are found.
+bin=$PWD/out/bin-$(date +%Y%m%d-%H%M%S)-$$
 
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz is missing: apt-get install afl++"; exit 1; }
 dotnet tool restore >/dev/null
@@ -27,22 +30,23 @@ for t in "${targets[@]}"; do
 done
 # Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework (whose
 # assemblies are precompiled, which the instrumenter cannot rewrite) are not.
-for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll System.Formats.Nrbf.dll; do
+for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll Orvanta.PublisherServer.dll System.Formats.Nrbf.dll; do
   dotnet tool run sharpfuzz "$bin/$dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
 
-export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
+# More targets than free cores: without AFL_NO_AFFINITY the ones past the last free core refuse to start.
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_AUTORESUME=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
 pids=()
 for t in "${targets[@]}"; do
   dict=()
   [ -f "dict/${format[$t]:-}.dict" ] && dict=(-x "dict/${format[$t]}.dict")
   # The runtime starts slowly, so the time limit per input is generous; memory is the runtime's own.
-  afl-fuzz -i "$out/$t/seeds" -o "$out/$t/findings" -t 10000 -m none -V $((minutes * 60)) "${dict[@]}" \
+  afl-fuzz -i "$out/$t/seeds" -o "$out/$t/findings" -t 10000 -m none -V "$seconds" "${dict[@]}" \
     -- "${harness[@]}" afl "$t" >"$out/$t/afl.log" 2>&1 &
   pids+=($!)
-  echo "fuzzing $t (pid $!) for $minutes minutes; log $out/$t/afl.log"
+  echo "fuzzing $t (pid $!) for $seconds s; log $out/$t/afl.log"
 done
 status=0
 for p in "${pids[@]}"; do wait "$p" || status=1; done
-bash ./stats.sh
+FUZZ_OUT=$out bash ./stats.sh
 exit $status

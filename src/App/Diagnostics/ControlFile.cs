@@ -21,7 +21,9 @@ public sealed class ControlFile(string path)
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(Path);
+            var file = DataFile.Read(Path);
+            if (!file.IsRead) throw new IOException(file.Reason);
+            lines = file.Text.Split('\n');
             File.Delete(Path);
         }
         catch (IOException e)

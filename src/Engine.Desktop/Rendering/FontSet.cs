@@ -105,7 +105,9 @@ internal sealed class FontSet : IDisposable
         data = [];
         try
         {
-            using var zip = System.IO.Compression.ZipFile.OpenRead(packagePath);
+            using var file = DataFile.OpenRead(packagePath, out _);
+            if (file is null) return false;
+            using var zip = new System.IO.Compression.ZipArchive(file, System.IO.Compression.ZipArchiveMode.Read);
             if (zip.GetEntry(entry) is not { } found) return false;
             using var stream = found.Open();
             using var copy = new MemoryStream();

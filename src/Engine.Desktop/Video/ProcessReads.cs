@@ -12,14 +12,8 @@ public static class ProcessReads
     public static long? Of(int pid)
     {
         if (!OperatingSystem.IsLinux() || pid <= 0) return null;
-        try
-        {
-            return Parse(File.ReadAllText("/proc/" + pid.ToString(CultureInfo.InvariantCulture) + "/io"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var file = DataFile.Read("/proc/" + pid.ToString(CultureInfo.InvariantCulture) + "/io", maxBytes: 64 * 1024);
+        return file.IsRead ? Parse(file.Text) : null;
     }
 
     /// <summary>The "rchar" count of an /proc/&lt;pid&gt;/io text; null when it holds none.</summary>

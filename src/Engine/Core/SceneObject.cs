@@ -12,6 +12,7 @@ public sealed class SceneObject : Transform
     private Component[] _components = [];
     private int _componentCount;
     private bool _activeSelf = true;
+    private bool _held;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
     public SceneObject(string name, SceneObject? parent = null)
@@ -53,6 +54,21 @@ public sealed class SceneObject : Transform
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>
+    /// Kept inactive whatever its own flag says (an overlay waiting for its turn, see <see cref="OverlayStack"/>);
+    /// the owner's <see cref="SetActive"/> still sets <see cref="ActiveSelf"/>, which counts once the hold ends.
+    /// </summary>
+    internal bool Held
+    {
+        get => _held;
+        set
+        {
+            if (_held == value) return;
+            _held = value;
+            RefreshActiveInHierarchy();
+        }
+    }
 
     public bool IsDestroyed { get; internal set; }
 
@@ -234,7 +250,7 @@ public sealed class SceneObject : Transform
 
     internal void RefreshActiveInHierarchy()
     {
-        var should = _activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+        var should = _activeSelf && !_held && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
         if (should == ActiveInHierarchy)
         {
             return;

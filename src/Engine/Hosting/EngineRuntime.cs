@@ -167,6 +167,7 @@ public sealed class EngineRuntime : IDisposable
 
         Scenes.ProcessPendingLoad();
         Lifecycle.ProcessDestroys();
+        Overlays.OpenNextWaiting();
         _prefsSaves.Flush();
     }
 
@@ -197,6 +198,8 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Destroys every object (so stale references read as destroyed) and detaches the runtime.</summary>
     public void Dispose()
     {
+        // Overlays still waiting are not "dropped" by the teardown: nobody is left to hear it.
+        Overlays.Clear();
         foreach (var scene in Scenes.LoadedScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);

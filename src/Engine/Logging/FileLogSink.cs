@@ -90,11 +90,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     // Unbuffered: a line is on its way to the disk when Write returns, and a failed write leaves nothing
-    // queued that a later flush (at exit) would fail on again.
+    // queued that a later flush (at exit) would fail on again. A symbolic link in the log's place is never
+    // followed (the lines would land in whatever file it names): it is replaced by a plain file, which says so.
     private FileStream Open()
     {
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        var stream = DataFile.OpenAppend(Path, replaceLink: true, out var replacedLink);
         _size = stream.Length;
+        if (replacedLink)
+        {
+            var note = Utf8.GetBytes(LogFormat.Line(LogLevel.Error, $"{System.IO.Path.GetFileName(Path)} was a symbolic link; it was replaced by this file, not followed") + "\n");
+            stream.Write(note);
+            _size += note.Length;
+        }
         return stream;
     }
 

@@ -43,8 +43,7 @@ public static class FileDownload
             {
                 if (response.ProtocolError is { } statusLine)
                     throw new UrlFetchException(WebRequestResult.ProtocolError, statusLine);
-                await using var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None,
-                    81920, FileOptions.Asynchronous);
+                await using var file = DataFile.CreateNew(partPath);
                 TemporaryFiles.Hold(file);
                 await CappedCopy.CopyAsync(response.Body, file, maxBytes, CancellationToken.None).ConfigureAwait(false);
                 await file.FlushAsync().ConfigureAwait(false);

@@ -80,7 +80,7 @@ internal static class PackageArchives
             FileStream? file = null;
             try
             {
-                file = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                file = DataFile.OpenRead(fullPath, out _) ?? throw NotFound("package not readable");
                 var opened = new OpenArchive(new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false), info.Length, info.LastWriteTimeUtc);
                 Cache[fullPath] = opened;
                 return opened;

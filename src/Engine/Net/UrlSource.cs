@@ -48,19 +48,17 @@ internal static class UrlSource
 
     private static UrlResponse OpenFile(string path, long maxBytes)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new UrlFetchException(WebRequestResult.ConnectionError, $"{FetchErrors.CannotConnect} (file not found)");
-        if (info.Length > maxBytes) throw CappedCopy.TooLarge(maxBytes);
-        try
+        // A FIFO or device is refused unopened-for-long (it could never end or never answer).
+        var stream = DataFile.OpenRead(path, out var failure);
+        if (stream is null)
+            throw new UrlFetchException(WebRequestResult.ConnectionError,
+                $"{FetchErrors.CannotConnect} ({(failure.Status == DataFileStatus.Missing ? "file not found" : "file not readable")})");
+        if (stream.Length > maxBytes)
         {
-            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
-                81920, FileOptions.Asynchronous | FileOptions.SequentialScan);
-            return new UrlResponse(200, null, stream);
+            stream.Dispose();
+            throw CappedCopy.TooLarge(maxBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new UrlFetchException(WebRequestResult.ConnectionError, $"{FetchErrors.CannotConnect} (file not readable)");
-        }
+        return new UrlResponse(200, null, stream);
     }
 
     /// <summary>"jar:file://" + package path + "!/" + entry name, the package path written plainly.</summary>

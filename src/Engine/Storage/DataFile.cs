@@ -5,7 +5,7 @@ namespace Orvanta.Engine;
 /// more than a size cap, and without ever blocking in the open. A FIFO, a link to a device, a folder or a
 /// huge sparse file put where a save belongs is refused instead of hanging or exhausting memory.
 /// </summary>
-public static class DataFile
+public static partial class DataFile
 {
     /// <summary>Far above any real save (a few kilobytes, or some hundreds with stored images).</summary>
     public const long DefaultMaxBytes = 16L * 1024 * 1024;

@@ -15,12 +15,19 @@ internal static class Libc
     public const int EPERM = 1;
     public const int ENOENT = 2;
     public const int ENXIO = 6;
+    public const int ELOOP = 40;
+    public const int EISDIR = 21;
+    public const int EEXIST = 17;
     public const int ENOSPC = 28;
     public const int EROFS = 30;
     public const int EDQUOT = 122;
     public const int LOCK_EX = 2;
     public const int LOCK_NB = 4;
     private const int O_RDONLY = 0;
+    private const int O_WRONLY = 1;
+    private const int O_CREAT = 0x40;
+    private const int O_EXCL = 0x80;
+    private const int O_APPEND = 0x400;
     private const int O_CLOEXEC = 0x80000;
     // The same on every Linux architecture .NET runs on.
     private const int O_NOCTTY = 0x100;
@@ -35,8 +42,16 @@ internal static class Libc
         ? 0x4000
         : 0x10000;
 
+    // O_NOFOLLOW differs between Linux architectures too.
+    private static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64
+        ? 0x8000
+        : 0x20000;
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open(ref byte path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenWithMode(ref byte path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
@@ -78,6 +93,20 @@ internal static class Libc
     {
         Span<byte> buffer = stackalloc byte[PathOnStack];
         var fd = Open(ref MemoryMarshal.GetReference(NulTerminated(path, buffer)), O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd;
+    }
+
+    /// <summary>
+    /// Opens a file for writing without waiting and without following a symbolic link in its last part
+    /// (ELOOP then), created with <paramref name="mode"/> (less the umask) when missing; appending, or only
+    /// when nothing is there (<paramref name="createOnly"/>: EEXIST otherwise). Returns -1 and the errno on failure.
+    /// </summary>
+    public static int OpenForWriteNoFollow(string path, bool createOnly, int mode, out int errno)
+    {
+        Span<byte> buffer = stackalloc byte[PathOnStack];
+        var flags = O_WRONLY | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_NOCTTY | O_CLOEXEC | (createOnly ? O_EXCL : O_APPEND);
+        var fd = OpenWithMode(ref MemoryMarshal.GetReference(NulTerminated(path, buffer)), flags, mode);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd;
     }

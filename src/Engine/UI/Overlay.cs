@@ -8,7 +8,10 @@ namespace Orvanta.Engine;
 /// the keys are the topmost modal overlay's and nothing beneath it sees one, Escape included: Tab,
 /// Shift+Tab and the arrows move its focus (a ring drawn round the focused control), Enter and Space press
 /// the focused control, Escape presses <see cref="CancelButton"/> or is swallowed. Its own components read
-/// the other keys through <see cref="GetKeyDown"/>. Build one with <see cref="Ui.Overlay"/>.
+/// the other keys through <see cref="GetKeyDown"/>. A <see cref="FullScreen"/> overlay that opens while another
+/// full-screen one is open waits its turn (<see cref="IsWaiting"/>, see <see cref="OverlayStack"/>); what must
+/// happen only once it is on screen (an advert's impression, a "shown" line) goes in <see cref="WhenOpen"/>.
+/// Build one with <see cref="Ui.Overlay"/>.
 /// </summary>
 public sealed class Overlay : Component
 {
@@ -17,6 +20,13 @@ public sealed class Overlay : Component
 
     /// <summary>Takes the keys from what lies beneath. Set before the overlay is enabled.</summary>
     public bool Modal = true;
+
+    /// <summary>
+    /// Covers the game and asks for the player's whole attention (an advert, the consent form, a question, a
+    /// board): it never stacks on another such overlay, it waits for it to close. A toast, the loading
+    /// indicator or a dialog that belongs to the overlay beneath it is not. Set before the overlay is enabled.
+    /// </summary>
+    public bool FullScreen;
 
     /// <summary>The full-screen image that takes the taps beneath the overlay.</summary>
     public Image? Backdrop;
@@ -41,6 +51,47 @@ public sealed class Overlay : Component
     public SceneObject Content => SceneObject;
 
     public bool IsOpen => IsActiveAndEnabled;
+
+    /// <summary>Asked to open while another full-screen overlay was open: held inactive until that one closes.</summary>
+    public bool IsWaiting { get; internal set; }
+
+    private List<(Action Opened, Action? Dropped)>? _whenOpen;
+
+    /// <summary>
+    /// Runs <paramref name="opened"/> once the overlay is on screen: now if it is open, else at the end of the
+    /// frame it opens in after waiting. <paramref name="dropped"/> runs instead if it is closed or destroyed
+    /// before it ever opened.
+    /// </summary>
+    public void WhenOpen(Action opened, Action? dropped = null)
+    {
+        ArgumentNullException.ThrowIfNull(opened);
+        if (IsOpen)
+        {
+            opened();
+            return;
+        }
+        (_whenOpen ??= []).Add((opened, dropped));
+    }
+
+    internal void RunOpened() => RunPending(opened: true);
+
+    private void RunPending(bool opened)
+    {
+        if (_whenOpen is not { Count: > 0 } pending) return;
+        _whenOpen = null;
+        foreach (var (onOpened, onDropped) in pending)
+        {
+            try
+            {
+                if (opened) onOpened();
+                else onDropped?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Overlay '{SceneObject.Name}': {(opened ? "opening" : "dropping")} step failed: {e}");
+            }
+        }
+    }
 
     /// <summary>
     /// The control focused each time the overlay opens; null: nothing until Tab or an arrow. A question that
@@ -104,8 +155,10 @@ public sealed class Overlay : Component
     public void Close()
     {
         if (IsDestroyed) return;
+        var dropped = EngineRuntime.Current.Overlays.Drop(this);
         SceneObject.SetActive(false);
         Destroy(SceneObject);
+        if (dropped) RunPending(opened: false);
     }
 
     /// <summary>
@@ -154,12 +207,24 @@ public sealed class Overlay : Component
 
     protected internal override void OnEnable()
     {
-        EngineRuntime.Current.Overlays.Add(this);
+        var stack = EngineRuntime.Current.Overlays;
+        if (stack.MustWait(this))
+        {
+            stack.Hold(this);
+            return;
+        }
+        stack.Add(this);
         // Each opening starts where a new one would: on the default, or on nothing.
         if (_defaultFocus is not null || _focused is not null) Focus(_defaultFocus);
+        if (_whenOpen is { Count: > 0 }) stack.OpenedLater(this);
     }
 
     protected internal override void OnDisable() => EngineRuntime.Current.Overlays.Remove(this);
 
-    protected internal override void OnDestroy() => EngineRuntime.Current.Overlays.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        var stack = EngineRuntime.Current.Overlays;
+        stack.Remove(this);
+        if (stack.Drop(this)) RunPending(opened: false);
+    }
 }

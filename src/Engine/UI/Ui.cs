@@ -23,13 +23,13 @@ public static class Ui
     /// <paramref name="dim"/> (clear when null) that takes every tap beneath it. Add content to
     /// <see cref="Overlay.Content"/>; <see cref="Overlay.Close"/> removes it.
     /// </summary>
-    public static Overlay Overlay(string name, bool modal = true, Color? dim = null, int sortingOrder = Engine.Overlay.DefaultSortingOrder)
+    public static Overlay Overlay(string name, bool modal = true, Color? dim = null, int sortingOrder = Engine.Overlay.DefaultSortingOrder, bool fullScreen = false)
     {
         var root = Canvas(name, null, sortingOrder);
         root.DontDestroyOnLoad();
         var backdrop = Backdrop(root, null, dim ?? Color.Clear);
-        // Modal is read when the overlay enables, so it is set before the component is added.
-        var overlay = new Overlay { Modal = modal, Backdrop = backdrop };
+        // Modal and FullScreen are read when the overlay enables, so they are set before the component is added.
+        var overlay = new Overlay { Modal = modal, FullScreen = fullScreen, Backdrop = backdrop };
         root.AddComponent(overlay);
         return overlay;
     }

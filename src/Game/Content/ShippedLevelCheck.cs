@@ -66,7 +66,9 @@ public sealed partial class ShippedLevelCheck
         {
             // Only "levels/<name>.json" paths, whose names the loader has already found plain.
             var file = Path.Combine(folder, Path.GetFileName(path));
-            return path.StartsWith("levels/", StringComparison.Ordinal) && File.Exists(file) ? File.ReadAllBytes(file) : null;
+            if (!path.StartsWith("levels/", StringComparison.Ordinal)) return null;
+            var read = DataFile.Read(file);
+            return read.IsRead ? read.Bytes : null;
         }, files, out checkedLevels);
     }
 

@@ -18,14 +18,14 @@ public sealed class AdUnitsOverlay : Component
 
     /// <summary>The open inspector, or null.</summary>
     public static AdUnitsOverlay? Find() =>
-        EngineRuntime.Current.Overlays.Open.Select(o => o.GetComponent<AdUnitsOverlay>()).FirstOrDefault(v => v is not null);
+        EngineRuntime.Current.Overlays.OpenOrWaiting.Select(o => o.GetComponent<AdUnitsOverlay>()).FirstOrDefault(v => v is not null);
 
     /// <summary>The lines as shown, one per ad unit.</summary>
     public IReadOnlyList<string> Lines => _lines.Select(l => l.Content).Where(t => t.Length > 0).ToArray();
 
     internal static void Open(HouseAdsSdk sdk, Action onClosed)
     {
-        var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0.06f, 0.08f, 0.12f, 0.97f));
+        var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0.06f, 0.08f, 0.12f, 0.97f), fullScreen: true);
         var view = overlay.Content.AddComponent<AdUnitsOverlay>();
         view._sdk = sdk;
         view._overlay = overlay;

@@ -11,7 +11,8 @@ namespace Orvanta.Platform.Ads;
 /// creative plays its video once over its still image, which shows before the first frame and after the
 /// end; the countdown does not wait for the video, so a video that stalls never holds the advert open.
 /// Escape is the close button: it closes the advert once that shows and is swallowed before; the focus
-/// goes to the close button as it shows, so Enter closes it too.
+/// goes to the close button as it shows, so Enter closes it too. Asked for while another full-screen overlay is
+/// open (a board, a question), it waits: nothing counts down, plays or is reported until it is on screen.
 /// </summary>
 public sealed class FullScreenAdView : Component
 {
@@ -47,7 +48,7 @@ public sealed class FullScreenAdView : Component
 
     internal static void Open(HouseFullScreenAd ad, Action<Reward>? onReward)
     {
-        var overlay = Ui.Overlay(OverlayPrefix + ad.Format.Name, modal: true, dim: new Color(0.05f, 0.04f, 0.06f, 0.96f));
+        var overlay = Ui.Overlay(OverlayPrefix + ad.Format.Name, modal: true, dim: new Color(0.05f, 0.04f, 0.06f, 0.96f), fullScreen: true);
         try
         {
             if (ad.Image.Width <= 0 || ad.Image.Height <= 0) throw new InvalidDataException("the creative image is empty");
@@ -90,11 +91,25 @@ public sealed class FullScreenAdView : Component
         Ui.Label(close, "Text", "X", Vector2.Zero, new Vector2(130, 130), 64, Color.White);
         overlay.CancelButton = _close;
         overlay.DefaultFocus = _close;
-        // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
-        if (ad.Format.IsRewarded || _left <= 0) ShowClose();
-        else close.SetActive(false);
+        if (!ad.Format.IsRewarded && _left > 0) close.SetActive(false);
         Refresh();
-        ad.Opened();
+        // The impression is the moment it is on screen: at once, or when the overlay it waited for closes.
+        overlay.WhenOpen(OnScreen, NeverShown);
+    }
+
+    private void OnScreen()
+    {
+        // Rewarded formats can be left at any moment (without the reward); the others only after the countdown.
+        if (_ad.Format.IsRewarded || _left <= 0) ShowClose();
+        _video?.Play();
+        _ad.Opened();
+    }
+
+    // Closed (or its overlay destroyed) while it waited: no impression, no reward, and "failed to show", not "closed".
+    private void NeverShown()
+    {
+        _closed = true;
+        _ad.NeverShown();
     }
 
     // Over the still, taking no taps (the still beneath takes them, so a tap on the video opens the store too).
@@ -120,7 +135,6 @@ public sealed class FullScreenAdView : Component
             VideoEnded = true;
             _videoSurface?.SceneObject.SetActive(false); // back to the still, the creative's end card
         });
-        _video.Play();
     }
 
     protected override void Update()
@@ -161,6 +175,11 @@ public sealed class FullScreenAdView : Component
     public void Close(bool early)
     {
         if (_closed) return;
+        if (_overlay.IsWaiting)
+        {
+            _overlay.Close(); // its "dropped" step says it never showed
+            return;
+        }
         _closed = true;
         _overlay.Close();
         _ad.Closed(early);

@@ -106,6 +106,14 @@ public sealed class HouseFullScreenAd : IFullScreenAd
         OnAdFullScreenContentClosed?.Invoke();
     }
 
+    /// <summary>Shown, but closed while it waited for another full-screen overlay: never on screen, nothing counted.</summary>
+    internal void NeverShown()
+    {
+        _closed = true;
+        CreativeVideo.Delete(VideoFile);
+        Failed("The ad was closed before it could show.");
+    }
+
     internal void Failed(string message)
     {
         _sdk.Note(UnitId, Format, "failed", "failed to show: " + message);

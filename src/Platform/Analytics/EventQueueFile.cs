@@ -14,6 +14,9 @@ public sealed class EventQueueFile
 {
     private readonly List<AnalyticsEvent> _events = [];
 
+    /// <summary>Far above a full queue (some hundreds of bytes an event).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public EventQueueFile(string path, int maxEvents = 10_000)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -48,7 +51,7 @@ public sealed class EventQueueFile
         }
         try
         {
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var stream = DataFile.OpenAppend(Path, replaceLink: false, out _);
             var bytes = Encoding.UTF8.GetBytes(AnalyticsEventJson.Write(e) + "\n");
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
@@ -86,17 +89,16 @@ public sealed class EventQueueFile
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         AtomicFile.RemoveStaleTemporaries(Path);
-        if (!File.Exists(Path)) return;
-        string text;
-        try
+        var file = DataFile.Read(Path, MaxFileBytes);
+        if (file.Status == DataFileStatus.Missing) return;
+        if (!file.IsRead)
         {
-            text = File.ReadAllText(Path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Analytics queue not readable, starting empty: " + ex.Message);
+            // A FIFO, a device, a link or a huge file is kept aside, so the appends that follow make a plain file.
+            var aside = file.Status == DataFileStatus.Refused ? CorruptFile.MoveAside(Path, out _) : null;
+            Log.Error("Analytics queue not readable (" + file.Reason + "), starting empty" + (aside is null ? "" : "; it was moved to " + aside));
             return;
         }
+        var text = file.Text;
         var (events, dropped) = ParseQueue(text);
         _events.AddRange(events.Count > MaxEvents ? events[^MaxEvents..] : events);
         if (dropped > 0) Log.Info($"Analytics queue: {dropped} unreadable lines dropped");

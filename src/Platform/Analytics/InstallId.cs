@@ -6,16 +6,16 @@ namespace Orvanta.Platform;
 /// <summary>A random id of this install (nothing personal), made once and kept in a file of the data folder.</summary>
 public static class InstallId
 {
+    /// <summary>An id is 32 characters; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 4096;
+
     public static string ReadOrCreate(string path)
     {
-        try
-        {
-            if (File.Exists(path) && Parse(File.ReadAllText(path)) is { } known) return known;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Install id not readable, a new one is made: " + ex.Message);
-        }
+        AtomicFile.RemoveStaleTemporaries(path); // a write killed mid-way
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.IsRead && Parse(file.Text) is { } known) return known;
+        if (file.Status is not (DataFileStatus.Missing or DataFileStatus.Read))
+            Log.Error("Install id not readable (" + file.Reason + "), a new one is made");
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         try
         {

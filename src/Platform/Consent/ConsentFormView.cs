@@ -26,17 +26,19 @@ public sealed class ConsentFormView : Component
 
     public static bool IsOpen => Find() is not null;
 
+    /// <summary>The form asked for: on screen, or waiting for another full-screen overlay to close.</summary>
     public static ConsentFormView? Find() =>
-        EngineRuntime.Current.Overlays.Open.Select(o => o.GetComponent<ConsentFormView>()).FirstOrDefault(v => v is not null);
+        EngineRuntime.Current.Overlays.OpenOrWaiting.Select(o => o.GetComponent<ConsentFormView>()).FirstOrDefault(v => v is not null);
 
     internal static void Open(DesktopConsentSdk sdk, Action<FormError?> onDismissed)
     {
-        var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0, 0, 0, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 50);
+        var overlay = Ui.Overlay(OverlayName, modal: true, dim: new Color(0, 0, 0, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 50, fullScreen: true);
         var view = overlay.Content.AddComponent<ConsentFormView>();
         view._sdk = sdk;
         view._overlay = overlay;
         view._onDismissed = onDismissed;
-        Log.Info("Consent form shown");
+        // Shown when it is on screen; one closed before its turn (its object destroyed) is a dismissal that failed.
+        overlay.WhenOpen(() => Log.Info("Consent form shown"), () => onDismissed(new FormError(4, "The consent form was closed before it showed.")));
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(960, 1300));
         panel.AddComponent<Image>().Color = new Color(0.99f, 0.96f, 0.88f);
         var ink = new Color(0.29f, 0.2f, 0.16f);

@@ -20,11 +20,16 @@ public sealed class AlertDialog : Component
 
     public bool IsOpen => Overlay is { IsOpen: true } && !_answered;
 
+    /// <summary>Asked, and waiting for another full-screen overlay to close before it shows.</summary>
+    public bool IsWaiting => Overlay is { IsWaiting: true } && !_answered;
+
     private bool _answered;
 
     public static AlertDialog Open(string title, string message, string positive, string negative, bool textEntry, int maxLength, Func<string?> clipboard)
     {
-        var overlay = Ui.Overlay("NativeAlert", modal: true, dim: NativeColors.Dim, sortingOrder: Engine.Overlay.DefaultSortingOrder + 100);
+        // A question to answer covers the game: it waits for a full-screen overlay open before it (the consent
+        // form, an advert, a board), and one asked after it waits for the answer.
+        var overlay = Ui.Overlay("NativeAlert", modal: true, dim: NativeColors.Dim, sortingOrder: Engine.Overlay.DefaultSortingOrder + 100, fullScreen: true);
         var dialog = overlay.SceneObject.AddComponent<AlertDialog>();
         dialog.Overlay = overlay;
         var height = textEntry ? 720f : 540f;
@@ -57,7 +62,8 @@ public sealed class AlertDialog : Component
     /// <summary>Answers and closes the dialog; later answers are ignored.</summary>
     public void Answer(bool positive)
     {
-        if (_answered) return;
+        // Nobody can answer a question that is not on screen yet.
+        if (_answered || Overlay is { IsWaiting: true }) return;
         _answered = true;
         var text = Field?.Value ?? "";
         Overlay?.Close();

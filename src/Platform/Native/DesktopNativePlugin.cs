@@ -53,6 +53,9 @@ public sealed class DesktopNativePlugin : INativeObject
     /// <summary>The alert dialog on screen, or null.</summary>
     public AlertDialog? Dialog => _dialog is { IsOpen: true } ? _dialog : null;
 
+    /// <summary>The alert dialog asked for but waiting for another full-screen overlay to close, or null.</summary>
+    public AlertDialog? WaitingDialog => _dialog is { IsWaiting: true } ? _dialog : null;
+
     public void Call(string method, params object?[] args)
     {
         switch (method)
@@ -124,7 +127,7 @@ public sealed class DesktopNativePlugin : INativeObject
             else Application.SendMessage(_bridgeObject, "AlertCallback", yes ? "yes" : "no");
         };
         _dialog = dialog;
-        Log.Info($"Alert dialog shown: {message}");
+        dialog.Overlay!.WhenOpen(() => Log.Info($"Alert dialog shown: {message}"));
     }
 
     private void SetNotification(int id, long delayMs, string title, string message)

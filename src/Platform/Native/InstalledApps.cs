@@ -44,21 +44,9 @@ public static class InstalledApps
     public static bool IsInstalled(string dataFolder, string packageName)
     {
         var path = Path.Combine(dataFolder, FileName);
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return false;
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Error($"{FileName} is larger than {MaxFileBytes} bytes and is ignored");
-                return false;
-            }
-            return Parse(File.ReadAllText(path)).Contains(packageName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName} couldn't be read: {e.Message}");
-            return false;
-        }
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.IsRead) return Parse(file.Text).Contains(packageName);
+        if (file.Status != DataFileStatus.Missing) Log.Error($"{FileName} couldn't be read ({file.Reason}) and is ignored");
+        return false;
     }
 }

@@ -30,21 +30,16 @@ public sealed class NotificationSchedule
     {
         var path = Path.Combine(dataFolder, FileName);
         var entries = new List<ScheduledNotification>();
-        try
+        AtomicFile.RemoveStaleTemporaries(path); // a save killed mid-write
+        // A FIFO, a device or a huge file here is refused unread; the next save replaces it.
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.IsRead)
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length <= MaxFileBytes)
-            {
-                var parsed = Parse(File.ReadAllText(path));
-                if (parsed is null) Log.Error(FileName + " is not a notification schedule; it starts empty");
-                else entries = parsed;
-            }
-            else if (info.Exists) Log.Error(FileName + " is too large; the schedule starts empty");
+            var parsed = Parse(file.Text);
+            if (parsed is null) Log.Error(FileName + " is not a notification schedule; it starts empty");
+            else entries = parsed;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(FileName + " couldn't be read: " + e.Message);
-        }
+        else if (file.Status != DataFileStatus.Missing) Log.Error(FileName + " couldn't be read (" + file.Reason + "); the schedule starts empty");
         return new NotificationSchedule(path, entries);
     }
 

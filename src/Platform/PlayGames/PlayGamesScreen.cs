@@ -19,7 +19,7 @@ public abstract class PlayGamesScreen : Component
 
     protected static T Build<T>(string name, string title) where T : PlayGamesScreen, new()
     {
-        var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f));
+        var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), fullScreen: true);
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(940, 1500));
         panel.AddComponent<Image>().Color = PanelColor;
         Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink);
@@ -40,7 +40,8 @@ public abstract class PlayGamesScreen : Component
 
     public void Close()
     {
-        if (Overlay is not { IsOpen: true } overlay) return;
+        // A screen still waiting for another full-screen overlay to close can be closed too (it never shows).
+        if (Overlay is not { IsDestroyed: false } overlay || !(overlay.IsOpen || overlay.IsWaiting)) return;
         Log.Info(overlay.SceneObject.Name + " closed");
         overlay.Close();
     }

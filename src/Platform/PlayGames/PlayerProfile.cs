@@ -11,6 +11,9 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
 {
     public const string FileName = "profile.json";
 
+    /// <summary>The most <see cref="Parse"/> takes (in characters; UTF-8 needs at most four bytes each).</summary>
+    public const int MaxFileBytes = 4 * 4096;
+
     /// <summary>A profile from the file's text; null when it is not one. Never throws.</summary>
     public static PlayerProfile? Parse(string? text)
     {
@@ -23,7 +26,7 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
             var id = PlayGamesReplies.Text(root, "playerId");
             var token = PlayGamesReplies.Text(root, "token");
             var name = PlayGamesReplies.Text(root, "name");
-            return IsHex(id, 32) && IsHex(token, 64) && name is { Length: > 0 and <= 32 } ? new PlayerProfile(id!, token!, name) : null;
+            return IsHex(id, 32) && IsHex(token, 64) && name is { Length: > 0 and <= DisplayName.MaxUtf16Length } ? new PlayerProfile(id!, token!, name) : null;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
@@ -33,15 +36,11 @@ public sealed record PlayerProfile(string PlayerId, string Token, string Name)
 
     public static PlayerProfile? Load(string path)
     {
-        try
-        {
-            return File.Exists(path) ? Parse(File.ReadAllText(path)) : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Play-games profile not readable: " + ex.Message);
-            return null;
-        }
+        AtomicFile.RemoveStaleTemporaries(path); // a save killed mid-write
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.IsRead) return Parse(file.Text);
+        if (file.Status != DataFileStatus.Missing) Log.Error("Play-games profile not readable: " + file.Reason);
+        return null;
     }
 
     /// <summary>The profile file's text.</summary>

@@ -25,6 +25,12 @@ public class ConsentPopup : Component
     /// </summary>
     public bool IsAwaitingAnswer { get; private set; }
 
+    /// <summary>
+    /// The sequence has come to rest: no form is needed, the player answered, or an error ended it. Start-up's
+    /// update question waits for this, so the consent form is the first question of a first start.
+    /// </summary>
+    public bool HasDecided { get; private set; }
+
     protected override void Start()
     {
         var parameters = new ConsentRequestParameters
@@ -43,10 +49,12 @@ public class ConsentPopup : Component
     {
         if (error is not null)
         {
+            HasDecided = true;
             Log.Error(error.ToString());
             return;
         }
         if (ConsentSdk.Current.IsConsentFormAvailable()) LoadConsentForm();
+        else HasDecided = true;
     }
 
     private void LoadConsentForm() => ConsentSdk.Current.LoadForm(OnLoadConsentForm);
@@ -56,12 +64,14 @@ public class ConsentPopup : Component
         if (error is not null)
         {
             IsAwaitingAnswer = false;
+            HasDecided = true;
             Log.Error(error.ToString());
             return;
         }
         _consentForm = consentForm;
         IsAwaitingAnswer = consentForm is not null && ConsentSdk.Current.ConsentStatus == ConsentStatus.Required;
         if (IsAwaitingAnswer) consentForm!.Show(OnShowForm);
+        else HasDecided = true;
     }
 
     private void OnShowForm(FormError? error)
@@ -69,11 +79,13 @@ public class ConsentPopup : Component
         if (error is not null)
         {
             IsAwaitingAnswer = false;
+            HasDecided = true;
             Log.Error(error.ToString());
             return;
         }
         // Answered: the next load only keeps the form. Still required: it is shown again, so the wait goes on.
         IsAwaitingAnswer = ConsentSdk.Current.ConsentStatus == ConsentStatus.Required;
+        if (!IsAwaitingAnswer) HasDecided = true;
         LoadConsentForm();
     }
 }

@@ -48,7 +48,7 @@ public static class LanguageBoard
 
     private static LanguageSelection Build()
     {
-        var overlay = Ui.Overlay(ObjectName, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 10);
+        var overlay = Ui.Overlay(ObjectName, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 10, fullScreen: true);
         var root = overlay.Content;
         var ink = Color.FromHex("#4A3228");
         Ui.Picture(root, "Panel", Assets.Sprite("ui/page_panel"), Vector2.Zero, new Vector2(920, 1100));

@@ -13,7 +13,7 @@ public static class ExitPageBuilder
 
     public static SceneObject Build()
     {
-        var overlay = Ui.Overlay(Name, modal: true, dim: new Color(0.08f, 0.06f, 0.05f, 0.9f));
+        var overlay = Ui.Overlay(Name, modal: true, dim: new Color(0.08f, 0.06f, 0.05f, 0.9f), fullScreen: true);
         var root = overlay.SceneObject;
         var page = root.AddComponent<ExitGamePage>();
         page.exitTexture = Ui.Picture(root, "ExitImage", null, new Vector2(0, 160), new Vector2(810, 1440 * 0.85f), raycast: true);

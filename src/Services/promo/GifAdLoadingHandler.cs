@@ -22,7 +22,7 @@ public class GifAdLoadingHandler : Component
     public IEnumerator DownloadGifAd()
     {
         var gif = ServerDataHandler.Instance?.CommonData.GifAd ?? new GifAd();
-        if (OnceADay.IsDue(GameConstants_Orvanta.PreviousGifAdPkg, GameConstants_Orvanta.GifAD_DOWNLOADED, gif.gamePackage))
+        if (OnceADay.IsDue(GameConstants_Orvanta.PreviousGifAdPkg, GameConstants_Orvanta.GifAD_DOWNLOADED, gif.gamePackage, PromoFiles.GifAdVideo))
             DownloadVideo(gif);
         else
             PluginManager.Instance?.OnGifAdLoaded();

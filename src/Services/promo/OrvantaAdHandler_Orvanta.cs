@@ -21,7 +21,7 @@ public class OrvantaAdHandler_Orvanta : Component
     public IEnumerator Initialize()
     {
         var common = ServerDataHandler.Instance?.CommonData ?? new CommonData();
-        if (OnceADay.IsDue(GameConstants_Orvanta.PreviousAdPkg, GameConstants_Orvanta.MENUAD_DOWNLOADED, common.MenuAd.OrvantaAd.PackageName))
+        if (OnceADay.IsDue(GameConstants_Orvanta.PreviousAdPkg, GameConstants_Orvanta.MENUAD_DOWNLOADED, common.MenuAd.OrvantaAd.PackageName, PromoFiles.MenuAdImage))
             DownloadMenuImage(common);
         else
             Finish();

@@ -19,8 +19,8 @@ public static class PromoVideoFile
     {
         try
         {
-            if (DataFile.KindOf(path) != DataFileKind.Regular) return false; // a FIFO would block the open
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var file = DataFile.OpenRead(path, out _); // a FIFO or device is refused, never waited on
+            if (file is null) return false;
             if (!file.CanSeek || file.Length < 12) return false;
             Span<byte> head = stackalloc byte[12];
             file.ReadExactly(head);

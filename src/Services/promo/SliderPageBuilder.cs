@@ -21,7 +21,7 @@ public static class SliderPageBuilder
 
     public static SceneObject Build(SliderMenuAdHandler handler)
     {
-        var overlay = Ui.Overlay(Name, modal: true, dim: new Color(0.08f, 0.06f, 0.05f, 0.92f));
+        var overlay = Ui.Overlay(Name, modal: true, dim: new Color(0.08f, 0.06f, 0.05f, 0.92f), fullScreen: true);
         var root = overlay.SceneObject;
         var scrollView = new SceneObject("ScrollView", root);
         var window = scrollView.AddComponent<RectTransform>().Stretched();

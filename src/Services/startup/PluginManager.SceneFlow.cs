@@ -55,8 +55,18 @@ public partial class PluginManager
     // Until start-up's version check has decided, no other step (the menu-image step's hand-over) opens the
     // next scene: not before the first connectivity answer, nor beneath the update question, whose answer
     // (or the return from the store) hands over.
-    private bool HandOverWaitsForVersionCheck =>
-        versionCheckWaiting || OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP };
+    private bool HandOverWaitsForVersionCheck => versionCheckWaiting || UpdateQuestionIsOut;
+
+    /// <summary>
+    /// Start-up's version check has its connectivity answer and waits for the splash's consent step to come to
+    /// rest; it asks (or hands over) in the frame it does. The splash waits for this, never for the probe.
+    /// </summary>
+    public static bool VersionCheckAwaitsConsent => Instance is { versionCheckAwaitsConsent: true };
+
+    private bool versionCheckAwaitsConsent;
+
+    /// <summary>The start-up update question is out (asked, on screen or waiting its turn, and not yet answered).</summary>
+    public static bool UpdateQuestionIsOut => OrvantaLibHandler_Orvanta.Instance is { nativeDialogType: NativeDialogType.UPDATEPOPUP };
 
     /// <summary>
     /// Called by the configuration loader at the end of a load. The first load runs the version check once
@@ -88,6 +98,10 @@ public partial class PluginManager
             waited += Time.DeltaTime;
             yield return null;
         }
+        // The consent form is a first start's first question: the update question waits for its answer.
+        versionCheckAwaitsConsent = true;
+        while (SplashScene.ConsentUndecided) yield return null;
+        versionCheckAwaitsConsent = false;
         versionCheckWaiting = false;
         CheckGameUpdatedVersion();
     }

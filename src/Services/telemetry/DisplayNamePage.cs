@@ -65,7 +65,7 @@ public class DisplayNamePage : Component
         page.Field.Owner = overlay;
         page.Field.Label = label;
         // Room beyond the rule's bound, so a name too long is told, not silently cut.
-        page.Field.MaxLength = DisplayName.MaxLength + 12;
+        page.Field.MaxLength = DisplayName.MaxUtf16Length;
         page.Field.Insert(current);
         page.Field.Submitted = page.Save;
         page.Problem = Ui.Label(panel, "Problem", "", new Vector2(0, -70), new Vector2(840, 90), 38, Warning, bold: false);

@@ -6,7 +6,8 @@ namespace Orvanta.Services;
 /// <summary>
 /// Brings the player back: when the app is paused it schedules one notification for each following day
 /// (ids 1001, 1002, …, one per text), remembering the ids under "NotificationIds"; when it resumes it
-/// cancels them. Only while the native bridge exists and is connected.
+/// cancels them; a start finds ids a session that ended paused left and cancels them as that resume would
+/// have. Only while the native bridge exists and is connected.
 /// </summary>
 public class LocalNotificationHandler_Orvanta : Component
 {
@@ -23,6 +24,13 @@ public class LocalNotificationHandler_Orvanta : Component
     public int currentNotification;
 
     protected override void Awake() => Instances.Register(this);
+
+    // A session that ended paused (closed from the background, killed) never resumed: its ids are still
+    // listed and the next pause would append three more. The start does what that resume would have done.
+    protected override void Start()
+    {
+        if (Prefs.GetString(NotificationIdsKey, "").Length > 0) CancelNotifications();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -80,6 +80,35 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.True(new FileInfo(Path.Combine(folder, "GameData.dat")).Length > 0);
     }
 
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    [InlineData("sparse")]
+    public void Special_files_as_the_newer_files_give_a_line_each_and_the_game_reaches_its_menu(string kind)
+    {
+        SkipWithoutWindow();
+        var folder = Path.Combine(_temp, "newer-" + kind);
+        string[] files = ["notifications.json", "installed-apps.txt", "analytics/events.jsonl", "analytics/install_id", "playgames/profile.json"];
+        foreach (var name in files)
+        {
+            var path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            NonRegularFiles.Make(kind, path);
+        }
+
+        using var app = DesktopApp.Start(output, needsInput: false, NoConsent,
+            "--data-dir", folder, "--windowed-size", "360x640");
+        app.WaitForSettled("Menu shows Level 1");
+        app.Send("quit");
+
+        Assert.Equal(0, app.WaitForExit());
+        Assert.True(app.CountLog("notifications.json couldn't be read") >= 1);
+        Assert.True(app.CountLog("installed-apps.txt couldn't be read") >= 1);
+        Assert.Equal(1, app.CountLog("Analytics queue not readable"));
+        Assert.Equal(1, app.CountLog("Install id not readable"));
+        Assert.DoesNotContain(app.Lines, l => l.Contains("Unhandled exception", StringComparison.Ordinal));
+    }
+
     [SkippableFact]
     public void A_disk_that_fills_while_running_loses_log_lines_with_a_note_on_standard_error_not_a_crash()
     {
@@ -102,6 +131,12 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(app.Lines, l => l.Contains("Unhandled exception", StringComparison.Ordinal));
         Assert.Contains(app.Lines, l => l.Contains("stopped after", StringComparison.Ordinal)); // still on the console
     }
+
+    private static readonly Dictionary<string, string> NoConsent = new()
+    {
+        ["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device",
+        ["ORVANTA_CONSENT_REGION"] = "US",
+    };
 
     private static void SkipWithoutWindow()
     {

@@ -4,6 +4,25 @@ namespace Orvanta.Engine.Tests;
 public class FileLogSinkTests
 {
     [Fact]
+    public void A_link_in_the_log_place_is_replaced_never_followed()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        var elsewhere = folder.File("someone-elses.txt");
+        File.WriteAllText(elsewhere, "theirs\n");
+        File.CreateSymbolicLink(path, elsewhere);
+
+        using (var sink = new FileLogSink(path, errors: new StringWriter())) sink.Write(LogLevel.Info, "a line");
+
+        Assert.Equal("theirs\n", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("log.txt was a symbolic link; it was replaced by this file, not followed", lines[0]);
+        Assert.EndsWith("a line", lines[1]);
+    }
+
+    [Fact]
     public void The_file_is_capped_and_one_previous_file_kept()
     {
         using var folder = new TempFolder();

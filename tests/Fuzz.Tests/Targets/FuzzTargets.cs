@@ -48,6 +48,19 @@ public static class FuzzTargets
             bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseName(bytes).Refusal is null, "json"),
         new("events-retry-after", () => Seeds.Texts("""{"error":"over the cap","retryAfter":43200}"""),
             bytes => Orvanta.Platform.DesktopAnalyticsService.RetryAfter(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        // The name screen and the server apply one rule: they must agree on every text.
+        new("display-name", () => Seeds.Texts("Zoë Quiz", "e\u0301e\u0301", "👨‍👩‍👧👨‍👩‍👧", "A\u200B"), bytes =>
+        {
+            var text = Encoding.UTF8.GetString(bytes);
+            var kept = Orvanta.Platform.DisplayName.Clean(text).Name;
+            if (kept != Orvanta.PublisherServer.PlayGamesRequests.CleanName(text))
+                throw new InvalidOperationException("the name screen and the server disagree on " + System.Text.Json.JsonSerializer.Serialize(text));
+            return kept is not null;
+        }),
+        new("player-profile", () => Seeds.Texts(new Orvanta.Platform.PlayerProfile(new string('a', 32), new string('b', 64), "Player").ToJson()),
+            bytes => Orvanta.Platform.PlayerProfile.Parse(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        new("install-id", () => Seeds.Texts(new string('0', 32), "0123456789abcdef0123456789abcdef\n"),
+            bytes => Orvanta.Platform.InstallId.Parse(Encoding.UTF8.GetString(bytes)) is not null),
         new("leaderboard-reply", () => Seeds.Texts("""{"title":"Total","entries":[{"rank":1,"name":"A","score":45,"own":true}],"own":{"rank":12345,"name":"A","score":45,"own":true,"topPercent":12}}"""),
             bytes => Orvanta.Platform.PlayGamesReplies.ParseLeaderboard(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         new("achievements-reply", () => Seeds.Texts("""{"achievements":[{"id":"first_level","title":"First","progress":100}]}"""),

@@ -41,27 +41,30 @@ public class MenuImageDownloadTests : PromoTest
         Assert.Equal("Next", Scenes.ActiveScene.Name);
     }
 
-    public static TheoryData<string, string, string?, bool> Records => new()
+    public static TheoryData<string, string, string?, bool, bool> Records => new()
     {
-        // stored package, configured package, stored date (null: absent), download expected
-        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-05", false },
-        { "com.orvanta.pelorin", "com.orvanta.wordtrail", "2026-03-05", true },
-        { "com.orvanta.pelorin", "com.orvanta.PELORIN", "2026-03-05", true },
-        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-04", true },
-        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-06", false },
-        { "com.orvanta.pelorin", "com.orvanta.pelorin", null, true },
-        { "com.orvanta.pelorin", "com.orvanta.pelorin", "not a date", true },
+        // stored package, configured package, stored date (null: absent), the file still there, download expected
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-05", true, false },
+        { "com.orvanta.pelorin", "com.orvanta.wordtrail", "2026-03-05", true, true },
+        { "com.orvanta.pelorin", "com.orvanta.PELORIN", "2026-03-05", true, true },
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-04", true, true },
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-06", true, false },
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", null, true, true },
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", "not a date", true, true },
+        // Today's download whose file was removed from the data folder counts as not made.
+        { "com.orvanta.pelorin", "com.orvanta.pelorin", "2026-03-05", false, true },
     };
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void The_once_a_day_rule_downloads_on_a_new_day_a_new_game_or_an_unreadable_date(string stored, string configured, string? date, bool downloads)
+    public void The_once_a_day_rule_downloads_on_a_new_day_a_new_game_an_unreadable_date_or_a_removed_file(string stored, string configured, string? date, bool fileThere, bool downloads)
     {
         using var server = new TestHttpServer();
         var common = Documents();
         common.MenuAd.OrvantaAd.Portrait_Link = server.BaseAddress + "poster.jpg";
         common.MenuAd.OrvantaAd.PackageName = configured;
         var host = StartServices(common);
+        if (fileThere) File.WriteAllBytes(InData(host, "/orvanta_ad.jpg"), ImageBytes(338, 600));
         Prefs.SetString(PackageKey, stored);
         if (date is not null)
         {

@@ -23,12 +23,42 @@ public class DisplayNameTests : ServicesTest
         { "Ann\tBob", null, DisplayName.ControlProblem },
         { "\u202Enna", null, DisplayName.ControlProblem },
         { "Ann\u2066x", null, DisplayName.ControlProblem },
+        // Counted in text elements: an accent typed after its letter, a flag, a family emoji are one each.
+        { "e\u0301", null, DisplayName.LengthProblem },
+        { "e\u0301e\u0301", "e\u0301e\u0301", null },
+        { string.Concat(Enumerable.Repeat("🇫🇷", 20)), string.Concat(Enumerable.Repeat("🇫🇷", 20)), null },
+        { string.Concat(Enumerable.Repeat("👨‍👩‍👧", 20)), string.Concat(Enumerable.Repeat("👨‍👩‍👧", 20)), null },
+        { string.Concat(Enumerable.Repeat("👨‍👩‍👧", 21)), null, DisplayName.LengthProblem },
+        { "a" + new string('\u0301', 200), null, DisplayName.LengthProblem },
+        // Nothing visible: format marks, joiners, fillers.
+        { "\u200B\u200B\u200B", null, DisplayName.LengthProblem },
+        { "\u200D\u2060\uFEFF", null, DisplayName.LengthProblem },
+        { "\u3164\u3164", null, DisplayName.LengthProblem },
+        { "\u2800\u2800", null, DisplayName.LengthProblem },
+        { "\u0301\u0301", null, DisplayName.LengthProblem },
+        { "A\u200B", "A\u200B", null },
     };
 
     [Theory]
     [MemberData(nameof(Names))]
     public void The_name_rule_trims_bounds_the_length_and_refuses_control_characters(string typed, string? kept, string? problem) =>
         Assert.Equal((kept, problem), DisplayName.Clean(typed));
+
+    // Not in the table: a theory's data loses a lone surrogate on its way to the test.
+    [Fact]
+    public void A_lone_surrogate_is_refused_on_both_sides()
+    {
+        Assert.Equal((null, DisplayName.ControlProblem), DisplayName.Clean("Ann\uD800"));
+        Assert.Null(global::Orvanta.PublisherServer.PlayGamesRequests.CleanName("Ann\uDC00x"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_server_takes_exactly_the_names_the_name_screen_takes(string typed, string? kept, string? problem)
+    {
+        _ = problem;
+        Assert.Equal(kept, global::Orvanta.PublisherServer.PlayGamesRequests.CleanName(typed));
+    }
 
     private HeadlessHost StartServices(bool online = true)
     {

@@ -21,12 +21,13 @@ public class NotificationTests : ServicesTest
         public void CancelNotification(int id) => Cancelled.Add(id);
     }
 
-    private (HeadlessHost Host, RecordingBridge Bridge) Start(string[] texts, bool withBridge = true)
+    private (HeadlessHost Host, RecordingBridge Bridge) Start(string[] texts, bool withBridge = true, string? storedIds = null)
     {
         var host = NewHost();
         var bridge = new RecordingBridge();
         host.StartScene(_ =>
         {
+            if (storedIds is not null) Prefs.SetString(Key, storedIds);
             if (withBridge) NotificationBridge.Current = bridge;
             new SceneObject("Services").AddComponent<LocalNotificationHandler_Orvanta>().notificationTexts = texts;
         });
@@ -59,6 +60,25 @@ public class NotificationTests : ServicesTest
         Assert.Equal("1001#1001#", Prefs.GetString(Key));
         LocalNotificationHandler_Orvanta.Instance!.CancelNotifications();
         Assert.Equal([1001, 1001], bridge.Cancelled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ids_left_by_a_session_that_ended_paused_are_cancelled_at_start_so_they_never_pile_up(bool withBridge)
+    {
+        var (host, bridge) = Start(["a", "b", "c"], withBridge, storedIds: "1001#1002#1003#");
+
+        if (!withBridge)
+        {
+            // Nothing to cancel through: the ids stay for a start that has the bridge.
+            Assert.Equal("1001#1002#1003#", Prefs.GetString(Key));
+            return;
+        }
+        Assert.Equal([1001, 1002, 1003], bridge.Cancelled);
+        Assert.Equal("", Prefs.GetString(Key));
+        host.Pause(true);
+        Assert.Equal("1001#1002#1003#", Prefs.GetString(Key));
     }
 
     [Theory]

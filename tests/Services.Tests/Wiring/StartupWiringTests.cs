@@ -169,10 +169,10 @@ public class StartupWiringTests : ServicesTest
         var host = StartApp();
 
         host.RunUntilReal(() => ServerDataHandler.Instance!.isInitilized);
-        host.Step();
+        // The version check hands over once the splash's consent step has come to rest (no form on this device).
+        host.RunUntil(() => host.Log.Contains("Scene load skipped: no scene name given"), maxSeconds: 3);
 
         Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
-        Assert.True(host.Log.Contains("Scene load skipped: no scene name given"));
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
     }
 

@@ -19,9 +19,14 @@ switch (args)
         return 0;
     case ["afl", var name]:
     {
-        var target = FuzzTargets.Named(name);
+        // Nothing instrumented may run before Run has attached AFL's coverage map: instrumented code writes
+        // to it, and a static constructor or module initializer (Orvanta.Services registers its JSON
+        // metadata in one) would write through a null map and kill the fork server. So the target table,
+        // which touches the parsers' assemblies, is first reached inside the loop.
+        FuzzTarget? target = null;
         Fuzzer.OutOfProcess.Run(stream =>
         {
+            target ??= FuzzTargets.Named(name);
             using var buffer = new MemoryStream();
             stream.CopyTo(buffer);
             target.Parse(buffer.ToArray());
