@@ -18,8 +18,8 @@ public static class AnalyticsBatch
         if (body.Length > MaxBodyBytes) return (null, "body too large");
         try
         {
-            var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = 8 });
-            using var doc = JsonDocument.ParseValue(ref reader);
+            // A key given twice is refused, as the game's own readers refuse it (which copy would count is a guess).
+            using var doc = JsonDocument.Parse(body.ToArray(), new JsonDocumentOptions { MaxDepth = 8, AllowDuplicateProperties = false });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
                 return (null, "expected {\"events\":[...]}");

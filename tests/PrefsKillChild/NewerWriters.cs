@@ -1,3 +1,4 @@
+using Orvanta.Contracts;
 using Orvanta.Engine;
 using Orvanta.Platform;
 using Orvanta.Platform.Native;

@@ -13,6 +13,17 @@ public class RequestBodyParserTests
         "{\"name\":\"Player 1234\"}",
     ];
 
+    [Theory]
+    [InlineData("{\"events\":[],\"events\":[{\"id\":\"a\",\"name\":\"menupage\",\"params\":{},\"install\":\"i\",\"version\":\"1.0\",\"time\":5}]}")]
+    [InlineData("{\"events\":[{\"id\":\"a\",\"name\":\"menupage\",\"name\":\"playpage\",\"params\":{},\"install\":\"i\",\"version\":\"1.0\",\"time\":5}]}")]
+    [InlineData("{\"events\":[{\"id\":\"a\",\"name\":\"menupage\",\"params\":{\"n\":1,\"n\":2},\"install\":\"i\",\"version\":\"1.0\",\"time\":5}]}")]
+    public void An_analytics_batch_with_a_key_given_twice_is_refused_at_any_depth(string body)
+    {
+        var batch = AnalyticsBatch.Parse(Encoding.UTF8.GetBytes(body));
+        Assert.Null(batch.Events);
+        Assert.Equal("not JSON", batch.Refusal);
+    }
+
     [Fact]
     public void Mutated_bodies_never_throw()
     {

@@ -1,3 +1,4 @@
+using Orvanta.Contracts;
 using Orvanta.Engine;
 using Orvanta.Platform;
 using Orvanta.Platform.Ads;
@@ -43,7 +44,7 @@ public class AdvertWaitsTests : ServicesTest
         ads.Host.TapUi(view.SceneObject.FindChild("Close")!);
         Assert.Equal(1, ads.Closed);
         ads.Host.RunUntilReal(() => !ReferenceEquals(ads.Controller.InterstitialAd, first));
-        var report = await publisher.AdReportAsync(AdUnits.Interstitial);
+        var report = await publisher.AdReportAsync(AdUnitIds.Interstitial);
         Assert.Equal(1, report["impression"]);
     }
 
@@ -68,7 +69,7 @@ public class AdvertWaitsTests : ServicesTest
         Assert.Null(FullScreenAdView.Showing);
         Assert.Equal((0, 0, 0), (ads.Opening, ads.Closed, rewards));
         Assert.False(ads.Controller.rewardedAd!.CanShowAd()); // spent: shown once, never twice
-        var report = await publisher.AdReportAsync(AdUnits.Rewarded);
+        var report = await publisher.AdReportAsync(AdUnitIds.Rewarded);
         Assert.Equal(0, report.GetValueOrDefault("impression"));
     }
 }
