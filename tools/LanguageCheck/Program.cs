@@ -1,9 +1,10 @@
-using Orvanta.Engine;
 using Orvanta.Engine.Desktop;
+using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Localization;
 using Orvanta.Services;
 using Orvanta.Tools.LanguageCheck;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 // Checks the language table as it ships (inside the app package beside this program, or the package named
 // on the command line): every key the game and the services use is present and filled in every language,

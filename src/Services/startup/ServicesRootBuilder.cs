@@ -31,7 +31,7 @@ public static class ServicesRootBuilder
         EngineRuntime.Current.StoreWebHost = new Uri(PublisherHosts.Web);
 
         // First: the table is read before anything asks for a text.
-        root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
+        root.AddComponent<global::Orvanta.Localization.TextReader>().resourceFileName = "MultiLanguageData";
         root.AddComponent<LanguageHandler>();
         // The language board's back-key entry goes on the bridge's page stack; the come-back
         // notifications go through the bridge.
