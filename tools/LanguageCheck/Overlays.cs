@@ -12,6 +12,8 @@ namespace Orvanta.Tools.LanguageCheck;
 /// </summary>
 internal static class Overlays
 {
+    private const float LineHeightPerEm = 1.164f;
+
     public static IEnumerable<TextBox> Boxes(HeadlessHost host)
     {
         var boxes = new List<TextBox>();
@@ -33,6 +35,15 @@ internal static class Overlays
         achievements.Show([new AchievementProgress("first", "First answer", 100)]);
         boxes.AddRange(Elements.Of(achievements.SceneObject, "Achievements").Where(b => b.Key == AchievementsScreen.UnlockedText));
         achievements.Close();
+
+        // A full-screen advert needs a creative from the network; its two labels as FullScreenAdView lays them
+        // out (the badge 150×70 at 40 px, the countdown 360×80 at 46 px, bold, shrinking to three fifths).
+        foreach (var key in FullScreenAdView.Texts)
+        {
+            var (width, height, size) = key == FullScreenAdView.BadgeText ? (150f, 70f, 40f) : (360f, 80f, 46f);
+            boxes.Add(new TextBox("Advert/" + (key == FullScreenAdView.BadgeText ? "AdBadge" : "Countdown"), key, width, height,
+                size * LineHeightPerEm, (int)(size * 3 / 5) * LineHeightPerEm, Wrap: true, Bold: true));
+        }
 
         new HouseAdsSdk(PublisherHosts.Web).OpenAdInspector(_ => { });
         host.Step(1);

@@ -33,6 +33,7 @@ string[] messageKeys =
     ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused,
     GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys, .. ServicesRootBuilder.NotificationTexts,
     .. ConsentFormView.Texts, .. FullScreenAdView.Texts, .. AdUnitsOverlay.Texts, .. LeaderboardScreen.Texts, .. AchievementsScreen.Texts,
+    Orvanta.Platform.Native.DesktopNativePlugin.ClipboardToast, Orvanta.Platform.Native.DesktopNativePlugin.ClipboardFailedToast,
 ];
 
 var problems = new List<string>();

@@ -90,7 +90,7 @@ public sealed class FullScreenAdView : Component
 
         var counter = Ui.Element(root, "Countdown", new Vector2(330, 900), new Vector2(380, 80));
         counter.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(380, 80), 38, Color.White);
+        _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(360, 80), 46, Color.White);
         _countdownText = Localize.Format(_countdown, CloseInText, 0);
 
         var close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));

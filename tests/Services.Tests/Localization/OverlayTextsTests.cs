@@ -2,6 +2,7 @@ using Orvanta.Engine;
 using Orvanta.Platform;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Consent;
+using Orvanta.Platform.Native;
 using Orvanta.Services.Tests.Ads;
 using Orvanta.Services.Tests.Support;
 using TextReader = Orvanta.Localization.TextReader;
@@ -64,6 +65,29 @@ public sealed class OverlayTextsTests : ServicesTest
         Assert.Equal(Column("HINDI").ValueOfKey(done), countdown.Content);
         LanguageHandler.Instance!.SetLanguageIndex("English");
         Assert.Equal(done, countdown.Content);
+    }
+
+    [Theory]
+    [InlineData(true, "Link copied to the clipboard")]
+    [InlineData(false, "The link couldn't be copied")]
+    public void The_plugins_own_clipboard_toast_is_in_the_language_shown(bool copies, string key)
+    {
+        var host = Localized(NewHost());
+        LanguageHandler.Instance!.SetLanguageIndex("Hindi");
+        var plugin = new DesktopNativePlugin("Answers", new NativePluginOptions
+        {
+            Notifications = new NoNotifications(),
+            SetClipboard = _ => copies,
+            GetClipboard = () => null,
+        });
+        plugin.Call("nativeIntentShare", "https://games.orvanta.example/store/apps/details?id=com.orvanta.quiz");
+        host.Step();
+        Assert.Equal(Column("HINDI").ValueOfKey(key), plugin.Toasts.Showing);
+    }
+
+    private sealed class NoNotifications : INotificationService
+    {
+        public Task ShowAsync(string appName, string title, string message) => Task.CompletedTask;
     }
 
     // The reader and the handler on a root that survives scene loads, as on the services root.
