@@ -96,7 +96,7 @@ public static class Program
                 WindowClass = "orvanta-quiz",
                 FirstSceneSprites = options.Scene is null ? Orvanta.Services.SplashSceneBuilder.Sprites : [],
                 // The services root, made before the first frame, reads the language table at once.
-                WhileWindowOpens = Orvanta.Services.Localization.TextReader.Prefetch,
+                WhileWindowOpens = Orvanta.Localization.TextReader.Prefetch,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();

@@ -2,8 +2,7 @@ using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Engine.Desktop;
 using Orvanta.Game;
-using Orvanta.Services;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.App.Tests;
 

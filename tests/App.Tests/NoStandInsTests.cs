@@ -20,7 +20,7 @@ public sealed class NoStandInsTests
         var assemblies = ProductAssemblies();
         string[] expected =
         [
-            "orvanta-quiz", "Orvanta.Engine", "Orvanta.Engine.Desktop", "Orvanta.Platform", "Orvanta.Services",
+            "orvanta-quiz", "Orvanta.Engine", "Orvanta.Engine.Desktop", "Orvanta.Localization", "Orvanta.Platform", "Orvanta.Services",
             "Orvanta.Game", "Orvanta.Samples", "Orvanta.PublisherServer",
         ];
         Assert.Superset(expected.ToHashSet(), assemblies.Select(a => a.GetName().Name!).ToHashSet());

@@ -1,9 +1,13 @@
-using Orvanta.Engine;
 using Orvanta.Engine.Desktop;
+using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Localization;
+using Orvanta.Platform;
+using Orvanta.Platform.Ads;
+using Orvanta.Platform.Consent;
 using Orvanta.Services;
 using Orvanta.Tools.LanguageCheck;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 // Checks the language table as it ships (inside the app package beside this program, or the package named
 // on the command line): every key the game and the services use is present and filled in every language,
@@ -28,6 +32,8 @@ string[] messageKeys =
     "Promo Code is valid for one time..!", "Promo Code Applied Successfully..!", "Loading", "Wait",
     ErrorScreen.Title, ErrorScreen.NoFiles, ErrorScreen.SomeRefused,
     GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys, .. ServicesRootBuilder.NotificationTexts,
+    .. ConsentFormView.Texts, .. FullScreenAdView.Texts, .. AdUnitsOverlay.Texts, .. LeaderboardScreen.Texts, .. AchievementsScreen.Texts,
+    Orvanta.Platform.Native.DesktopNativePlugin.ClipboardToast, Orvanta.Platform.Native.DesktopNativePlugin.ClipboardFailedToast,
 ];
 
 var problems = new List<string>();
@@ -88,6 +94,13 @@ var board = LanguageBoard.Show();
 boxes.AddRange(Elements.Of(board.SceneObject, "LanguageBoard"));
 var namePage = DisplayNamePage.Open("Player 1234");
 boxes.AddRange(Elements.Of(namePage.SceneObject, "DisplayNamePage"));
+Component.Destroy(namePage.SceneObject);
+host.Step(1);
+// The overlays the platform layer draws, and the login scene.
+boxes.AddRange(Overlays.Boxes(host));
+host.StartScene(LoginSceneBuilder.Build, LoginSceneBuilder.SceneName);
+host.Step(1);
+foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "LoginScene"));
 
 // Keys: present and filled in every language.
 // Word options have no label of their own until they fall back to a chip; their captions are keys all the same.

@@ -30,7 +30,7 @@ for t in "${targets[@]}"; do
 done
 # Our assemblies and the record decoder are instrumented; the harness, SharpFuzz and the framework (whose
 # assemblies are precompiled, which the instrumenter cannot rewrite) are not.
-for dll in Orvanta.Engine.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll Orvanta.PublisherServer.dll System.Formats.Nrbf.dll; do
+for dll in Orvanta.Engine.dll Orvanta.Localization.dll Orvanta.Platform.dll Orvanta.Services.dll Orvanta.Game.dll Orvanta.PublisherServer.dll System.Formats.Nrbf.dll; do
   dotnet tool run sharpfuzz "$bin/$dll" >/dev/null || { echo "could not instrument $dll"; exit 1; }
 done
 

@@ -1,4 +1,3 @@
-using Orvanta.Services;
 
 namespace Orvanta.Game;
 

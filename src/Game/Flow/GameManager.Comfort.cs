@@ -1,5 +1,3 @@
-using Orvanta.Services;
-
 namespace Orvanta.Game;
 
 /// <summary>The comfort rows of the Settings page: text size and reduced motion, and the speaker icon that shows the sound switch.</summary>

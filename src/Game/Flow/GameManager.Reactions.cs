@@ -52,8 +52,8 @@ public sealed partial class GameManager
     private static void ShowLine(Text? title, string key)
     {
         if (title is null) return;
-        if (title.GetComponent<Orvanta.Services.UITextObserver>() is { } observer) observer.key = key;
-        title.Content = Orvanta.Services.Localize.Now(key);
+        if (title.GetComponent<UITextObserver>() is { } observer) observer.key = key;
+        title.Content = Localize.Now(key);
     }
 
     /// <summary>The Fail page shows the character who asked, sad (its asking pose when it has no sad one).</summary>

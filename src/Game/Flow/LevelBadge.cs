@@ -1,5 +1,4 @@
 using Orvanta.Engine;
-using Orvanta.Services;
 
 namespace Orvanta.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvanta.Engine;
-using Orvanta.Services;
 
 namespace Orvanta.Game;
 

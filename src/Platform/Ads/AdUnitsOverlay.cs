@@ -7,6 +7,11 @@ namespace Orvanta.Platform.Ads;
 public sealed class AdUnitsOverlay : Component
 {
     public const string OverlayName = "Ad inspector";
+    public const string ColumnsText = "format  ·  ad unit id  ·  state  ·  last event";
+    public const string CloseText = "Close";
+
+    /// <summary>The inspector's own texts, as the language table's keys; the rows are the SDK's identifiers and states, shown as they are.</summary>
+    public static readonly string[] Texts = [OverlayName, ColumnsText, CloseText];
     private const int MaxRows = 12;
 
     private HouseAdsSdk _sdk = null!;
@@ -31,9 +36,9 @@ public sealed class AdUnitsOverlay : Component
         view._overlay = overlay;
         view._onClosed = onClosed;
         var root = overlay.Content;
-        Ui.Label(root, "Title", "Ad inspector", new Vector2(0, 820), new Vector2(1000, 100), 64, Color.White);
-        Ui.Label(root, "Columns", "format  ·  ad unit id  ·  state  ·  last event", new Vector2(0, 730), new Vector2(1000, 60), 32,
-            new Color(0.7f, 0.8f, 1f), bold: false);
+        Localize.Text(Ui.Label(root, "Title", OverlayName, new Vector2(0, 820), new Vector2(1000, 100), 64, Color.White));
+        Localize.Text(Ui.Label(root, "Columns", ColumnsText, new Vector2(0, 730), new Vector2(1000, 60), 32,
+            new Color(0.7f, 0.8f, 1f), bold: false));
         for (var i = 0; i < MaxRows; i++)
             view._lines.Add(Ui.Label(root, "Row" + i, "", new Vector2(0, 640 - i * 105), new Vector2(1020, 100), 30, Color.White,
                 bold: false, alignment: TextAnchor.MiddleLeft));
@@ -43,7 +48,7 @@ public sealed class AdUnitsOverlay : Component
         button.OnClick.AddListener(view.Close);
         overlay.CancelButton = button;
         overlay.DefaultFocus = button;
-        Ui.Label(close, "Text", "Close", Vector2.Zero, new Vector2(420, 130), 56, Color.White);
+        Localize.Text(Ui.Label(close, "Text", CloseText, Vector2.Zero, new Vector2(420, 130), 56, Color.White));
         view.Refresh();
     }
 

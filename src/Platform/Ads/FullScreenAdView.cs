@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Orvanta.Engine;
 
@@ -18,10 +17,20 @@ public sealed class FullScreenAdView : Component
 {
     public const string OverlayPrefix = "Advert ";
 
+    public const string BadgeText = "Ad";
+    public const string CloseInText = "Close in {0}";
+    public const string TapToCloseText = "Tap X to close";
+    public const string RewardInText = "Reward in {0}";
+    public const string RewardGrantedText = "Reward granted";
+
+    /// <summary>Every text the advert shows, as the language table's keys (the countdown's are patterns of its seconds).</summary>
+    public static readonly string[] Texts = [BadgeText, CloseInText, TapToCloseText, RewardInText, RewardGrantedText];
+
     private HouseFullScreenAd _ad = null!;
     private Action<Reward>? _onReward;
     private Overlay _overlay = null!;
     private Text _countdown = null!;
+    private FormatTextObserver _countdownText = null!;
     private Button _close = null!;
     private float _left;
     private bool _rewarded;
@@ -78,11 +87,12 @@ public sealed class FullScreenAdView : Component
 
         var badge = Ui.Element(root, "AdBadge", new Vector2(-450, 900), new Vector2(150, 70));
         badge.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f, 1f);
-        Ui.Label(badge, "Text", "Ad", Vector2.Zero, new Vector2(150, 70), 40, new Color(0.2f, 0.12f, 0.08f));
+        Localize.Text(Ui.Label(badge, "Text", BadgeText, Vector2.Zero, new Vector2(150, 70), 40, new Color(0.2f, 0.12f, 0.08f)));
 
         var counter = Ui.Element(root, "Countdown", new Vector2(330, 900), new Vector2(380, 80));
         counter.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-        _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(380, 80), 38, Color.White);
+        _countdown = Ui.Label(counter, "Text", "", Vector2.Zero, new Vector2(360, 80), 46, Color.White);
+        _countdownText = Localize.Format(_countdown, CloseInText, 0);
 
         var close = Ui.Element(root, "Close", new Vector2(450, 780), new Vector2(130, 130));
         close.AddComponent<Image>().Color = new Color(0, 0, 0, 0.75f);
@@ -165,10 +175,13 @@ public sealed class FullScreenAdView : Component
 
     private void Refresh()
     {
-        var seconds = ((int)Math.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
-        _countdown.Content = _ad.Format.IsRewarded
-            ? (_rewarded ? "Reward granted" : "Reward in " + seconds)
-            : (_left > 0 ? "Close in " + seconds : "Tap X to close");
+        var seconds = (int)Math.Ceiling(_left);
+        var pattern = _ad.Format.IsRewarded
+            ? (_rewarded ? RewardGrantedText : RewardInText)
+            : (_left > 0 ? CloseInText : TapToCloseText);
+        // The observer keeps the pattern, so a language switch while the advert shows redraws the line.
+        _countdownText.key = pattern;
+        _countdownText.SetArguments(seconds);
     }
 
     /// <summary>Closes the advert (the close button's action; tests call it directly).</summary>

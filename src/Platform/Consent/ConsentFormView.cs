@@ -15,7 +15,17 @@ public sealed class ConsentFormView : Component
     public const string OverlayName = "Consent form";
     public const string Title = "Your privacy choices";
     public const string Question =
-        "Orvanta Quiz is free because of adverts. May we and our partners use data from this device, such as its advertising id, to show adverts chosen for you?\n\nIf you do not consent, you still see adverts, chosen without your data. You can change this at any time in Settings, Privacy choices.";
+        "Orvanta Quiz is free because of adverts. May we and our partners use data from this device, such as its advertising id, to show adverts chosen for you?";
+    // A paragraph of its own: a table cell holds one line.
+    public const string Choice =
+        "If you do not consent, you still see adverts, chosen without your data. You can change this at any time in Settings, Privacy choices.";
+
+    public const string PrivacyText = "Read our privacy policy";
+    public const string ConsentText = "Consent";
+    public const string DoNotConsentText = "Do not consent";
+
+    /// <summary>Every text of the form, as the language table's keys.</summary>
+    public static readonly string[] Texts = [Title, Question, Choice, PrivacyText, ConsentText, DoNotConsentText];
 
     /// <summary>The publisher's privacy page; the publisher's host, which the game routes to its server.</summary>
     public static string PrivacyUrl { get; set; } = "https://games.orvanta.example/privacy.html";
@@ -42,12 +52,13 @@ public sealed class ConsentFormView : Component
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(960, 1300));
         panel.AddComponent<Image>().Color = new Color(0.99f, 0.96f, 0.88f);
         var ink = new Color(0.29f, 0.2f, 0.16f);
-        Ui.Label(panel, "Title", Title, new Vector2(0, 540), new Vector2(880, 110), 60, ink);
-        Ui.Label(panel, "Question", Question, new Vector2(0, 180), new Vector2(860, 560), 38, ink, bold: false, alignment: TextAnchor.UpperLeft);
+        Localize.Text(Ui.Label(panel, "Title", Title, new Vector2(0, 540), new Vector2(880, 110), 60, ink));
+        Localize.Text(Ui.Label(panel, "Question", Question, new Vector2(0, 320), new Vector2(860, 280), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
+        Localize.Text(Ui.Label(panel, "Choice", Choice, new Vector2(0, 90), new Vector2(860, 260), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
         Ui.HitArea(panel, "PrivacyLink", new Vector2(0, -170), new Vector2(700, 80), () => UrlOpening.Open(PrivacyUrl));
-        Ui.Label(panel, "PrivacyText", "Read our privacy policy", new Vector2(0, -170), new Vector2(700, 80), 40, new Color(0.15f, 0.4f, 0.85f));
-        Button(panel, "Consent", "Consent", new Vector2(0, -330), new Color(0.24f, 0.6f, 0.35f), () => view.Answer(true));
-        Button(panel, "DoNotConsent", "Do not consent", new Vector2(0, -500), new Color(0.55f, 0.5f, 0.46f), () => view.Answer(false));
+        Localize.Text(Ui.Label(panel, "PrivacyText", PrivacyText, new Vector2(0, -170), new Vector2(700, 80), 40, new Color(0.15f, 0.4f, 0.85f)));
+        Button(panel, "Consent", ConsentText, new Vector2(0, -330), new Color(0.24f, 0.6f, 0.35f), () => view.Answer(true));
+        Button(panel, "DoNotConsent", DoNotConsentText, new Vector2(0, -500), new Color(0.55f, 0.5f, 0.46f), () => view.Answer(false));
     }
 
     private static void Button(SceneObject parent, string name, string caption, Vector2 position, Color color, Action onClick)
@@ -55,7 +66,7 @@ public sealed class ConsentFormView : Component
         var button = Ui.Element(parent, name, position, new Vector2(720, 130));
         button.AddComponent<Image>().Color = color;
         button.AddComponent<Engine.Button>().OnClick.AddListener(onClick);
-        Ui.Label(button, "Text", caption, Vector2.Zero, new Vector2(700, 120), 52, Color.White);
+        Localize.Text(Ui.Label(button, "Text", caption, Vector2.Zero, new Vector2(700, 120), 52, Color.White));
     }
 
     /// <summary>The player's answer (the two buttons; tests call it directly): kept, then the form is dismissed.</summary>

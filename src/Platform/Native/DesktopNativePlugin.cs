@@ -112,7 +112,8 @@ public sealed class DesktopNativePlugin : INativeObject
     {
         var copied = _setClipboard(text);
         if (copied) Log.Info("Shared to the clipboard: " + text);
-        Toasts.Enqueue(copied ? ClipboardToast : ClipboardFailedToast);
+        // The plug-in's own words, unlike the toasts the services hand it already translated.
+        Toasts.Enqueue(Localize.Now(copied ? ClipboardToast : ClipboardFailedToast));
     }
 
     private void ShowAlert(string title, string message, string positive, string negative, bool textEntry)

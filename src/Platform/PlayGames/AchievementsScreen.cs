@@ -8,6 +8,15 @@ public sealed class AchievementsScreen : PlayGamesScreen
 {
     public const string Name = "AchievementsScreen";
 
+    public const string TitleText = "Achievements";
+    public const string NoneText = "No achievements.";
+    public const string UnlockedText = "Unlocked";
+    public const string SignInText = "Sign in to see your achievements.";
+    public const string LoadFailedText = "The achievements could not be loaded.";
+
+    /// <summary>Every text of the screen, as the language table's keys (with the base's and the server's error lines).</summary>
+    public static readonly string[] Texts = [TitleText, LoadingText, CloseText, NoneText, UnlockedText, SignInText, LoadFailedText];
+
     public List<string> Lines { get; } = [];
 
     /// <summary>The open screen, for tests and diagnostics; null once closed.</summary>
@@ -15,19 +24,20 @@ public sealed class AchievementsScreen : PlayGamesScreen
 
     protected override void Awake() => Instances.Register(this);
 
-    public static AchievementsScreen Open() => Build<AchievementsScreen>(Name, "Achievements");
+    public static AchievementsScreen Open() => Build<AchievementsScreen>(Name, TitleText);
 
     public void Show(IReadOnlyList<AchievementProgress> achievements)
     {
         ArgumentNullException.ThrowIfNull(achievements);
-        if (Status is not null) Status.Content = achievements.Count == 0 ? "No achievements." : "";
+        ShowStatus(achievements.Count == 0 ? NoneText : "");
         var row = 0;
         foreach (var a in achievements)
         {
             var done = a.Progress >= 100;
-            var progress = done ? "Unlocked" : Math.Floor(a.Progress).ToString(CultureInfo.InvariantCulture) + " %";
+            var progress = done ? UnlockedText : Math.Floor(a.Progress).ToString(CultureInfo.InvariantCulture) + " %";
             Line("Title" + row, row, a.Title, TextAnchor.MiddleLeft, -130, 560, done, done ? Accent : Ink);
-            Line("Progress" + row, row, progress, TextAnchor.MiddleRight, 270, 300, done, done ? Accent : Ink);
+            var shown = Line("Progress" + row, row, progress, TextAnchor.MiddleRight, 270, 300, done, done ? Accent : Ink);
+            if (done) Localize.Text(shown);
             Lines.Add($"{a.Title} {progress}");
             row++;
         }

@@ -120,7 +120,7 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         PlayGamesRunner.Current.Send(request, r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParseLeaderboard(r.Text) is { } page) screen.Show(page);
-            else screen.ShowError("The leaderboard could not be loaded.");
+            else screen.ShowError(LeaderboardScreen.LoadFailedText);
         });
     }
 
@@ -129,14 +129,14 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         var screen = AchievementsScreen.Open();
         if (Profile is not { } known)
         {
-            screen.ShowError("Sign in to see your achievements.");
+            screen.ShowError(AchievementsScreen.SignInText);
             return;
         }
         // A POST, so the token travels in its header and never in an address.
         PlayGamesRunner.Current.Send(Post(PlayGamesRoutes.Achievements(known.PlayerId), "{}", known.Token), r =>
         {
             if (r.Result == WebRequestResult.Success && PlayGamesReplies.ParseAchievements(r.Text) is { } list) screen.Show(list);
-            else screen.ShowError("The achievements could not be loaded.");
+            else screen.ShowError(AchievementsScreen.LoadFailedText);
         });
     }
 

@@ -9,6 +9,16 @@ public sealed class LeaderboardScreen : PlayGamesScreen
 {
     public const string Name = "LeaderboardScreen";
 
+    public const string TitleText = "Leaderboard";
+    public const string NoScoresText = "No scores yet.";
+    public const string NoOwnScoreText = "You have no score yet.";
+    public const string OwnNameText = "{0} (you)";
+
+    /// <summary>Every text of the screen, as the language table's keys (with the base's and the server's error lines).</summary>
+    public static readonly string[] Texts = [TitleText, LoadingText, CloseText, NoScoresText, NoOwnScoreText, OwnNameText, LoadFailedText];
+
+    public const string LoadFailedText = "The leaderboard could not be loaded.";
+
     /// <summary>The lines shown, as "rank name score" (for tests and the log).</summary>
     public List<string> Lines { get; } = [];
 
@@ -23,7 +33,7 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     /// </summary>
     public static LeaderboardScreen Open()
     {
-        var screen = Build<LeaderboardScreen>(Name, "Leaderboard");
+        var screen = Build<LeaderboardScreen>(Name, TitleText);
         if (NameChange is { } offer && screen.Body?.Parent is { } panel && panel.FindChild("CloseButton") is { } close)
         {
             close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(230, -640);
@@ -62,7 +72,7 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     public void Show(LeaderboardPage page)
     {
         ArgumentNullException.ThrowIfNull(page);
-        if (Status is not null) Status.Content = page.Entries.Count == 0 ? "No scores yet." : "";
+        ShowStatus(page.Entries.Count == 0 ? NoScoresText : "");
         var row = 0;
         foreach (var e in page.Entries) Row(row++, e);
         if (page.Own is { } own && !page.Entries.Any(e => e.Own))
@@ -72,7 +82,7 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         }
         else if (page.Own is null && page.Entries.Count > 0)
         {
-            Line("NoScore", row + 1, "You have no score yet.", TextAnchor.MiddleCenter, 0, 800);
+            Localize.Text(Line("NoScore", row + 1, NoOwnScoreText, TextAnchor.MiddleCenter, 0, 800));
         }
         // Names are the players' own text.
         Log.Info("Leaderboard shows " + LogText.Quote(string.Join(" | ", Lines)));
@@ -87,7 +97,10 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
         if (e.TopPercent is null) Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
         else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -410, 240, e.Own, color);
-        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, e.TopPercent is null ? -20 : 60, e.TopPercent is null ? 540 : 460, e.Own, color);
+        var (nameX, nameWidth) = e.TopPercent is null ? (-20, 540) : (60, 460);
+        var name = Line("Name" + row, row, e.Own ? FormatTextObserver.Fill(OwnNameText, [e.Name]) : e.Name, TextAnchor.MiddleLeft, nameX, nameWidth, e.Own, color);
+        // A name is the player's own text; only the "(you)" around it is translated.
+        if (e.Own) Localize.Format(name, OwnNameText, e.Name);
         Line("Score" + row, row, score, TextAnchor.MiddleRight, 340, 180, e.Own, color);
         Lines.Add($"{rank} {e.Name} {score}");
     }

@@ -17,19 +17,26 @@ public abstract class PlayGamesScreen : Component
     public SceneObject? Body;
     public Text? Status;
 
+    public const string LoadingText = "Loading…";
+    public const string CloseText = "Close";
+
+    // The status line's key: it changes as the server answers, and follows a language switch.
+    private UITextObserver? _statusText;
+
     protected static T Build<T>(string name, string title) where T : PlayGamesScreen, new()
     {
         var overlay = Ui.Overlay(name, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), fullScreen: true);
         var panel = Ui.Element(overlay.Content, "Panel", new Vector2(0, 0), new Vector2(940, 1500));
         panel.AddComponent<Image>().Color = PanelColor;
-        Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink);
+        Localize.Text(Ui.Label(panel, "Title", title, new Vector2(0, 650), new Vector2(860, 120), 80, Ink));
         var body = Ui.Element(panel, "Body", new Vector2(0, 20), new Vector2(860, 1100));
-        var status = Ui.Label(body, "Status", "Loading…", new Vector2(0, 0), new Vector2(860, 120), 52, Ink, bold: false);
+        var status = Ui.Label(body, "Status", LoadingText, new Vector2(0, 0), new Vector2(860, 120), 52, Ink, bold: false);
         var close = Ui.Element(panel, "CloseButton", new Vector2(0, -640), new Vector2(420, 130));
         close.AddComponent<Image>().Color = Accent;
-        Ui.Label(close, "Text", "Close", Vector2.Zero, new Vector2(400, 120), 64, Color.White);
+        Localize.Text(Ui.Label(close, "Text", CloseText, Vector2.Zero, new Vector2(400, 120), 64, Color.White));
         var screen = new T { Overlay = overlay, Body = body, Status = status };
         overlay.Content.AddComponent(screen);
+        screen._statusText = Localize.Text(status);
         var closeButton = close.AddComponent<Button>();
         closeButton.OnClick.AddListener(screen.Close);
         // Escape closes the screen, as the back key closes the phone's own screens.
@@ -46,9 +53,13 @@ public abstract class PlayGamesScreen : Component
         overlay.Close();
     }
 
-    public void ShowError(string message)
+    /// <summary>Shows <paramref name="key"/> (a table key) on the status line; the empty text clears it.</summary>
+    public void ShowError(string key) => ShowStatus(key);
+
+    protected void ShowStatus(string key)
     {
-        if (Status is not null) Status.Content = message;
+        if (_statusText is not null) _statusText.SetKey(key);
+        else if (Status is not null) Status.Content = key;
     }
 
     /// <summary>A line of the body, <paramref name="row"/> lines from the top.</summary>

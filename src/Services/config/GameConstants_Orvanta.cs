@@ -24,7 +24,7 @@ public static class GameConstants_Orvanta
     public const string PreviousAdPkg = "previous_pkg";
     public const string NOTIFICATION_IDS = "NotificationIds";
     public const string DATE_TIME_URL = PublisherHosts.Web + "/time.php";
-    public const string LANGUAGE_INDEX = "LanguageIndex";
+    public const string LANGUAGE_INDEX = LanguageHandler.LanguageIndexKey;
     public const string PreviousGifAdPkg = "previous_gif_pkg";
     public const string RATED = "RATED";
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services;
 

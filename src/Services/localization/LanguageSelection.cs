@@ -1,3 +1,4 @@
+using TextReader = Orvanta.Localization.TextReader;
 using Orvanta.Engine;
 
 namespace Orvanta.Services;
@@ -57,7 +58,7 @@ public sealed class LanguageSelection : Component
     // The language shown: a stored index outside the table reads language 0, and its button is lit.
     private static int ShownIndex()
     {
-        var count = Localization.TextReader.Instance?.allLanguages.Count ?? 0;
+        var count = TextReader.Instance?.allLanguages.Count ?? 0;
         return count > 0 ? LanguageHandler.EffectiveIndex(count) : LanguageHandler.currentLanguageIndex;
     }
 

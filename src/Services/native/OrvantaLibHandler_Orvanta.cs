@@ -61,7 +61,7 @@ public partial class OrvantaLibHandler_Orvanta : Component
     /// <summary>A native toast with <paramref name="msg"/> unchanged.</summary>
     public void ShowToast(string msg) => CallPlugin("showMessage", msg ?? "");
 
-    public void ShowLoading() => CallPlugin("showLoading", "Loading", "Wait");
+    public void ShowLoading() => CallPlugin("showLoading", UiText.Dialog("Loading"), UiText.Dialog("Wait"));
 
     public void DismissLoading() => CallPlugin("dismissLoading");
 
@@ -74,7 +74,7 @@ public partial class OrvantaLibHandler_Orvanta : Component
     }
 
     public void ShowAlertPromoCode(NativeDialogType nativeDialogType) =>
-        ShowAlertPromoCode("Enter PromoCode", "Apply", "Cancel", nativeDialogType);
+        ShowAlertPromoCode(UiText.Dialog("Enter PromoCode"), UiText.Dialog("Apply"), UiText.Dialog("Cancel"), nativeDialogType);
 
     /// <summary>Remembers the type, then opens the text-entry dialog.</summary>
     public void ShowAlertPromoCode(string msg, string YesNameButton, string NoNameButton, NativeDialogType nativeDialogType)

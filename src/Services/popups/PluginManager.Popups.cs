@@ -55,9 +55,9 @@ public partial class PluginManager
     /// <summary>Opens the app's own store page.</summary>
     public void RateUS() => Application.OpenURL("market://details?id=" + Application.Identifier);
 
-    /// <summary>The promo-code dialog with these texts.</summary>
+    /// <summary>The promo-code dialog with these texts (table keys, shown in the current language).</summary>
     public void ShowPromoPage(string msg, string yesButtonName, string noButtonName) =>
-        OrvantaLibHandler_Orvanta.Instance?.ShowAlertPromoCode(msg, yesButtonName, noButtonName, NativeDialogType.PROMOPAGE);
+        OrvantaLibHandler_Orvanta.Instance?.ShowAlertPromoCode(UiText.Dialog(msg), UiText.Dialog(yesButtonName), UiText.Dialog(noButtonName), NativeDialogType.PROMOPAGE);
 
     /// <summary>Confirms an applied promo code; no reward is granted in this game.</summary>
     public void OnPromoCodeSuccess(int gift) => ShowToast(OrvantaLibHandler_Orvanta.PromoCodeApplied);

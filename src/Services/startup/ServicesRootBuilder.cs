@@ -32,7 +32,7 @@ public static class ServicesRootBuilder
         StoreLinks.Install(EngineRuntime.Current, new Uri(PublisherHosts.Web));
 
         // First: the table is read before anything asks for a text.
-        root.AddComponent<Localization.TextReader>().resourceFileName = "MultiLanguageData";
+        root.AddComponent<global::Orvanta.Localization.TextReader>().resourceFileName = "MultiLanguageData";
         root.AddComponent<LanguageHandler>();
         // The language board's back-key entry goes on the bridge's page stack; the come-back
         // notifications go through the bridge.

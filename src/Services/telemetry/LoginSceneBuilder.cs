@@ -25,21 +25,21 @@ public static class LoginSceneBuilder
 
         var language = Ui.Element(page, "LanguageButton", new Vector2(330, 880), new Vector2(330, 110));
         language.AddComponent<Image>().Color = new Color(1, 1, 1, 0.85f);
-        Ui.Label(language, "Text", "Language", Vector2.Zero, new Vector2(310, 100), 48, Ink);
+        Localize.Text(Ui.Label(language, "Text", "Language", Vector2.Zero, new Vector2(310, 100), 48, Ink));
         language.AddComponent<Button>().OnClick.AddListener(calls.OnLanguageSelectionClick);
 
         calls.privacyPolicyCheckbox = AgreementRow(page, "Privacy", 150, "Privacy Policy", calls.PrivacyPolicy);
         calls.userAgreementCheckbox = AgreementRow(page, "UserAgreement", 20, "User Agreement", calls.UserAgreements);
 
-        Ui.Button(page, "GuestButton", Assets.Sprite("ui/button_green"), new Vector2(0, -200), "Guest", null, calls.Guest);
+        Localize.Button(Ui.Button(page, "GuestButton", Assets.Sprite("ui/button_green"), new Vector2(0, -200), "Guest", null, calls.Guest));
         foreach (var (name, y, onClick) in new (string, float, Action)[] { ("Twitter", -400, calls.Twitter), ("Facebook", -600, calls.Facebook) })
         {
             var button = Ui.Button(page, name + "Button", Assets.Sprite("ui/button_blue"), new Vector2(0, y), name, null, onClick);
             button.Interactable = false;
             button.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.45f);
         }
-        Ui.Label(page, "DisabledNote", "Twitter and Facebook sign-in are not available on the desktop.", new Vector2(0, -740),
-            new Vector2(1000, 80), 34, Ink, bold: false);
+        Localize.Text(Ui.Label(page, "DisabledNote", "Twitter and Facebook sign-in are not available on the desktop.", new Vector2(0, -740),
+            new Vector2(1000, 80), 34, Ink, bold: false));
 
         calls.Loading = LoadingCover(canvas);
         Log.Info("Login scene shown");
@@ -58,9 +58,9 @@ public static class LoginSceneBuilder
         var toggle = box.AddComponent<Toggle>();
         toggle.Checkmark = tick;
         toggle.SetIsOnWithoutNotify(false);
-        Ui.Label(row, "Text", "I agree to the", new Vector2(-150, 0), new Vector2(380, 100), 46, Ink, bold: false, alignment: TextAnchor.MiddleLeft);
+        Localize.Text(Ui.Label(row, "Text", "I agree to the", new Vector2(-150, 0), new Vector2(380, 100), 46, Ink, bold: false, alignment: TextAnchor.MiddleLeft));
         var link = Ui.HitArea(row, "Link", new Vector2(250, 0), new Vector2(460, 100), openPage);
-        Ui.Label(link.SceneObject, "Text", pageTitle, Vector2.Zero, new Vector2(460, 100), 46, Link, alignment: TextAnchor.MiddleLeft);
+        Localize.Text(Ui.Label(link.SceneObject, "Text", pageTitle, Vector2.Zero, new Vector2(460, 100), 46, Link, alignment: TextAnchor.MiddleLeft));
         return toggle;
     }
 
@@ -68,7 +68,7 @@ public static class LoginSceneBuilder
     {
         var cover = Ui.Page(canvas, "Loading");
         Ui.Backdrop(cover, null, new Color(0.12f, 0.07f, 0.05f, 0.7f));
-        Ui.Label(cover, "Text", "Loading…", Vector2.Zero, new Vector2(800, 140), 80, Color.White);
+        Localize.Text(Ui.Label(cover, "Text", "Loading…", Vector2.Zero, new Vector2(800, 140), 80, Color.White));
         cover.SetActive(false);
         return cover;
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Orvanta.Localization;
 using Orvanta.Platform.Native;
 using Orvanta.PublisherServer.Storage;
 using Orvanta.Services;

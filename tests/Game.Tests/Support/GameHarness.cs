@@ -24,8 +24,8 @@ public sealed class GameHarness : IDisposable
         {
             var root = new SceneObject("Services");
             root.DontDestroyOnLoad();
-            root.AddComponent<Orvanta.Services.Localization.TextReader>();
-            root.AddComponent<Orvanta.Services.LanguageHandler>();
+            root.AddComponent<Orvanta.Localization.TextReader>();
+            root.AddComponent<Orvanta.Localization.LanguageHandler>();
         }
         GameServices.Current = Services;
         HapticTouchManager.Device = Haptics;

@@ -1,5 +1,5 @@
 using Orvanta.Engine;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services.Tests.Localization;
 

@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 using Orvanta.Services.Tests.Support;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services.Tests.Localization;
 

@@ -1,7 +1,7 @@
 using Orvanta.Engine;
 using Orvanta.Platform.Native;
 using Orvanta.Services.Tests.Support;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services.Tests.Telemetry;
 

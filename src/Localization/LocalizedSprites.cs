@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>The sprite of the current language from a per-language list.</summary>
 internal static class LocalizedSprites
@@ -11,7 +11,7 @@ internal static class LocalizedSprites
     /// </summary>
     public static Sprite? Pick(Sprite?[] sprites)
     {
-        var count = Localization.TextReader.Instance?.allLanguages.Count ?? 0;
+        var count = TextReader.Instance?.allLanguages.Count ?? 0;
         var index = count > 0 ? LanguageHandler.EffectiveIndex(count) : 0;
         if (sprites is not null && index < sprites.Length) return sprites[index];
         Log.Error($"No sprite for language index {index}: the list has {sprites?.Length ?? 0}");

@@ -1,11 +1,11 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
-/// <summary>Switches a UI image to the sprite of the current language (the text value is not used).</summary>
-public sealed class ImageObserver : Observer
+/// <summary>Switches a sprite renderer to the sprite of the current language (the text value is not used).</summary>
+public sealed class SpriteeObserver : Observer
 {
-    public Image? targetImg;
+    public SpriteRenderer? targetImg;
 
     /// <summary>One sprite per language index.</summary>
     public Sprite?[] sourceSprites = [];

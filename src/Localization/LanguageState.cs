@@ -1,4 +1,4 @@
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>What the language handler keeps as static, per runtime: the observers and the scene-load flag.</summary>
 internal sealed class LanguageState

@@ -1,7 +1,6 @@
 using Orvanta.Engine;
-using TextReader = Orvanta.Services.Localization.TextReader;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// Keeps the current language ("LanguageIndex" in the preference store), chooses it from the device
@@ -9,7 +8,7 @@ namespace Orvanta.Services;
 /// </summary>
 public sealed class LanguageHandler : Component
 {
-    public const string LanguageIndexKey = GameConstants_Orvanta.LANGUAGE_INDEX;
+    public const string LanguageIndexKey = "LanguageIndex";
 
     private static LanguageState State => EngineRuntime.Current.Locals.Get<LanguageState>();
 

@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// A localized element: knows one key of the language table and shows its text (or a per-language

@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>A dropdown of language names: the language is chosen by the shown caption, not by option position.</summary>
 public sealed class SelectLanguageHandler : Component

@@ -1,4 +1,4 @@
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// The language table's text read into one <see cref="Language"/> per column. Lines end at LF only;

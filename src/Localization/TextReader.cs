@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services.Localization;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// Reads the language table (a text resource of the app package) once, at its creation, into one

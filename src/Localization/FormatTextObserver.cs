@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// A text with numbers in it ("Level {0}"): the key is the English pattern, and the translated pattern

@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>Sets the text of a 3D text mesh (its own object's when none is set).</summary>
 public sealed class UITextObserver3D : Observer

@@ -1,4 +1,4 @@
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>One column of the language table: its normalised name and its texts by key.</summary>
 public sealed class Language

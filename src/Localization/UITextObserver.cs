@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>Sets the UI text of its own object, or else the text mesh of its own object.</summary>
 public sealed class UITextObserver : Observer

@@ -1,6 +1,6 @@
 using Orvanta.Engine;
 
-namespace Orvanta.Services;
+namespace Orvanta.Localization;
 
 /// <summary>
 /// Puts observers on elements built in code: the element's English text becomes the key. The observer
