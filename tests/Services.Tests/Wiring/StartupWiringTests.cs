@@ -169,10 +169,12 @@ public class StartupWiringTests : ServicesTest
         var host = StartApp();
 
         host.RunUntilReal(() => ServerDataHandler.Instance!.isInitilized);
-        // The version check hands over once the splash's consent step has come to rest (no form on this device).
-        host.RunUntil(() => host.Log.Contains("Scene load skipped: no scene name given"), maxSeconds: 3);
+        // The version check hands over once the splash's consent step has come to rest (no form on this device)
+        // and the probe has answered. The probe answers in wall time while frames step faster than that, so the
+        // splash may already have opened the game by then: either is right, as long as nothing else opened.
+        host.RunUntilReal(() => host.Log.Contains("Scene load skipped: no scene name given"));
 
-        Assert.Equal(SplashSceneBuilder.SceneName, Scenes.ActiveScene.Name);
+        Assert.Contains(Scenes.ActiveScene.Name, new[] { SplashSceneBuilder.SceneName, "GameMain" });
         host.RunUntil(() => Scenes.ActiveScene.Name == "GameMain", maxSeconds: 4);
     }
 
