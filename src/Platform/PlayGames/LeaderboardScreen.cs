@@ -85,9 +85,11 @@ public sealed class LeaderboardScreen : PlayGamesScreen
             ? TopPercentText?.Invoke(top) ?? "Top " + top.ToString(CultureInfo.InvariantCulture) + "%"
             : e.Rank.ToString(CultureInfo.InvariantCulture);
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
+        // Columns by their centres: rank from -410, name to 250, score 250 to 430; a top percentage is wider than a
+        // rank and takes the name's first 120.
         if (e.TopPercent is null) Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
-        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -410, 240, e.Own, color);
-        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, e.TopPercent is null ? -20 : 60, e.TopPercent is null ? 540 : 460, e.Own, color);
+        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -290, 240, e.Own, color);
+        Line("Name" + row, row, e.Name + (e.Own ? " (you)" : ""), TextAnchor.MiddleLeft, e.TopPercent is null ? -20 : 40, e.TopPercent is null ? 540 : 420, e.Own, color);
         Line("Score" + row, row, score, TextAnchor.MiddleRight, 340, 180, e.Own, color);
         Lines.Add($"{rank} {e.Name} {score}");
     }

@@ -54,6 +54,16 @@ public class LeaderboardTopPercentTests : ServicesTest
             Assert.All(screen.Lines.Take(10), l => Assert.StartsWith("Seed ", l.Split(' ', 2)[1], StringComparison.Ordinal));
             Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(caption.Replace("{0}", "61", StringComparison.Ordinal)) + @" Player \d{4} 45$", screen.Lines[10]);
 
+            // The own row (row 11, after the gap): the wider rank column stays inside the body and left of the name.
+            float Edge(string label, int side)
+            {
+                var rect = screen.Body!.FindChild(label + "11")!.GetComponent<RectTransform>()!;
+                return rect.AnchoredPosition.X + side * rect.SizeDelta.X / 2;
+            }
+            var half = screen.Body!.GetComponent<RectTransform>()!.SizeDelta.X / 2;
+            Assert.True(Edge("Rank", -1) >= -half && Edge("Rank", 1) <= Edge("Name", -1) && Edge("Score", 1) <= half,
+                $"rank {Edge("Rank", -1)}..{Edge("Rank", 1)}, name from {Edge("Name", -1)}, score to {Edge("Score", 1)}, body ±{half}");
+
             host.Key(KeyCode.Escape);
             host.Step(2);
             Assert.Null(Instances.Get<LeaderboardScreen>());
