@@ -40,18 +40,26 @@ free_port() {
   return 1
 }
 
-# start_server NAME DATABASE: starts one instance, waits until it is ready, prints its address
+# start_server NAME DATABASE: starts one instance in this shell (so stop_servers can end it), waits until it is
+# ready and leaves its address in $STARTED. The database (a connection string with its password) reaches the server
+# through its environment, not its command line. A port taken between the check and the bind is tried again.
 start_server() {
-  local name="$1" database="$2" port
-  port=$(free_port)
+  local name="$1" database="$2" port pid
   mkdir -p "$WORK/$name"
-  dotnet "$SERVER" --urls "http://127.0.0.1:$port" --database "$database" --DataPath "$WORK/$name/data" \
-    --PromoAssetsPath "$WORK/$name/promo" --Logging:LogLevel:Default Warning \
-    >"$WORK/$name/log" 2>&1 &
-  PIDS+=($!)
-  for _ in $(seq 120); do
-    curl -fs "http://127.0.0.1:$port/health/ready" >/dev/null 2>&1 && { echo "http://127.0.0.1:$port"; return 0; }
-    sleep 0.5
+  for _ in 1 2 3 4 5; do
+    port=$(free_port)
+    ORVANTA_PUBLISHER_DATABASE="$database" dotnet "$SERVER" --urls "http://127.0.0.1:$port" --DataPath "$WORK/$name/data" \
+      --PromoAssetsPath "$WORK/$name/promo" --Logging:LogLevel:Default Warning \
+      >"$WORK/$name/log" 2>&1 &
+    pid=$!
+    PIDS+=("$pid")
+    for _ in $(seq 120); do
+      curl -fs "http://127.0.0.1:$port/health/ready" >/dev/null 2>&1 && { STARTED="http://127.0.0.1:$port"; return 0; }
+      kill -0 "$pid" 2>/dev/null || break
+      sleep 0.5
+    done
+    kill -0 "$pid" 2>/dev/null || ! grep -q "address already in use" "$WORK/$name/log" || continue
+    break
   done
   echo "instance $name did not become ready:" >&2; cat "$WORK/$name/log" >&2
   return 1
@@ -85,19 +93,19 @@ run_workloads() {
 status=0
 echo "PostgreSQL (fsync on), two instances:"
 pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_two}"
-one=$(start_server pg-1 "$pg")
-two=$(start_server pg-2 "$pg")
+start_server pg-1 "$pg"; one=$STARTED
+start_server pg-2 "$pg"; two=$STARTED
 run_workloads "$one" "$two"
 stop_servers
 
 echo "PostgreSQL (fsync on), one instance:"
 pg="postgres:${ORVANTA_TEST_POSTGRES/Database=postgres/Database=bench_one}"
-one=$(start_server pg-only "$pg")
+start_server pg-only "$pg"; one=$STARTED
 run_workloads "$one"
 stop_servers
 
 echo "SQLite (the default, WAL), one instance:"
-one=$(start_server sqlite sqlite)
+start_server sqlite sqlite; one=$STARTED
 run_workloads "$one"
 stop_servers
 echo "uptime after: $(uptime)"

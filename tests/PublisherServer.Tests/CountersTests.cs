@@ -20,7 +20,7 @@ public sealed partial class CountersTests
     [
         ("events and installs per name", """
             SELECT COUNT(*) FROM (SELECT name, COUNT(*) AS events, COUNT(DISTINCT install_id) AS installs FROM analytics_events GROUP BY name) f
-            FULL JOIN event_counts c ON c.name = f.name
+            FULL JOIN (SELECT name, SUM(events) AS events, SUM(installs) AS installs FROM event_counts GROUP BY name) c ON c.name = f.name
             WHERE c.events IS DISTINCT FROM f.events OR c.installs IS DISTINCT FROM f.installs OR c.name IS NULL OR f.name IS NULL;
             """),
         ("first-seen pairs", """
@@ -34,7 +34,7 @@ public sealed partial class CountersTests
             """),
         ("events and installs per day", """
             SELECT COUNT(*) FROM (SELECT received_ms / 86400000 AS day, COUNT(*) AS events, COUNT(DISTINCT install_id) AS installs FROM analytics_events GROUP BY 1) f
-            FULL JOIN event_days c ON c.day = f.day
+            FULL JOIN (SELECT day, SUM(events) AS events, SUM(installs) AS installs FROM event_days GROUP BY day) c ON c.day = f.day
             WHERE c.events IS DISTINCT FROM f.events OR c.installs IS DISTINCT FROM f.installs OR c.day IS NULL OR f.day IS NULL;
             """),
         ("advert events per unit and kind", $"""

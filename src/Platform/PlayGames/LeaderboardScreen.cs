@@ -95,9 +95,11 @@ public sealed class LeaderboardScreen : PlayGamesScreen
             ? TopPercentText?.Invoke(top) ?? "Top " + top.ToString(CultureInfo.InvariantCulture) + "%"
             : e.Rank.ToString(CultureInfo.InvariantCulture);
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
+        // Columns by their centres: rank from -410, name to 250, score 250 to 430; a top percentage is wider than a
+        // rank and takes the name's first 120.
         if (e.TopPercent is null) Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
-        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -410, 240, e.Own, color);
-        var (nameX, nameWidth) = e.TopPercent is null ? (-20, 540) : (60, 460);
+        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -290, 240, e.Own, color);
+        var (nameX, nameWidth) = e.TopPercent is null ? (-20, 540) : (40, 420);
         var name = Line("Name" + row, row, e.Own ? FormatTextObserver.Fill(OwnNameText, [e.Name]) : e.Name, TextAnchor.MiddleLeft, nameX, nameWidth, e.Own, color);
         // A name is the player's own text; only the "(you)" around it is translated.
         if (e.Own) Localize.Format(name, OwnNameText, e.Name);

@@ -9,11 +9,16 @@ namespace Orvanta.PublisherServer.Storage.Postgres;
 /// DO NOTHING, and, from the rows it added (RETURNING), the first-seen (name, install) pairs, the counts per name,
 /// per install and day and per day. So it is stored all or nothing, the same event sent to two instances at once is
 /// stored and counted by one of them, and a pair first seen by two batches at once is counted by the one whose
-/// insert wins. Every table is written in key order, so concurrent batches wait for each other and never deadlock.
+/// insert wins. The counts per name and per day go to one of <see cref="Shards"/> rows each, picked per batch, so
+/// batches at once seldom wait for the same rows (a row stays locked until its batch commits); the readers add the
+/// shards up. Every table is written in key order, so concurrent batches wait for each other and never deadlock.
 /// The statement runs in a transaction that is rolled back when an install's day would pass the cap.
 /// </summary>
 internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnalyticsEvents
 {
+    /// <summary>Rows per counter (schema version 8); more spread the locks thinner and cost the readers a longer sum.</summary>
+    public const int Shards = 16;
+
     private const string AddSql = """
         WITH batch AS (
             SELECT * FROM unnest($1::TEXT[], $2::TEXT[], $3::TEXT[], $4::TEXT[], $5::TEXT[], $6::BIGINT[])
@@ -29,12 +34,12 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
             ON CONFLICT DO NOTHING
             RETURNING name),
         per_name AS (
-            INSERT INTO event_counts (name, events, installs)
-            SELECT a.name, a.n, COALESCE(f.n, 0)
+            INSERT INTO event_counts (name, shard, events, installs)
+            SELECT a.name, $9, a.n, COALESCE(f.n, 0)
             FROM (SELECT name, COUNT(*) AS n FROM added GROUP BY name) a
             LEFT JOIN (SELECT name, COUNT(*) AS n FROM firsts GROUP BY name) f USING (name)
             ORDER BY a.name
-            ON CONFLICT (name) DO UPDATE
+            ON CONFLICT (name, shard) DO UPDATE
                 SET events = event_counts.events + EXCLUDED.events, installs = event_counts.installs + EXCLUDED.installs),
         per_install AS (
             INSERT INTO install_event_days (install_id, day, events)
@@ -42,10 +47,10 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
             ON CONFLICT (install_id, day) DO UPDATE SET events = install_event_days.events + EXCLUDED.events
             RETURNING events, xmax = 0 AS fresh),
         per_day AS (
-            INSERT INTO event_days (day, events, installs)
-            SELECT $8, (SELECT COUNT(*) FROM added), COUNT(*) FILTER (WHERE fresh) FROM per_install
+            INSERT INTO event_days (day, shard, events, installs)
+            SELECT $8, $9, (SELECT COUNT(*) FROM added), COUNT(*) FILTER (WHERE fresh) FROM per_install
             HAVING COUNT(*) > 0
-            ON CONFLICT (day) DO UPDATE
+            ON CONFLICT (day, shard) DO UPDATE
                 SET events = event_days.events + EXCLUDED.events, installs = event_days.installs + EXCLUDED.installs)
         SELECT (SELECT COUNT(*) FROM added)::INTEGER, COALESCE((SELECT MAX(events) FROM per_install), 0)::BIGINT;
         """;
@@ -63,6 +68,7 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
         command.Parameters.Add(new() { Value = events.Select(e => e.TimeMs).ToArray() });
         command.Parameters.Add(new() { Value = receivedMs, NpgsqlDbType = NpgsqlDbType.Bigint });
         command.Parameters.Add(new() { Value = UtcDays.Of(receivedMs), NpgsqlDbType = NpgsqlDbType.Integer });
+        command.Parameters.Add(new() { Value = (short)Random.Shared.Next(Shards), NpgsqlDbType = NpgsqlDbType.Smallint });
         int added;
         long dayTotal;
         await using (var reader = await command.ExecuteReaderAsync(ct))
@@ -85,7 +91,7 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
     public async Task<IReadOnlyList<(string Name, long Count, long Installs)>> CountsByNameAsync(CancellationToken ct)
     {
         await using var command = database.Source.CreateCommand(
-            "SELECT name, events, installs FROM event_counts ORDER BY name COLLATE \"C\";");
+            "SELECT name, SUM(events)::BIGINT, SUM(installs)::BIGINT FROM event_counts GROUP BY name ORDER BY name COLLATE \"C\";");
         var rows = new List<(string, long, long)>();
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
@@ -95,7 +101,7 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
     public async Task<IReadOnlyList<(int Day, long Events, long Installs)>> DaysAsync(int fromDay, CancellationToken ct)
     {
         await using var command = database.Source.CreateCommand(
-            "SELECT day, events, installs FROM event_days WHERE day >= $1 ORDER BY day DESC;");
+            "SELECT day, SUM(events)::BIGINT, SUM(installs)::BIGINT FROM event_days WHERE day >= $1 GROUP BY day ORDER BY day DESC;");
         command.Parameters.Add(new() { Value = fromDay });
         var rows = new List<(int, long, long)>();
         await using var reader = await command.ExecuteReaderAsync(ct);

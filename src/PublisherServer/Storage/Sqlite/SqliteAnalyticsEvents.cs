@@ -7,7 +7,8 @@ namespace Orvanta.PublisherServer.Storage.Sqlite;
 /// <summary>
 /// Custom events in SQLite: a batch is one transaction of INSERT … ON CONFLICT (id) DO NOTHING per event, and for
 /// each event it added, the first-seen (name, install) pair and the counts per name, per install and day and per
-/// day. SQLite runs one writer at a time, so the counters move with the events exactly. The transaction is rolled
+/// day. SQLite runs one writer at a time, so the counters move with the events exactly, and only shard 0 of the
+/// counters' rows is written (the shards spread PostgreSQL's row locks; the readers add them up). The transaction is rolled
 /// back when an install's day would pass the cap.
 /// </summary>
 internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalyticsEvents
@@ -21,9 +22,9 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
     // Run only for an event that was added; $first is whether its (name, install) pair is new.
     private const string CountSql = """
         INSERT INTO event_counts (name, events, installs) VALUES ($name, 1, $first)
-        ON CONFLICT (name) DO UPDATE SET events = events + 1, installs = installs + excluded.installs;
+        ON CONFLICT (name, shard) DO UPDATE SET events = events + 1, installs = installs + excluded.installs;
         INSERT INTO event_days (day, events, installs) VALUES ($day, 1, 0)
-        ON CONFLICT (day) DO UPDATE SET events = events + 1;
+        ON CONFLICT (day, shard) DO UPDATE SET events = events + 1;
         INSERT INTO install_event_days (install_id, day, events) VALUES ($install, $day, 1)
         ON CONFLICT (install_id, day) DO UPDATE SET events = events + 1
         RETURNING events;
@@ -51,7 +52,7 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
                 var countInstall = count.Parameters.Add("$install", SqliteType.Text);
                 var first = count.Parameters.Add("$first", SqliteType.Integer);
                 count.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
-                await using var freshInstall = Command(connection, transaction, "UPDATE event_days SET installs = installs + 1 WHERE day = $day;");
+                await using var freshInstall = Command(connection, transaction, "UPDATE event_days SET installs = installs + 1 WHERE day = $day AND shard = 0;");
                 freshInstall.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
 
                 var added = 0;
@@ -95,7 +96,7 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
     {
         await using var connection = database.Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, events, installs FROM event_counts ORDER BY name;";
+        command.CommandText = "SELECT name, SUM(events), SUM(installs) FROM event_counts GROUP BY name ORDER BY name;";
         var rows = new List<(string, long, long)>();
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
@@ -106,7 +107,7 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
     {
         await using var connection = database.Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT day, events, installs FROM event_days WHERE day >= $day ORDER BY day DESC;";
+        command.CommandText = "SELECT day, SUM(events), SUM(installs) FROM event_days WHERE day >= $day GROUP BY day ORDER BY day DESC;";
         command.Parameters.AddWithValue("$day", fromDay);
         var rows = new List<(int, long, long)>();
         await using var reader = await command.ExecuteReaderAsync(ct);
