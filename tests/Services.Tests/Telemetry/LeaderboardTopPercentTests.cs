@@ -5,7 +5,7 @@ using Orvanta.Platform;
 using Orvanta.PublisherServer.Storage;
 using Orvanta.PublisherServer.Storage.Migrations;
 using Orvanta.Services.Tests.Support;
-using TextReader = Orvanta.Services.Localization.TextReader;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services.Tests.Telemetry;
 
