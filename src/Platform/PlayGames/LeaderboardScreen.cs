@@ -13,9 +13,11 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     public const string NoScoresText = "No scores yet.";
     public const string NoOwnScoreText = "You have no score yet.";
     public const string OwnNameText = "{0} (you)";
+    /// <summary>The own rank far down a big board, from the top percentage the server sent ("Top 12%").</summary>
+    public const string TopPercentText = "Top {0}%";
 
     /// <summary>Every text of the screen, as the language table's keys (with the base's and the server's error lines).</summary>
-    public static readonly string[] Texts = [TitleText, LoadingText, CloseText, NoScoresText, NoOwnScoreText, OwnNameText, LoadFailedText];
+    public static readonly string[] Texts = [TitleText, LoadingText, CloseText, NoScoresText, NoOwnScoreText, OwnNameText, TopPercentText, LoadFailedText];
 
     public const string LoadFailedText = "The leaderboard could not be loaded.";
 
@@ -53,20 +55,9 @@ public sealed class LeaderboardScreen : PlayGamesScreen
         set => EngineRuntime.Current.Locals.Get<OfferBox>().Offer = value;
     }
 
-    /// <summary>
-    /// The own row's rank far down a big board, from the top percentage the server sent ("Top 12%"), in the current
-    /// language; the game sets it, per runtime. Unset, the English text.
-    /// </summary>
-    public static Func<int, string>? TopPercentText
-    {
-        get => EngineRuntime.Current.Locals.Get<OfferBox>().TopPercent;
-        set => EngineRuntime.Current.Locals.Get<OfferBox>().TopPercent = value;
-    }
-
     private sealed class OfferBox
     {
         public NameChangeOffer? Offer;
-        public Func<int, string>? TopPercent;
     }
 
     public void Show(LeaderboardPage page)
@@ -92,13 +83,13 @@ public sealed class LeaderboardScreen : PlayGamesScreen
     {
         var color = e.Own ? Accent : Ink;
         var rank = e.TopPercent is { } top
-            ? TopPercentText?.Invoke(top) ?? "Top " + top.ToString(CultureInfo.InvariantCulture) + "%"
+            ? FormatTextObserver.Fill(Localize.Now(TopPercentText), [top])
             : e.Rank.ToString(CultureInfo.InvariantCulture);
         var score = e.Score.ToString(CultureInfo.InvariantCulture);
         // Columns by their centres: rank from -410, name to 250, score 250 to 430; a top percentage is wider than a
         // rank and takes the name's first 120.
         if (e.TopPercent is null) Line("Rank" + row, row, rank + ".", TextAnchor.MiddleLeft, -350, 120, e.Own, color);
-        else Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -290, 240, e.Own, color);
+        else Localize.Format(Line("Rank" + row, row, rank, TextAnchor.MiddleLeft, -290, 240, e.Own, color), TopPercentText, e.TopPercent);
         var (nameX, nameWidth) = e.TopPercent is null ? (-20, 540) : (40, 420);
         var name = Line("Name" + row, row, e.Own ? FormatTextObserver.Fill(OwnNameText, [e.Name]) : e.Name, TextAnchor.MiddleLeft, nameX, nameWidth, e.Own, color);
         // A name is the player's own text; only the "(you)" around it is translated.

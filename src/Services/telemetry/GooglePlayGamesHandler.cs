@@ -32,11 +32,7 @@ public class GooglePlayGamesHandler : Component
     /// <summary>The leaderboard screen's button to the display name screen.</summary>
     public const string ChangeNameText = "Change name";
 
-    /// <summary>The own rank far down a big board, from the top percentage the server sent.</summary>
-    public const string TopPercentCaption = "Top {0}%";
-
     private NameChangeOffer? nameChange;
-    private Func<int, string>? topPercent;
 
     protected override void Awake()
     {
@@ -44,14 +40,11 @@ public class GooglePlayGamesHandler : Component
         // Looked up when pressed: the button never holds this component.
         nameChange = new NameChangeOffer(() => Localize.Now(ChangeNameText), () => Instance?.ShowChangeName());
         LeaderboardScreen.NameChange = nameChange;
-        topPercent = n => Localize.Now(TopPercentCaption).Replace("{0}", n.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        LeaderboardScreen.TopPercentText = topPercent;
     }
 
     protected override void OnDestroy()
     {
         if (EngineRuntime.HasCurrent && LeaderboardScreen.NameChange == nameChange) LeaderboardScreen.NameChange = null;
-        if (EngineRuntime.HasCurrent && LeaderboardScreen.TopPercentText == topPercent) LeaderboardScreen.TopPercentText = null;
     }
 
     /// <summary>

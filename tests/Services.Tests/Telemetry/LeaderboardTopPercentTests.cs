@@ -43,7 +43,7 @@ public class LeaderboardTopPercentTests : ServicesTest
         for (var index = 0; index < languages.Count; index++)
         {
             LanguageHandler.Instance!.SetLanguageIndex(index);
-            var caption = languages[index].ValueOfKey(GooglePlayGamesHandler.TopPercentCaption);
+            var caption = languages[index].ValueOfKey(LeaderboardScreen.TopPercentText);
             Assert.False(string.IsNullOrWhiteSpace(caption), languages[index].name + " has no \"Top {0}%\"");
             Assert.Contains("{0}", caption, StringComparison.Ordinal);
 
