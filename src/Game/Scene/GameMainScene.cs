@@ -41,6 +41,9 @@ public static class GameMainScene
         var managerObject = new SceneObject("GameManager");
         var game = managerObject.AddComponent<GameManager>();
         game.mLevels = levels.Templates;
+        game.mLevelNames = [.. levels.Specs.Select(s => s.Name)];
+        if (LevelStudio.Current is { IsOpen: true, LevelsDir: { } levelsDir })
+            managerObject.AddComponent<LevelFileWatcher>().mFolder = levelsDir;
         var keyboard = managerObject.AddComponent<KeyboardPlay>();
 
         var canvasObject = Ui.Canvas();
