@@ -45,7 +45,7 @@ public static class CommandLine
           mouse (or touch)       tap the answer you think is right, and the pages' buttons
           1-9                    choose the answer options in the order they appeared
           Enter or Space         press the open page's main button (Play, Next, Retry)
-          Escape                 the back key
+          Escape                 the back key (in a level: home to the Menu, as the Home button)
           F11 or Alt+Enter       toggle full screen
 
         Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder,

@@ -113,6 +113,20 @@ public sealed class LevelStudioTests : IDisposable
         Assert.Equal("Edited?", h.Game.mLevelData.mStringQuestion);
     }
 
+    [Fact]
+    public void Opening_another_level_right_after_a_solve_keeps_the_solved_levels_Complete_page_away()
+    {
+        using var h = Studio(1);
+        WaitRevealed(h);
+        h.Game.SolveStudioLevel();
+        h.Step(10);
+        h.Game.OpenStudioLevel(3);
+        h.Step((int)(2 * GameManager.CompletePageDelay / GameHarness.Frame));
+        Assert.False(h.IsOpen(Pages.Complete));
+        Assert.True(h.Game.mPanel!.ActiveSelf);
+        Assert.Equal(3, h.Game.mSelectedLevelNo);
+    }
+
     [Theory]
     [InlineData(1, 5, null)]
     [InlineData(5, 5, null)]

@@ -24,6 +24,8 @@ public sealed partial class GameManager
             Log.Error($"Studio: there is no level {templateIndex + 1}; the levels are 1 to {mLevels.Count}");
             return;
         }
+        // What the level before had pending (its Complete or Fail page, its reveal) must not land on this one.
+        StopAllTasks();
         mMapReplay.mStudioTemplate = templateIndex;
         mMapReplay.mReplayTemplate = templateIndex;
         for (var i = 0; i < mPages.Count; i++) ClosePage((Pages)i, 0);
