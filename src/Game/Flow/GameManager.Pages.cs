@@ -217,10 +217,16 @@ public sealed partial class GameManager
         Services.PushScore(Modules.TotalScore);
         GameAchievements.AfterComplete(n, TemplateCount, mRun.mCleanStreak, mRun.mAchievements);
         foreach (var (id, progress) in mRun.mAchievements) Services.ReportAchievement(id, progress);
-        // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
+        // The game's own moment for the popups: rate, then share, at the levels the configuration lists; once
+        // the count-up has ended, so the question does not cover the score being counted.
+        StartTaskPooled(Wait(EffectTextCount.Duration), PopupsStep, n);
+    }
+
+    private static readonly Action<Component, int> PopupsStep = static (_, n) =>
+    {
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
-    }
+    };
 
     /// <summary>A replay's Complete page: nothing is earned, so the level score is +0 and the total stands; no key, event or advert.</summary>
     private void ReplayCompleteData()
