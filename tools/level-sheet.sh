@@ -38,7 +38,9 @@ await() {
   exit 1
 }
 
-dotnet "$root/src/App/bin/Release/net10.0/orvanta-quiz.dll" --data-dir "$work/data" --offline --verbose \
+# A copy of the program runs, so a build meanwhile cannot change it under the running process.
+cp -r "$root/src/App/bin/Release/net10.0" "$work/app"
+dotnet "$work/app/orvanta-quiz.dll" --data-dir "$work/data" --offline --verbose \
   --windowed-size 540x960 --level 1 --control-file "$control" > "$log" 2>&1 &
 pids+=($!)
 for ((n = 1; n <= count; n++)); do
