@@ -29,6 +29,12 @@ public sealed class AppOptions
     /// <summary>The device language name given with --language (null: the system's, or $ORVANTA_LANGUAGE).</summary>
     public string? Language { get; set; }
 
+    /// <summary>The level studio's level (from 1, checked against the package's levels by the program), or null.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>The level studio's source levels folder (a full path, an existing folder), or null.</summary>
+    public string? LevelsDir { get; set; }
+
     /// <summary>Print the two default configuration documents and exit.</summary>
     public bool PrintDefaultConfig { get; set; }
 

@@ -25,7 +25,13 @@ public static class CommandLine
           --language NAME        the device language the game sees, as a phone names it
                                  (English, Hindi, Spanish, …; default: the system's)
           --control-file PATH    test hook: obey commands written to this file
-                                 (pause, resume, screenshot PATH, quit)
+                                 (pause, resume, screenshot PATH, quit; in the level studio also
+                                 level N and solve)
+          --level N              level studio: open level N (from 1) at once, outside the player's
+                                 progress (the stored level and score are neither read nor changed);
+                                 Retry and Escape play it again, Next opens the level after it
+          --levels-dir DIR       with --level: the source levels folder (such as assets/levels);
+                                 an edited level file is built again in the running window
           --publisher-host URL   the publisher's web and asset host, scheme, host and port only (https,
                                  or http on 127.0.0.1); default: an embedded server on 127.0.0.1; also
                                  $ORVANTA_PUBLISHER_WEB_HOST, $ORVANTA_PUBLISHER_ASSET_HOST
@@ -39,7 +45,7 @@ public static class CommandLine
           mouse (or touch)       tap the answer you think is right, and the pages' buttons
           1-9                    choose the answer options in the order they appeared
           Enter or Space         press the open page's main button (Play, Next, Retry)
-          Escape                 the back key
+          Escape                 the back key (in a level: home to the Menu, as the Home button)
           F11 or Alt+Enter       toggle full screen
 
         Exit codes: 0 done, 1 failure, 2 bad command line, 3 already running with this data folder,
@@ -51,7 +57,7 @@ public static class CommandLine
     public static readonly string[] KnownOptions =
     [
         "--data-dir", "--scene", "--offline", "--frames", "--screenshot", "--windowed-size", "--language", "--control-file",
-        PublisherSettings.Option, "--verbose", DefaultConfigTool.Option, "--version", "--help",
+        "--level", "--levels-dir", PublisherSettings.Option, "--verbose", DefaultConfigTool.Option, "--version", "--help",
     ];
 
     /// <summary>The options, or an error message naming the bad option.</summary>
@@ -139,6 +145,18 @@ public static class CommandLine
                     if (FullPath(control) is not { } controlPath) return BadPath(name, control);
                     options.ControlFile = controlPath;
                     break;
+                case "--level":
+                    if (Value() is not { } level) return Missing(name);
+                    if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+                        return (null, $"--level needs a level number of at least 1, not '{level}'");
+                    options.Level = number;
+                    break;
+                case "--levels-dir":
+                    if (Value() is not { Length: > 0 } levelsDir) return Missing(name);
+                    if (FullPath(levelsDir) is not { } levelsPath) return BadPath(name, levelsDir);
+                    if (!Directory.Exists(levelsPath)) return (null, $"--levels-dir: '{levelsDir}' is not a folder");
+                    options.LevelsDir = levelsPath;
+                    break;
                 case PublisherSettings.Option:
                     if (Value() is not { Length: > 0 } host) return Missing(name);
                     if (PublisherHostError(host) is { } hostError) return (null, hostError);
@@ -148,6 +166,9 @@ public static class CommandLine
                     return (null, Unknown(arg, name));
             }
         }
+        if (options.LevelsDir is not null && options.Level is null) return (null, "--levels-dir works with --level only (the level studio)");
+        if (options.Level is not null && options.Scene is not null && options.Scene != Orvanta.Game.GameMainScene.Name)
+            return (null, $"--level opens the game scene; it cannot be combined with --scene {options.Scene}");
         return (options, null);
     }
 

@@ -46,6 +46,17 @@ public static class Program
             Console.Error.WriteLine(SceneTable.UnknownSceneMessage(wanted, bench));
             return ExitCodes.BadCommandLine;
         }
+        if (options.Level is { } level)
+        {
+            if (Orvanta.Game.LevelStudio.RangeError(level, Orvanta.Game.LevelLoader.CountIndexed(Resources.LoadBytes)) is { } levelError)
+            {
+                Console.Error.WriteLine(levelError);
+                Console.Error.WriteLine("Try --help.");
+                return ExitCodes.BadCommandLine;
+            }
+            // The studio skips the splash: the game scene opens once the configuration is loaded.
+            options.Scene = Orvanta.Game.GameMainScene.Name;
+        }
         JitStartupProfile.Start(options.Scene);
         if (DisplayCheck.WhyUnavailable(out var screen, holdUntilWindowOpens: true) is { } noDisplay)
         {
@@ -99,6 +110,7 @@ public static class Program
                 WhileWindowOpens = Orvanta.Localization.TextReader.Prefetch,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
+            if (options.Level is { } studioLevel) Orvanta.Game.LevelStudio.Open(studioLevel, options.LevelsDir);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();
             host.AfterFirstFrame(ServicesRoot.Create(host.Runtime, options));
             // With --scene the splash is skipped: the services' hand-over opens the scene after the

@@ -49,11 +49,26 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--publisher-host", "ftp://127.0.0.1" }, "is not an absolute http or https address")]
     [InlineData(new[] { "--publisher-host=" }, "--publisher-host needs a value")]
     [InlineData(new[] { "--screenshot", "a\0b" }, "is not a usable path")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a level number of at least 1, not '0'")]
+    [InlineData(new[] { "--level", "two" }, "--level needs a level number of at least 1, not 'two'")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--levels-dir", "/tmp" }, "--levels-dir works with --level only")]
+    [InlineData(new[] { "--level", "3", "--levels-dir", "/no/such/folder" }, "--levels-dir: '/no/such/folder' is not a folder")]
+    [InlineData(new[] { "--level", "3", "--scene", "TestScene" }, "--level opens the game scene; it cannot be combined with --scene TestScene")]
     public void Bad_command_lines_are_refused_with_the_option_named(string[] args, string expected)
     {
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void The_level_studio_takes_a_level_number_and_a_source_folder()
+    {
+        var (options, error) = CommandLine.Parse(["--level", "12", "--levels-dir", Path.GetTempPath()]);
+        Assert.Null(error);
+        Assert.Equal(12, options!.Level);
+        Assert.Equal(Path.GetFullPath(Path.GetTempPath()), options.LevelsDir);
     }
 
     [Fact]

@@ -98,6 +98,7 @@ public sealed class ProgramTests(ITestOutputHelper output)
     [InlineData(2, "from 270x480 to 16384x16384", "--windowed-size", "big")]
     [InlineData(2, "Scenes: Splash, BaseScene, GameMain", "--scene", "NoSuchScene")]
     [InlineData(2, "--data-dir needs a value", "--data-dir")]
+    [InlineData(2, "--level needs a level number from 1 to ", "--level", "1001")]
     [InlineData(2, "Unknown option '--ofline'; did you mean --offline?", "--ofline")]
     [InlineData(2, "--publisher-host refused", "--publisher-host", "http://games.example.com")]
     public void The_command_line_is_checked_before_anything_starts(int expected, string text, params string[] args)

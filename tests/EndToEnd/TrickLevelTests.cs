@@ -44,7 +44,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         // A prop: the sun of level 84 (chapter 5, its 4th cell).
         Replay(app, shots, cell: 3, level: 84, mapShot: true);
         Shot(app, shots, "prop");
-        app.ClickAt(World(2.4f, -6.9f));
+        app.ClickAt(World(2.4f, -3.9f));
         Finish(app, 84);
 
         // A hidden prop: the apple of level 95 under the box; the rug is dragged off the key, and a click slides the box aside.
@@ -73,12 +73,12 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
 
         // Every right option: level 52 needs the candle and the sun; the candle alone is marked and completes nothing.
         Replay(app, shots, cell: 11, level: 52, chaptersBack: 2);
-        app.ClickAt(World(-2.4f, -3.4f));
+        app.ClickAt(World(-3.4f, -6.9f));
         app.WaitForLog("Right option Option1 found, 1 left");
         Thread.Sleep(1000);
         Shot(app, shots, "every-right-option");
         Assert.Equal(0, app.CountLog("Level 52 replayed"));
-        app.ClickAt(World(2.4f, -6.9f));
+        app.ClickAt(World(3.0f, 3.4f));
         Finish(app, 52);
 
         // A character, with the keys: option 2 of level 98 is the question character, the owl.
@@ -87,8 +87,14 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.PressUntil("2", "Level 98 replayed");
         Thread.Sleep(1200);
         var menus = app.CountLog("Menu shows Level 100");
+        var maps = app.CountLog("Level map shows chapter");
         app.PressKey("Return");
         app.WaitForLog("Menu shows Level 100", count: menus + 1);
+        // A replay's Next goes back to the map; its Close leaves the Menu.
+        app.WaitForLog("Level map shows chapter", count: maps + 1);
+        Thread.Sleep(700);
+        app.ClickAt(Centre + MapPageBuilder.CloseButton);
+        Thread.Sleep(500);
 
         // Replays changed nothing that is stored.
         var ints = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.GetProperty("ints");
@@ -116,9 +122,14 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
     /// <summary>Opens the map, goes back <paramref name="chaptersBack"/> chapters and taps a completed level's cell.</summary>
     private void Replay(DesktopApp app, string shots, int cell, int level, int chaptersBack = 0, bool mapShot = false)
     {
-        var opened = app.CountLog("Level map shows chapter");
-        app.ClickAt(Centre + MenuPageBuilder.MapButton);
-        app.WaitForLog("Level map shows chapter", count: opened + 1);
+        // After a replay's Next the map is open again (Finish waited for it); from the Menu it opens here.
+        if (!_mapOpen)
+        {
+            var opened = app.CountLog("Level map shows chapter");
+            app.ClickAt(Centre + MenuPageBuilder.MapButton);
+            app.WaitForLog("Level map shows chapter", count: opened + 1);
+        }
+        _mapOpen = false;
         Thread.Sleep(700); // the pop-in of the map's elements
         for (var i = 0; i < chaptersBack; i++)
         {
@@ -131,14 +142,19 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Thread.Sleep(2500); // the options grow in from 1 s after the start of play
     }
 
-    /// <summary>The replay's Complete page, and Next back to the Menu.</summary>
-    private static void Finish(DesktopApp app, int level)
+    private bool _mapOpen;
+
+    /// <summary>The replay's Complete page, and Next back to the map over the Menu.</summary>
+    private void Finish(DesktopApp app, int level)
     {
         app.WaitForLog($"Level {level} replayed");
         Thread.Sleep(1200);
         var menus = app.CountLog("Menu shows Level 100");
+        var maps = app.CountLog("Level map shows chapter");
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 100", count: menus + 1);
+        app.WaitForLog("Level map shows chapter", count: maps + 1);
+        _mapOpen = true;
     }
 
     private static Vector2 WordAt(DesktopApp app, string word)

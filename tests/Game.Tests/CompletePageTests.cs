@@ -16,7 +16,10 @@ public sealed class CompletePageTests
         Assert.False(h.Game.mPanel!.ActiveSelf);
         Assert.Equal(1, Modules.LevelsCompleted);
         Assert.Equal(15, Modules.TotalScore);
-        Assert.Equal(["page:levelcompletepage_1", "completed-ad", "rate:1", "share:1"], h.Services.Calls.TakeLast(4));
+        Assert.Contains("page:levelcompletepage_1", h.Services.Calls);
+        Assert.Contains("completed-ad", h.Services.Calls);
+        // The popups wait for the count-up to end.
+        Assert.DoesNotContain("rate:1", h.Services.Calls);
 
         var score = h.Game.mTextScoreComplete!;
         var total = h.Game.mTextTotalScoreComplete!;
@@ -33,6 +36,7 @@ public sealed class CompletePageTests
         Assert.Equal(opened + 0.85, h.Now, Tolerance);
         Assert.Equal("+15", score.Content);
         Assert.Equal("15", total.Content);
+        Assert.Equal(["rate:1", "share:1"], h.Services.Calls.TakeLast(2));
 
         h.WaitGrown(Pages.Complete, "NextButton");
         h.TapButton(Pages.Complete, "NextButton");

@@ -107,6 +107,8 @@ public sealed class LevelMapTests
         h.WaitGrown(Pages.Complete, "NextButton");
         h.TapButton(Pages.Complete, "NextButton");
         h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.Complete));
+        // A replay's Next goes back to the map it came from, over the Menu.
+        h.Until(() => h.IsOpen(Pages.Map));
 
         Assert.Equal(before, Progress());
         Assert.False(h.Game.IsReplay);

@@ -8,7 +8,8 @@ namespace Orvanta.App;
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
 /// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
-/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit".
+/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit";
+/// in the level studio (--level) also "level N" (open level N) and "solve" (answer it right).
 /// </summary>
 public sealed class ControlFile(string path)
 {
@@ -48,6 +49,15 @@ public sealed class ControlFile(string path)
         File.Move(temp, full, overwrite: true);
     }
 
+    // The level studio's commands act on the game scene's manager, and only in the studio.
+    private static Orvanta.Game.GameManager? StudioGame()
+    {
+        var game = Orvanta.Game.GameManager.Instance;
+        if (game is { IsStudio: true }) return game;
+        Log.Error("Control command for the level studio ignored: the game does not run with --level");
+        return null;
+    }
+
     /// <summary>The host's hook for this file: obeys the waiting commands once per loop turn.</summary>
     public void Obey(RaylibHost host)
     {
@@ -68,6 +78,10 @@ public sealed class ControlFile(string path)
                 case "loading-dismiss": Services.PluginManager.Instance?.DismissLoading(); break;
                 case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(argument); break;
                 case "ad-inspector": Orvanta.Services.GoogleAdMobController.Instance?.OpenAdInspector(); break;
+                case "level" when int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level):
+                    StudioGame()?.OpenStudioLevel(level - 1);
+                    break;
+                case "solve": StudioGame()?.SolveStudioLevel(); break;
                 case "quit": Application.Quit(); break;
                 default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }

@@ -94,12 +94,15 @@ public static class Ui
         button.OnClick.AddListener(onClick);
         var size = obj.GetComponent<RectTransform>()!.SizeDelta;
         var textX = 0f;
+        var textWidth = size.X - 60;
         if (icon is not null)
         {
             Picture(obj, "Icon", icon, new Vector2(-size.X / 2 + 95, 6), new Vector2(96, 96));
-            textX = 40f;
+            // The caption's box starts right of the icon, so a long translation shrinks there instead of running under it.
+            textX = 60f;
+            textWidth = size.X - 180;
         }
-        Label(obj, "Text", caption, new Vector2(textX, 8), new Vector2(size.X - 60, size.Y - 30), fontSize, Color.White);
+        Label(obj, "Text", caption, new Vector2(textX, 8), new Vector2(textWidth, size.Y - 30), fontSize, Color.White);
         return button;
     }
 

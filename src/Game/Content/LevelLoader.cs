@@ -74,6 +74,9 @@ public static class LevelLoader
     /// <summary>From <paramref name="readAsset"/>, which maps an asset path ("levels/x.json") to its bytes or null.</summary>
     public static LevelSet Load(Func<string, byte[]?> readAsset) => BuildTemplates(Parse(readAsset));
 
+    /// <summary>The number of levels the index names (at most <see cref="MaxLevels"/>); 0 when it is unreadable.</summary>
+    public static int CountIndexed(Func<string, byte[]?> readAsset) => ReadIndex(readAsset, new LevelSet()).Count;
+
     /// <summary>Reads and checks the files (any thread): the specs and the refusals, no templates yet.</summary>
     private static LevelSet Parse(Func<string, byte[]?> readAsset)
     {

@@ -171,8 +171,9 @@ public sealed partial class GameManager
             }
             yield return Wait(RevealStep);
         }
-        var showHint = !Modules.TutorialCompleted;
-        if (showHint) Modules.TutorialCompleted = true;
+        // The studio shows a level's hint every time, and leaves the player's first-time flag alone.
+        var showHint = IsStudio || !Modules.TutorialCompleted;
+        if (showHint && !IsStudio) Modules.TutorialCompleted = true;
         if (mLevelData.mTutorial is { IsDestroyed: false } hint) hint.SetActive(showHint);
     }
 

@@ -89,7 +89,7 @@ public sealed partial class GameManager
 
     public void MenuData()
     {
-        var number = Modules.LevelNumber(TemplateCount);
+        var number = IsStudio ? PlayingLevelNumber : Modules.LevelNumber(TemplateCount);
         if (mTextLevelNo?.GetComponent<FormatTextObserver>() is { } localized) localized.SetArguments(number);
         else if (mTextLevelNo is not null) mTextLevelNo.Content = "Level " + number.ToString(CultureInfo.InvariantCulture);
         // One string for the line, not the caption and then a join.
@@ -217,16 +217,23 @@ public sealed partial class GameManager
         Services.PushScore(Modules.TotalScore);
         GameAchievements.AfterComplete(n, TemplateCount, mRun.mCleanStreak, mRun.mAchievements);
         foreach (var (id, progress) in mRun.mAchievements) Services.ReportAchievement(id, progress);
-        // The game's own moment for the popups: rate, then share, at the levels the configuration lists.
+        // The game's own moment for the popups: rate, then share, at the levels the configuration lists; once
+        // the count-up has ended, so the question does not cover the score being counted.
+        StartTaskPooled(Wait(EffectTextCount.Duration), PopupsStep, n);
+    }
+
+    private static readonly Action<Component, int> PopupsStep = static (_, n) =>
+    {
         Services.ShowRatePopUp(n);
         Services.ShowSharePopUp(n);
-    }
+    };
 
     /// <summary>A replay's Complete page: nothing is earned, so the level score is +0 and the total stands; no key, event or advert.</summary>
     private void ReplayCompleteData()
     {
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
-        var total = Modules.TotalScore;
+        // The studio's level is outside the player's progress: not even the total is read for it.
+        var total = IsStudio ? 0 : Modules.TotalScore;
         mTextScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(0, 0, "+");
         mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(total, total, "");
         Log.Info($"Level {PlayingLevelNumber} replayed: progress, score and AdCounter unchanged");
@@ -241,6 +248,12 @@ public sealed partial class GameManager
     public void CompleteBack()
     {
         if (_dismissed.Contains(Pages.Complete)) return;
+        if (IsStudio)
+        {
+            PlayClick();
+            OpenStudioLevel(mMapReplay.mStudioTemplate);
+            return;
+        }
         var replay = IsReplay;
         PlayClick();
         Dismiss(Pages.Complete);
@@ -255,6 +268,11 @@ public sealed partial class GameManager
     {
         if (_dismissed.Contains(Pages.Fail)) return;
         PlayClick();
+        if (IsStudio)
+        {
+            OpenStudioLevel(mMapReplay.mStudioTemplate);
+            return;
+        }
         Log.Info($"Back to the Menu from level {PlayingLevelNumber}");
         Dismiss(Pages.Fail);
         EndReplay();
@@ -267,12 +285,19 @@ public sealed partial class GameManager
         if (_dismissed.Contains(Pages.Complete)) return;
         if (IsReplay)
         {
-            // A replay's page: Next goes home to the stored progress's level; a replay counts nothing.
+            // A replay's page: Next goes back to the map it came from, over the Menu with the stored progress's
+            // level built behind it; a replay counts nothing. In the studio, Next opens the level after it.
             if ((ButtonsCompletePage)buttonIndex != ButtonsCompletePage.Next) return;
             PlayClick();
+            if (IsStudio)
+            {
+                NextStudioLevel();
+                return;
+            }
             Dismiss(Pages.Complete);
             EndReplay();
             ShowPage(Pages.Menu, 0);
+            ShowPage(Pages.Map, 0);
             CreateLevel();
             return;
         }

@@ -13,7 +13,8 @@ public sealed partial class GameManager
     public bool IsReplay => mMapReplay.mReplayTemplate >= 0;
 
     /// <summary>The number of the level being played: the stored progress's, or the replayed level's in this pass.</summary>
-    public int PlayingLevelNumber => IsReplay
+    public int PlayingLevelNumber => IsStudio ? mMapReplay.mReplayTemplate + 1
+        : IsReplay
         ? Modules.TotalLevelsCompletedTimes * TemplateCount + mMapReplay.mReplayTemplate + 1
         : Modules.LevelNumber(TemplateCount);
 
@@ -34,6 +35,6 @@ public sealed partial class GameManager
         return true;
     }
 
-    /// <summary>Ends a replay: the next build is the stored progress's level again.</summary>
-    private void EndReplay() => mMapReplay.mReplayTemplate = -1;
+    /// <summary>Ends a replay: the next build is the stored progress's level again (the studio's level in the studio).</summary>
+    private void EndReplay() => mMapReplay.mReplayTemplate = mMapReplay.mStudioTemplate;
 }

@@ -53,6 +53,11 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         if (IsDuplicate) return;
+        if (LevelStudio.Current.IsOpen)
+        {
+            OpenStudioLevel(Math.Min(LevelStudio.Current.Template, mLevels.Count - 1));
+            return;
+        }
         for (var i = 0; i < mPages.Count; i++) ClosePage((Pages)i, 0);
         ShowPage(Pages.Menu, 0);
         CreateLevel();

@@ -47,8 +47,8 @@ public static class SettingsPageBuilder
         float height = 120)
     {
         var row = Ui.HitArea(page, name, new Vector2(0, y), new Vector2(780, height), onClick).SceneObject;
-        Ui.Picture(row, "Icon", Assets.Sprite(icon), new Vector2(-300, 0), new Vector2(MathF.Min(110, height - 10), MathF.Min(110, height - 10)));
-        Localize.Text(Ui.Label(row, "Caption", caption, new Vector2(-40, 0), new Vector2(320, 110), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft));
+        Ui.Picture(row, "Icon", Assets.Sprite(icon), new Vector2(IconX, 0), new Vector2(MathF.Min(IconSize, height - 10), MathF.Min(IconSize, height - 10)));
+        Localize.Text(Ui.Label(row, "Caption", caption, new Vector2(CaptionX, 0), new Vector2(CaptionWidth, MathF.Min(110, height)), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft));
         on = Ui.Picture(row, name + "On", Assets.Sprite("ui/switch_on"), new Vector2(260, 0)).SceneObject;
         off = Ui.Picture(row, name + "Off", Assets.Sprite("ui/switch_off"), new Vector2(260, 0)).SceneObject;
         return row;
@@ -63,6 +63,13 @@ public static class SettingsPageBuilder
         return row;
     }
 
+    /// <summary>
+    /// A row's icon and caption box (row units from its centre): the box runs from right of the icon (its right
+    /// edge at −275) to short of the switch (its left edge near 150), wide enough for the longer translations ("Меньше
+    /// движения") on one line at the row's size, so they keep the size the player chose instead of shrinking.
+    /// </summary>
+    public const float IconX = -320, IconSize = 90, CaptionX = -65, CaptionWidth = 380;
+
     /// <summary>Centre heights of the comfort rows, above Sound.</summary>
     public const float TextSizeRowY = 480, ReducedMotionRowY = 375;
 
@@ -70,8 +77,8 @@ public static class SettingsPageBuilder
     private static SceneObject TextSizeRow(SceneObject page, float y, Action onClick, out Text value)
     {
         var row = Ui.HitArea(page, "TextSizeRow", new Vector2(0, y), new Vector2(780, 100), onClick).SceneObject;
-        Ui.Picture(row, "Icon", Assets.Sprite("ui/icon_text_size"), new Vector2(-300, 0), new Vector2(90, 90));
-        Localize.Text(Ui.Label(row, "Caption", "Text size", new Vector2(-40, 0), new Vector2(320, 100), 56, Palette.Ink, alignment: TextAnchor.MiddleLeft));
+        Ui.Picture(row, "Icon", Assets.Sprite("ui/icon_text_size"), new Vector2(IconX, 0), new Vector2(90, 90));
+        Localize.Text(Ui.Label(row, "Caption", "Text size", new Vector2(CaptionX - 20, 0), new Vector2(CaptionWidth - 40, 100), 56, Palette.Ink, alignment: TextAnchor.MiddleLeft));
         value = Ui.Label(row, "Value", GameSettings.TextSizeNames[GameSettings.NormalTextSize], new Vector2(260, 0), new Vector2(240, 100), 52, Palette.Amber,
             alignment: TextAnchor.MiddleRight);
         Localize.Text(value);

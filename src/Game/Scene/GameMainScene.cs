@@ -14,6 +14,11 @@ public static class GameMainScene
     public const int BuildIndex = 2;
     public const int AudioPoolSize = 6;
 
+    /// <summary>The Home button of a level in play: right of the level badge, in the top row.</summary>
+    public static readonly Vector2 HomeButtonAt = new(-165, 885);
+    public const float HomeButtonSize = 110;
+    public const float HintScale = 0.75f;
+
     /// <summary>Builds the scene with the level templates of the app package.</summary>
     public static void Build(Scene scene) => Build(scene, LevelLoader.LoadFromPackage());
 
@@ -40,6 +45,9 @@ public static class GameMainScene
         var managerObject = new SceneObject("GameManager");
         var game = managerObject.AddComponent<GameManager>();
         game.mLevels = levels.Templates;
+        game.mLevelNames = [.. levels.Specs.Select(s => s.Name)];
+        if (LevelStudio.Current is { IsOpen: true, LevelsDir: { } levelsDir })
+            managerObject.AddComponent<LevelFileWatcher>().mFolder = levelsDir;
         var keyboard = managerObject.AddComponent<KeyboardPlay>();
 
         var canvasObject = Ui.Canvas();
@@ -57,8 +65,15 @@ public static class GameMainScene
             game.ButtonsHintClick, fontSize: 44);
         Localize.Button(hintButton);
         var hint = hintButton.SceneObject;
+        // Smaller than the pages' round buttons: at full size it was cut by the top edge and met the speech bubble.
+        hint.Transform.LocalScale = new Vector3(HintScale, HintScale, 1);
         hint.SetActive(false);
         managerObject.AddComponent<HintButton>().mButton = hint;
+        var home = Ui.Picture(canvasObject, "HomeButton", Assets.Sprite("ui/button_round"), HomeButtonAt, new Vector2(HomeButtonSize, HomeButtonSize), raycast: true);
+        home.SceneObject.AddComponent<Button>().OnClick.AddListener(game.ButtonsHomeClick);
+        Ui.Picture(home.SceneObject, "Icon", Assets.Sprite("ui/icon_home"), new Vector2(0, 4), new Vector2(70, 70));
+        home.SceneObject.SetActive(false);
+        managerObject.AddComponent<HomeButton>().mButton = home.SceneObject;
         // The set-up closes every page and opens the Menu on the frames after the scene loads; until then
         // only the Menu shows, rather than all five pages stacked.
         for (var i = 0; i < game.mPages.Count; i++) game.mPages[i].SetActive(i == (int)Pages.Menu);

@@ -51,8 +51,9 @@ public static class LanguageBoard
         var overlay = Ui.Overlay(ObjectName, modal: true, dim: new Color(0.12f, 0.07f, 0.05f, 0.6f), sortingOrder: Overlay.DefaultSortingOrder + 10, fullScreen: true);
         var root = overlay.Content;
         var ink = Color.FromHex("#4A3228");
-        Ui.Picture(root, "Panel", Assets.Sprite("ui/page_panel"), Vector2.Zero, new Vector2(920, 1100));
-        Localize.Text(Ui.Label(root, "Title", "Language", new Vector2(0, 440), new Vector2(800, 120), 80, ink));
+        // Tall enough that Close stands inside the card, clear of its border and of the last row of languages.
+        Ui.Picture(root, "Panel", Assets.Sprite("ui/page_panel"), Vector2.Zero, new Vector2(920, 1240)).PreserveAspect = false;
+        Localize.Text(Ui.Label(root, "Title", "Language", new Vector2(0, 490), new Vector2(800, 120), 80, ink));
 
         var normal = Assets.Sprite("ui/button_blue");
         var lit = Assets.Sprite("ui/button_green");
@@ -76,7 +77,7 @@ public static class LanguageBoard
             Ui.Label(image.SceneObject, "Text", ownName.Length > 0 ? ownName : languages[i].name, new Vector2(0, 6), ButtonSize - new Vector2(50, 36), 50, Color.White);
         }
 
-        var close = Ui.Button(root, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -450), "Close", Assets.Sprite("ui/icon_close"),
+        var close = Ui.Button(root, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -465), "Close", Assets.Sprite("ui/icon_close"),
             () => selection.OnCloseClick());
         Localize.Button(close);
         overlay.CancelButton = close;

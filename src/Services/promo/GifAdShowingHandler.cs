@@ -79,6 +79,7 @@ public class GifAdShowingHandler : Component
             if (videoPlayer.IsPrepared)
             {
                 frame.Transform.LocalScale = Vector3.One;
+                if (GameName is not null) GameName.Transform.LocalScale = Vector3.One;
                 Log.Info(frame.Name);
                 board.Texture = videoPlayer.Texture;
                 videoPlayer.Play();
@@ -86,6 +87,8 @@ public class GifAdShowingHandler : Component
                 yield break;
             }
             frame.Transform.LocalScale = Vector3.Zero;
+            // The game's name belongs under its video: without the frame it would be a caption of nothing.
+            if (GameName is not null) GameName.Transform.LocalScale = Vector3.Zero;
             yield return wait;
         }
     }

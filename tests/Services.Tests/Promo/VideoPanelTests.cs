@@ -61,6 +61,7 @@ public class VideoPanelTests : MenuPromoTest
         Assert.Equal("Pelorin - Running Game", Panel.GameName!.Content);
         Assert.Equal([host.DataPath + "/orvanta_gif_ad.mp4"], opened);
         Assert.Equal(Vector3.Zero, Frame.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, Panel.GameName.Transform.LocalScale);
     }
 
     [Fact]
@@ -76,6 +77,7 @@ public class VideoPanelTests : MenuPromoTest
         // Prepared at 0.5 s; seen by the poll 1 s after the frame that enabled the panel.
         Assert.Equal(enabledAt + 1.0, host.GameTime, 6);
         Assert.True(Panel.isLoaded);
+        Assert.Equal(Vector3.One, Panel.GameName!.Transform.LocalScale);
         Assert.True(Panel.videoPlayer!.IsPlaying);
         Assert.Same(Panel.videoPlayer.Texture, Panel.board!.Texture);
         Assert.True(host.Log.Contains("VideoFrame"));

@@ -12,6 +12,9 @@ public sealed class MapAndReplay
     /// <summary>The template being replayed from the map, −1 when none.</summary>
     public int mReplayTemplate = -1;
 
+    /// <summary>The template the level studio plays (a replay that never ends), −1 outside the studio.</summary>
+    public int mStudioTemplate = -1;
+
     /// <summary>The Complete page wrapped the pass: Next opens the new-round page before the Menu.</summary>
     public bool mShowNewRound;
 }
