@@ -15,6 +15,8 @@ public sealed class LevelSpec
     public bool Hint { get; init; }
     /// <summary>How the level is won by its right options (the file's "answer"; "any" when absent).</summary>
     public AnswerRule Answer { get; init; } = AnswerRules.Default;
+    /// <summary>The file's "tapOrder" (an "order" level's right options, in the order asked); empty: reveal order.</summary>
+    public IReadOnlyList<int> TapOrder { get; init; } = [];
     public Sprite? LeftObject { get; init; }
     public Sprite? RightObject { get; init; }
     public required Sprite OptionCard { get; init; }
