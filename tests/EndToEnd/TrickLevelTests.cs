@@ -11,8 +11,8 @@ namespace Orvanta.EndToEnd;
 /// Options that are not cards, in the real window, at two window sizes: with every level but the last completed
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
 /// question, the level number and a level that needs every right option with the pointer, and a character with
-/// the number keys; the replays leave the stored progress as it was; then level 100 and the last level (the
-/// countdown, tapped in its order) bring the new-round
+/// the number keys; the replays leave the stored progress as it was; then level 100, the countdown (tapped in
+/// its order) and the last level (the mouse that comes out after a quiet wait) bring the new-round
 /// page. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
@@ -118,11 +118,21 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.WaitForLog("Level 101 completed: +1515, total 77265");
         Thread.Sleep(1200);
         app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 102");
+        // The shy mouse of level 102 comes out after 4 quiet seconds, and is tapped like a prop.
+        app.ClickAt(Play);
+        app.WaitForLog("Quiet option Prop4 appears after 4 s of quiet");
+        Thread.Sleep(300);
+        Shot(app, shots, "wait");
+        app.ClickAt(World(0f, -3.4f));
+        app.WaitForLog("Level 102 completed: +1530, total 78795");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
         app.WaitForLog("New round page");
         Thread.Sleep(800);
         Shot(app, shots, "new-round");
         app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
-        app.WaitForLog("Menu shows Level 102");
+        app.WaitForLog("Menu shows Level 103");
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
     }

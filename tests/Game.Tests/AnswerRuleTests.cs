@@ -163,7 +163,7 @@ public sealed class AnswerRuleTests
         Assert.Equal(tapped + (won ? GameManager.CompletePageDelay : GameManager.FailPageDelay), opened, Tolerance);
         Assert.Equal(won, h.IsOpen(Pages.Complete));
         Assert.EndsWith(won ? "option_right" : "option_wrong", MarkOf(h, taps[^1]), StringComparison.Ordinal);
-        Assert.Equal(won ? (0, 1) : (100, 0), (Modules.LevelsCompleted, Modules.TotalLevelsCompletedTimes)); // the last level ends the pass
+        Assert.Equal(won ? 101 : 100, Modules.LevelsCompleted);
     }
 
     [Fact]

@@ -54,6 +54,9 @@ public sealed record OptionSpec(string Caption, bool Correct)
     /// <summary>The prop of a prop or hidden option.</summary>
     public Sprite? Prop { get; init; }
 
+    /// <summary>The quiet a wait option needs before it appears, in seconds of game time.</summary>
+    public float Seconds { get; init; }
+
     /// <summary>The cover of a hidden option.</summary>
     public Sprite? Cover { get; init; }
 
