@@ -5,7 +5,8 @@ using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
 // the right option (each right one, in the order asked, in a level that needs them all) answered once all options are out as
-// its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; a wait for a wait option; its
+// its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; a wait for a wait option;
+// its number key and then its target's for a drag; its
 // number key when it is a word of the question, once typed, as nothing is drawn here to place the word),
 // Enter for Next and for Continue after the last level. Prints levels per second of
 // wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder

@@ -12,7 +12,7 @@ namespace Orvanta.EndToEnd;
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
 /// question, the level number and a level that needs every right option with the pointer, and a character with
 /// the number keys; the replays leave the stored progress as it was; then level 100, the countdown (tapped in
-/// its order) and the last level (the mouse that comes out after a quiet wait) bring the new-round
+/// its order) the mouse that comes out after a quiet wait and the last level (a cup dragged onto the candle) bring the new-round
 /// page. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
@@ -128,11 +128,22 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.WaitForLog("Level 102 completed: +1530, total 78795");
         Thread.Sleep(1200);
         app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 103");
+        // Level 103: the cup of water dragged onto the candle; first dropped short, so it comes back.
+        app.ClickAt(Play);
+        Thread.Sleep(2500);
+        app.Drag(World(-3.4f, -6.9f), World(-1.5f, -2f));
+        Thread.Sleep(600);
+        Assert.Equal(0, app.CountLog("Level 103 completed"));
+        app.Drag(World(-3.4f, -6.9f), World(2.6f, -3.8f));
+        app.WaitForLog("Level 103 completed: +1545, total 80340");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
         app.WaitForLog("New round page");
         Thread.Sleep(800);
         Shot(app, shots, "new-round");
         app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
-        app.WaitForLog("Menu shows Level 103");
+        app.WaitForLog("Menu shows Level 104");
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
     }

@@ -213,7 +213,7 @@ public sealed class OptionKindTests
     }
 
     [Theory]
-    [InlineData("""{"kind": "gadget", "correct": true}""", null, "field 'options[1].kind': must be one of card, prop, word, character, levelNumber, hidden, wait")]
+    [InlineData("""{"kind": "gadget", "correct": true}""", null, "field 'options[1].kind': must be one of card, prop, word, character, levelNumber, hidden, wait, drag")]
     [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "correct": true}""", null, "field 'options[1].seconds': missing")]
     [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "seconds": "4", "correct": true}""", null, "field 'options[1].seconds': must be a number of seconds from 1 to 30")]
     [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "seconds": 0.5, "correct": true}""", null, "field 'options[1].seconds': must be a number of seconds from 1 to 30")]

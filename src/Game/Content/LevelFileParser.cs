@@ -99,6 +99,7 @@ public static class LevelFileParser
             list.Add(kind.Read(new OptionReading(item, field, question, hasAnswer, correct)));
             i++;
         }
+        for (var k = 0; k < list.Count; k++) list[k].Kind.ReadInLevel(list[k], k, list);
         if (!list.Any(o => o.Correct)) throw new LevelFileException("options", "no option is marked correct, so the level cannot be won");
         // One tappable object is one option: a character, the badge or a word cannot answer twice.
         for (var a = 0; a < list.Count; a++)

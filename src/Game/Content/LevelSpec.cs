@@ -57,6 +57,9 @@ public sealed record OptionSpec(string Caption, bool Correct)
     /// <summary>The quiet a wait option needs before it appears, in seconds of game time.</summary>
     public float Seconds { get; init; }
 
+    /// <summary>The option a drag option is dropped onto (its index in the level), or -1.</summary>
+    public int Onto { get; init; } = -1;
+
     /// <summary>The cover of a hidden option.</summary>
     public Sprite? Cover { get; init; }
 

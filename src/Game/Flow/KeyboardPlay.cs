@@ -78,6 +78,8 @@ public sealed class KeyboardPlay : Component
         if (option is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
+        // A prop picked up by its key goes where the next key says: onto its target, or back.
+        if (PropDrag.HeldIn(options) is { } held && !ReferenceEquals(held.SceneObject, option)) return held.DropOnOption(index);
         if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;

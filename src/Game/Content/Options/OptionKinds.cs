@@ -14,6 +14,7 @@ public static class OptionKinds
         LevelNumberKind.Instance,
         HiddenKind.Instance,
         WaitKind.Instance,
+        DragKind.Instance,
     ];
 
     /// <summary>The kind of that name, or null for a name no kind has.</summary>
