@@ -132,6 +132,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         // Level 103: the cup of water dragged onto the candle; first dropped short, so it comes back.
         app.ClickAt(Play);
         Thread.Sleep(2500);
+        Shot(app, shots, "drag");
         app.Drag(World(-3.4f, -6.9f), World(-1.5f, -2f));
         Thread.Sleep(600);
         Assert.Equal(0, app.CountLog("Level 103 completed"));

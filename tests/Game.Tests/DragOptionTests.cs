@@ -86,6 +86,32 @@ public sealed class DragOptionTests
     }
 
     [Theory]
+    [InlineData(12, 6, true)] // six units right and three up: over the candle
+    [InlineData(3, 0, false)] // short of it: back home, still in play
+    public void A_prop_held_by_its_key_moves_with_the_arrows_and_drops_where_it_stands_with_Enter(int rights, int ups, bool answered)
+    {
+        using var h = Level103();
+        h.StartLevel();
+        var home = Centre(h, Cup);
+        h.Host.Key(KeyCode.Alpha1);
+        h.Step();
+        for (var i = 0; i < rights + ups; i++)
+        {
+            h.Host.Key(i < rights ? KeyCode.Right : KeyCode.Up);
+            h.Step();
+        }
+        var moved = Centre(h, Cup) - home;
+        Assert.Equal(rights * PropDrag.ArrowStep, moved.X, 4);
+        Assert.Equal(ups * PropDrag.ArrowStep, moved.Y, 4);
+        h.Host.Key(KeyCode.Return);
+        h.Step();
+        var pressed = h.Now;
+        Assert.Equal(!answered, h.Game.mCanSelectOption);
+        if (answered) Assert.Equal(pressed + GameManager.CompletePageDelay, h.Until(() => h.IsOpen(Pages.Complete)), Tolerance);
+        else h.Until(() => Centre(h, Cup) == home);
+    }
+
+    [Theory]
     [InlineData("0", "field 'options[0].onto': must be the index of another option")]
     [InlineData("3", "field 'options[0].onto': must be the index of another option")]
     [InlineData("\"1\"", "field 'options[0].onto': must be the index of another option")]

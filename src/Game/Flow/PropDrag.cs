@@ -14,6 +14,9 @@ public sealed class PropDrag : Component
     public const float LiftScale = 1.12f;
     public const float ReturnTime = 0.2f;
 
+    /// <summary>How far an arrow key carries a prop held by its key, in world units.</summary>
+    public const float ArrowStep = 0.5f;
+
     /// <summary>The index of the option it is dropped onto.</summary>
     public int mOnto = -1;
 
@@ -62,6 +65,26 @@ public sealed class PropDrag : Component
         MoveTo(target.Transform.Position + new Vector3(target.Offset, 0));
         Click?.Answer();
         return true;
+    }
+
+    /// <summary>An arrow key while held: the prop moves a step that way (kept on the screen).</summary>
+    public void Nudge(Vector2 direction)
+    {
+        if (!mHeld) return;
+        var to = Centre() + new Vector3(direction * ArrowStep, 0);
+        MoveTo(new Vector3(Math.Clamp(to.X, -DefaultLayout.HalfWidth, DefaultLayout.HalfWidth), Math.Clamp(to.Y, -DefaultLayout.HalfHeight, DefaultLayout.HalfHeight), to.Z));
+    }
+
+    /// <summary>Enter or Space while held: dropped where it stands, as the pointer's release there would be.</summary>
+    public void DropHere()
+    {
+        if (!mHeld) return;
+        mHeld = false;
+        Lift(false);
+        var game = GameManager.Instance;
+        var at = Centre();
+        if (InPlay(game) && Target(game!) is { } target && target.Contains(new Vector2(at.X, at.Y))) Click?.Answer();
+        else Return();
     }
 
     protected override void Update()
