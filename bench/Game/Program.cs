@@ -4,8 +4,9 @@ using Orvanta.Engine;
 using Orvanta.Game;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
-// the right option (each right one, in a level that needs them all) answered once all options are out as
-// its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; its
+// the right option (each right one, in the order asked, in a level that needs them all) answered once all options are out as
+// its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; a wait for a wait option;
+// its number key and then its target's for a drag; its
 // number key when it is a word of the question, once typed, as nothing is drawn here to place the word),
 // Enter for Next and for Continue after the last level. Prints levels per second of
 // wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder
@@ -46,9 +47,9 @@ Result Play(string dataPath)
             host.Key(KeyCode.Return);
             Step();
             var options = game.mLevelData.mLevelOptionData;
-            // Every right option in turn, until one wins (one does, but a level of the "all" rule needs them all).
-            for (var index = 0; index < options.Count && game.mCanSelectOption; index++)
-                if (options[index].mIsCorrectOption) TapRight(options, index);
+            // The level's rule says which taps win it: one right option, every one ("all"), or each in its order ("order").
+            foreach (var index in game.Solution.ToArray())
+                if (game.mCanSelectOption) TapRight(options, index);
             Until(() => game.IsPageOpen(Pages.Complete));
             host.Key(KeyCode.Return);
             Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));

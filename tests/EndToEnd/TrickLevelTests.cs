@@ -11,7 +11,8 @@ namespace Orvanta.EndToEnd;
 /// Options that are not cards, in the real window, at two window sizes: with every level but the last completed
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
 /// question, the level number and a level that needs every right option with the pointer, and a character with
-/// the number keys; the replays leave the stored progress as it was; then the last level brings the new-round
+/// the number keys; the replays leave the stored progress as it was; then level 100, the countdown (tapped in
+/// its order) the mouse that comes out after a quiet wait and the last level (a cup dragged onto the candle) bring the new-round
 /// page. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
@@ -103,18 +104,53 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Assert.False(ints.TryGetProperty("AdCounter", out _));
         Assert.Equal(0, app.CountLog("completed: +"));
 
-        // The last level, then the new-round page before the Menu of the next round.
+        // Level 100, then the last level, the countdown: 3, 2, 1 in that order; then the new-round page before the Menu of the next round.
         app.ClickAt(Play);
         Thread.Sleep(2500);
         app.ClickAt(World(2.55f, -1.4f));
         app.WaitForLog("Level 100 completed: +1500, total 75750");
         Thread.Sleep(1200);
         app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 101");
+        app.ClickAt(Play);
+        Thread.Sleep(2500);
+        app.ClickAt(World(-2.55f, -3.7f));
+        app.WaitForLog("Right option Option3 found, 2 left");
+        app.ClickAt(World(2.55f, -1.4f));
+        app.WaitForLog("Right option Option2 found, 1 left");
+        Thread.Sleep(500);
+        Shot(app, shots, "tap-in-order");
+        app.ClickAt(World(-2.55f, -1.4f));
+        app.WaitForLog("Level 101 completed: +1515, total 77265");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 102");
+        // The shy mouse of level 102 comes out after 4 quiet seconds, and is tapped like a prop.
+        app.ClickAt(Play);
+        app.WaitForLog("Quiet option Prop4 appears after 4 s of quiet");
+        Thread.Sleep(300);
+        Shot(app, shots, "wait");
+        app.ClickAt(World(0f, -3.4f));
+        app.WaitForLog("Level 102 completed: +1530, total 78795");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
+        app.WaitForLog("Menu shows Level 103");
+        // Level 103: the cup of water dragged onto the candle; first dropped short, so it comes back.
+        app.ClickAt(Play);
+        Thread.Sleep(2500);
+        Shot(app, shots, "drag");
+        app.Drag(World(-3.4f, -6.9f), World(-1.5f, -2f));
+        Thread.Sleep(600);
+        Assert.Equal(0, app.CountLog("Level 103 completed"));
+        app.Drag(World(-3.4f, -6.9f), World(2.6f, -3.8f));
+        app.WaitForLog("Level 103 completed: +1545, total 80340");
+        Thread.Sleep(1200);
+        app.ClickAt(Next);
         app.WaitForLog("New round page");
         Thread.Sleep(800);
         Shot(app, shots, "new-round");
         app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
-        app.WaitForLog("Menu shows Level 101");
+        app.WaitForLog("Menu shows Level 104");
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
     }

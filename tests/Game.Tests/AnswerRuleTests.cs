@@ -110,6 +110,7 @@ public sealed class AnswerRuleTests
         Assert.Equal(new Dictionary<string, string>
         {
             ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "all", ["level_092"] = "all",
+            ["level_101"] = "order",
         }, rules);
         Assert.All(set.Specs.Where(s => !rules.ContainsKey(s.Name)), s => Assert.Same(AnswerRules.Default, s.Answer));
     }
@@ -125,17 +126,77 @@ public sealed class AnswerRuleTests
         var level = LevelJson.Make().Replace("\"hint\":", "\"answer\":" + value + ",\"hint\":", StringComparison.Ordinal);
         var set = LevelJson.Set(level);
         Assert.True(set.IsEmpty);
-        Assert.Equal(["Level file 'levels/level_1.json' refused: field 'answer': must be one of any, all"], set.Refused);
+        Assert.Equal(["Level file 'levels/level_1.json' refused: field 'answer': must be one of any, all, order"], set.Refused);
     }
 
     [Theory]
     [InlineData("\"any\"", "any")]
     [InlineData("\"all\"", "all")]
+    [InlineData("\"order\"", "order")]
     public void The_loader_takes_each_rule_by_its_name(string value, string rule)
     {
         var set = LevelJson.Set(LevelJson.Make().Replace("\"hint\":", "\"answer\":" + value + ",\"hint\":", StringComparison.Ordinal));
         Assert.Empty(set.Refused);
         Assert.Equal(rule, Assert.Single(set.Specs).Answer.Name);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 1, 0 }, true)]  // three, two, one: lift-off
+    [InlineData(new[] { 0 }, false)]       // one first: a count up
+    [InlineData(new[] { 2, 0 }, false)]    // a right option skipped
+    [InlineData(new[] { 2, 1, 3 }, false)] // the wrong card, even late
+    [InlineData(new[] { 2, 2, 1, 0 }, true)] // a found option takes no second tap, so it is no misstep
+    public void The_countdown_takes_its_right_options_only_in_its_order_and_completes_after_the_last(int[] taps, bool won)
+    {
+        using var h = Shipped(101, "Russian");
+        Assert.IsType<RightOptionsInOrder>(h.Game.AnswerRule);
+        h.StartLevel();
+        Assert.Equal([2, 1, 0], h.Game.Solution);
+        foreach (var option in taps)
+        {
+            Assert.True(h.Game.mCanSelectOption);
+            h.TapOption(option);
+        }
+        var tapped = h.Now;
+        Assert.False(h.Game.mCanSelectOption);
+        var opened = h.Until(() => h.IsOpen(Pages.Complete) || h.IsOpen(Pages.Fail));
+        Assert.Equal(tapped + (won ? GameManager.CompletePageDelay : GameManager.FailPageDelay), opened, Tolerance);
+        Assert.Equal(won, h.IsOpen(Pages.Complete));
+        Assert.EndsWith(won ? "option_right" : "option_wrong", MarkOf(h, taps[^1]), StringComparison.Ordinal);
+        Assert.Equal(won ? 101 : 100, Modules.LevelsCompleted);
+    }
+
+    [Fact]
+    public void Number_keys_play_an_order_level_as_taps_do_and_an_order_left_out_is_reveal_order()
+    {
+        var level = LevelJson.Make(options: [("First", true), ("Never", false), ("Second", true)])
+            .Replace("\"hint\":", "\"answer\": \"order\", \"hint\":", StringComparison.Ordinal);
+        using var h = new GameHarness(LevelJson.Set(level));
+        h.StartLevel();
+        Assert.Equal([0, 2], h.Game.Solution);
+        h.Host.Key(KeyCode.Alpha1);
+        h.Step();
+        Assert.True(h.Game.mCanSelectOption);
+        h.Host.Key(KeyCode.Alpha3);
+        h.Step();
+        Assert.False(h.Game.mCanSelectOption);
+        h.Until(() => h.IsOpen(Pages.Complete));
+    }
+
+    [Theory]
+    [InlineData("\"all\"", "[0, 2]", "field 'tapOrder': only a level whose \"answer\" is \"order\" has a tap order")]
+    [InlineData("\"order\"", "\"2, 0\"", "field 'tapOrder': must be a list of option indices")]
+    [InlineData("\"order\"", "[2, 1]", "field 'tapOrder[1]': options[1] is not a right option")]
+    [InlineData("\"order\"", "[2, 2]", "field 'tapOrder[1]': options[2] is listed twice")]
+    [InlineData("\"order\"", "[2, 3]", "field 'tapOrder[1]': must be an option index from 0 to 2")]
+    [InlineData("\"order\"", "[0.5]", "field 'tapOrder[0]': must be an option index from 0 to 2")]
+    [InlineData("\"order\"", "[2]", "field 'tapOrder': must list every right option (2), not 1")]
+    public void The_loader_refuses_a_bad_tap_order_naming_the_field(string rule, string order, string expected)
+    {
+        var level = LevelJson.Make(options: [("First", true), ("Never", false), ("Second", true)])
+            .Replace("\"hint\":", $"\"answer\": {rule}, \"tapOrder\": {order}, \"hint\":", StringComparison.Ordinal);
+        var set = LevelJson.Set(level);
+        Assert.Equal(["Level file 'levels/level_1.json' refused: " + expected], set.Refused);
     }
 
     private static Vector2 Centre(GameHarness h, int option)

@@ -74,6 +74,32 @@ public sealed class CompletePageTests
         Assert.Equal("Level " + (n + 1), h.Game.mTextLevelNo!.Content);
     }
 
+    [Theory]
+    [InlineData(1, 5, 106)]   // pass 2 of a player of the 100-level builds: the level appended moves nothing
+    [InlineData(3, 0, 301)]
+    [InlineData(0, 42, 43)]
+    public void A_level_appended_to_the_set_keeps_a_players_next_level_number_and_the_pass_it_ends_counts_its_own_length(int passes, int completed, int number)
+    {
+        using var h = new GameHarness(LevelJson.Plain(Modules.LegacyPassLength + 1), seed: p =>
+        {
+            p.SetInt(Modules.LevelsCompletedKey, completed);
+            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
+        });
+        Assert.Equal("Level " + number, h.Game.mTextLevelNo!.Content);
+        Assert.Equal(number, h.Game.PlayingLevelNumber);
+
+        // To the end of this pass, which is 101 levels long: the next pass starts one number on.
+        Prefs.SetInt(Modules.LevelsCompletedKey, Modules.LegacyPassLength);
+        h.Game.CreateLevel();
+        h.Game.MenuData();
+        var last = number - completed + Modules.LegacyPassLength;
+        Assert.Equal("Level " + last, h.Game.mTextLevelNo!.Content);
+        h.CompleteLevel();
+        Assert.Contains("page:levelcompletepage_" + last, h.Services.Calls);
+        Assert.Equal((0, passes + 1, last), (Modules.LevelsCompleted, Modules.TotalLevelsCompletedTimes, Prefs.GetInt(Modules.LevelsOfPastPassesKey)));
+        Assert.Equal("Level " + (last + 1), h.Game.mTextLevelNo!.Content);
+    }
+
     [Fact]
     public void Every_second_press_on_the_Complete_page_shows_the_direct_interstitial_and_the_count_survives_a_restart()
     {

@@ -213,7 +213,11 @@ public sealed class OptionKindTests
     }
 
     [Theory]
-    [InlineData("""{"kind": "gadget", "correct": true}""", null, "field 'options[1].kind': must be one of card, prop, word, character, levelNumber, hidden")]
+    [InlineData("""{"kind": "gadget", "correct": true}""", null, "field 'options[1].kind': must be one of card, prop, word, character, levelNumber, hidden, wait, drag")]
+    [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "correct": true}""", null, "field 'options[1].seconds': missing")]
+    [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "seconds": "4", "correct": true}""", null, "field 'options[1].seconds': must be a number of seconds from 1 to 30")]
+    [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "seconds": 0.5, "correct": true}""", null, "field 'options[1].seconds': must be a number of seconds from 1 to 30")]
+    [InlineData("""{"kind": "wait", "prop": "mouse", "position": [0, -5], "seconds": 31, "correct": true}""", null, "field 'options[1].seconds': must be a number of seconds from 1 to 30")]
     [InlineData("""{"kind": "prop", "prop": "nosuchthing", "position": [0, -5], "correct": true}""", null, "field 'options[1].prop': sprite 'assets/sprites/props/nosuchthing.png' is missing")]
     [InlineData("""{"kind": "prop", "prop": "apple", "correct": true}""", null, "field 'options[1].position': missing")]
     [InlineData("""{"kind": "prop", "prop": "apple", "position": [8, -5], "correct": true}""", null, "field 'options[1].position': must lie on the screen")]

@@ -15,6 +15,9 @@ public static class Input
 
     public static bool PointerUp => State.PointerUpThisFrame;
 
+    /// <summary>Some key was pressed this frame, consumed or not.</summary>
+    public static bool AnyKeyDown => State.AnyKeyDownThisFrame;
+
     /// <summary>Pressed this frame and not consumed by an earlier reader (or a modal overlay).</summary>
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 

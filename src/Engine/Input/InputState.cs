@@ -30,6 +30,9 @@ public sealed class InputState
 
     public bool PointerUpThisFrame { get; private set; }
 
+    /// <summary>Some key was pressed this frame, whoever read it (the player did something).</summary>
+    public bool AnyKeyDownThisFrame => _keysDown.Count > 0;
+
     /// <summary>Characters typed this frame, in order (a text field reads them).</summary>
     public string TypedText { get; private set; } = "";
 

@@ -15,4 +15,7 @@ public abstract class AnswerRule
     /// <paramref name="sheet"/>: the options taken so far are on it, in tap order.
     /// </summary>
     public abstract TapVerdict Judge(AnswerSheet sheet, int option);
+
+    /// <summary>The taps that win the level, in order (the bench plays them): by default every right option in reveal order.</summary>
+    public virtual IReadOnlyList<int> Solution(AnswerSheet sheet) => [.. Enumerable.Range(0, sheet.Count).Where(sheet.IsRight)];
 }

@@ -5,7 +5,7 @@ public static class AnswerRules
 {
     public static readonly AnswerRule Default = AnyRightOption.Rule;
 
-    public static readonly IReadOnlyList<AnswerRule> All = [AnyRightOption.Rule, EveryRightOption.Rule];
+    public static readonly IReadOnlyList<AnswerRule> All = [AnyRightOption.Rule, EveryRightOption.Rule, RightOptionsInOrder.Rule];
 
     /// <summary>The rule of that name, or null for a name no rule has.</summary>
     public static AnswerRule? Named(string name)

@@ -10,4 +10,6 @@ public sealed class AnyRightOption : AnswerRule
     public override string Name => "any";
 
     public override TapVerdict Judge(AnswerSheet sheet, int option) => sheet.IsRight(option) ? TapVerdict.Won : TapVerdict.Wrong;
+
+    public override IReadOnlyList<int> Solution(AnswerSheet sheet) => [.. base.Solution(sheet).Take(1)];
 }

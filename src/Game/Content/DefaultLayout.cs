@@ -8,6 +8,9 @@ namespace Orvanta.Game;
 /// </summary>
 public static class DefaultLayout
 {
+    /// <summary>Half the reference screen, in world units: what lies within ±these is on the screen.</summary>
+    public const float HalfWidth = 5.4f, HalfHeight = 9.6f;
+
     public static readonly Vector2 Bubble = new(0f, 6.5f);
     public static readonly Vector2 QuestionCharacter = new(-2.6f, 2.4f);
     public static readonly Vector2 AnswerCharacter = new(2.6f, 2.4f);

@@ -23,7 +23,7 @@ public static class LevelFileParser
          "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"];
 
     // Keys of the play itself that a level may leave out.
-    private static readonly HashSet<string> PlayKeys = ["answer"];
+    private static readonly HashSet<string> PlayKeys = ["answer", "tapOrder"];
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
@@ -52,6 +52,7 @@ public static class LevelFileParser
             var questionCharacter = Character("questionCharacter", RequiredName(root, "questionCharacter"));
             var answerCharacter = answer is null ? null : Character("answerCharacter", answer);
             var layout = ReadLayout(root, answer is not null, options, questionCharacter, answerCharacter);
+            var rule = AnswerRuleOf(root);
             return new LevelSpec
             {
                 Name = name,
@@ -61,7 +62,8 @@ public static class LevelFileParser
                 AnswerCharacter = answerCharacter,
                 Options = options,
                 Hint = Bool(root, "hint"),
-                Answer = AnswerRuleOf(root),
+                Answer = rule,
+                TapOrder = TapOrderOf(root, rule, options),
                 LeftObject = Prop(root, "leftObject", new Vector2(0f, 0f)),
                 RightObject = Prop(root, "rightObject", new Vector2(1f, 0f)),
                 OptionCard = SpriteField(root, "optionSprite", "ui/option_card"),
@@ -97,6 +99,7 @@ public static class LevelFileParser
             list.Add(kind.Read(new OptionReading(item, field, question, hasAnswer, correct)));
             i++;
         }
+        for (var k = 0; k < list.Count; k++) list[k].Kind.ReadInLevel(list[k], k, list);
         if (!list.Any(o => o.Correct)) throw new LevelFileException("options", "no option is marked correct, so the level cannot be won");
         // One tappable object is one option: a character, the badge or a word cannot answer twice.
         for (var a = 0; a < list.Count; a++)
@@ -188,6 +191,31 @@ public static class LevelFileParser
         return e.ValueKind == JsonValueKind.String && AnswerRules.Named(e.GetString() ?? "") is { } rule
             ? rule
             : throw new LevelFileException("answer", "must be one of " + AnswerRules.Names);
+    }
+
+    /// <summary>
+    /// An "order" level's "tapOrder": each right option's index once, in the order asked; absent, reveal order.
+    /// Any other level has no order to give.
+    /// </summary>
+    private static IReadOnlyList<int> TapOrderOf(JsonElement root, AnswerRule rule, List<OptionSpec> options)
+    {
+        if (!root.TryGetProperty("tapOrder", out var e)) return [];
+        if (rule != RightOptionsInOrder.Rule) throw new LevelFileException("tapOrder", "only a level whose \"answer\" is \"order\" has a tap order");
+        if (e.ValueKind != JsonValueKind.Array) throw new LevelFileException("tapOrder", "must be a list of option indices");
+        var order = new List<int>();
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            var field = $"tapOrder[{i++}]";
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var index) || index < 0 || index >= options.Count)
+                throw new LevelFileException(field, $"must be an option index from 0 to {options.Count - 1}");
+            if (!options[index].Correct) throw new LevelFileException(field, $"options[{index}] is not a right option");
+            if (order.Contains(index)) throw new LevelFileException(field, $"options[{index}] is listed twice");
+            order.Add(index);
+        }
+        var right = options.Count(o => o.Correct);
+        if (order.Count != right) throw new LevelFileException("tapOrder", $"must list every right option ({right}), not {order.Count}");
+        return order;
     }
 
     private static Vector2? Position(JsonElement root, string key) =>

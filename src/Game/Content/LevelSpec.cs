@@ -15,6 +15,8 @@ public sealed class LevelSpec
     public bool Hint { get; init; }
     /// <summary>How the level is won by its right options (the file's "answer"; "any" when absent).</summary>
     public AnswerRule Answer { get; init; } = AnswerRules.Default;
+    /// <summary>The file's "tapOrder" (an "order" level's right options, in the order asked); empty: reveal order.</summary>
+    public IReadOnlyList<int> TapOrder { get; init; } = [];
     public Sprite? LeftObject { get; init; }
     public Sprite? RightObject { get; init; }
     public required Sprite OptionCard { get; init; }
@@ -51,6 +53,12 @@ public sealed record OptionSpec(string Caption, bool Correct)
 
     /// <summary>The prop of a prop or hidden option.</summary>
     public Sprite? Prop { get; init; }
+
+    /// <summary>The quiet a wait option needs before it appears, in seconds of game time.</summary>
+    public float Seconds { get; init; }
+
+    /// <summary>The option a drag option is dropped onto (its index in the level), or -1.</summary>
+    public int Onto { get; init; } = -1;
 
     /// <summary>The cover of a hidden option.</summary>
     public Sprite? Cover { get; init; }

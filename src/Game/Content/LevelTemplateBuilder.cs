@@ -115,6 +115,7 @@ public static class LevelTemplateBuilder
             mTutorial = hint,
             mLevelOptionData = options,
             mAnswerRule = spec.Answer,
+            mTapOrder = spec.TapOrder,
         };
         if (spec.LeftObject is not null) container.mLeftObject = Sprite(root, "LeftObject", spec.LeftObject, Vector2.Zero, PropOrder);
         if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder);

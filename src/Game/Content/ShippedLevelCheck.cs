@@ -111,6 +111,7 @@ public sealed partial class ShippedLevelCheck
         var right = spec.Options.Count(o => o.Correct);
         if (right == spec.Options.Count) Add("options", "needs at least one wrong option");
         if (spec.Answer == EveryRightOption.Rule && right < 2) Add("answer", "\"all\" needs two or more right options (with one, leave \"answer\" out)");
+        if (spec.Answer == RightOptionsInOrder.Rule && right < 2) Add("answer", "\"order\" needs two or more right options (with one, leave \"answer\" out)");
         if (first && spec.Options.Count > 0 && spec.Options[0].Correct) Add("options", "the first level's right option must not come first");
         if (first && spec.Options.Any(o => !o.Kind.FitsFirstLevel)) Add("options", "the first level teaches the cards; other kinds come later");
     }

@@ -25,4 +25,6 @@ public struct LevelData
     public List<LevelOptionData> mLevelOptionData;
     /// <summary>How the level is won by its right options; unset, one right option wins (<see cref="AnswerRules.Default"/>).</summary>
     public AnswerRule? mAnswerRule;
+    /// <summary>The right options in the order an "order" level asks; unset or empty, reveal order.</summary>
+    public IReadOnlyList<int>? mTapOrder;
 }

@@ -14,6 +14,14 @@ public static class Modules
     public const string SoundStatusKey = "SoundStatus";
     public const string VibrationStatusKey = "VibrationStatus";
     public const string TutorialCompletedKey = "TutorialCompleted";
+    public const string LevelsOfPastPassesKey = "LevelsOfPastPasses";
+
+    /// <summary>
+    /// The template count of every build before passes were counted in levels: a player who finished passes
+    /// then has no <see cref="LevelsOfPastPassesKey"/>, and each of their passes was this long (or the
+    /// template count, when a set has fewer).
+    /// </summary>
+    public const int LegacyPassLength = 100;
 
     /// <summary>Template index of the level to play next.</summary>
     public static int LevelsCompleted
@@ -56,6 +64,21 @@ public static class Modules
         set => Prefs.SetInt(TutorialCompletedKey, value ? 1 : 0);
     }
 
+    /// <summary>
+    /// The levels of the passes finished, each as long as the set it was played with: so a build that appends
+    /// levels does not move a player's next level number (a pass of 100 stays 100 levels when 101 ship).
+    /// </summary>
+    public static int LevelsOfPastPasses(int templateCount) =>
+        Prefs.GetInt(LevelsOfPastPassesKey, TotalLevelsCompletedTimes * Math.Min(templateCount, LegacyPassLength));
+
+    /// <summary>Ends the pass in play, which was <paramref name="templateCount"/> levels long.</summary>
+    public static void FinishPass(int templateCount)
+    {
+        Prefs.SetInt(LevelsOfPastPassesKey, LevelsOfPastPasses(templateCount) + templateCount);
+        LevelsCompleted = 0;
+        TotalLevelsCompletedTimes += 1;
+    }
+
     /// <summary>The 1-based level number shown to the player; it keeps growing across passes.</summary>
-    public static int LevelNumber(int templateCount) => LevelsCompleted + TotalLevelsCompletedTimes * templateCount + 1;
+    public static int LevelNumber(int templateCount) => LevelsOfPastPasses(templateCount) + LevelsCompleted + 1;
 }

@@ -22,7 +22,11 @@ public sealed partial class GameManager
             if (click is not null) click.mTaken = false;
             mRun.mAnswers.Add(click?.mIsCorrectOption ?? option.mIsCorrectOption);
         }
+        if (mLevelData.mTapOrder is { Count: > 0 } order) mRun.mAnswers.SetOrder(order);
     }
+
+    /// <summary>The taps that win the level in play, in order, by its rule (option indices from 0).</summary>
+    public IReadOnlyList<int> Solution => AnswerRule.Solution(mRun.mAnswers);
 
     /// <summary>Judges a tap on <paramref name="click"/> by the level's rule and writes it on the sheet.</summary>
     public TapVerdict JudgeTap(OptionClick click)

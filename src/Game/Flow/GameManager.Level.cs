@@ -60,8 +60,7 @@ public sealed partial class GameManager
         if (index >= mLevels.Count)
         {
             Log.Info($"Stored LevelsCompleted {index} is not below the {mLevels.Count} templates; starting the next pass at template 0");
-            Modules.LevelsCompleted = 0;
-            Modules.TotalLevelsCompletedTimes += 1;
+            Modules.FinishPass(mLevels.Count);
             return 0;
         }
         if (index < 0)

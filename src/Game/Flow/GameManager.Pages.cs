@@ -194,8 +194,8 @@ public sealed partial class GameManager
             ReplayCompleteData();
             return;
         }
+        var n = Modules.LevelNumber(TemplateCount);
         Modules.LevelsCompleted += 1;
-        var n = Modules.LevelsCompleted + Modules.TotalLevelsCompletedTimes * TemplateCount;
         ShowLine(mPageParts.mCompleteTitle, PraiseLine(n));
         if (mTextScoreComplete is not null) mTextScoreComplete.Content = "";
         var previous = Modules.TotalScore;
@@ -205,8 +205,7 @@ public sealed partial class GameManager
         mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(previous, Modules.TotalScore, "");
         if (Modules.LevelsCompleted >= TemplateCount)
         {
-            Modules.LevelsCompleted = 0;
-            Modules.TotalLevelsCompletedTimes += 1;
+            Modules.FinishPass(TemplateCount);
             // The round is over: Next shows the new-round page before the Menu.
             mMapReplay.mShowNewRound = true;
         }

@@ -15,7 +15,7 @@ public sealed partial class GameManager
     /// <summary>The number of the level being played: the stored progress's, or the replayed level's in this pass.</summary>
     public int PlayingLevelNumber => IsStudio ? mMapReplay.mReplayTemplate + 1
         : IsReplay
-        ? Modules.TotalLevelsCompletedTimes * TemplateCount + mMapReplay.mReplayTemplate + 1
+        ? Modules.LevelsOfPastPasses(TemplateCount) + mMapReplay.mReplayTemplate + 1
         : Modules.LevelNumber(TemplateCount);
 
     /// <summary>Template indices completed in this pass: those below the stored progress.</summary>
@@ -28,7 +28,7 @@ public sealed partial class GameManager
     public bool Replay(int templateIndex)
     {
         if (!IsCompletedInThisPass(templateIndex)) return false;
-        Log.Info($"Replaying level {Modules.TotalLevelsCompletedTimes * TemplateCount + templateIndex + 1} from the map");
+        Log.Info($"Replaying level {Modules.LevelsOfPastPasses(TemplateCount) + templateIndex + 1} from the map");
         mMapReplay.mReplayTemplate = templateIndex;
         mCanPlayDirectly = true;
         CreateLevel();

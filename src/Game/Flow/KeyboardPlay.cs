@@ -14,6 +14,10 @@ public sealed class KeyboardPlay : Component
     private static readonly KeyCode[] NumberKeys =
         [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9];
 
+    private static readonly (KeyCode Key, System.Numerics.Vector2 Direction)[] Arrows =
+        [(KeyCode.Up, System.Numerics.Vector2.UnitY), (KeyCode.Down, -System.Numerics.Vector2.UnitY),
+         (KeyCode.Left, -System.Numerics.Vector2.UnitX), (KeyCode.Right, System.Numerics.Vector2.UnitX)];
+
     public Button? mPlay;
     public Button? mClose;
     public Button? mNext;
@@ -34,10 +38,16 @@ public sealed class KeyboardPlay : Component
                 mKeyboardInUse = true;
                 TapOption(i);
             }
+        // A prop picked up by its key takes the arrows (a step each) and Enter or Space (dropped where it stands).
+        var held = GameManager.Instance?.mLevelData.mLevelOptionData is { } options ? PropDrag.HeldIn(options) : null;
+        if (held is not null)
+            foreach (var (key, direction) in Arrows)
+                if (Input.ConsumeKeyDown(key)) held.Nudge(direction);
         if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
         {
             mKeyboardInUse = true;
-            PressMainButton();
+            if (held is not null) held.DropHere();
+            else PressMainButton();
         }
         ShowKeyBadges();
     }
@@ -78,6 +88,8 @@ public sealed class KeyboardPlay : Component
         if (option is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
+        // A prop picked up by its key goes where the next key says: onto its target, or back.
+        if (PropDrag.HeldIn(options) is { } held && !ReferenceEquals(held.SceneObject, option)) return held.DropOnOption(index);
         if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;

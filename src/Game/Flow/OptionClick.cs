@@ -52,10 +52,15 @@ public sealed class OptionClick : Component, IPointerTapHandler
 
     public void OnPointerTap()
     {
+        // A word of the question, for one, cannot be tapped before it has been typed.
+        if (mKind.TakesTap(this)) Answer();
+    }
+
+    /// <summary>The option is given as the answer (by a tap, or a drop for a prop that is dragged), when it still may be.</summary>
+    public void Answer()
+    {
         var game = GameManager.Instance;
         if (game is null || !game.mCanSelectOption || mRuledOut || mTaken) return;
-        // A word of the question, for one, cannot be tapped before it has been typed.
-        if (!mKind.TakesTap(this)) return;
         var verdict = game.JudgeTap(this);
         var audio = AudioManager.Instance;
         audio?.PlayAudio(audio.mClipButton, false, 1f, 0f, false);

@@ -44,7 +44,7 @@ public sealed class LevelMap : Component
         var title = mChapterTitle?.GetComponent<FormatTextObserver>();
         if (title is not null && LanguageHandler.IsLocalizing) title.SetArguments(mChapter + 1);
         else if (mChapterTitle is not null) mChapterTitle.Content = FormatTextObserver.Fill(GameManager.ChapterCaption, [mChapter + 1]);
-        var pass = Modules.TotalLevelsCompletedTimes * templateCount;
+        var pass = Modules.LevelsOfPastPasses(templateCount);
         for (var i = 0; i < mCells.Count; i++)
         {
             var index = mChapter * LevelLoader.ChapterSize + i;

@@ -95,6 +95,26 @@ public sealed class GameHarness : IDisposable
         Until(() => Options.All(o => o.mOption!.ActiveSelf) && Options.All(o => o.mOption!.Transform.LocalScale == Vector3.One));
     }
 
+    /// <summary>
+    /// A pointer drag in world units: pressed at <paramref name="from"/>, held through <paramref name="moves"/>
+    /// frames of moves to <paramref name="to"/>, released there in the next frame. Returns the release's game time.
+    /// </summary>
+    public double DragWorld(Vector2 from, Vector2 to, int moves = 6)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("no camera");
+        Vector2 Screen(Vector2 w) { var p = camera.WorldToScreenPoint(new Vector3(w, 0)); return new Vector2(p.X, p.Y); }
+        Host.PointerDown(Screen(from));
+        Step();
+        for (var i = 1; i <= moves; i++)
+        {
+            Host.Runtime.Input.QueuePointerMove(Screen(Vector2.Lerp(from, to, i / (float)moves)));
+            Step();
+        }
+        Host.PointerUp(Screen(to));
+        Step();
+        return Now;
+    }
+
     /// <summary>Taps option <paramref name="index"/> with the pointer, through the camera.</summary>
     public void TapOption(int index) => Host.TapWorld(Options[index].mOption!.Transform.Position);
 

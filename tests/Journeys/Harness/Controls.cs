@@ -31,7 +31,7 @@ public static class Controls
     public static readonly Control LanguageRow = new("the Settings page's Language row", new(0, 20), new(700, 90), Palette.Cream);
     public static readonly Control BoardEnglish = new("the board's English button", new(-220, 300), new(360, 50), Green);
     public static readonly Control BoardSpanish = new("the board's Español button", new(-220, 150), new(360, 50), Blue);
-    public static readonly Control BoardClose = new("the language board's Close button", new(0, -450), new(420, 56), Orange);
+    public static readonly Control BoardClose = new("the language board's Close button", new(0, -465), new(420, 56), Orange);
 
     // The play-games leaderboard screen (its Close moves right of "Change name").
     public static readonly Control LeaderboardClose = new("the leaderboard's Close button", new(230, -640), new(360, 40), Color.FromHex("#F29D1F"));

@@ -24,6 +24,9 @@ public abstract class OptionKind
     /// <summary>Why <paramref name="key"/>, which this kind does not take, refuses the option.</summary>
     public virtual string UnknownKey(string key) => $"unknown field for a {Name} option (a typo?)";
 
+    /// <summary>Refuses what only the whole list of options shows (an option another one names); after every option is read.</summary>
+    public virtual void ReadInLevel(OptionSpec option, int index, IReadOnlyList<OptionSpec> options) { }
+
     /// <summary>True when <paramref name="a"/> and <paramref name="b"/>, both of this kind, are one object on screen (which cannot answer twice).</summary>
     public virtual bool SameObject(OptionSpec a, OptionSpec b) => false;
 

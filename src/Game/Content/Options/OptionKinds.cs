@@ -13,6 +13,8 @@ public static class OptionKinds
         CharacterKind.Instance,
         LevelNumberKind.Instance,
         HiddenKind.Instance,
+        WaitKind.Instance,
+        DragKind.Instance,
     ];
 
     /// <summary>The kind of that name, or null for a name no kind has.</summary>

@@ -37,6 +37,21 @@ public sealed class OptionReading
     /// <summary>The prop sprite <paramref name="key"/> names (under <c>sprites/props/</c>).</summary>
     public Sprite Prop(string key) => LevelFileParser.PropSprite(Item, key, Field);
 
+    /// <summary>A whole number of <paramref name="key"/> (its range is the kind's to check).</summary>
+    public int Index(string key) =>
+        Item.GetProperty(key) is { ValueKind: System.Text.Json.JsonValueKind.Number } e && e.TryGetInt32(out var value)
+            ? value
+            : throw Refuse(key, "must be the index of another option");
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Number(string key, float min, float max, string what)
+    {
+        var e = Item.GetProperty(key);
+        if (e.ValueKind != System.Text.Json.JsonValueKind.Number || !e.TryGetDouble(out var value) || value < min || value > max)
+            throw Refuse(key, $"must be {what} from {min} to {max}");
+        return (float)value;
+    }
+
     /// <summary>A position on the screen, in world units.</summary>
     public Vector2 Position(string key) => LevelFileParser.Vector(Item.GetProperty(key), $"{Field}.{key}");
 }
