@@ -51,7 +51,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 14, level: 95);
         app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
         app.ClickAt(World(3.0f, -3.5f));
-        Thread.Sleep(700);
+        app.WaitGameSeconds(0.7);
         Shot(app, shots, "hidden-uncovered");
         Assert.Equal(0, app.CountLog("Level 95 replayed"));
         app.ClickAt(World(3.0f, -3.5f));
@@ -75,7 +75,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 11, level: 52, chaptersBack: 2);
         app.ClickAt(World(-2.4f, -3.4f));
         app.WaitForLog("Right option Option1 found, 1 left");
-        Thread.Sleep(1000);
+        app.WaitGameSeconds(1);
         Shot(app, shots, "every-right-option");
         Assert.Equal(0, app.CountLog("Level 52 replayed"));
         app.ClickAt(World(2.4f, -6.9f));
@@ -85,7 +85,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 17, level: 98);
         Shot(app, shots, "character");
         app.PressUntil("2", "Level 98 replayed");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         var menus = app.CountLog("Menu shows Level 100");
         app.PressKey("Return");
         app.WaitForLog("Menu shows Level 100", count: menus + 1);
@@ -99,13 +99,13 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
 
         // The last level, then the new-round page before the Menu of the next round.
         app.ClickAt(Play);
-        Thread.Sleep(2500);
+        app.WaitGameSeconds(2.5);
         app.ClickAt(World(2.55f, -1.4f));
         app.WaitForLog("Level 100 completed: +1500, total 75750");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
         app.WaitForLog("New round page");
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         Shot(app, shots, "new-round");
         app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
         app.WaitForLog("Menu shows Level 101");
@@ -119,23 +119,23 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         var opened = app.CountLog("Level map shows chapter");
         app.ClickAt(Centre + MenuPageBuilder.MapButton);
         app.WaitForLog("Level map shows chapter", count: opened + 1);
-        Thread.Sleep(700); // the pop-in of the map's elements
+        app.WaitGameSeconds(0.7); // the pop-in of the map's elements
         for (var i = 0; i < chaptersBack; i++)
         {
             app.ClickAt(Centre + MapPageBuilder.PreviousArrow);
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
         }
         if (mapShot) Shot(app, shots, "map");
         app.ClickAt(Centre + MapPageBuilder.CellPosition(cell));
         app.WaitForLog($"Replaying level {level} from the map");
-        Thread.Sleep(2500); // the options grow in from 1 s after the start of play
+        app.WaitGameSeconds(2.5); // the options grow in from 1 s after the start of play
     }
 
     /// <summary>The replay's Complete page, and Next back to the Menu.</summary>
     private static void Finish(DesktopApp app, int level)
     {
         app.WaitForLog($"Level {level} replayed");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         var menus = app.CountLog("Menu shows Level 100");
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 100", count: menus + 1);

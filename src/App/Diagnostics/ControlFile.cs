@@ -8,7 +8,9 @@ namespace Orvanta.App;
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
 /// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
-/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit".
+/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit",
+/// "clock" (logs the frame count and the seconds the game has stepped, and "paused" while the hook pauses it: a
+/// loaded machine draws fewer frames and each frame's step is capped, so tests wait on these, not the wall clock).
 /// </summary>
 public sealed class ControlFile(string path)
 {
@@ -69,6 +71,7 @@ public sealed class ControlFile(string path)
                 case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(argument); break;
                 case "ad-inspector": Orvanta.Services.GoogleAdMobController.Instance?.OpenAdInspector(); break;
                 case "quit": Application.Quit(); break;
+                case "clock": Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Clock: frame {Time.FrameCount} seconds {Time.RealTime:F3}{(host.HookPaused ? " paused" : "")}")); break;
                 default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }
         }
