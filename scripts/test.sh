@@ -3,7 +3,10 @@
 # tests and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
-# throwaway PostgreSQL lives for the length of the run. Long steps say every 30 s that they still run.
+# throwaway PostgreSQL lives for the length of the run. The build says every 30 s that it still runs; the
+# test projects run in two lanes side by side (below). The window tests' waits end on a state, a log line or a
+# frame count; their budgets grow with the load average, or by ORVANTA_TEST_TIME_SCALE when set (a factor,
+# at least 1; see tests/EndToEnd/Harness/Budget.cs).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -79,24 +82,107 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 echo "Building the solution (Release)…"
+build_start=$SECONDS
 with_progress "building" dotnet build OrvantaQuiz.sln -c Release -nologo -v quiet -clp:NoSummary || { echo "build failed"; exit 1; }
+echo "  built in $((SECONDS - build_start)) s"
 
 trap 'throwaway_postgres_stop; rm -f "$apt_log" "$log"' EXIT
+pg_start=$SECONDS
 echo "Starting a throwaway PostgreSQL for the publisher server's tests…"
 throwaway_postgres_start || echo "note: no PostgreSQL; the publisher server's PostgreSQL tests will be skipped (failed under CI=true)"
+echo "  PostgreSQL ready in $((SECONDS - pg_start)) s"
 
-# One test project at a time, so the terminal says which one is running.
+# Two lanes side by side: the window tests of tests/EndToEnd (one program at a time; the longest step) in one,
+# tests/Journeys and then the headless projects one after the other in the other. They share nothing but the
+# processors: every window test has its own Xvfb and data folder, every PostgreSQL test its own database of
+# the throwaway cluster. Each project's whole output goes to its own log; the window projects name each test
+# as it ends, the others say every 30 s how many have ended; a failing test's report (its message and the
+# program's log, once) is shown when its project ends.
+logs=$(mktemp -d)
+trap 'throwaway_postgres_stop; rm -rf "$apt_log" "$log" "$logs"' EXIT
 mapfile -t projects < <(find tests -name '*.csproj' -print0 | xargs -0 grep -L '<IsTestProject>false</IsTestProject>' | sort)
-status=0
-n=0
+window_lane=() other_lane=()
 for project in "${projects[@]}"; do
-  n=$((n + 1))
-  echo "Testing $(dirname "$project") ($n of ${#projects[@]})…"
-  with_progress "testing $(basename "$project" .csproj)" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee -a "$log"
-  [ "${PIPESTATUS[0]}" = 0 ] || status=1
+  case "$(basename "$project" .csproj)" in
+    EndToEnd) window_lane+=("$project") ;;
+    Journeys) other_lane=("$project" "${other_lane[@]}") ;;
+    *) other_lane+=("$project") ;;
+  esac
 done
 
-# One closing line for the whole run, summed over the test projects.
+# The lines of a project's log that report one test's end.
+ended() { grep -E '^  (Passed|Failed|Skipped) ' "$1" 2>/dev/null; }
+
+# The reports of the failed tests in a project's log: each "Failed" block up to the next test's line.
+failures() {
+  awk '/^  (Passed|Failed|Skipped) / { show = ($1 == "Failed") }
+       /^(Passed|Failed|Skipped)!|^Total tests:|^Results File:/ { show = 0 }
+       show' "$1"
+}
+
+test_project() {
+  local project=$1 name start=$SECONDS shown=0 pid rc
+  name=$(basename "$project" .csproj)
+  local out="$logs/$name.log" watch=0
+  case "$name" in EndToEnd|Journeys) watch=1 ;; esac
+  echo "Testing $(dirname "$project")…"
+  dotnet test "$project" -c Release --no-build -nologo --logger "console;verbosity=normal" >"$out" 2>&1 &
+  pid=$!
+  while kill -0 "$pid" 2>/dev/null; do
+    sleep 1
+    if [ "$watch" = 1 ]; then
+      mapfile -t lines < <(ended "$out")
+      for line in "${lines[@]:shown}"; do
+        shown=$((shown + 1))
+        echo "  [$name $shown] ${line#  }"
+      done
+    elif [ $(((SECONDS - start) % 30)) = 0 ]; then
+      echo "  … $name, $((SECONDS - start)) s so far, $(ended "$out" | wc -l) tests ended"
+    fi
+  done
+  wait "$pid"
+  rc=$?
+  if [ "$watch" = 1 ]; then
+    mapfile -t lines < <(ended "$out")
+    for line in "${lines[@]:shown}"; do shown=$((shown + 1)); echo "  [$name $shown] ${line#  }"; done
+  fi
+  local summary
+  summary=$(grep -E '^(Passed|Failed|Skipped)!' "$out" | tail -1)
+  echo "$name: ${summary:-no summary (exit code $rc)} — $((SECONDS - start)) s"
+  if [ "$rc" != 0 ]; then
+    if [ -n "$(failures "$out")" ]; then
+      echo "--- $name: the failed tests ---"
+      failures "$out"
+    else
+      echo "--- $name: the last lines of its output ---"
+      tail -n 40 "$out"
+    fi
+  fi
+  echo "$name $rc $((SECONDS - start))" >>"$logs/times"
+  return "$rc"
+}
+
+lane() {
+  local status=0
+  for project in "$@"; do test_project "$project" || status=1; done
+  return "$status"
+}
+
+tests_start=$SECONDS
+lane "${window_lane[@]}" &
+window_pid=$!
+lane "${other_lane[@]}" &
+other_pid=$!
+status=0
+wait "$window_pid" || status=1
+wait "$other_pid" || status=1
+cat "$logs"/*.log >"$log"
+
+# Where the time went, then one closing line for the whole run, summed over the test projects.
+echo "Time per project (two lanes side by side; the tests took $((SECONDS - tests_start)) s in all):"
+sort -k3 -n -r "$logs/times" | while read -r name rc seconds; do
+  printf '  %-24s %4d s%s\n' "$name" "$seconds" "$([ "$rc" = 0 ] || echo '  (failed)')"
+done
 awk '/^(Passed|Failed|Skipped)!/ {
        for (i = 1; i <= NF; i++) {
          if ($i == "Failed:") f += $(i+1) + 0
@@ -105,4 +191,5 @@ awk '/^(Passed|Failed|Skipped)!/ {
        }
      }
      END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+echo "whole run: $SECONDS s"
 exit "$status"
