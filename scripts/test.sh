@@ -100,9 +100,11 @@ echo "  PostgreSQL ready in $((SECONDS - pg_start)) s"
 # log, once) is shown when its step ends.
 logs=$(mktemp -d)
 trap 'throwaway_postgres_stop; rm -rf "$apt_log" "$logs"' EXIT
-long_classes='FullyQualifiedName~.TrickLevelTests.|FullyQualifiedName~.AdvertisingTests.|FullyQualifiedName~.EngagementTests.|FullyQualifiedName~.NativeBuildTests.'
-rest_filter=${long_classes//~/!~}
-rest_filter=${rest_filter//|/&}
+long_classes=(TrickLevelTests AdvertisingTests EngagementTests NativeBuildTests)
+long_filter=$(printf 'FullyQualifiedName~.%s.|' "${long_classes[@]}")
+long_filter=${long_filter%|}
+rest_filter=$(printf 'FullyQualifiedName!~.%s.&' "${long_classes[@]}")
+rest_filter=${rest_filter%&}
 mapfile -t projects < <(find tests -name '*.csproj' -print0 | xargs -0 grep -L '<IsTestProject>false</IsTestProject>' | sort)
 other_lane=()
 for project in "${projects[@]}"; do
@@ -180,7 +182,7 @@ other_steps() {
 tests_start=$SECONDS
 pids=()
 if [ -n "${end_to_end:-}" ]; then
-  test_step "EndToEnd (trick levels, adverts, engagement, native build)" "$end_to_end" "$long_classes" &
+  test_step "EndToEnd (trick levels, adverts, engagement, native build)" "$end_to_end" "$long_filter" &
   pids+=($!)
   test_step "EndToEnd (the rest)" "$end_to_end" "$rest_filter" &
   pids+=($!)

@@ -210,7 +210,9 @@ public sealed class DesktopApp : IDisposable
         var seen = CountLog(text);
         var quietSince = DateTime.UtcNow;
         var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(timeoutSeconds));
-        while (DateTime.UtcNow - quietSince < TimeSpan.FromSeconds(quietSeconds))
+        // The second opening waits on the configuration's load, which a loaded machine makes slower too.
+        var quiet = TimeSpan.FromSeconds(Budget.Seconds(quietSeconds));
+        while (DateTime.UtcNow - quietSince < quiet)
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited for '{text}' to stop appearing for {quietSeconds} s, and it kept appearing ×{CountLog(text)} ({Path.GetFileName(file)}:{line}); {LogBelow}");
             Thread.Sleep(50);
