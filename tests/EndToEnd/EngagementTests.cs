@@ -42,9 +42,14 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
 
             app.ClickAt(ChangeNameButton);
             app.WaitForLog("Display name screen shown");
-            // "Player NNNN" is 11 characters; more presses than that, as a loaded display may drop a key
-            // event and extra ones on an empty field do nothing.
-            for (var i = 0; i < 24; i++) app.PressKey("BackSpace");
+            // "Player NNNN" is 11 characters; more presses than that, as extra ones on an empty field do nothing.
+            // The field takes one Backspace a frame, and applies it after the frame's typed letters, so each press
+            // gets a frame of its own and the typing starts once they have all been taken.
+            for (var i = 0; i < 14; i++)
+            {
+                app.PressKey("BackSpace");
+                app.WaitFrames(2);
+            }
             app.Type("Quiz Ace");
             app.WaitGameSeconds(0.4);
             Shot(app, shots, "name-typed");
