@@ -4,7 +4,7 @@
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
 # throwaway PostgreSQL lives for the length of the run. The build says every 30 s that it still runs; the
-# test projects run in two lanes side by side (below). The window tests' waits end on a state, a log line or a
+# test projects run in three lanes side by side (below). The window tests' waits end on a state, a log line or a
 # frame count; their budgets grow with the load average, or by ORVANTA_TEST_TIME_SCALE when set (a factor,
 # at least 1; see tests/EndToEnd/Harness/Budget.cs).
 set -uo pipefail
