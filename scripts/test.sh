@@ -3,14 +3,16 @@
 # tests and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
-# throwaway PostgreSQL lives for the length of the run. Long steps say every 30 s that they still run.
+# throwaway PostgreSQL lives for the length of the run. The build says every 30 s that it still runs; the
+# test projects run in three lanes side by side (below). The window tests' waits end on a state, a log line or a
+# frame count; their budgets grow with the load average, or by ORVANTA_TEST_TIME_SCALE when set (a factor,
+# at least 1; see tests/EndToEnd/Harness/Budget.cs).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 lock_wait=${ORVANTA_APT_LOCK_WAIT:-300}   # seconds to wait for the dpkg/apt lock
 apt_log=$(mktemp)
-log=$(mktemp)
-trap 'rm -f "$apt_log" "$log"' EXIT
+trap 'rm -f "$apt_log"' EXIT
 
 # Runs an apt-get command; while another process holds the package lock it waits and tries again,
 # for at most $lock_wait seconds. On failure the last lines of apt's output are shown.
@@ -79,30 +81,123 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 echo "Building the solution (Release)…"
+build_start=$SECONDS
 with_progress "building" dotnet build OrvantaQuiz.sln -c Release -nologo -v quiet -clp:NoSummary || { echo "build failed"; exit 1; }
+echo "  built in $((SECONDS - build_start)) s"
 
-trap 'throwaway_postgres_stop; rm -f "$apt_log" "$log"' EXIT
+trap 'throwaway_postgres_stop; rm -f "$apt_log"' EXIT
+pg_start=$SECONDS
 echo "Starting a throwaway PostgreSQL for the publisher server's tests…"
 throwaway_postgres_start || echo "note: no PostgreSQL; the publisher server's PostgreSQL tests will be skipped (failed under CI=true)"
+echo "  PostgreSQL ready in $((SECONDS - pg_start)) s"
 
-# One test project at a time, so the terminal says which one is running.
+# Three lanes side by side. tests/EndToEnd (one program at a time within a lane) is split in two: its longest
+# classes (the trick levels, adverts, engagement, the native build) in one lane, the rest in another; the third
+# runs tests/Journeys and then the headless projects one after the other. They share nothing but the
+# processors: every window test has its own Xvfb and data folder, every PostgreSQL test its own database of
+# the throwaway cluster. Each step's whole output goes to its own log; the window steps name each test as it
+# ends, the others say every 30 s how many have ended; a failing test's report (its message and the program's
+# log, once) is shown when its step ends.
+logs=$(mktemp -d)
+trap 'throwaway_postgres_stop; rm -rf "$apt_log" "$logs"' EXIT
+long_classes=(TrickLevelTests AdvertisingTests EngagementTests NativeBuildTests)
+long_filter=$(printf 'FullyQualifiedName~.%s.|' "${long_classes[@]}")
+long_filter=${long_filter%|}
+rest_filter=$(printf 'FullyQualifiedName!~.%s.&' "${long_classes[@]}")
+rest_filter=${rest_filter%&}
 mapfile -t projects < <(find tests -name '*.csproj' -print0 | xargs -0 grep -L '<IsTestProject>false</IsTestProject>' | sort)
-status=0
-n=0
+other_lane=()
 for project in "${projects[@]}"; do
-  n=$((n + 1))
-  echo "Testing $(dirname "$project") ($n of ${#projects[@]})…"
-  with_progress "testing $(basename "$project" .csproj)" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee -a "$log"
-  [ "${PIPESTATUS[0]}" = 0 ] || status=1
+  case "$(basename "$project" .csproj)" in
+    EndToEnd) end_to_end=$project ;;
+    Journeys) other_lane=("$project" "${other_lane[@]}") ;;
+    *) other_lane+=("$project") ;;
+  esac
 done
 
-# One closing line for the whole run, summed over the test projects.
-awk '/^(Passed|Failed|Skipped)!/ {
-       for (i = 1; i <= NF; i++) {
-         if ($i == "Failed:") f += $(i+1) + 0
-         if ($i == "Passed:") p += $(i+1) + 0
-         if ($i == "Skipped:") s += $(i+1) + 0
-       }
-     }
-     END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+# The lines of a step's log that report one test's end.
+ended() { grep -E '^  (Passed|Failed|Skipped) ' "$1" 2>/dev/null; }
+
+# The reports of the failed tests in a step's log: each "Failed" block up to the next test's line.
+failures() {
+  awk '/^  (Passed|Failed|Skipped) / { show = ($1 == "Failed") }
+       /^Test Run (Successful|Failed|Aborted)|^Total tests:|^Results File:/ { show = 0 }
+       show' "$1"
+}
+
+# The closing counts of a step's log (vstest's summary: "Total tests: N", then "Passed: N", "Failed: N", …).
+counts() {
+  awk '/^Total tests:/ { t = $3; on = 1; next }
+       on && $1 == "Passed:" { p = $2 } on && $1 == "Failed:" { f = $2 } on && $1 == "Skipped:" { s = $2 }
+       END { if (t != "") printf "%d passed, %d failed, %d skipped of %d", p, f, s, t }' "$1"
+}
+
+# Runs one step: a label, a test project, and optionally a test filter.
+test_step() {
+  local label=$1 project=$2 filter=${3:-} start=$SECONDS shown=0 pid rc watch=0
+  local out="$logs/${label// /-}.log"
+  case "$label" in EndToEnd*|Journeys*) watch=1 ;; esac
+  echo "Testing $label…"
+  local args=("$project" -c Release --no-build -nologo --logger "console;verbosity=normal")
+  [ -n "$filter" ] && args+=(--filter "$filter")
+  dotnet test "${args[@]}" >"$out" 2>&1 &
+  pid=$!
+  while kill -0 "$pid" 2>/dev/null; do
+    sleep 1
+    if [ "$watch" = 1 ]; then
+      mapfile -t lines < <(ended "$out")
+      for line in "${lines[@]:shown}"; do shown=$((shown + 1)); echo "  [$label $shown] ${line#  }"; done
+    elif [ $(((SECONDS - start) % 30)) = 0 ]; then
+      echo "  … $label, $((SECONDS - start)) s so far, $(ended "$out" | wc -l) tests ended"
+    fi
+  done
+  wait "$pid"
+  rc=$?
+  if [ "$watch" = 1 ]; then
+    mapfile -t lines < <(ended "$out")
+    for line in "${lines[@]:shown}"; do shown=$((shown + 1)); echo "  [$label $shown] ${line#  }"; done
+  fi
+  local summary
+  summary=$(counts "$out")
+  echo "$label: ${summary:-no summary (exit code $rc)}, $((SECONDS - start)) s"
+  if [ "$rc" != 0 ]; then
+    if [ -n "$(failures "$out")" ]; then
+      echo "--- $label: the failed tests ---"
+      failures "$out"
+    else
+      echo "--- $label: the last lines of its output ---"
+      tail -n 40 "$out"
+    fi
+  fi
+  printf '%s\t%s\t%s\n' "$label" "$rc" "$((SECONDS - start))" >>"$logs/times"
+  return "$rc"
+}
+
+other_steps() {
+  local status=0
+  for project in "${other_lane[@]}"; do test_step "$(basename "$project" .csproj)" "$project" || status=1; done
+  return "$status"
+}
+
+tests_start=$SECONDS
+pids=()
+if [ -n "${end_to_end:-}" ]; then
+  test_step "EndToEnd (trick levels, adverts, engagement, native build)" "$end_to_end" "$long_filter" &
+  pids+=($!)
+  test_step "EndToEnd (the rest)" "$end_to_end" "$rest_filter" &
+  pids+=($!)
+fi
+other_steps &
+pids+=($!)
+status=0
+for pid in "${pids[@]}"; do wait "$pid" || status=1; done
+
+# Where the time went, then one closing line for the whole run, summed over the steps.
+echo "Time per step (three lanes side by side; the tests took $((SECONDS - tests_start)) s in all):"
+sort -t$'\t' -k3 -n -r "$logs/times" | while IFS=$'\t' read -r label rc seconds; do
+  printf '  %4d s  %s%s\n' "$seconds" "$label" "$([ "$rc" = 0 ] || echo '  (failed)')"
+done
+for out in "$logs"/*.log; do counts "$out"; echo; done |
+  awk '{ p += $1; f += $3; s += $5 } END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }'
+echo "whole run: $SECONDS s"
 exit "$status"

@@ -51,7 +51,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         app.WaitForLog("Consent form shown");
         // The splash holds beneath the question: no advert shows and no game opens, however long it stays.
         app.WaitForLog("Splash waits for the consent answer");
-        Thread.Sleep(1500); // past the 3 s at which the splash would otherwise have opened the game
+        app.WaitGameSeconds(1.5); // past the 3 s at which the splash would otherwise have opened the game
         Shot(app, shots, "consent-over-splash");
         Assert.Equal(0, app.CountLog("App-open advert requested"));
         Assert.Equal(0, app.CountLog("App open ad opened."));
@@ -62,7 +62,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
 
         var appOpenShown = app.PassAppOpenAdvert(() =>
         {
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "app-open");
         });
         app.WaitForSettled("Menu shows Level 1");
@@ -72,41 +72,41 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         for (var level = 0; level < 2; level++)
         {
             app.ClickAt(Play);
-            Thread.Sleep(2000); // the options grow in from 1 s after Play
+            app.WaitGameSeconds(2); // the options grow in from 1 s after Play
             app.ClickAt(ShippedLevels.OptionPoint(levels[level], levels[level].FirstRightOption));
             app.WaitForLog($"Level {level + 1} completed");
-            Thread.Sleep(1200);
+            app.WaitGameSeconds(1.2);
             app.ClickAt(Next);
             app.WaitForLog($"Menu shows Level {level + 2}");
         }
         app.WaitForLog("Interstitial ad 1 opening.");
         Assert.Equal(1, app.CountLog("Interstitial ad 1 opening.")); // only on the even count
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Shot(app, shots, "interstitial");
         app.ClickAt(AdvertCreative);
         app.WaitForLog("Interstitial ad 1 recorded a click.");
         app.WaitForLog("/store/apps/details?id=com.orvanta.starbakery"); // the publisher's own store page
-        Thread.Sleep(3000);
+        app.WaitGameSeconds(3);
         app.ClickAt(AdvertClose);
         app.WaitForLog("Interstitial ad 1 closed.");
         app.WaitForLog("Requesting Interstitial ad.", count: 2); // the next one loads at once
 
         app.ClickAt(Play);
-        Thread.Sleep(2000);
+        app.WaitGameSeconds(2);
         Shot(app, shots, "level-3-with-hint");
         app.ClickAt(Hint);
         app.WaitForLog("Rewarded ad opening.");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Shot(app, shots, "rewarded");
         app.WaitForLog("Hint: ruled out", timeoutSeconds: 15);
         app.ClickAt(AdvertClose);
         app.WaitForLog("Rewarded ad closed.");
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
         Shot(app, shots, "option-ruled-out");
 
         app.Send("ad-inspector");
         app.WaitForLog("Opening Ad inspector.");
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
         Shot(app, shots, "ad-inspector");
         app.ClickAt(InspectorClose);
         app.WaitForLog("Ad inspector opened successfully.");
@@ -140,30 +140,34 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
             // The form wants an answer: Escape is swallowed, and with nothing focused Enter and Space answer nothing.
             foreach (var key in new[] { "Escape", "Escape", "Return", "space" }) app.PressKey(key);
             app.PressKey("Tab");
-            Thread.Sleep(500);
+            app.WaitGameSeconds(0.5);
             Shot(app, shots, "consent-focus-privacy-link");
             app.PressKey("Tab");
-            Thread.Sleep(500);
+            app.WaitGameSeconds(0.5);
             Shot(app, shots, "consent-focus-consent");
             Assert.Equal(0, app.CountLog("Consent answered"));
             app.PressKey("Return");
             app.WaitForLog("Consent answered: consent");
 
-            app.WaitForLog("App open ad opened.");
-            app.PressKey("Escape"); // before the close shows (2 s): swallowed
-            app.WaitForLog("Advert close shown (app_open)");
-            Assert.Equal(0, app.CountLog("App open ad closed."));
-            Thread.Sleep(300);
-            Shot(app, shots, "advert-close-focused");
-            app.PressKey("Escape");
-            app.WaitForLog("App open ad closed.");
+            // The app-open advert shows only when it loaded before the splash asked; its keys are checked when it does.
+            if (app.WaitForAppOpenAdvertStep())
+            {
+                app.PressKey("Escape"); // before the close shows (2 s): swallowed
+                app.WaitForLog("Advert close shown (app_open)");
+                Assert.Equal(0, app.CountLog("App open ad closed."));
+                app.WaitGameSeconds(0.3);
+                Shot(app, shots, "advert-close-focused");
+                app.PressKey("Escape");
+                app.WaitForLog("App open ad closed.");
+            }
+            else output.WriteLine("The app-open advert had not loaded when the splash asked: none showed, so its keys were not checked.");
             app.WaitForSettled("Menu shows Level 1");
             Assert.Equal(0, app.CountLog("Alert dialog shown"));
 
             // Nothing over the Menu: the back key is the game's, and the exit question starts on its "No".
             app.PressKey("Escape");
             app.WaitForLog("Alert dialog shown: Do you want to exit?");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "exit-question-focus");
             app.PressKey("Return");
             app.WaitForLog("Alert dialog answered: no");
@@ -190,18 +194,18 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
             for (var level = 0; level < 2; level++)
             {
                 app.ClickAt(Play);
-                Thread.Sleep(2000);
+                app.WaitGameSeconds(2);
                 app.ClickAt(ShippedLevels.OptionPoint(levels[level], levels[level].FirstRightOption));
                 app.WaitForLog($"Level {level + 1} completed");
-                Thread.Sleep(1200);
+                app.WaitGameSeconds(1.2);
                 app.ClickAt(Next);
                 app.WaitForLog($"Menu shows Level {level + 2}");
             }
             app.WaitForLog("Interstitial ad 1 opening.");
             app.WaitForLog("Advert video playing: sb-inter-1 (interstitial)");
-            Thread.Sleep(150);
+            app.WaitGameSeconds(0.15);
             Shot(app, shots, "video-early");
-            Thread.Sleep(1300);
+            app.WaitGameSeconds(1.3);
             Shot(app, shots, "video-later");
             // The creative's card (logical x 140-940, y 500-1250, top-left origin) moves between the two
             // shots; the countdown, which changes on a still advert too, is outside it.
@@ -210,7 +214,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
             var scale = early.Width / 1080f;
             var card = new RectF(140 * scale, 500 * scale, 800 * scale, 750 * scale);
             Assert.True(early.CountDiffering(later, card) > 500, "the video advert did not move between the shots");
-            Thread.Sleep(2500); // past the 3 s video: its still stays as the end card
+            app.WaitGameSeconds(2.5); // past the 3 s video: its still stays as the end card
             Shot(app, shots, "video-ended");
             app.ClickAt(AdvertClose);
             app.WaitForLog("Interstitial ad 1 closed.");

@@ -29,29 +29,34 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Internet available: True");
             app.WaitForSettled("Menu shows Level 1");
             app.ClickAt(Play);
-            Thread.Sleep(2000);
+            app.WaitGameSeconds(2);
             app.ClickAt(ShippedLevels.OptionPoint(levels[0], levels[0].FirstRightOption));
             app.WaitForLog("Level 1 completed");
-            Thread.Sleep(1200);
+            app.WaitGameSeconds(1.2);
             app.ClickAt(Next);
             app.WaitForLog("Menu shows Level 2");
-            Thread.Sleep(1000); // the level's score report
+            app.WaitGameSeconds(1); // the level's score report
             app.ClickAt(LeaderboardButton);
             app.WaitForLog("Leaderboard shows");
             Assert.Matches(@"Leaderboard shows ""1 Player \d{4} 15""", app.Lines.Last(l => l.Contains("Leaderboard shows", StringComparison.Ordinal)));
 
             app.ClickAt(ChangeNameButton);
             app.WaitForLog("Display name screen shown");
-            // "Player NNNN" is 11 characters; more presses than that, as a loaded display may drop a key
-            // event and extra ones on an empty field do nothing.
-            for (var i = 0; i < 24; i++) app.PressKey("BackSpace");
+            // "Player NNNN" is 11 characters; more presses than that, as extra ones on an empty field do nothing.
+            // The field takes one Backspace a frame, and applies it after the frame's typed letters, so each press
+            // gets a frame of its own and the typing starts once they have all been taken.
+            for (var i = 0; i < 14; i++)
+            {
+                app.PressKey("BackSpace");
+                app.WaitFrames(2);
+            }
             app.Type("Quiz Ace");
-            Thread.Sleep(400);
+            app.WaitGameSeconds(0.4);
             Shot(app, shots, "name-typed");
             app.PressKey("Return");
             app.WaitForLog("Display name changed to \"Quiz Ace\"");
             app.WaitForLog("Leaderboard shows \"1 Quiz Ace 15\"");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "leaderboard-renamed");
             app.PressKey("Escape");
             app.WaitForLog("LeaderboardScreen closed");
@@ -89,22 +94,22 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             for (var i = 0; i < 2; i++)
             {
                 app.ClickAt(Play);
-                Thread.Sleep(2000);
+                app.WaitGameSeconds(2);
                 app.ClickAt(ShippedLevels.OptionPoint(levels[i], levels[i].FirstRightOption));
                 app.WaitForLog($"Level {i + 1} completed");
-                Thread.Sleep(1200);
+                app.WaitGameSeconds(1.2);
                 app.ClickAt(Next);
                 app.WaitForLog($"Menu shows Level {i + 2}");
             }
             // The second Next shows the interstitial (every even count); it is closed first.
             app.WaitForLog("Interstitial ad 1 opening.");
-            Thread.Sleep(3500); // its close button appears after the countdown
+            app.WaitGameSeconds(3.5); // its close button appears after the countdown
             app.ClickAt(AdvertClose);
             app.WaitForLog("Interstitial ad 1 closed.");
-            Thread.Sleep(1000); // the score reports of the second level
+            app.WaitGameSeconds(1); // the score reports of the second level
             app.ClickAt(LeaderboardButton);
             app.WaitForLog("Leaderboard shows");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "leaderboard");
             Assert.Matches(@"Leaderboard shows ""1 Player \d{4} 45""", app.Lines.Last(l => l.Contains("Leaderboard shows", StringComparison.Ordinal)));
 
@@ -114,7 +119,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
 
             app.ClickAt(AchievementsButton);
             app.WaitForLog("Achievements show");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "achievements");
             // Two levels of the whole list, in whole per cent.
             var wholePass = (200 / levels.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -171,7 +176,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         using var client = new HttpClient();
         client.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
         var row = $"<tr><td>Menu shown</td><td>{expected}</td><td>1</td></tr>";
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(30));
         string page;
         do
         {
@@ -181,7 +186,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
         while (!page.Contains(row, StringComparison.Ordinal) && DateTime.UtcNow < deadline);
         var funnel = page.IndexOf("Menu shown", StringComparison.Ordinal);
         Assert.True(page.Contains(row, StringComparison.Ordinal), $"expected {row}; the funnel reads {(funnel < 0 ? "nothing" : page.Substring(funnel, Math.Min(200, page.Length - funnel)))}");
-        Thread.Sleep(1500); // a second send of the same events would show now
+        online.WaitGameSeconds(1.5); // a second send of the same events would show now
         Assert.Contains(row, client.GetStringAsync(server + "/dashboard").Result);
         online.Send("quit");
         Assert.Equal(0, online.WaitForExit());
@@ -202,7 +207,7 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
 
             // The Language button opens the language board: nine languages in two columns, Spanish third.
             app.ClickAt(new Vector2(540 + 330, 960 + 880));
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "login-language-board");
             app.ClickAt(new Vector2(540 - 220, 960 + 150));
             app.WaitForLog("Language switched to SPANISH (index 2)");
@@ -210,24 +215,24 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.WaitForLog("Language switched to ENGLISH (index 0)");
             // The back key closes it through the bridge's page stack: Guest below is reached again.
             app.PressKey("Escape");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Assert.Equal(0, app.CountLog("Alert dialog shown"));
 
             app.ClickAt(guest);
             app.WaitForLog("Toast shown: Please Agree Privacy Policy");
             app.ClickAt(privacy);
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             app.ClickAt(guest);
             app.WaitForLog("Toast shown: Please Agree User Agreement");
             app.ClickAt(agreement);
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "login-ticked");
             Assert.Equal(0, app.CountLog("Guest login"));
 
             app.ClickAt(guest);
             app.WaitForLog("Guest login: signed in");
             app.WaitForLog("Menu shows Level 1");
-            Thread.Sleep(500);
+            app.WaitGameSeconds(0.5);
             Shot(app, shots, "game-after-login");
             Assert.Equal(1, app.CountLog("Toast shown: Please Agree Privacy Policy"));
             Assert.Equal(1, app.CountLog("Toast shown: Please Agree User Agreement"));
@@ -250,10 +255,10 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
 
             app.ClickAt(new Vector2(540, 960 + 420));
             app.WaitForLog("Sample level shown");
-            Thread.Sleep(3000);
+            app.WaitGameSeconds(3);
             Shot(app, shots, "sample-level");
             app.WaitForLog("Sample level completed after 15.", timeoutSeconds: 30);
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, shots, "sample-completed");
 
             app.Send("quit");

@@ -43,12 +43,12 @@ public sealed class GameFeelTests(ITestOutputHelper output)
         app.WaitForSettled("Menu shows Level 1");
 
         app.ClickAt(Play);
-        Thread.Sleep(2000); // the options grow in from 1 s after Play
+        app.WaitGameSeconds(2); // the options grow in from 1 s after Play
         app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption));
-        Thread.Sleep(250);
+        app.WaitGameSeconds(0.25);
         Shot(app, shots, "right");
         app.WaitForLog("Level 1 completed: +15, total 15");
-        Thread.Sleep(1200); // the count-up and the pop-in of Next
+        app.WaitGameSeconds(1.2); // the count-up and the pop-in of Next
         var complete = Png.Load(Shot(app, shots, "complete"));
         var gap = app.Letterbox.LogicalToWindow(CoinGap);
         Assert.True(complete.CountDiffering(gap, Cream) <= gap.Width * gap.Height * 0.02,
@@ -65,19 +65,19 @@ public sealed class GameFeelTests(ITestOutputHelper output)
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 2");
         app.ClickAt(SettingsButton);
-        Thread.Sleep(1500); // every row popped in
+        app.WaitGameSeconds(1.5); // every row popped in
         Shot(app, shots, "settings");
         app.ClickAt(Close);
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
 
         app.ClickAt(Play);
-        Thread.Sleep(2000);
+        app.WaitGameSeconds(2);
         app.ClickAt(ShippedLevels.OptionPoint(second, second.Options.ToList().FindIndex(o => !o.Correct)));
         app.WaitForLog("Fail reply: " + second.FailReply);
-        Thread.Sleep(150);
+        app.WaitGameSeconds(0.15);
         Shot(app, shots, "wrong");
         app.WaitForLog("Level 2 failed");
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         Shot(app, shots, "fail");
 
         app.Send("quit");

@@ -39,23 +39,23 @@ public sealed class GameFlowTests(ITestOutputHelper output)
         Shot(app, shots, "menu");
 
         app.ClickAt(Play);
-        Thread.Sleep(2000); // the options grow in from 1 s after Play
+        app.WaitGameSeconds(2); // the options grow in from 1 s after Play
         Shot(app, shots, "level-in-play");
         app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption));
         app.WaitForLog("Level 1 completed: +15, total 15");
-        Thread.Sleep(1200); // the count-up (0.85 s) and the pop-in of Next
+        app.WaitGameSeconds(1.2); // the count-up (0.85 s) and the pop-in of Next
         Shot(app, shots, "complete");
 
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 2");
 
         app.ClickAt(Play);
-        Thread.Sleep(2000);
+        app.WaitGameSeconds(2);
         app.PressUntil(wrongKey, "Fail reply: " + second.FailReply);
-        Thread.Sleep(1000);
+        app.WaitGameSeconds(1);
         Shot(app, shots, "fail-reply");
         app.WaitForLog("Level 2 failed");
-        Thread.Sleep(800); // the pop-in of Retry
+        app.WaitGameSeconds(0.8); // the pop-in of Retry
         Shot(app, shots, "fail");
 
         app.ClickAt(Retry);

@@ -34,23 +34,23 @@ public sealed class LanguageTests(ITestOutputHelper output)
         var hindiMenu = Png.Load(Shot(app, "hindi-menu"));
 
         app.ClickAt(SettingsButton);
-        Thread.Sleep(1200); // the rows grow in one by one
+        app.WaitGameSeconds(1.2); // the rows grow in one by one
         var hindiSettings = Png.Load(Shot(app, "hindi-settings"));
         app.ClickAt(LanguageRow);
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
         Shot(app, "hindi-board");
         app.ClickAt(BoardSpanish);
         app.WaitForLog("Language switched to SPANISH (index 2)");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Shot(app, "spanish-board");
 
         app.ClickAt(BoardClose);
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         var spanishSettings = Png.Load(Shot(app, "spanish-settings"));
         Assert.True(Differing(hindiSettings, spanishSettings, app.Letterbox.LogicalToWindow(SettingsTitle)) > 200,
             "the Settings title was not redrawn in Spanish");
         app.ClickAt(SettingsClose);
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         var spanishMenu = Png.Load(Shot(app, "spanish-menu"));
         Assert.True(Differing(hindiMenu, spanishMenu, app.Letterbox.LogicalToWindow(PlayCaption)) > 200,
             "the Menu's Play caption was not redrawn in Spanish");
@@ -76,7 +76,7 @@ public sealed class LanguageTests(ITestOutputHelper output)
         app.WaitForSettled("Menu shows Level 1");
         Shot(app, device.ToLowerInvariant() + "-menu");
         app.ClickAt(Play);
-        Thread.Sleep(2500); // typed, and the options grown in
+        app.WaitGameSeconds(2.5); // typed, and the options grown in
         var level = Png.Load(Shot(app, device.ToLowerInvariant() + "-level"));
         // The speech bubble holds the typed question: dark ink on the light bubble.
         var bubble = app.Letterbox.LogicalToWindow(new RectF(540 - 430, 960 + 650 - 90, 860, 200));

@@ -32,10 +32,10 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
         app.WaitForSettled("Menu shows Level 1");
         app.PressKey("Escape");
         app.WaitForLog("Alert dialog shown: Do you want to exit?");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Shot(app, "exit-question");
         app.PressKey("Escape");
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
         Assert.False(app.HasExited);
         app.PressKey("Escape");
         app.WaitForLog("Alert dialog shown: Do you want to exit?", count: 2);
@@ -47,7 +47,7 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
 
         var saved = Path.Combine(app.DataDir, "data", "GameData.dat");
         var before = File.GetLastWriteTimeUtc(saved);
-        Thread.Sleep(50);
+        app.WaitGameSeconds(0.05);
         app.PressKey("Right");
         app.PressKey("Return");
         Assert.Equal(0, app.WaitForExit());
@@ -62,20 +62,20 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
         using var app = DesktopApp.Start(output, needsInput: true, Offline);
         app.WaitForSettled("Menu shows Level 1");
         app.ClickAt(Settings);
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         app.PressKey("Escape");
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         Assert.Equal(0, app.CountLog("Alert dialog shown"));
         app.PressKey("Escape"); // the Settings page is gone: now the exit question
         app.WaitForLog("Alert dialog shown: Do you want to exit?");
         app.PressKey("Escape");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
 
         app.Send("loading");
         app.WaitForLog("Loading dialog shown");
         app.PressKey("Escape");
         app.PressKey("Return");
-        Thread.Sleep(400);
+        app.WaitGameSeconds(0.4);
         Shot(app, "loading");
         Assert.Equal(1, app.CountLog("Alert dialog shown: Do you want to exit?"));
         Assert.Equal(0, app.CountLog("page event: menupage_play"));
@@ -88,13 +88,13 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
     private void ApplyPromo(DesktopApp app, string code, int dialogs)
     {
         app.ClickAt(Settings);
-        Thread.Sleep(900);
+        app.WaitGameSeconds(0.9);
         app.ClickAt(PromoRow);
         app.WaitForLog("Alert dialog shown: Enter PromoCode", count: dialogs);
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Tools.Run("xdotool", new Dictionary<string, string> { ["DISPLAY"] = app.Display }, TimeSpan.FromSeconds(20),
             "type", "--window", app.Window, "--delay", "60", code);
-        Thread.Sleep(400);
+        app.WaitGameSeconds(0.4);
     }
 
     [SkippableFact]
@@ -110,10 +110,10 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
             Shot(app, "promo-dialog");
             app.PressKey("Return");
             app.WaitForLog("Toast shown: Promo Code Applied Successfully..!");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             Shot(app, "promo-toast");
             app.PressKey("Escape"); // closes the Settings page
-            Thread.Sleep(2500);
+            app.WaitGameSeconds(2.5);
             ApplyPromo(app, "ORVANTA100", 2);
             app.PressKey("Return");
             app.WaitForLog("Toast shown: Promo Code is valid for one time..!");
@@ -162,15 +162,15 @@ public sealed class NativeDialogTests(ITestOutputHelper output)
             using var app = DesktopApp.Start(output, needsInput: true, [.. Offline, "--data-dir", data]);
             app.WaitForSettled("Menu shows Level 3");
             app.ClickAt(Play);
-            Thread.Sleep(2500);
+            app.WaitGameSeconds(2.5);
             var world = third.Layout.Options[third.FirstRightOption];
             app.ClickAt(new Vector2(540 + world.X * 100, 960 + world.Y * 100));
             app.WaitForLog("Level 3 completed");
             app.WaitForLog("Alert dialog shown: Please Rate this game");
-            Thread.Sleep(1200);
+            app.WaitGameSeconds(1.2);
             Shot(app, "rate-over-complete");
             app.PressKey("Escape");
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
             app.Send("quit");
             Assert.Equal(0, app.WaitForExit());
         }

@@ -22,7 +22,7 @@ public sealed class OverlayTests(ITestOutputHelper output)
 
         foreach (var key in new[] { "Return", "space", "1", "9" }) app.PressKey(key);
         app.ClickAt(Play);
-        Thread.Sleep(1500);
+        app.WaitGameSeconds(1.5);
         var shot = app.Screenshot(Path.Combine(app.DataDir, "overlay-over-menu.png"));
         output.WriteLine("overlay over the Menu: " + shot);
         // Play's advert request is its one log line (page events go to the analytics queue, unlogged).
@@ -33,7 +33,7 @@ public sealed class OverlayTests(ITestOutputHelper output)
         for (var attempt = 0; attempt < 5 && app.CountLog(PlayedLine) == 0; attempt++)
         {
             app.PressKey("Return");
-            Thread.Sleep(700);
+            app.WaitGameSeconds(0.7);
         }
         app.WaitForLog(PlayedLine, timeoutSeconds: 2);
         app.Send("quit");

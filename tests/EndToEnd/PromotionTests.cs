@@ -55,10 +55,11 @@ public sealed class PromotionTests(ITestOutputHelper output)
 
     private static void WaitUntil(Func<bool> condition, double seconds, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var budget = Budget.Seconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(budget);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " did not happen within " + seconds + " s");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited {budget:0} s for {what}, and it did not happen");
             Thread.Sleep(100);
         }
     }
@@ -79,13 +80,13 @@ public sealed class PromotionTests(ITestOutputHelper output)
                 app.WaitForLog("Menu shows Level 1", timeoutSeconds: 40);
                 app.WaitForLog("More-games icon shows com.orvanta.");
                 app.WaitForLog("VideoFrame");
-                Thread.Sleep(1500); // a few frames of the video
+                app.WaitGameSeconds(1.5); // a few frames of the video
                 Shot(app, shots, "menu-online");
                 var menu = Png.Load(Path.Combine(shots, "menu-online.png"));
 
                 app.ClickAt(SideIcon);
                 app.WaitForLog("More-games slider opened at page");
-                Thread.Sleep(1500); // the glide to the icon's game
+                app.WaitGameSeconds(1.5); // the glide to the icon's game
                 Shot(app, shots, "slider-open");
                 var first = app.Lines.Last(l => l.Contains("More-games slider opened at page", StringComparison.Ordinal));
                 var page = int.Parse(first[^1..]);
@@ -93,7 +94,7 @@ public sealed class PromotionTests(ITestOutputHelper output)
                 app.Drag(new Vector2(860, 960), new Vector2(260, 960));
                 var next = (page + 1) % 3;
                 app.WaitForLog("More-games slider shows page " + next);
-                Thread.Sleep(800); // the glide
+                app.WaitGameSeconds(0.8); // the glide
                 Shot(app, shots, "slider-next-page");
 
                 app.ClickAt(DownloadButton);
@@ -103,7 +104,7 @@ public sealed class PromotionTests(ITestOutputHelper output)
 
                 app.PressKey("Escape");
                 app.WaitForLog("More-games slider closed");
-                Thread.Sleep(500);
+                app.WaitGameSeconds(0.5);
                 Shot(app, shots, "slider-closed");
                 Assert.Equal(0, app.CountLog("page event: menupage_play"));
 
@@ -126,7 +127,7 @@ public sealed class PromotionTests(ITestOutputHelper output)
             offline.WaitForLog("Menu shows Level 1", timeoutSeconds: 40);
             offline.WaitForLog("More-games icon shows com.orvanta.");
             offline.WaitForLog("VideoFrame");
-            Thread.Sleep(1000);
+            offline.WaitGameSeconds(1);
             Shot(offline, shots, "menu-offline");
             Assert.Equal(0, offline.CountLog("Promotion download of"));
             offline.Send("quit");
@@ -151,13 +152,13 @@ public sealed class PromotionTests(ITestOutputHelper output)
             using var app = DesktopApp.StartProgram(output, needsInput: true, program, new Dictionary<string, string>(),
                 [.. WindowArgs, "--scene", "BaseScene", "--data-dir", data]);
             app.WaitForLog("BaseData.txt loaded", timeoutSeconds: 40);
-            Thread.Sleep(1500);
+            app.WaitGameSeconds(1.5);
             Shot(app, shots, "menu-promotion");
             Assert.Equal(0, app.CountLog("Menu shows Level"));
 
             app.ClickAt(PromotionClose);
             app.WaitForLog("Sample menu shown", timeoutSeconds: 20);
-            Thread.Sleep(500);
+            app.WaitGameSeconds(0.5);
             Shot(app, shots, "after-close");
             app.Send("quit");
             Assert.Equal(0, app.WaitForExit());

@@ -75,7 +75,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
 
             app.WaitForLog("Alert dialog shown: Please Update The Game To Latest Version!!!", timeoutSeconds: 40);
             Assert.True(Index(app, "Internet available: True") < Index(app, "Alert dialog shown: Please Update"));
-            Thread.Sleep(1000); // the menu-image step finishes meanwhile: it does not open the game beneath the question
+            app.WaitGameSeconds(1); // the menu-image step finishes meanwhile: it does not open the game beneath the question
             output.WriteLine("update-question: " + app.Screenshot(Path.Combine(shots, "update-question.png")));
             Assert.Equal(0, app.CountLog("Menu shows Level"));
 
@@ -108,7 +108,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
             // The version check asks only once the consent step has come to rest: the form shows alone.
             app.WaitForLog("Consent form shown", timeoutSeconds: 40);
             app.WaitForLog("Splash waits for the consent answer");
-            Thread.Sleep(1500); // well past the connectivity answer and the splash's 3 s
+            app.WaitGameSeconds(1.5); // well past the connectivity answer and the splash's 3 s
             Assert.True(Index(app, "Internet available: True") >= 0);
             var consentShot = app.Screenshot(Path.Combine(shots, "consent-alone.png"));
             output.WriteLine("consent-alone: " + consentShot);
@@ -118,7 +118,7 @@ public sealed class StartupFlowTests(ITestOutputHelper output)
             app.ClickAt(ConsentButton);
             app.WaitForLog("Alert dialog shown: Please Update The Game To Latest Version!!!");
             app.WaitForLog(SplashScene.WaitsForUpdateAnswer);
-            Thread.Sleep(1500); // past the splash's second: it opens neither the advert nor the game beneath the question
+            app.WaitGameSeconds(1.5); // past the splash's second: it opens neither the advert nor the game beneath the question
             var updateShot = app.Screenshot(Path.Combine(shots, "update-after-consent.png"));
             output.WriteLine("update-after-consent: " + updateShot);
             Assert.Equal(0, app.CountLog("App-open advert requested"));

@@ -52,7 +52,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 14, level: 95);
         app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
         app.ClickAt(World(3.0f, -3.5f));
-        Thread.Sleep(700);
+        app.WaitGameSeconds(0.7);
         Shot(app, shots, "hidden-uncovered");
         Assert.Equal(0, app.CountLog("Level 95 replayed"));
         app.ClickAt(World(3.0f, -3.5f));
@@ -76,7 +76,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 11, level: 52, chaptersBack: 2);
         app.ClickAt(World(-3.4f, -6.9f));
         app.WaitForLog("Right option Option1 found, 1 left");
-        Thread.Sleep(1000);
+        app.WaitGameSeconds(1);
         Shot(app, shots, "every-right-option");
         Assert.Equal(0, app.CountLog("Level 52 replayed"));
         app.ClickAt(World(3.0f, 3.4f));
@@ -86,16 +86,16 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Replay(app, shots, cell: 17, level: 98);
         Shot(app, shots, "character");
         app.PressUntil("2", "Level 98 replayed");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         var menus = app.CountLog("Menu shows Level 100");
         var maps = app.CountLog("Level map shows chapter");
         app.PressKey("Return");
         app.WaitForLog("Menu shows Level 100", count: menus + 1);
         // A replay's Next goes back to the map; its Close leaves the Menu.
         app.WaitForLog("Level map shows chapter", count: maps + 1);
-        Thread.Sleep(700);
+        app.WaitGameSeconds(0.7);
         app.ClickAt(Centre + MapPageBuilder.CloseButton);
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
 
         // Replays changed nothing that is stored.
         var ints = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.GetProperty("ints");
@@ -106,48 +106,48 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
 
         // Level 100, then the last level, the countdown: 3, 2, 1 in that order; then the new-round page before the Menu of the next round.
         app.ClickAt(Play);
-        Thread.Sleep(2500);
+        app.WaitGameSeconds(2.5);
         app.ClickAt(World(2.55f, -1.4f));
         app.WaitForLog("Level 100 completed: +1500, total 75750");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 101");
         app.ClickAt(Play);
-        Thread.Sleep(2500);
+        app.WaitGameSeconds(2.5);
         app.ClickAt(World(-2.55f, -3.7f));
         app.WaitForLog("Right option Option3 found, 2 left");
         app.ClickAt(World(2.55f, -1.4f));
         app.WaitForLog("Right option Option2 found, 1 left");
-        Thread.Sleep(500);
+        app.WaitGameSeconds(0.5);
         Shot(app, shots, "tap-in-order");
         app.ClickAt(World(-2.55f, -1.4f));
         app.WaitForLog("Level 101 completed: +1515, total 77265");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 102");
         // The shy mouse of level 102 comes out after 4 quiet seconds, and is tapped like a prop.
         app.ClickAt(Play);
         app.WaitForLog("Quiet option Prop4 appears after 4 s of quiet");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         Shot(app, shots, "wait");
         app.ClickAt(World(0f, -3.4f));
         app.WaitForLog("Level 102 completed: +1530, total 78795");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
         app.WaitForLog("Menu shows Level 103");
         // Level 103: the cup of water dragged onto the candle; first dropped short, so it comes back.
         app.ClickAt(Play);
-        Thread.Sleep(2500);
+        app.WaitGameSeconds(2.5);
         Shot(app, shots, "drag");
         app.Drag(World(-3.4f, -6.9f), World(-1.5f, -2f));
-        Thread.Sleep(600);
+        app.WaitGameSeconds(0.6);
         Assert.Equal(0, app.CountLog("Level 103 completed"));
         app.Drag(World(-3.4f, -6.9f), World(2.6f, -3.8f));
         app.WaitForLog("Level 103 completed: +1545, total 80340");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
         app.WaitForLog("New round page");
-        Thread.Sleep(800);
+        app.WaitGameSeconds(0.8);
         Shot(app, shots, "new-round");
         app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
         app.WaitForLog("Menu shows Level 104");
@@ -166,16 +166,16 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
             app.WaitForLog("Level map shows chapter", count: opened + 1);
         }
         _mapOpen = false;
-        Thread.Sleep(700); // the pop-in of the map's elements
+        app.WaitGameSeconds(0.7); // the pop-in of the map's elements
         for (var i = 0; i < chaptersBack; i++)
         {
             app.ClickAt(Centre + MapPageBuilder.PreviousArrow);
-            Thread.Sleep(300);
+            app.WaitGameSeconds(0.3);
         }
         if (mapShot) Shot(app, shots, "map");
         app.ClickAt(Centre + MapPageBuilder.CellPosition(cell));
         app.WaitForLog($"Replaying level {level} from the map");
-        Thread.Sleep(2500); // the options grow in from 1 s after the start of play
+        app.WaitGameSeconds(2.5); // the options grow in from 1 s after the start of play
     }
 
     private bool _mapOpen;
@@ -184,7 +184,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
     private void Finish(DesktopApp app, int level)
     {
         app.WaitForLog($"Level {level} replayed");
-        Thread.Sleep(1200);
+        app.WaitGameSeconds(1.2);
         var menus = app.CountLog("Menu shows Level 100");
         var maps = app.CountLog("Level map shows chapter");
         app.ClickAt(Next);

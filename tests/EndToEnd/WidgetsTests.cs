@@ -22,7 +22,7 @@ public sealed class WidgetsTests(ITestOutputHelper output)
         app.WaitForLog("Widgets toggle: True");
 
         app.ClickAt(centre);
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         var open = Png.Load(app.Screenshot());
         // The list's items cover what was plain background under the control.
         var background = new Camera().BackgroundColor;
@@ -32,7 +32,7 @@ public sealed class WidgetsTests(ITestOutputHelper output)
         var hindi = Item(1);
         app.ClickAt(hindi.Center);
         app.WaitForLog("Widgets dropdown: 1 Hindi");
-        Thread.Sleep(300);
+        app.WaitGameSeconds(0.3);
         var chosen = Png.Load(app.Screenshot());
         Assert.True(Png.Near(chosen.RegionColour(box.LogicalToWindow(Item(2))), background));
         Assert.Equal(1, app.CountLog("Widgets toggle:"));

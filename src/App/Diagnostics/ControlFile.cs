@@ -8,7 +8,9 @@ namespace Orvanta.App;
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
 /// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
-/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit";
+/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit",
+/// "clock" (logs the frame count and the seconds the game has stepped, and "paused" while the hook pauses it: a
+/// loaded machine draws fewer frames and each frame's step is capped, so tests wait on these, not the wall clock);
 /// in the level studio (--level) also "level N" (open level N) and "solve" (answer it right).
 /// </summary>
 public sealed class ControlFile(string path)
@@ -83,6 +85,7 @@ public sealed class ControlFile(string path)
                     break;
                 case "solve": StudioGame()?.SolveStudioLevel(); break;
                 case "quit": Application.Quit(); break;
+                case "clock": Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Clock: frame {Time.FrameCount} seconds {Time.RealTime:F3}{(host.HookPaused ? " paused" : "")}")); break;
                 default: Log.Error($"Unknown control command: {LogText.Quote(command)}"); break;
             }
         }

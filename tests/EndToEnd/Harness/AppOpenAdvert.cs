@@ -30,7 +30,7 @@ internal static class AppOpenAdvert
     {
         if (!app.WaitForAppOpenAdvertStep(timeoutSeconds)) return false;
         whileShown?.Invoke();
-        Thread.Sleep(2300); // the close button comes after the inventory's 2 s
+        app.WaitForLog("Advert close shown (app_open)"); // the close button comes after the inventory's 2 s
         app.ClickAt(Close);
         app.WaitForLog("App open ad closed.");
         return true;

@@ -24,7 +24,10 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public const string DisplayVariable = "ORVANTA_TEST_DISPLAY";
 
-    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
+    private const double ToolSeconds = 20;
+
+    /// <summary>Where a failing wait sends the reader: the whole log is written once, as the test ends.</summary>
+    public const string LogBelow = "the program's log is written at the end of this test's output";
 
     private readonly Process _process;
     private readonly XvfbDisplay? _xvfb;
@@ -133,18 +136,66 @@ public sealed class DesktopApp : IDisposable
 
     public int CountLog(string text) => Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>Waits until a line containing <paramref name="text"/> has been written (<paramref name="count"/> of them).</summary>
+    /// <summary>
+    /// Waits until a line containing <paramref name="text"/> has been written (<paramref name="count"/> of them),
+    /// for at most <paramref name="timeoutSeconds"/> on a quiet machine (scaled by <see cref="Budget"/>).
+    /// </summary>
     public void WaitForLog(string text, double timeoutSeconds = 30, int count = 1,
         [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var budget = Budget.Seconds(timeoutSeconds);
+        var deadline = DateTime.UtcNow.AddSeconds(budget);
         while (CountLog(text) < count)
         {
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException($"the log did not show '{text}' ×{count} within {timeoutSeconds} s ({Path.GetFileName(file)}:{line}); it has:\n{string.Join('\n', Lines.TakeLast(40))}");
+                throw new TimeoutException($"waited {budget:0} s for the log to show '{text}' ×{count}, and it shows it ×{CountLog(text)} ({Path.GetFileName(file)}:{line}); {LogBelow}");
             if (_process.HasExited && CountLog(text) < count)
-                throw new InvalidOperationException($"the program ended ({_process.ExitCode}) before the log showed '{text}' ({Path.GetFileName(file)}:{line}):\n{string.Join('\n', Lines.TakeLast(40))}");
+                throw new InvalidOperationException($"the program ended ({_process.ExitCode}) before the log showed '{text}' ×{count} ({Path.GetFileName(file)}:{line}); {LogBelow}");
             Thread.Sleep(25);
+        }
+    }
+
+    /// <summary>The frames the game has stepped and the seconds it has stepped (each frame's step is capped, so on a loaded machine these fall behind the wall clock), and whether the pause hook holds it.</summary>
+    public (long Frame, double Seconds, bool Paused) Clock()
+    {
+        var asked = CountLog("Clock: frame ");
+        Send("clock");
+        WaitForLog("Clock: frame ", count: asked + 1);
+        var reply = Lines.Last(l => l.Contains("Clock: frame ", StringComparison.Ordinal));
+        var words = reply[(reply.IndexOf("Clock: frame ", StringComparison.Ordinal) + "Clock: frame ".Length)..].Split(' ');
+        return (long.Parse(words[0], CultureInfo.InvariantCulture), double.Parse(words[2], CultureInfo.InvariantCulture), words.Length > 3 && words[3] == "paused");
+    }
+
+    /// <summary>
+    /// Waits until the game has stepped <paramref name="seconds"/> of its own time: an animation (a grow-in, a
+    /// count-up, a countdown) runs on those, and a busy machine steps them slower than the wall clock.
+    /// </summary>
+    public void WaitGameSeconds(double seconds, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var start = Clock();
+        var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(10 + seconds * 4));
+        var now = start;
+        while (now.Seconds - start.Seconds < seconds && !now.Paused)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"waited for the game to step {seconds} s, and it stepped {now.Seconds - start.Seconds:0.00} s in {now.Frame - start.Frame} frames ({Path.GetFileName(file)}:{line}); {LogBelow}");
+            // The game's time never runs ahead of the wall clock: the rest of it is the least left to wait.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.02, seconds - (now.Seconds - start.Seconds))));
+            now = Clock();
+        }
+    }
+
+    /// <summary>Waits until the game has stepped <paramref name="frames"/> more frames (none while the pause hook holds it).</summary>
+    public void WaitFrames(int frames, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var start = Clock();
+        var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(10));
+        var now = start;
+        while (now.Frame - start.Frame < frames && !now.Paused)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"waited for the game to step {frames} frames, and it stepped {now.Frame - start.Frame} ({Path.GetFileName(file)}:{line}); {LogBelow}");
+            now = Clock();
         }
     }
 
@@ -158,10 +209,12 @@ public sealed class DesktopApp : IDisposable
         WaitForLog(text, timeoutSeconds, 1, file, line);
         var seen = CountLog(text);
         var quietSince = DateTime.UtcNow;
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (DateTime.UtcNow - quietSince < TimeSpan.FromSeconds(quietSeconds))
+        var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(timeoutSeconds));
+        // The second opening waits on the configuration's load, which a loaded machine makes slower too.
+        var quiet = TimeSpan.FromSeconds(Budget.Seconds(quietSeconds));
+        while (DateTime.UtcNow - quietSince < quiet)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"'{text}' kept appearing ({Path.GetFileName(file)}:{line})");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited for '{text}' to stop appearing for {quietSeconds} s, and it kept appearing ×{CountLog(text)} ({Path.GetFileName(file)}:{line}); {LogBelow}");
             Thread.Sleep(50);
             var now = CountLog(text);
             if (now == seen) continue;
@@ -175,7 +228,7 @@ public sealed class DesktopApp : IDisposable
 
     private string FindWindow()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(30));
         while (true)
         {
             try
@@ -188,7 +241,7 @@ public sealed class DesktopApp : IDisposable
             {
                 // xdotool search exits 1 while nothing matches yet.
             }
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the program's window did not appear");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited for the program's window (xdotool search --pid), and none appeared; {LogBelow}");
             Thread.Sleep(100);
         }
     }
@@ -214,16 +267,20 @@ public sealed class DesktopApp : IDisposable
     /// <summary>A window pixel for a point of the logical 1080×1920 screen (from its bottom-left corner).</summary>
     public Vector2 ToWindow(Vector2 reference) => Letterbox.LogicalToWindow(reference);
 
-    /// <summary>Clicks at a point of the logical screen, holding the button across frames so the window sees it.</summary>
+    /// <summary>
+    /// Clicks at a point of the logical screen, holding the button across frames so the window sees it: the game
+    /// samples the button once a frame, so the pointer rests a frame before the press and the press is held
+    /// for two (counted, not timed: a loaded machine draws few frames a second).
+    /// </summary>
     public void ClickAt(Vector2 reference)
     {
         var p = ToWindow(reference);
         var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
         var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
         Xdotool("mousemove", "--window", Window, x, y);
-        Thread.Sleep(60);
+        WaitFrames(1);
         Xdotool("mousedown", "1");
-        Thread.Sleep(120);
+        WaitFrames(2);
         Xdotool("mouseup", "1");
         _output.WriteLine($"Clicked logical {reference} = window ({x}, {y})");
     }
@@ -237,13 +294,13 @@ public sealed class DesktopApp : IDisposable
             return [((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture)];
         }
         Xdotool(["mousemove", "--window", Window, .. At(from)]);
-        Thread.Sleep(60);
+        WaitFrames(1);
         Xdotool("mousedown", "1");
-        Thread.Sleep(80);
+        WaitFrames(1);
         for (var i = 1; i <= steps; i++)
         {
             Xdotool(["mousemove", "--window", Window, .. At(Vector2.Lerp(from, to, i / (float)steps))]);
-            Thread.Sleep(40);
+            WaitFrames(1);
         }
         Xdotool("mouseup", "1");
         _output.WriteLine($"Dragged logical {from} to {to}");
@@ -258,7 +315,7 @@ public sealed class DesktopApp : IDisposable
         for (var attempt = 0; attempt < 5 && CountLog(logText) == 0; attempt++)
         {
             PressKey(key);
-            var deadline = DateTime.UtcNow.AddSeconds(1.5);
+            var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(1.5));
             while (DateTime.UtcNow < deadline && CountLog(logText) == 0) Thread.Sleep(50);
         }
         WaitForLog(logText, timeoutSeconds: 1);
@@ -296,18 +353,22 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Waits for the program to end by itself; returns its exit code.</summary>
     public int WaitForExit(double timeoutSeconds = 60)
     {
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-            throw new TimeoutException($"the program did not end within {timeoutSeconds} s:\n{string.Join('\n', Lines.TakeLast(40))}");
+        var budget = Budget.Seconds(timeoutSeconds);
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(budget)))
+            throw new TimeoutException($"waited {budget:0} s for the program to end, and it still runs; {LogBelow}");
         _process.WaitForExit();
         return _process.ExitCode;
     }
 
-    private string Xdotool(params string[] args) => Tools.Run("xdotool", _env, ToolTimeout, args);
+    private string Xdotool(params string[] args) => Tools.Run("xdotool", _env, Budget.Of(ToolSeconds), args);
 
     public void Dispose()
     {
         Tools.Kill(_process);
-        foreach (var line in Lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(60)) _output.WriteLine(line);
+        // The whole log, once: a failing wait names what it waited for and points here.
+        var lines = Lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).ToArray();
+        _output.WriteLine($"--- the program's log ({lines.Length} lines) ---");
+        foreach (var line in lines) _output.WriteLine(line);
         _process.Dispose();
         _xvfb?.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }

@@ -28,7 +28,7 @@ public static class HeadlessChromium
         var stdout = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
         // A page that asks for a password never finishes loading; the wait ends it.
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30))) process.Kill(entireProcessTree: true);
+        if (!process.WaitForExit(Budget.Of(30))) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return stdout.Result;
     }

@@ -34,7 +34,7 @@ public sealed class XvfbDisplay : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var number))
+        if (!line.Wait(Budget.Of(10)) || !int.TryParse(line.Result, out var number))
         {
             Tools.Kill(process);
             throw new InvalidOperationException("Xvfb did not report its display number");

@@ -62,7 +62,8 @@ public sealed partial class Journey : IDisposable
         [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
         var poll = Path.Combine(App.DataDir, "poll.png");
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var budget = Budget.Seconds(timeoutSeconds);
+        var deadline = DateTime.UtcNow.AddSeconds(budget);
         while (true)
         {
             if (App.HasExited) throw new InvalidOperationException($"the program ended ({App.ExitCode}) while waiting for {what} ({Path.GetFileName(file)}:{line})");
@@ -73,26 +74,28 @@ public sealed partial class Journey : IDisposable
             {
                 var kept = Path.Combine(_shots, $"{_prefix}-{++_step:00}-never-{Slug(what)}.png");
                 File.Copy(poll, kept, overwrite: true);
-                throw new TimeoutException($"the screen did not show {what} within {timeoutSeconds} s ({Path.GetFileName(file)}:{line}); last screenshot {kept}; the log ends:\n{string.Join('\n', App.Lines.TakeLast(30))}");
+                throw new TimeoutException($"waited {budget:0} s for the screen to show {what}, and it did not ({Path.GetFileName(file)}:{line}); last screenshot {kept}; {DesktopApp.LogBelow}");
             }
         }
     }
 
     /// <summary>
-    /// Waits until a region of the screen has stayed the same over the screenshots of <see cref="StillSeconds"/>:
-    /// what moved there (a grow-in, a count-up, the typewriter) has ended. Two frames in a row are not enough,
-    /// as a frame can come sooner than the typewriter's next letter.
+    /// Waits until a region of the screen has stayed the same over the screenshots of <see cref="StillSeconds"/>
+    /// of the game's own time: what moved there (a grow-in, a count-up, the typewriter) has ended. Two frames in
+    /// a row are not enough, as a frame can come sooner than the typewriter's next letter; and the game's time,
+    /// not the wall clock's, since a loaded machine steps it slower.
     /// </summary>
     public Screen WaitUntilStill(string what, RectF region, double timeoutSeconds = 15,
         [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
         Screen? previous = null;
-        var since = DateTime.UtcNow;
+        var since = 0.0;
         return WaitUntil(what, s =>
         {
-            if (previous is null || s.Differing(previous, region) > 0) since = DateTime.UtcNow;
+            var now = App.Clock().Seconds;
+            if (previous is null || s.Differing(previous, region) > 0) since = now;
             previous = s;
-            return DateTime.UtcNow - since >= TimeSpan.FromSeconds(StillSeconds);
+            return now - since >= StillSeconds;
         }, timeoutSeconds, file, line);
     }
 
@@ -116,13 +119,14 @@ public sealed partial class Journey : IDisposable
     /// <summary>Waits for the first of several log lines to appear (or to have appeared) and returns it.</summary>
     public string WaitForFirst(double timeoutSeconds, params string[] texts)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var budget = Budget.Seconds(timeoutSeconds);
+        var deadline = DateTime.UtcNow.AddSeconds(budget);
         while (true)
         {
             if (texts.FirstOrDefault(t => App.CountLog(t) > 0) is { } seen) return seen;
             if (App.HasExited) throw new InvalidOperationException($"the program ended ({App.ExitCode}) before the log showed any of: {string.Join(" | ", texts)}");
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException($"the log showed none of {string.Join(" | ", texts)} within {timeoutSeconds} s; it ends:\n{string.Join('\n', App.Lines.TakeLast(30))}");
+                throw new TimeoutException($"waited {budget:0} s for the log to show any of {string.Join(" | ", texts)}, and it shows none; {DesktopApp.LogBelow}");
             Thread.Sleep(25);
         }
     }
