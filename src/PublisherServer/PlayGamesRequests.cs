@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Orvanta.PublisherServer;
@@ -13,11 +11,8 @@ public static class PlayGamesRequests
 {
     public const int MaxBodyBytes = 4096;
     /// <summary>A name's bounds in text elements (grapheme clusters), the game's name screen's too.</summary>
-    public const int MinNameLength = 2;
-    public const int MaxNameLength = 20;
-
-    /// <summary>Bounds what one text element may carry (a stack of combining marks is one element).</summary>
-    public const int MaxNameUtf16Length = 160;
+    public const int MinNameLength = PlayerNameRule.MinLength;
+    public const int MaxNameLength = PlayerNameRule.MaxLength;
 
     public static (string? Name, string? Refusal) ParseName(ReadOnlySpan<byte> body)
     {
@@ -84,52 +79,10 @@ public static class PlayGamesRequests
     }
 
     /// <summary>
-    /// A display name with its outer spaces trimmed; null unless it has <see cref="MinNameLength"/> to
-    /// <see cref="MaxNameLength"/> text elements (what a reader counts as characters), at least one visible
-    /// one, and no control characters, lone surrogates or bidirectional marks. The game's name screen applies
-    /// the same rule (Orvanta.Platform.DisplayName), so a name it takes is never refused here.
+    /// A display name with its outer spaces trimmed, or null: the one rule the game's name screen applies too
+    /// (<see cref="PlayerNameRule"/>), so a name it takes is never refused here.
     /// </summary>
-    public static string? CleanName(string? name)
-    {
-        var t = name?.Trim();
-        if (string.IsNullOrEmpty(t) || t.Length > MaxNameUtf16Length || t.Any(c => char.IsControl(c) || IsBidiControl(c)) || HasLoneSurrogate(t))
-            return null;
-        return new StringInfo(t).LengthInTextElements is >= MinNameLength and <= MaxNameLength && HasVisible(t) ? t : null;
-    }
-
-    private static bool HasLoneSurrogate(string s)
-    {
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
-            else if (char.IsSurrogate(s[i])) return true;
-        }
-        return false;
-    }
-
-    // Visible: not a space, format mark, combining mark on nothing, unassigned code point, or one of the
-    // fillers that render blank (Hangul fillers, the blank braille pattern).
-    private static bool HasVisible(string s)
-    {
-        foreach (var rune in s.EnumerateRunes())
-        {
-            if (rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x034F) continue;
-            switch (Rune.GetUnicodeCategory(rune))
-            {
-                case UnicodeCategory.Format or UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator
-                    or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Control or UnicodeCategory.NonSpacingMark
-                    or UnicodeCategory.EnclosingMark or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate:
-                    continue;
-                default:
-                    return true;
-            }
-        }
-        return false;
-    }
-
-    // Embedding, override and isolate marks reorder the text around them: a name could turn a neighbour's
-    // line of the leaderboard round.
-    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+    public static string? CleanName(string? name) => PlayerNameRule.Check(name).Name;
 
     private static string? PlayerId(JsonElement root) =>
         root.TryGetProperty("playerId", out var v) && v.ValueKind == JsonValueKind.String && PlayerIds.IsValid(v.GetString()) ? v.GetString() : null;

@@ -11,7 +11,7 @@ namespace Orvanta.Services.Tests.Native;
 /// reader returns at once with an error line and goes on as if the file were new (nothing read from it).
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-public sealed class SpecialFileReaderTests : ServicesTest
+public sealed class FifoAndHugeFileReaderTests : ServicesTest
 {
     public static TheoryData<string, string> Cases()
     {
