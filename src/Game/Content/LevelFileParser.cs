@@ -22,8 +22,8 @@ public static class LevelFileParser
         ["bubblePosition", "questionCharacterPosition", "answerCharacterPosition", "optionPositions",
          "optionSprite", "optionRightSprite", "optionWrongSprite", "hintOption"];
 
-    // Keys of the play itself that a level may leave out.
-    private static readonly HashSet<string> PlayKeys = ["answer", "tapOrder"];
+    // Keys of the play itself that a level may leave out ("clue": the first rung of the hint ladder).
+    private static readonly HashSet<string> PlayKeys = ["answer", "tapOrder", "clue"];
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
@@ -58,6 +58,7 @@ public static class LevelFileParser
                 Name = name,
                 Question = question,
                 FailReply = Text(root, "failReply", allowEmpty: false),
+                Clue = root.TryGetProperty("clue", out _) ? Text(root, "clue", allowEmpty: false) : null,
                 QuestionCharacter = questionCharacter,
                 AnswerCharacter = answerCharacter,
                 Options = options,

@@ -9,6 +9,8 @@ public sealed class LevelSpec
     public required string Name { get; init; }
     public required string Question { get; init; }
     public required string FailReply { get; init; }
+    /// <summary>The level's clue (the file's optional "clue"), a hint that points the way without giving the answer.</summary>
+    public string? Clue { get; init; }
     public required CharacterSprites QuestionCharacter { get; init; }
     public CharacterSprites? AnswerCharacter { get; init; }
     public required IReadOnlyList<OptionSpec> Options { get; init; }
