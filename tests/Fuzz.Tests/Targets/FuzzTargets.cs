@@ -47,6 +47,10 @@ public static class FuzzTargets
             bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseProgress(bytes).Refusal is null, "json"),
         new("player-name", () => Seeds.Texts("""{"name":"Player 1234"}"""),
             bytes => Orvanta.PublisherServer.PlayGamesRequests.ParseName(bytes).Refusal is null, "json"),
+        new("level-pack-upload", () => Seeds.Texts("""{"id":"winter-2027","levels":[{"question":"Q"}],"texts":[{"KEY":"Q","English":"Q"}]}"""),
+            bytes => Orvanta.PublisherServer.LevelPackUpload.Check(bytes).Refusal is null, "json"),
+        new("player-progress", () => Seeds.Texts("""{"device":"i-1","nextLevel":12,"levelsCompleted":11,"times":0,"totalScore":500,"coinsEarned":50,"coinsSpent":10}"""),
+            bytes => Orvanta.PublisherServer.PlayerProgressRequest.Parse(bytes).Refusal is null, "json"),
         new("events-retry-after", () => Seeds.Texts("""{"error":"over the cap","retryAfter":43200}"""),
             bytes => Orvanta.Platform.DesktopAnalyticsService.RetryAfter(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         // The name screen and the server apply one rule: they must agree on every text.
