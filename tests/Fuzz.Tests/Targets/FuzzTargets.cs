@@ -51,6 +51,10 @@ public static class FuzzTargets
             bytes => Orvanta.PublisherServer.LevelPackUpload.Check(bytes).Refusal is null, "json"),
         new("player-progress", () => Seeds.Texts("""{"device":"i-1","nextLevel":12,"levelsCompleted":11,"times":0,"totalScore":500,"coinsEarned":50,"coinsSpent":10}"""),
             bytes => Orvanta.PublisherServer.PlayerProgressRequest.Parse(bytes).Refusal is null, "json"),
+        new("level-pack-list", () => Seeds.Texts("""{"packs":[{"id":"winter","version":2,"size":120,"sha256":"0000000000000000000000000000000000000000000000000000000000000000","signature":"c2ln"}]}"""),
+            bytes => Orvanta.Game.LevelPackList.Parse(bytes) is not null, "json"),
+        new("level-pack-manifest", () => Seeds.Texts("""{"packs":[{"id":"winter","version":2,"signature":"c2ln"}]}"""),
+            bytes => Orvanta.Game.LevelPackFolder.ParseManifest(bytes) is not null, "json"),
         new("events-retry-after", () => Seeds.Texts("""{"error":"over the cap","retryAfter":43200}"""),
             bytes => Orvanta.Platform.DesktopAnalyticsService.RetryAfter(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         // The name screen and the server apply one rule: they must agree on every text.
