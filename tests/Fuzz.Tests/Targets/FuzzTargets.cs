@@ -55,6 +55,10 @@ public static class FuzzTargets
             bytes => Orvanta.Game.LevelPackList.Parse(bytes) is not null, "json"),
         new("level-pack-manifest", () => Seeds.Texts("""{"packs":[{"id":"winter","version":2,"signature":"c2ln"}]}"""),
             bytes => Orvanta.Game.LevelPackFolder.ParseManifest(bytes) is not null, "json"),
+        new("progress-reply", () => Seeds.Texts("""{"nextLevel":12,"levelsCompleted":11,"times":0,"totalScore":700,"coinsEarned":80,"coinsSpent":15}"""),
+            bytes => Orvanta.Platform.PlayGamesReplies.ParseProgress(Encoding.UTF8.GetString(bytes)) is not null, "json"),
+        new("daily-level-reply", () => Seeds.Texts("""{"day":"2027-01-04","level":37,"leaderboard":"daily-2027-01-04"}"""),
+            bytes => Orvanta.Platform.PlayGamesReplies.ParseDailyLevel(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         new("events-retry-after", () => Seeds.Texts("""{"error":"over the cap","retryAfter":43200}"""),
             bytes => Orvanta.Platform.DesktopAnalyticsService.RetryAfter(Encoding.UTF8.GetString(bytes)) is not null, "json"),
         // The name screen and the server apply one rule: they must agree on every text.
