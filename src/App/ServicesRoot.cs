@@ -20,7 +20,9 @@ internal static class ServicesRoot
         // Game flow: the splash opens the game itself, so the loader's hand-over opens no scene. With --scene
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         // The desktop's native plug-in: toasts, dialogs, sharing and notifications drawn and done here.
-        ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
+        var root = ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
+        // The publisher's level packs, fetched once a day online.
+        root.AddComponent<LiveOpsStartup>();
         ConsentSdk.Current = ConsentSettings();
         // Page events leave the device only while consent allows it (obtained, or not required here).
         Platform.AnalyticsConsent.Allows = () => ConsentSdk.Current.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;

@@ -28,6 +28,40 @@ public sealed class TextReader : Component
         set => EngineRuntime.Current.Locals.Get<Shared>().NumberOfLanguages = value;
     }
 
+    // Rows from outside the package (a level pack's texts), kept so a reader made later has them too.
+    private sealed class ExtraRows
+    {
+        public readonly List<IReadOnlyDictionary<string, string>> Rows = [];
+    }
+
+    /// <summary>
+    /// Adds rows from outside the package (a level pack's texts: "KEY" and a text per language name): each key the
+    /// table lacks is added in every language, a language without its cell taking the English text. The table's own
+    /// rows always win, so a pack cannot change a text of the game.
+    /// </summary>
+    public static void AddRows(IEnumerable<IReadOnlyDictionary<string, string>> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var extra = EngineRuntime.Current.Locals.Get<ExtraRows>();
+        var added = rows.ToList();
+        extra.Rows.AddRange(added);
+        Instance?.Merge(added);
+    }
+
+    private void Merge(IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
+    {
+        foreach (var given in rows)
+        {
+            // Column names as the table's header has them ("Hindi"), whatever their case: the reader keeps them upper-case.
+            var row = new Dictionary<string, string>(given, StringComparer.OrdinalIgnoreCase);
+            if (!row.TryGetValue("KEY", out var key) || key.Length == 0) continue;
+            var english = row.TryGetValue("English", out var e) ? e : key;
+            foreach (var language in allLanguages)
+                if (!language.HasKey(key)) language.SetKeyValue(key, row.TryGetValue(language.name, out var text) ? text : english);
+            GlyphWarmup.Add(row.Values);
+        }
+    }
+
     /// <summary>The reader registered last.</summary>
     public static TextReader? Instance => Instances.Get<TextReader>();
 
@@ -77,6 +111,7 @@ public sealed class TextReader : Component
             Log.Error($"Language table '{resourceFileName}': line {table.ShortLine} has fewer cells than the header's {numberOfLanguages + 1}; the lines after it are not read");
         Log.Info($"Language table '{resourceFileName}': {numberOfLanguages} languages, {(allLanguages.Count > 0 ? allLanguages[0].keyValuePair.Count : 0)} keys");
         GlyphWarmup.Add(Texts());
+        Merge(EngineRuntime.Current.Locals.Get<ExtraRows>().Rows);
     }
 
     /// <summary>Every text of every language, so the renderer can prepare their glyphs before they are shown.</summary>

@@ -4,7 +4,7 @@ namespace Orvanta.PublisherServer;
 
 /// <summary>
 /// GET /dashboard: the publisher's overview, only with the admin token (401 and nothing shown without it). It reads
-/// only counters kept by the writes and the top rows of each board, so its cost does not grow with the data.
+/// only counters kept by the writes (tables and SVG charts of the same figures) and the top rows of each board, so its cost does not grow with the data.
 /// </summary>
 internal static class DashboardEndpoints
 {
@@ -19,7 +19,8 @@ internal static class DashboardEndpoints
             IAdInventory adverts, IPlayGames games, GamesCatalog catalog, ServerTime time) =>
         {
             var ct = context.RequestAborted;
-            var fromDay = UtcDays.Of(time.Clock.GetUtcNow()) - (Days - 1);
+            var today = UtcDays.Of(time.Clock.GetUtcNow());
+            var fromDay = today - (Days - 1);
             var boards = new List<(string, IReadOnlyList<LeaderboardRow>)>();
             foreach (var (id, title) in catalog.Leaderboards) boards.Add((title, await games.TopAsync(id, PlayGamesEndpoints.TopCount, ct)));
             var html = DashboardPage.Render(new DashboardFigures(
@@ -28,7 +29,8 @@ internal static class DashboardEndpoints
                 await events.CountsByNameAsync(ct),
                 await events.DaysAsync(fromDay, ct),
                 await adverts.CountsAsync(ct),
-                boards));
+                await events.ReturnsAsync(fromDay, ct),
+                boards), today);
             return Results.Content(html, "text/html; charset=utf-8");
         }).RequireAdminToken();
     }

@@ -9,4 +9,5 @@ internal sealed record DashboardFigures(
     IReadOnlyList<(string Name, long Count, long Installs)> Events,
     IReadOnlyList<(int Day, long Events, long Installs)> EventsPerDay,
     IReadOnlyList<AdCount> Adverts,
+    IReadOnlyList<ReturnDay> Returns,
     IReadOnlyList<(string Title, IReadOnlyList<LeaderboardRow> Rows)> Boards);

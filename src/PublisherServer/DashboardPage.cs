@@ -7,7 +7,7 @@ namespace Orvanta.PublisherServer;
 /// <summary>The dashboard's HTML: plain tables, no script; every value from the database is HTML-encoded.</summary>
 internal static class DashboardPage
 {
-    public static string Render(DashboardFigures figures)
+    public static string Render(DashboardFigures figures, int today)
     {
         var (installs, events, boards) = (figures.Installs, figures.Events, figures.Boards);
         var html = new StringBuilder();
@@ -15,27 +15,26 @@ internal static class DashboardPage
             <!DOCTYPE html>
             <html lang="en"><head><meta charset="utf-8"><title>Orvanta publisher dashboard</title>
             <style>body{font-family:sans-serif;margin:2em;color:#333}table{border-collapse:collapse;margin-bottom:2em}
-            td,th{border:1px solid #bbb;padding:.3em .8em;text-align:left}th{background:#eee}</style></head><body>
+            td,th{border:1px solid #bbb;padding:.3em .8em;text-align:left}th{background:#eee}
+            .charts figure{margin:0 0 1.5em 0}.charts figcaption{font-weight:bold;margin-bottom:.3em}.charts svg{display:block;background:#fafafa;border:1px solid #ddd}</style></head><body>
             <h1>Orvanta publisher dashboard</h1>
             """);
+        DashboardCharts.Render(html, figures, today);
         html.Append("<h2>Installs per game</h2>");
         Table(html, ["Game", "Installs"], installs.Select(i => new[] { i.GameId, Number(i.Count) }));
         html.Append("<h2>Installs per day</h2>");
         Table(html, ["Day (UTC)", "Installs"], figures.InstallsPerDay.Select(d => new[] { Day(d.Day), Number(d.Count) }), id: "installs-per-day");
 
         html.Append("<h2>Page-event funnel</h2>");
-        var byName = events.ToDictionary(e => e.Name, e => e);
-        var funnel = new List<string[]>
-        {
-            Step("Menu shown", "menupage", byName),
-            Step("Play pressed", "menupage_play", byName),
-        };
-        foreach (var (level, e) in Levels(events)) funnel.Add(["Level " + Number(level) + " complete", Number(e.Count), Number(e.Installs)]);
-        Table(html, ["Step", "Events", "Installs"], funnel, id: "funnel");
+        Table(html, ["Step", "Events", "Installs"], Funnel(events).Select(f => new[] { f.Step, Number(f.Events), Number(f.Installs) }), id: "funnel");
 
         html.Append("<h2>Events per day</h2>");
         Table(html, ["Day (UTC)", "Events", "Installs"],
             figures.EventsPerDay.Select(d => new[] { Day(d.Day), Number(d.Events), Number(d.Installs) }), id: "events-per-day");
+
+        html.Append("<h2>Return of players</h2>");
+        Table(html, ["First day (UTC)", "Installs", "Back the next day", "Back a week later"],
+            figures.Returns.Select(r => new[] { Day(r.Day), Number(r.Installs), Number(r.Day1), Number(r.Day7) }), id: "returns");
 
         html.Append("<h2>Adverts</h2>");
         Table(html, ["Ad unit", "Kind", "Events", "Non-personalised", "Value (micros)"],
@@ -65,8 +64,17 @@ internal static class DashboardPage
         }
     }
 
-    private static string[] Step(string title, string name, Dictionary<string, (string Name, long Count, long Installs)> byName) =>
-        byName.TryGetValue(name, out var e) ? [title, Number(e.Count), Number(e.Installs)] : [title, "0", "0"];
+    /// <summary>The funnel's steps: menu shown, play pressed, then each level's completion by level number.</summary>
+    public static IReadOnlyList<(string Step, long Events, long Installs)> Funnel(IReadOnlyList<(string Name, long Count, long Installs)> events)
+    {
+        var byName = events.ToDictionary(e => e.Name, e => e);
+        var funnel = new List<(string, long, long)> { Step("Menu shown", "menupage", byName), Step("Play pressed", "menupage_play", byName) };
+        foreach (var (level, e) in Levels(events).OrderBy(l => l.Level)) funnel.Add(("Level " + Number(level) + " complete", e.Count, e.Installs));
+        return funnel;
+    }
+
+    private static (string, long, long) Step(string title, string name, Dictionary<string, (string Name, long Count, long Installs)> byName) =>
+        byName.TryGetValue(name, out var e) ? (title, e.Count, e.Installs) : (title, 0, 0);
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 

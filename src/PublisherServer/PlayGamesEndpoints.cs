@@ -5,7 +5,8 @@ namespace Orvanta.PublisherServer;
 /// <summary>
 /// Players, leaderboards and achievements for the games' desktop play-games SDK. Every report carries the
 /// player's token (Authorization: Bearer); a report without it (401), with a negative score or progress
-/// outside 0–100 (400), or for an unknown id (404) stores nothing.
+/// outside 0–100 (400), or for an unknown id (404) stores nothing. Besides the catalogue's boards, each day has the
+/// daily level's board ("daily-" and the day), open for scores on that day of the server's time zone only.
 /// </summary>
 internal static class PlayGamesEndpoints
 {
@@ -40,9 +41,12 @@ internal static class PlayGamesEndpoints
             return Results.Json(new PlayerReply(playerId, name), RepliesJsonContext.Default.PlayerReply);
         });
 
-        routes.MapPost(PlayGamesRoutes.ScoresTemplate, async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
+        routes.MapPost(PlayGamesRoutes.ScoresTemplate, async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog, ServerTime time) =>
         {
-            if (!catalog.Leaderboards.ContainsKey(leaderboardId)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
+            // A daily level's board takes scores on its own day only.
+            var daily = DailyLevelEndpoints.DayOf(leaderboardId);
+            if (daily is { } day && day != time.Today()) return CappedBody.Refuse("that day's board is closed", StatusCodes.Status403Forbidden);
+            if (daily is null && !catalog.Leaderboards.ContainsKey(leaderboardId)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             var body = await CappedBody.ReadAsync(context.Request, PlayGamesRequests.MaxBodyBytes, context.RequestAborted);
             if (body is null) return CappedBody.Refuse("body too large", StatusCodes.Status413PayloadTooLarge);
             var (player, score, refusal) = PlayGamesRequests.ParseScore(body);
@@ -54,7 +58,10 @@ internal static class PlayGamesEndpoints
 
         routes.MapGet(PlayGamesRoutes.LeaderboardTemplate, async (string leaderboardId, HttpContext context, IPlayGames store, GamesCatalog catalog) =>
         {
-            if (!catalog.Leaderboards.TryGetValue(leaderboardId, out var title)) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
+            var title = DailyLevelEndpoints.DayOf(leaderboardId) is { } day
+                ? "Daily level " + day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+                : catalog.Leaderboards.GetValueOrDefault(leaderboardId);
+            if (title is null) return CappedBody.Refuse("unknown leaderboard", StatusCodes.Status404NotFound);
             context.Response.Headers.CacheControl = "no-store";
             var player = context.Request.Query["player"].ToString();
             var top = await store.TopAsync(leaderboardId, TopCount, context.RequestAborted);

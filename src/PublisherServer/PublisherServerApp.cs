@@ -96,6 +96,13 @@ public static class PublisherServerApp
         builder.Services.AddSingleton(sp => new AnalyticsIntake(limits, clock));
         builder.Services.AddHostedService<EventRetentionService>();
         builder.Services.AddSingleton(_ => AdminToken.Resolve(adminToken, dataPath));
+        var packKey = options is null ? config[LevelPackSigner.KeySetting] : options.LevelPackKey;
+        var packKeyFile = options is null ? config[LevelPackSigner.KeyFileSetting] : null;
+        builder.Services.AddSingleton(_ => LevelPackSigner.Resolve(packKey, packKeyFile));
+        var dailyLevels = options?.DailyLevels ?? (int.TryParse(config[DailyLevelEndpoints.LevelsSetting], System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : DailyLevelEndpoints.DefaultLevels);
+        if (dailyLevels < 1) throw new ArgumentException(DailyLevelEndpoints.LevelsSetting + " must be at least 1.", nameof(options));
+        builder.Services.AddSingleton(new DailyLevels(dailyLevels));
         var promoFolderExists = Directory.Exists(promoPath);
         if (promoFolderExists)
         {
@@ -110,6 +117,7 @@ public static class PublisherServerApp
         app.Services.GetRequiredService<IPublisherDatabase>();
         var token = app.Services.GetRequiredService<AdminToken>();
         log.LogInformation("Admin token in {AdminTokenSource}", token.Source);
+        log.LogInformation("Level-pack signing key: {LevelPackKeySource}", app.Services.GetRequiredService<LevelPackSigner>().Source);
         log.LogInformation(
             "Storage: {Storage}{Where}; time zone {TimeZone}",
             database.Description, database.Engine == StorageEngine.Sqlite ? " in " + dataPath : "", zone.Id);
@@ -138,6 +146,9 @@ public static class PublisherServerApp
         PrivacyPage.Map(app);
         AnalyticsEndpoints.Map(app);
         PlayGamesEndpoints.Map(app);
+        LevelPackEndpoints.Map(app);
+        DailyLevelEndpoints.Map(app);
+        PlayerProgressEndpoints.Map(app);
         DashboardEndpoints.Map(app);
         HouseAdEndpoints.Map(app);
         return app;

@@ -40,6 +40,12 @@ public sealed class PublisherServerOptions
     /// <summary>Limits of the analytics endpoint (rate, daily cap per install, retention); null means <see cref="AnalyticsLimits.Default"/>.</summary>
     public AnalyticsLimits? Analytics { get; set; }
 
+    /// <summary>The private key level packs are signed with (ECDSA P-256, PEM); null: the server signs no packs (uploads answer 503).</summary>
+    public string? LevelPackKey { get; set; }
+
+    /// <summary>How many of the first levels the daily level is picked from; null: the "DailyLevels" default, 200.</summary>
+    public int? DailyLevels { get; set; }
+
     /// <summary>Leaderboards and achievements the server accepts reports for; null means <see cref="GamesCatalog.Default"/>.</summary>
     public GamesCatalog? Catalog { get; set; }
 }

@@ -7,6 +7,9 @@ internal sealed class ServerTime(TimeProvider clock, TimeZoneInfo zone)
 {
     public TimeProvider Clock => clock;
 
+    /// <summary>Today's date in the configured time zone.</summary>
+    public DateOnly Today() => DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone).DateTime);
+
     public string Reply() => Format(TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone).DateTime);
 
     public static string Format(DateTime time) =>

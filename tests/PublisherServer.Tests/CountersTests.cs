@@ -50,6 +50,14 @@ public sealed partial class CountersTests
             FULL JOIN (SELECT * FROM score_buckets WHERE players <> 0) c ON c.leaderboard_id = f.leaderboard_id AND c.bucket = f.bucket
             WHERE c.players IS DISTINCT FROM f.players OR c.bucket IS NULL OR f.bucket IS NULL;
             """),
+        ("first days and returns per cohort", """
+            SELECT COUNT(*) FROM (SELECT f.day AS cohort_day, d.day - f.day AS after_days, COUNT(*) AS installs
+                                  FROM install_event_days d
+                                  JOIN (SELECT install_id, MIN(day) AS day FROM install_event_days GROUP BY install_id) f ON f.install_id = d.install_id
+                                  WHERE d.day - f.day IN (0, 1, 7) GROUP BY 1, 2) x
+            FULL JOIN return_days c ON c.cohort_day = x.cohort_day AND c.after_days = x.after_days
+            WHERE c.installs IS DISTINCT FROM x.installs OR c.cohort_day IS NULL OR x.cohort_day IS NULL;
+            """),
         ("installs per day", "SELECT (SELECT SUM(count) FROM installs) - (SELECT SUM(count) FROM install_days);"),
     ];
 

@@ -18,4 +18,8 @@ namespace Orvanta.Contracts;
 [JsonSerializable(typeof(EventsReply))]
 [JsonSerializable(typeof(TooManyEventsReply))]
 [JsonSerializable(typeof(AdFillReply))]
+[JsonSerializable(typeof(LevelPackListReply))]
+[JsonSerializable(typeof(LevelPackUploadedReply))]
+[JsonSerializable(typeof(DailyLevelReply))]
+[JsonSerializable(typeof(PlayerProgressReply))]
 public sealed partial class RepliesJsonContext : JsonSerializerContext;

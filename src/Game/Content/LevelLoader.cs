@@ -58,8 +58,11 @@ public static class LevelLoader
             preloaded.Parsing = null;
             return BuildTemplates(parsing.GetAwaiter().GetResult());
         }
-        return Load(Resources.LoadBytes);
+        return BuildTemplates(Parse(Resources.LoadBytes, PackFolderOfRuntime()));
     }
+
+    // The data folder whose accepted level packs join the packaged levels; none without a runtime.
+    private static string? PackFolderOfRuntime() => EngineRuntime.HasCurrent ? EngineRuntime.Current.DataPath : null;
 
     /// <summary>
     /// Starts parsing the packaged level files (and decoding their pictures) on a worker, so the scene
@@ -68,7 +71,8 @@ public static class LevelLoader
     public static void PreloadFromPackage()
     {
         var preloaded = EngineRuntime.Current.Locals.Get<PreloadedLevels>();
-        preloaded.Parsing ??= Task.Run(() => Parse(Resources.LoadBytes));
+        var dataPath = PackFolderOfRuntime();
+        preloaded.Parsing ??= Task.Run(() => Parse(Resources.LoadBytes, dataPath));
     }
 
     /// <summary>From <paramref name="readAsset"/>, which maps an asset path ("levels/x.json") to its bytes or null.</summary>
@@ -77,8 +81,11 @@ public static class LevelLoader
     /// <summary>The number of levels the index names (at most <see cref="MaxLevels"/>); 0 when it is unreadable.</summary>
     public static int CountIndexed(Func<string, byte[]?> readAsset) => ReadIndex(readAsset, new LevelSet()).Count;
 
-    /// <summary>Reads and checks the files (any thread): the specs and the refusals, no templates yet.</summary>
-    private static LevelSet Parse(Func<string, byte[]?> readAsset)
+    /// <summary>
+    /// Reads and checks the files (any thread): the specs and the refusals, no templates yet; then, with a data
+    /// folder, the level packs accepted there (each checked again, whole), after the packaged levels.
+    /// </summary>
+    private static LevelSet Parse(Func<string, byte[]?> readAsset, string? packsFrom = null)
     {
         var set = new LevelSet();
         var names = ReadIndex(readAsset, set);
@@ -100,12 +107,31 @@ public static class LevelLoader
                 Refuse(set, file, e.Field, e.Reason);
             }
         }
+        if (packsFrom is not null) AddPacks(set, packsFrom);
         return set;
+    }
+
+    private static void AddPacks(LevelSet set, string dataPath)
+    {
+        foreach (var pack in LevelPackFolder.Load(dataPath))
+        {
+            if (set.Specs.Count + pack.Levels.Count > MaxLevels)
+            {
+                Log.Error($"Level pack '{pack.Id}' left out: the game would have more than {MaxLevels} levels");
+                continue;
+            }
+            set.Specs.AddRange(pack.Levels);
+            set.PackTexts.AddRange(pack.Texts);
+            set.PackLevels += pack.Levels.Count;
+            Log.Info($"Level pack '{pack.Id}': {pack.Levels.Count} levels after the packaged ones");
+        }
     }
 
     /// <summary>The templates of the parsed specs (main thread: templates are scene objects).</summary>
     private static LevelSet BuildTemplates(LevelSet set)
     {
+        // The packs' texts reach the table before their levels are built (a level's texts are looked up there).
+        if (set.PackTexts.Count > 0) Orvanta.Localization.TextReader.AddRows(set.PackTexts);
         foreach (var spec in set.Specs)
         {
             // The chapter is the level's place in play order among the levels that loaded. Its backdrop is named

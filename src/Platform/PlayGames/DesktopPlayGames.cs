@@ -84,6 +84,32 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         Report(PlayGamesRoutes.Progress(achievementId), body, done);
     }
 
+    public void SyncProgress(string device, ProgressRecord mine, Action<ProgressRecord?> done)
+    {
+        ArgumentNullException.ThrowIfNull(mine);
+        ArgumentNullException.ThrowIfNull(done);
+        Profile ??= PlayerProfile.Load(_profilePath);
+        if (Profile is not { } known)
+        {
+            done(null);
+            return;
+        }
+        var body = ProgressBody(device, mine);
+        PlayGamesRunner.Current.Send(Post(LiveOpsRoutes.PlayerProgress(known.PlayerId), body, known.Token), r =>
+        {
+            var merged = r.Result == WebRequestResult.Success ? PlayGamesReplies.ParseProgress(r.Text) : null;
+            if (merged is null) Log.Info($"Progress not synced: {r.Error ?? "unreadable reply"}");
+            done(merged);
+        });
+    }
+
+    public void FetchDailyLevel(Action<DailyLevel?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        PlayGamesRunner.Current.Send(WebRequest.Get(_server + LiveOpsRoutes.Daily), r =>
+            done(r.Result == WebRequestResult.Success ? PlayGamesReplies.ParseDailyLevel(r.Text) : null));
+    }
+
     public void SetDisplayName(string name, Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -181,6 +207,24 @@ public sealed class DesktopPlayGames : IPlayGamesSdk
         var request = WebRequest.Post(_server + path, Encoding.UTF8.GetBytes(json), "application/json");
         if (token is not null) request.SetRequestHeader("Authorization", "Bearer " + token);
         return request;
+    }
+
+    private static string ProgressBody(string device, ProgressRecord mine)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("device", device);
+            json.WriteNumber("nextLevel", mine.NextLevel);
+            json.WriteNumber("levelsCompleted", mine.LevelsCompleted);
+            json.WriteNumber("times", mine.Times);
+            json.WriteNumber("totalScore", mine.TotalScore);
+            json.WriteNumber("coinsEarned", mine.CoinsEarned);
+            json.WriteNumber("coinsSpent", mine.CoinsSpent);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     private static string NameBody(string name) => JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = name }, PlayGamesJsonContext.Default.DictionaryStringString);

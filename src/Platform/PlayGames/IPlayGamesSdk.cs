@@ -18,6 +18,15 @@ public interface IPlayGamesSdk
     /// <summary>The local player's display name once known (signed in); null before.</summary>
     string? PlayerName => null;
 
+    /// <summary>
+    /// Sends this machine's progress (<paramref name="device"/>: its install id) and answers the progress the server
+    /// merged from all the player's machines, or null (not signed in, offline, refused).
+    /// </summary>
+    void SyncProgress(string device, ProgressRecord mine, Action<ProgressRecord?> done) => done(null);
+
+    /// <summary>The level of the day, the same for every player, or null when the server cannot be asked.</summary>
+    void FetchDailyLevel(Action<DailyLevel?> done) => done(null);
+
     /// <summary>Changes the name the leaderboards show; the answer is success.</summary>
     void SetDisplayName(string name, Action<bool> done);
 }

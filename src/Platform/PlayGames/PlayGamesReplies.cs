@@ -44,6 +44,28 @@ public static class PlayGamesReplies
         return (IReadOnlyList<AchievementProgress>)result;
     });
 
+    /// <summary>The server's merged progress: whole numbers, none negative, the next level at least 1.</summary>
+    public static ProgressRecord? ParseProgress(string? text) => Read(text, root =>
+    {
+        long[] v = new long[6];
+        string[] names = ["nextLevel", "levelsCompleted", "times", "totalScore", "coinsEarned", "coinsSpent"];
+        for (var i = 0; i < names.Length; i++)
+            if (!root.TryGetProperty(names[i], out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out v[i]) || v[i] < 0
+                || (i < 3 && v[i] > int.MaxValue)) return null;
+        return v[0] < 1 ? null : new ProgressRecord((int)v[0], (int)v[1], (int)v[2], v[3], v[4], v[5]);
+    });
+
+    /// <summary>{"day","level","leaderboard"}: a day "yyyy-MM-dd", a level from 1, the day's board named after the day.</summary>
+    public static DailyLevel? ParseDailyLevel(string? text) => Read(text, root =>
+    {
+        var day = Text(root, "day");
+        var board = Text(root, "leaderboard");
+        if (day is null || !DateOnly.TryParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _)
+            || board != LiveOpsRoutes.DailyBoard(day)
+            || !root.TryGetProperty("level", out var l) || l.ValueKind != JsonValueKind.Number || !l.TryGetInt32(out var level) || level < 1) return null;
+        return new DailyLevel(day, level, board);
+    });
+
     internal static string? Text(JsonElement o, string key) =>
         o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 

@@ -20,6 +20,12 @@ internal interface IAnalyticsEvents
     /// <summary>Events and active installs per day from <paramref name="fromDay"/> on, newest first.</summary>
     Task<IReadOnlyList<(int Day, long Events, long Installs)>> DaysAsync(int fromDay, CancellationToken ct);
 
+    /// <summary>
+    /// Per cohort (installs by the day of their first event) from <paramref name="fromDay"/> on, newest first: how
+    /// many installs it has and how many of them sent events the next day and a week later.
+    /// </summary>
+    Task<IReadOnlyList<ReturnDay>> ReturnsAsync(int fromDay, CancellationToken ct);
+
     /// <summary>Deletes up to <paramref name="limit"/> raw events received before <paramref name="beforeMs"/>; answers how many.</summary>
     Task<int> DeleteReceivedBeforeAsync(long beforeMs, int limit, CancellationToken ct);
 }

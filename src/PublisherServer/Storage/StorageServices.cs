@@ -20,6 +20,7 @@ internal static class StorageServices
                 services.AddSingleton<IAdInventory, SqliteAdInventory>();
                 services.AddSingleton<IAnalyticsEvents, SqliteAnalyticsEvents>();
                 services.AddSingleton<IPlayGames, SqlitePlayGames>();
+                services.AddSingleton<ILiveOperations, SqliteLiveOperations>();
                 break;
             case StorageEngine.Postgres:
                 services.AddSingleton(sp => new PostgresDatabase(setting.ConnectionString!, sp.GetRequiredService<ILoggerFactory>()));
@@ -28,6 +29,7 @@ internal static class StorageServices
                 services.AddSingleton<IAdInventory, PostgresAdInventory>();
                 services.AddSingleton<IAnalyticsEvents, PostgresAnalyticsEvents>();
                 services.AddSingleton<IPlayGames, PostgresPlayGames>();
+                services.AddSingleton<ILiveOperations, PostgresLiveOperations>();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(setting));

@@ -106,6 +106,8 @@ public sealed class Mutator(int seed, IReadOnlyList<byte[]> seeds)
         var colons = Indexes(data, (byte)':').Where(i => i > 0 && data[i - 1] == (byte)'"').ToList();
         if (colons.Count == 0) return;
         var end = colons[_random.Next(colons.Count)];
+        // A key's closing quote at the very start has no opening quote before it.
+        if (end < 2) return;
         var start = data.FindLastIndex(end - 2, b => b == (byte)'"');
         if (start < 0) return;
         var copy = data.GetRange(start, end - start + 1);

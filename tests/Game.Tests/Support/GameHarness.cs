@@ -16,7 +16,10 @@ public sealed class GameHarness : IDisposable
     /// <param name="seed">Preferences stored before the scene loads.</param>
     /// <param name="language">When given, the run is localized (the packaged language table, read by a reader on a
     /// root that survives scene loads, as on the services root) and this is the device language.</param>
-    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null)
+    /// <param name="load">When given, loads the level set inside the harness's runtime, after the language table
+    /// (as the game loads the packaged levels and the accepted level packs, whose texts join the table).</param>
+    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null,
+        Func<LevelSet>? load = null)
     {
         Host = new HeadlessHost(Frame, dataPath, options => options.Language = language);
         seed?.Invoke(Host.Runtime.Prefs);
@@ -29,7 +32,7 @@ public sealed class GameHarness : IDisposable
         }
         GameServices.Current = Services;
         HapticTouchManager.Device = Haptics;
-        var set = levels ?? LevelJson.Plain(3);
+        var set = load?.Invoke() ?? levels ?? LevelJson.Plain(3);
         Host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
         Host.Step(2); // the set-up's page tasks (delay 0) run on the next frame
     }

@@ -63,7 +63,9 @@ internal sealed class ServerHarness : IAsyncDisposable
         bool inMemory = false,
         string? adminToken = null,
         string? root = null,
-        AnalyticsLimits? analytics = null)
+        AnalyticsLimits? analytics = null,
+        string? levelPackKey = null,
+        int? dailyLevels = null)
     {
         root ??= reuse?.Root ?? Directory.CreateTempSubdirectory("publisher-tests-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "promo"));
@@ -86,6 +88,8 @@ internal sealed class ServerHarness : IAsyncDisposable
                 AdminToken = adminToken ?? AdminToken,
                 LogSink = log,
                 Analytics = analytics,
+                LevelPackKey = levelPackKey,
+                DailyLevels = dailyLevels,
             });
             return new ServerHarness(engine, root, database, server, log);
         }

@@ -31,9 +31,13 @@ internal sealed class SharedStore : IAsyncDisposable
     /// <summary>Analytics limits of the servers started after it is set; null: the defaults.</summary>
     public AnalyticsLimits? Analytics { get; set; }
 
+    /// <summary>The level-pack signing key (PEM) of the servers started after it is set; null: none.</summary>
+    public string? LevelPackKey { get; set; }
+
     public PublisherServerOptions Options(CapturedLog log) => new()
     {
         Analytics = Analytics,
+        LevelPackKey = LevelPackKey,
         AdminToken = ServerHarness.AdminToken,
         DataPath = Path.Combine(Root, "data"),
         Database = Database?.Setting,

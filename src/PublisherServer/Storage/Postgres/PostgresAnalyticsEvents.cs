@@ -11,7 +11,8 @@ namespace Orvanta.PublisherServer.Storage.Postgres;
 /// stored and counted by one of them, and a pair first seen by two batches at once is counted by the one whose
 /// insert wins. The counts per name and per day go to one of <see cref="Shards"/> rows each, picked per batch, so
 /// batches at once seldom wait for the same rows (a row stays locked until its batch commits); the readers add the
-/// shards up. Every table is written in key order, so concurrent batches wait for each other and never deadlock.
+/// shards up. An install's first event of a day also records its first day (when it has none) and counts a return
+/// for its cohort on its first day, the next and a week later. Every table is written in key order, so concurrent batches wait for each other and never deadlock.
 /// The statement runs in a transaction that is rolled back when an install's day would pass the cap.
 /// </summary>
 internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnalyticsEvents
@@ -45,7 +46,20 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
             INSERT INTO install_event_days (install_id, day, events)
             SELECT install_id, $8, COUNT(*) FROM added GROUP BY install_id ORDER BY install_id
             ON CONFLICT (install_id, day) DO UPDATE SET events = install_event_days.events + EXCLUDED.events
-            RETURNING events, xmax = 0 AS fresh),
+            RETURNING install_id, events, xmax = 0 AS fresh),
+        new_installs AS (
+            INSERT INTO install_first_days (install_id, day)
+            SELECT install_id, $8 FROM per_install WHERE fresh ORDER BY install_id
+            ON CONFLICT DO NOTHING
+            RETURNING install_id),
+        returns AS (
+            INSERT INTO return_days (cohort_day, after_days, installs)
+            SELECT cohort, $8 - cohort, COUNT(*) FROM (
+                SELECT f.day AS cohort FROM per_install p JOIN install_first_days f USING (install_id)
+                WHERE p.fresh AND $8 - f.day IN (1, 7)
+                UNION ALL SELECT $8 FROM new_installs) r
+            GROUP BY cohort ORDER BY cohort
+            ON CONFLICT (cohort_day, after_days) DO UPDATE SET installs = return_days.installs + EXCLUDED.installs),
         per_day AS (
             INSERT INTO event_days (day, shard, events, installs)
             SELECT $8, $9, (SELECT COUNT(*) FROM added), COUNT(*) FILTER (WHERE fresh) FROM per_install
@@ -108,6 +122,23 @@ internal sealed class PostgresAnalyticsEvents(PostgresDatabase database) : IAnal
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2)));
         return rows;
     }
+
+    public async Task<IReadOnlyList<ReturnDay>> ReturnsAsync(int fromDay, CancellationToken ct)
+    {
+        await using var command = database.Source.CreateCommand("""
+            SELECT cohort_day, SUM(installs) FILTER (WHERE after_days = 0)::BIGINT, SUM(installs) FILTER (WHERE after_days = 1)::BIGINT,
+                   SUM(installs) FILTER (WHERE after_days = 7)::BIGINT
+            FROM return_days WHERE cohort_day >= $1 GROUP BY cohort_day ORDER BY cohort_day DESC;
+            """);
+        command.Parameters.Add(new() { Value = fromDay });
+        var rows = new List<ReturnDay>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+            rows.Add(new(reader.GetInt32(0), Long(reader, 1), Long(reader, 2), Long(reader, 3)));
+        return rows;
+    }
+
+    private static long Long(NpgsqlDataReader reader, int i) => reader.IsDBNull(i) ? 0 : reader.GetInt64(i);
 
     public async Task<int> DeleteReceivedBeforeAsync(long beforeMs, int limit, CancellationToken ct)
     {

@@ -30,6 +30,16 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
         RETURNING events;
         """;
 
+    // Run for an install's first event of a day: one more active install that day, its first day if it had none,
+    // and a return counted for its cohort when the day is its first, the next or a week later.
+    private const string FreshInstallDaySql = """
+        UPDATE event_days SET installs = installs + 1 WHERE day = $day AND shard = 0;
+        INSERT INTO install_first_days (install_id, day) VALUES ($install, $day) ON CONFLICT DO NOTHING;
+        INSERT INTO return_days (cohort_day, after_days, installs)
+        SELECT day, $day - day, 1 FROM install_first_days WHERE install_id = $install AND $day - day IN (0, 1, 7)
+        ON CONFLICT (cohort_day, after_days) DO UPDATE SET installs = installs + 1;
+        """;
+
     public Task<(int Added, bool OverCap)> AddAsync(IReadOnlyList<AnalyticsEvent> events, long receivedMs, long dailyCap, CancellationToken ct) =>
         database.WriteAsync(
             async connection =>
@@ -52,8 +62,9 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
                 var countInstall = count.Parameters.Add("$install", SqliteType.Text);
                 var first = count.Parameters.Add("$first", SqliteType.Integer);
                 count.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
-                await using var freshInstall = Command(connection, transaction, "UPDATE event_days SET installs = installs + 1 WHERE day = $day AND shard = 0;");
+                await using var freshInstall = Command(connection, transaction, FreshInstallDaySql);
                 freshInstall.Parameters.AddWithValue("$day", UtcDays.Of(receivedMs));
+                var freshId = freshInstall.Parameters.Add("$install", SqliteType.Text);
 
                 var added = 0;
                 var overCap = false;
@@ -73,7 +84,11 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
                     countName.Value = e.Name;
                     countInstall.Value = e.InstallId;
                     var dayTotal = Convert.ToInt64(await count.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
-                    if (dayTotal == 1) await freshInstall.ExecuteNonQueryAsync(ct);
+                    if (dayTotal == 1)
+                    {
+                        freshId.Value = e.InstallId;
+                        await freshInstall.ExecuteNonQueryAsync(ct);
+                    }
                     if (dayTotal > dailyCap)
                     {
                         overCap = true;
@@ -114,6 +129,24 @@ internal sealed class SqliteAnalyticsEvents(SqliteDatabase database) : IAnalytic
         while (await reader.ReadAsync(ct)) rows.Add((reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2)));
         return rows;
     }
+
+    public async Task<IReadOnlyList<ReturnDay>> ReturnsAsync(int fromDay, CancellationToken ct)
+    {
+        await using var connection = database.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = ReturnsSql;
+        command.Parameters.AddWithValue("$day", fromDay);
+        var rows = new List<ReturnDay>();
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct)) rows.Add(new(reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3)));
+        return rows;
+    }
+
+    private const string ReturnsSql = """
+        SELECT cohort_day, SUM(CASE after_days WHEN 0 THEN installs ELSE 0 END),
+               SUM(CASE after_days WHEN 1 THEN installs ELSE 0 END), SUM(CASE after_days WHEN 7 THEN installs ELSE 0 END)
+        FROM return_days WHERE cohort_day >= $day GROUP BY cohort_day ORDER BY cohort_day DESC;
+        """;
 
     public Task<int> DeleteReceivedBeforeAsync(long beforeMs, int limit, CancellationToken ct) =>
         database.WriteAsync(
