@@ -72,8 +72,6 @@ public static class GameMainScene
         managerObject.AddComponent<HintButton>().mButton = hint;
         BuildCoinChip(canvasObject, managerObject);
         BuildClueStrip(canvasObject, game);
-        // The promo code's coins go to the game's balance (bound once, however often the scene is built).
-        Coins.ListenToPromo(Orvanta.Services.PluginManager.Instance);
         var home = Ui.Picture(canvasObject, "HomeButton", Assets.Sprite("ui/button_round"), HomeButtonAt, new Vector2(HomeButtonSize, HomeButtonSize), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(game.ButtonsHomeClick);
         Ui.Picture(home.SceneObject, "Icon", Assets.Sprite("ui/icon_home"), new Vector2(0, 4), new Vector2(70, 70));
