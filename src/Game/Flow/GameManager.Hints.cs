@@ -142,12 +142,13 @@ public sealed partial class GameManager
     private void ShowClue()
     {
         var clue = mHint.mClue ?? "";
-        if (mHint.mClueText?.GetComponent<LevelTextObserver>() is { } observer)
+        if (mHint.mClueText is { } text)
         {
-            observer.key = clue;
-            observer.OnLanguageChanged(Localize.Now(clue));
+            // The observer comes with the first clue: a key-less one would be a text missing from the table.
+            if (text.GetComponent<LevelTextObserver>() is { } observer) observer.key = clue;
+            else text.SceneObject.AddComponent(new LevelTextObserver { key = clue });
+            text.Content = LevelText.Now(clue);
         }
-        else if (mHint.mClueText is not null) mHint.mClueText.Content = LevelText.Now(clue);
         mHint.mClueStrip?.SetActive(true);
         Log.Info("Hint: clue shown: " + clue);
     }

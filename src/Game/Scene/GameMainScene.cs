@@ -105,7 +105,6 @@ public static class GameMainScene
         var strip = Ui.Picture(canvas, "ClueStrip", Assets.Sprite("ui/panel"), ClueStripAt, ClueStripSize);
         strip.PreserveAspect = false;
         var text = Ui.Label(strip.SceneObject, "Clue", "", new Vector2(-50, 0), new Vector2(840, 140), 40, Palette.Ink);
-        text.SceneObject.AddComponent<LevelTextObserver>();
         var close = Ui.Picture(strip.SceneObject, "CloseClue", Assets.Sprite("ui/icon_close"), new Vector2(440, 0), new Vector2(90, 90), raycast: true);
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(game.DismissClue);
         strip.SceneObject.SetActive(false);
