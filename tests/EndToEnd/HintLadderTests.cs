@@ -32,7 +32,7 @@ public sealed class HintLadderTests(ITestOutputHelper output)
         Directory.CreateDirectory(data);
         var start = GameManager.CluePrice + GameManager.RuleOutPrice + GameManager.SkipPrice;
         File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $$"""{"version":1,"ints":{"TutorialCompleted":1,"AdCounter":1,"{{Coins.Key}}":{{start}}},"floats":{},"strings":{}}""");
+            $$$"""{"version":1,"ints":{"TutorialCompleted":1,"AdCounter":1,"{{{Coins.Key}}}":{{{start}}}},"floats":{},"strings":{}}""");
         var levels = ShippedLevels.Load();
         using var app = DesktopApp.StartProgram(output, needsInput: true, program, new Dictionary<string, string>(),
             ["--scene", GameMainScene.Name, "--offline", "--windowed-size", "540x960", "--data-dir", data]);
@@ -52,7 +52,7 @@ public sealed class HintLadderTests(ITestOutputHelper output)
         app.WaitForLog("Hint: ruled out");
         app.WaitGameSeconds(0.3);
         Shot(app, shots, "ruled-out");
-        app.ClickAt(Centre + GameMainScene.ClueStripAt + new Vector2(440, 0)); // the clue's close
+        app.ClickAt(Centre + GameMainScene.ClueStripAt + GameMainScene.ClueCloseAt); // the clue's close
         app.WaitGameSeconds(0.3);
         Shot(app, shots, "clue-dismissed");
 
@@ -66,10 +66,11 @@ public sealed class HintLadderTests(ITestOutputHelper output)
         app.ClickAt(Play);
         app.WaitGameSeconds(2);
         OpenHint(app, shots, "Hint page offers RuleOut for an advert or 20 coins, balance 0", "hint-short");
+        var paid = app.CountLog("Hint: paid");
         app.ClickAt(Centre + HintPageBuilder.CoinsButton); // off: nothing happens
         app.ClickAt(Centre + HintPageBuilder.CloseButton);
         app.WaitGameSeconds(0.3);
-        Assert.Equal(0, app.CountLog("Hint: paid 20 coins"));
+        Assert.Equal(paid, app.CountLog("Hint: paid"));
         app.ClickAt(ShippedLevels.OptionPoint(levels[1], levels[1].FirstRightOption));
         app.WaitForLog("Level 2 completed");
         app.WaitForLog($"Coins: +{Coins.ForCompletion}, balance {Coins.ForCompletion}");

@@ -19,8 +19,8 @@ public static class HintPageBuilder
         Localize.Text(hint.mRungTitle);
 
         var balance = Ui.Element(page, "Balance", new Vector2(0, 140), new Vector2(760, 90));
-        Ui.Picture(balance, "Coins", Assets.Sprite("ui/coins"), new Vector2(-300, 0), new Vector2(80, 80));
-        hint.mPageBalance = Ui.Label(balance, "Text", GameManager.YourCoins, new Vector2(40, 0), new Vector2(620, 90), 50, Palette.Amber, alignment: TextAnchor.MiddleLeft);
+        Ui.Picture(balance, "Coins", Assets.Sprite("ui/coins"), new Vector2(-325, 0), new Vector2(80, 80));
+        hint.mPageBalance = Ui.Label(balance, "Text", GameManager.YourCoins, new Vector2(40, 0), new Vector2(600, 90), 50, Palette.Amber, alignment: TextAnchor.MiddleLeft);
         Localize.Format(hint.mPageBalance, GameManager.YourCoins, 0);
 
         hint.mAdvertButton = Ui.Button(page, "AdvertButton", Assets.Sprite("ui/button_blue"), AdvertButton, GameManager.WatchAdvert, null,

@@ -99,13 +99,16 @@ public static class GameMainScene
     /// <summary>The clue strip: under the speech bubble, above the options; only its close button takes taps.</summary>
     public static readonly Vector2 ClueStripAt = new(0, 405);
     public static readonly Vector2 ClueStripSize = new(1000, 170);
+    /// <summary>The clue's close button, from the strip's centre.</summary>
+    public static readonly Vector2 ClueCloseAt = new(430, 4);
 
     private static void BuildClueStrip(SceneObject canvas, GameManager game)
     {
-        var strip = Ui.Picture(canvas, "ClueStrip", Assets.Sprite("ui/panel"), ClueStripAt, ClueStripSize);
-        strip.PreserveAspect = false;
-        var text = Ui.Label(strip.SceneObject, "Clue", "", new Vector2(-50, 0), new Vector2(840, 140), 40, Palette.Ink);
-        var close = Ui.Picture(strip.SceneObject, "CloseClue", Assets.Sprite("ui/icon_close"), new Vector2(440, 0), new Vector2(90, 90), raycast: true);
+        var strip = Ui.Picture(canvas, "ClueStrip", Assets.Sprite("ui/clue_strip"), ClueStripAt, ClueStripSize);
+        var text = Ui.Label(strip.SceneObject, "Clue", "", new Vector2(-30, 4), new Vector2(800, 130), 40, Palette.Ink);
+        var close = Ui.Picture(strip.SceneObject, "CloseClue", Assets.Sprite("ui/button_orange"), ClueCloseAt, new Vector2(96, 96), raycast: true);
+        close.PreserveAspect = false;
+        Ui.Picture(close.SceneObject, "Icon", Assets.Sprite("ui/icon_close"), new Vector2(0, 3), new Vector2(60, 60));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(game.DismissClue);
         strip.SceneObject.SetActive(false);
         game.mHint.mClueStrip = strip.SceneObject;
