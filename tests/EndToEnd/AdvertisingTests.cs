@@ -33,6 +33,7 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
     private static readonly Vector2 Play = new(540, 960 - 130);
     private static readonly Vector2 Next = new(540, 960 - 520);
     private static readonly Vector2 Hint = new(540 + 430, 960 + 885);
+    private static readonly Vector2 HintAdvert = new Vector2(540, 960) + Orvanta.Game.HintPageBuilder.AdvertButton;
 
     [SkippableFact]
     public void Consent_app_open_interstitial_hint_and_inspector_in_the_window_and_the_servers_records()
@@ -95,10 +96,14 @@ public sealed class AdvertisingTests(ITestOutputHelper output)
         app.WaitGameSeconds(2);
         Shot(app, shots, "level-3-with-hint");
         app.ClickAt(Hint);
+        app.WaitForLog("Hint page offers");
+        app.WaitGameSeconds(1); // the hint page's buttons pop in
+        app.ClickAt(HintAdvert);
         app.WaitForLog("Rewarded ad opening.");
         app.WaitGameSeconds(0.3);
         Shot(app, shots, "rewarded");
-        app.WaitForLog("Hint: ruled out", timeoutSeconds: 15);
+        // The ladder's first rung: the clue when level 3 has one, otherwise one wrong option ruled out.
+        app.WaitForLog("Hint: ", timeoutSeconds: 15);
         app.ClickAt(AdvertClose);
         app.WaitForLog("Rewarded ad closed.");
         app.WaitGameSeconds(0.5);

@@ -47,4 +47,27 @@ public sealed class ShippedLevelCheckTests
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
         Assert.DoesNotContain(problems, p => p.StartsWith("level_001", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void With_clues_required_a_level_without_one_is_reported_and_a_long_clue_always_is()
+    {
+        using var host = new HeadlessHost();
+        var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
+            .Replace("\"hint\": false", "\"hint\": true, \"clue\": \"It is not the first card.\"", StringComparison.Ordinal);
+        var second = LevelJson.WithOptions("Where is it?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Third", "correct": false}""");
+        var files = new Dictionary<string, string>
+        {
+            ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",
+            ["levels/level_001.json"] = first,
+            ["levels/level_002.json"] = second,
+        };
+        IReadOnlyList<string> Check(bool require) =>
+            ShippedLevelCheck.Run(p => files.TryGetValue(p, out var t) ? System.Text.Encoding.UTF8.GetBytes(t) : null, ["level_001", "level_002"], require, out _);
+
+        Assert.Empty(Check(require: false));
+        Assert.Equal(["level_002.clue: every shipped level needs a clue (the hint ladder's first rung)"], Check(require: true));
+
+        files["levels/level_002.json"] = second.Replace("\"hint\": false", "\"hint\": false, \"clue\": \"" + new string('a', 121) + "\"", StringComparison.Ordinal);
+        Assert.Equal(["level_002.clue: 121 characters, at most 120 allowed"], Check(require: false));
+    }
 }

@@ -39,7 +39,7 @@ public sealed partial class OfflineStart(ITestOutputHelper output)
             player.WaitUntil(Controls.Play.Name, s => s.Shows(Controls.Play)); // no interstitial over the Menu
 
             player.StartLevel(3, levels[2], byKey: false);
-            player.Tap(Controls.Hint);
+            player.WatchAdvertForHint();
             player.App.WaitForLog("Toast shown: " + ShippedPackage.Text("Network Not Available", "English"));
             player.Step("hint-offline-toast");
             player.AnswerRight(3, levels[2], byKey: false);

@@ -59,11 +59,22 @@ host.StartScene(s => GameMainScene.Build(s, levels), GameMainScene.Name);
 host.Step(2);
 foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "GameMain"));
 // Elements that show one of several keys in turn (the ribbons' lines, the text-size step): every key in the same box.
-string[][] alternatives = [GameManager.PraiseLines, GameManager.FailLines, GameSettings.TextSizeNames];
+string[][] alternatives = [GameManager.PraiseLines, GameManager.FailLines, GameSettings.TextSizeNames,
+    [GameManager.ClueTitle, GameManager.RuleOutTitle, GameManager.SkipTitle]];
 foreach (var box in boxes.ToList())
     foreach (var keysOfBox in alternatives)
         if (keysOfBox.Contains(box.Key))
             boxes.AddRange(keysOfBox.Where(k => k != box.Key).Select(k => box with { Key = k }));
+// Each level's clue is shown in the one clue strip: every clue that has rows is fitted into its box (a clue
+// without rows yet shows in English, as a level text does, and is fitted as it is).
+var clueBoxes = new List<TextBox>();
+if (GameManager.Instance?.mHint.mClueText is { } clueText)
+{
+    clueText.SceneObject.AddComponent(new Orvanta.Game.LevelTextObserver { key = "clue" });
+    var strip = Elements.Of(clueText.SceneObject, "GameMain/ClueStrip").Single();
+    foreach (var spec in levels.Specs.Where(s => s.Clue is not null))
+        clueBoxes.Add(strip with { Where = strip.Where + " (" + spec.Name + ")", Key = spec.Clue! });
+}
 foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
 {
     var instance = template.Instantiate(default);
@@ -120,10 +131,10 @@ foreach (var language in languages)
 using var regular = FontChain.FromPackage(bold: false, package);
 using var bold = FontChain.FromPackage(bold: true, package);
 var checkedTexts = 0;
-foreach (var box in boxes.Where(b => b.Width > 0 || b.Height > 0))
+foreach (var box in boxes.Concat(clueBoxes).Where(b => b.Width > 0 || b.Height > 0))
     foreach (var language in languages)
     {
-        var text = FormatTextObserver.Fill(language.ValueOfKey(box.Key), ["9999"]);
+        var text = FormatTextObserver.Fill(language.HasKey(box.Key) || !clueBoxes.Contains(box) ? language.ValueOfKey(box.Key) : box.Key, ["9999"]);
         if (text.Length == 0) continue;
         checkedTexts++;
         var floor = box.Floor > 0 ? box.Floor : box.Size;

@@ -43,6 +43,8 @@ public sealed class UiEvent<T>
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
     public void RemoveAllListeners() => _listeners.Clear();
 
     public int ListenerCount => _listeners.Count;

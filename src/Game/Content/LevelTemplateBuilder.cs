@@ -106,6 +106,7 @@ public static class LevelTemplateBuilder
             mTextQuestion = question,
             mStringQuestion = spec.Question,
             mStringFailReply = spec.FailReply,
+            mStringClue = spec.Clue,
             mSpriteOptionCorrect = spec.OptionRight,
             mSpriteOptionWrong = spec.OptionWrong,
             mCharacterQuestions = questionCharacter,

@@ -14,7 +14,13 @@ namespace Orvanta.Game;
 /// </summary>
 public sealed partial class ShippedLevelCheck
 {
-    public const int MaxQuestion = 90, MaxFailReply = 80, MaxCaption = 22, MinShippedOptions = 3;
+    public const int MaxQuestion = 90, MaxFailReply = 80, MaxCaption = 22, MinShippedOptions = 3, MaxClue = 120;
+
+    /// <summary>
+    /// Every shipped level must carry a clue (the hint ladder's first rung). Off while the clues are being
+    /// written; switch it on once every level has one. A clue that is there is checked either way.
+    /// </summary>
+    public const bool RequireClue = false;
 
     private static readonly HashSet<string> Askers = ["owl", "fox", "cat", "robot"];
     private static readonly HashSet<string> Answerers = ["fox", "cat", "robot"];
@@ -29,6 +35,7 @@ public sealed partial class ShippedLevelCheck
     private readonly List<(int Index, Vector2? At, Vector2 Size)> _occupied = [];
     private readonly List<string> _captions = [];
     private string _level = "";
+    private bool _requireClue;
 
     [GeneratedRegex(@"^level_\d{3}$")]
     private static partial Regex LevelName();
@@ -38,9 +45,13 @@ public sealed partial class ShippedLevelCheck
     /// sprites through the asset loader); <paramref name="filesInFolder"/> are the level files beside the
     /// index (names without ".json"), each of which the index must list.
     /// </summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels)
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels) =>
+        Run(readAsset, filesInFolder, RequireClue, out checkedLevels);
+
+    /// <summary>The same, with the clue rule given (<see cref="RequireClue"/> is the shipped setting).</summary>
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels)
     {
-        var check = new ShippedLevelCheck();
+        var check = new ShippedLevelCheck { _requireClue = requireClue };
         var names = IndexNames(readAsset(LevelLoader.IndexPath));
         checkedLevels = names.Count;
         if (names.Count == 0) check._problems.Add("index.json: must be {\"levels\": [\"level_001\", ...]} with at least one name");
@@ -93,6 +104,8 @@ public sealed partial class ShippedLevelCheck
         _captions.Clear();
         Text("question", spec.Question, MaxQuestion);
         Text("failReply", spec.FailReply, MaxFailReply);
+        if (spec.Clue is { } clue) Text("clue", clue, MaxClue);
+        else if (_requireClue) Add("clue", "every shipped level needs a clue (the hint ladder's first rung)");
         if (!Askers.Contains(spec.QuestionCharacter.Name)) Add("questionCharacter", "must be one of " + string.Join(", ", Askers.Order()));
         if (spec.AnswerCharacter is { } answerer)
         {

@@ -10,6 +10,8 @@ public struct LevelData
     public string mStringQuestion;
     /// <summary>Typed into the same label after a wrong answer.</summary>
     public string mStringFailReply;
+    /// <summary>The level's clue, the first rung of the hint ladder; null when the level has none.</summary>
+    public string? mStringClue;
     public Sprite? mSpriteOptionCorrect;
     public Sprite? mSpriteOptionWrong;
     /// <summary>Carries a <see cref="CharacterController"/>.</summary>

@@ -38,6 +38,7 @@ public sealed partial class GameManager
         mQuestionCharacter = mLevelData.mCharacterQuestions?.GetComponent<CharacterController>();
         mAnswerCharacter = mLevelData.mCharacterAnswers?.GetComponent<CharacterController>();
         mPanel?.SetActive(false);
+        mHint.Reset(mLevelData.mStringClue);
         // The next level's chapter backdrop decodes on a worker now, so the level that opens a chapter builds at once.
         if (LevelLoader.BackdropOf(index + 1) is { } nextBackdrop) EngineRuntime.Current.Assets.Prefetch(nextBackdrop);
 
@@ -89,6 +90,7 @@ public sealed partial class GameManager
             option.mOption?.SetActive(false);
         }
         StartAnswers();
+        mHint.Reset(mLevelData.mStringClue);
         StartTaskPooled(Wait(IdleAfter), QuestionIdleStep, 0);
         StartTaskPooled(ShowOptions(RevealDelay));
         mCanSelectOption = true;

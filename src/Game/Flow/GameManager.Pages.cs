@@ -27,7 +27,7 @@ public sealed partial class GameManager
     private readonly BackKeyEntries _back = new();
 
     // Each page's back, made once (the back-key stack then reuses the page's entry).
-    private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack;
+    private Action? _settingsBack, _completeBack, _failBack, _mapBack, _newRoundBack, _hintBack;
 
     public void ShowPage(Pages pages, float delay) => StartTaskPooled(Wait(delay), ShowPageStep, (int)pages);
 
@@ -57,6 +57,7 @@ public sealed partial class GameManager
             case Pages.Loading: LoadingData(); break;
             case Pages.Map: MapData(); break;
             case Pages.NewRound: NewRoundData(); break;
+            case Pages.Hint: HintData(); break;
         }
         // Escape means "back" on every page that has one: Settings closes, Complete and Fail go home.
         switch (pages)
@@ -66,6 +67,7 @@ public sealed partial class GameManager
             case Pages.Fail: _back.Push(pages, _failBack ??= FailBack); break;
             case Pages.Map: _back.Push(pages, _mapBack ??= () => ButtonsMapClick((int)ButtonsMapPage.Close)); break;
             case Pages.NewRound: _back.Push(pages, _newRoundBack ??= () => ButtonsNewRoundClick((int)ButtonsNewRoundPage.Continue)); break;
+            case Pages.Hint: _back.Push(pages, _hintBack ??= () => ButtonsHintPageClick((int)ButtonsHintPage.Close)); break;
         }
     }
 
@@ -203,6 +205,7 @@ public sealed partial class GameManager
         Modules.TotalScore = previous + levelScore;
         mTextScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(0, levelScore, "+");
         mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(previous, Modules.TotalScore, "");
+        EarnCoins(Coins.ForCompletion);
         if (Modules.LevelsCompleted >= TemplateCount)
         {
             Modules.FinishPass(TemplateCount);
@@ -221,6 +224,16 @@ public sealed partial class GameManager
         StartTaskPooled(Wait(EffectTextCount.Duration), PopupsStep, n);
     }
 
+    /// <summary>The Complete page's coins: the balance after <paramref name="earned"/>, and the amount beside it.</summary>
+    private void EarnCoins(int earned)
+    {
+        var before = Coins.Balance;
+        Coins.Earn(earned);
+        mHint.mCompleteCoins?.GetComponent<EffectTextCount>()?.ShowEffect(before, Coins.Balance, "");
+        if (mHint.mCompleteCoinsEarned is not null) mHint.mCompleteCoinsEarned.Content = "+" + earned.ToString(CultureInfo.InvariantCulture);
+        if (earned > 0) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Coins: +{earned}, balance {Coins.Balance}"));
+    }
+
     private static readonly Action<Component, int> PopupsStep = static (_, n) =>
     {
         Services.ShowRatePopUp(n);
@@ -235,6 +248,8 @@ public sealed partial class GameManager
         var total = IsStudio ? 0 : Modules.TotalScore;
         mTextScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(0, 0, "+");
         mTextTotalScoreComplete?.GetComponent<EffectTextCount>()?.ShowEffect(total, total, "");
+        // The studio's level earns nothing either; a replay of the player's earns a little.
+        EarnCoins(IsStudio ? 0 : Coins.ForReplay);
         Log.Info($"Level {PlayingLevelNumber} replayed: progress, score and AdCounter unchanged");
     }
 

@@ -3,18 +3,11 @@ using Orvanta.Services;
 
 namespace Orvanta.Game;
 
-/// <summary>The Hint button and the rewards of rewarded adverts: the recorded placement decides the reward.</summary>
+/// <summary>The rewards of rewarded adverts (the recorded placement decides the reward) and the hint's ruling-out.</summary>
 public sealed partial class GameManager
 {
     /// <summary>Alpha of a ruled-out option.</summary>
     public const float RuledOutAlpha = 0.3f;
-
-    /// <summary>The Hint button: a rewarded advert whose reward rules out one wrong option.</summary>
-    public void ButtonsHintClick()
-    {
-        if (!mCanSelectOption || !HasWrongOptionLeft) return;
-        Services.ShowRewardedAdvert(RewardType_Orvanta.Unlock, OnRewardGranted);
-    }
 
     /// <summary>Grants the reward of a finished rewarded advert by its placement.</summary>
     public void OnRewardGranted(RewardType_Orvanta placement)
@@ -22,7 +15,8 @@ public sealed partial class GameManager
         switch (placement)
         {
             case RewardType_Orvanta.Unlock:
-                RuleOutWrongOption();
+                // The hint page's advert: the reward is the rung the page offered.
+                GrantPaidRung();
                 break;
             default:
                 Log.Info("No reward in this game for the placement " + placement);

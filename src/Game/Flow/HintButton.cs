@@ -2,7 +2,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
-/// <summary>Shows the Hint button only while an answer may be given and a wrong option is still in play.</summary>
+/// <summary>Shows the Hint button only while a level is in play with no page over it and a rung of the hint ladder is left.</summary>
 public sealed class HintButton : Component
 {
     public SceneObject? mButton;
@@ -10,6 +10,6 @@ public sealed class HintButton : Component
     protected override void Update()
     {
         var game = GameManager.Instance;
-        mButton?.SetActive(game is not null && game.mCanSelectOption && game.HasWrongOptionLeft);
+        mButton?.SetActive(game is not null && game.IsLevelInPlay && game.NextRung != HintRung.None);
     }
 }

@@ -5,7 +5,7 @@ namespace Orvanta.Game;
 /// <summary>
 /// Keyboard play beside the pointer: keys 1 to 9 do to the n-th revealed option what a tap on it does
 /// (an option under a cover: the cover slides aside, as the pointer would meet it first), and Enter or
-/// Space presses the main button of the topmost open page (Continue of the new-round page, Retry, Next,
+/// Space presses the main button of the topmost open page (the hint page's Close, Continue of the new-round page, Retry, Next,
 /// the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration order, so Fail
 /// lies over Complete, Complete over Settings and Settings over the Menu).
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class KeyboardPlay : Component
     public Button? mRetry;
     public Button? mContinue;
     public Button? mMapClose;
+    public Button? mHintClose;
 
     /// <summary>True from a key of the game until the next pointer press: every option then shows its number key.</summary>
     public bool mKeyboardInUse;
@@ -97,7 +98,7 @@ public sealed class KeyboardPlay : Component
 
     private void PressMainButton()
     {
-        foreach (var button in (ReadOnlySpan<Button?>)[mContinue, mRetry, mNext, mMapClose, mClose, mPlay])
+        foreach (var button in (ReadOnlySpan<Button?>)[mHintClose, mContinue, mRetry, mNext, mMapClose, mClose, mPlay])
         {
             if (button is { IsActiveAndEnabled: true, Interactable: true })
             {

@@ -3,7 +3,7 @@ using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
-/// <summary>The Complete page: ribbon, stars, the level score counting up, the total with a coin, and Next.</summary>
+/// <summary>The Complete page: ribbon, stars, the level score counting up, the total with a coin, the player's coins with what the level earned, and Next.</summary>
 public static class CompletePageBuilder
 {
     /// <summary>The total's row: the coin's centre and size, and the number's box left edge and width (page units from the row's centre).</summary>
@@ -35,11 +35,19 @@ public static class CompletePageBuilder
         totalText.SceneObject.AddComponent<EffectTextCount>();
         game.mTextTotalScoreComplete = totalText;
 
+        // The player's coins (not the score): the balance counting up, and what the level just earned.
+        var coins = Ui.Element(page, "Coins", new Vector2(0, -375), new Vector2(700, 90));
+        Ui.Picture(coins, "Icon", Assets.Sprite("ui/coins"), new Vector2(CoinX, 0), new Vector2(80, 80));
+        var balance = Ui.Label(coins, "Balance", "", new Vector2(TotalLeft + 110, 0), new Vector2(220, 90), 64, Palette.Ink, alignment: TextAnchor.MiddleLeft);
+        balance.SceneObject.AddComponent<EffectTextCount>();
+        game.mHint.mCompleteCoins = balance;
+        game.mHint.mCompleteCoinsEarned = Ui.Label(coins, "Earned", "", new Vector2(200, 0), new Vector2(180, 90), 56, Palette.Amber, alignment: TextAnchor.MiddleLeft);
+
         var next = Ui.Button(page, "NextButton", Assets.Sprite("ui/button_green"), new Vector2(0, -520), "Next", Assets.Sprite("ui/icon_next"),
             () => game.ButtonsCompleteClick((int)ButtonsCompletePage.Next));
         Localize.Button(next);
         keyboard.mNext = next;
-        game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, next.SceneObject];
+        game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, coins, next.SceneObject];
         return page;
     }
 }

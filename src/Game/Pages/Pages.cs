@@ -12,4 +12,6 @@ public enum Pages
     Map = 5,
     /// <summary>"You finished every level! A new round begins", after the last template's Complete page.</summary>
     NewRound = 6,
+    /// <summary>The hint ladder's next rung and its two prices (an advert, or coins), over a level in play.</summary>
+    Hint = 7,
 }

@@ -60,6 +60,7 @@ public static class GameMainScene
             LoadingPageBuilder.Build(canvasObject, game),
             MapPageBuilder.Build(canvasObject, game, keyboard),
             NewRoundPageBuilder.Build(canvasObject, game, keyboard),
+            HintPageBuilder.Build(canvasObject, game, keyboard),
         ];
         var hintButton = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
             game.ButtonsHintClick, fontSize: 44);
@@ -69,6 +70,8 @@ public static class GameMainScene
         hint.Transform.LocalScale = new Vector3(HintScale, HintScale, 1);
         hint.SetActive(false);
         managerObject.AddComponent<HintButton>().mButton = hint;
+        BuildCoinChip(canvasObject, managerObject);
+        BuildClueStrip(canvasObject, game);
         var home = Ui.Picture(canvasObject, "HomeButton", Assets.Sprite("ui/button_round"), HomeButtonAt, new Vector2(HomeButtonSize, HomeButtonSize), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(game.ButtonsHomeClick);
         Ui.Picture(home.SceneObject, "Icon", Assets.Sprite("ui/icon_home"), new Vector2(0, 4), new Vector2(70, 70));
@@ -77,6 +80,39 @@ public static class GameMainScene
         // The set-up closes every page and opens the Menu on the frames after the scene loads; until then
         // only the Menu shows, rather than all five pages stacked.
         for (var i = 0; i < game.mPages.Count; i++) game.mPages[i].SetActive(i == (int)Pages.Menu);
+    }
+
+    /// <summary>The coin chip of a level in play: left of the Hint button, in the top row.</summary>
+    public static readonly Vector2 CoinChipAt = new(255, 885);
+
+    private static void BuildCoinChip(SceneObject canvas, SceneObject managerObject)
+    {
+        var chip = Ui.Element(canvas, "CoinChip", CoinChipAt, new Vector2(210, 90));
+        Ui.Picture(chip, "Coins", Assets.Sprite("ui/coins"), new Vector2(-62, 0), new Vector2(76, 76));
+        var text = Ui.Label(chip, "Balance", "0", new Vector2(42, 0), new Vector2(130, 80), 48, Palette.Ink, alignment: TextAnchor.MiddleLeft);
+        chip.SetActive(false);
+        var component = managerObject.AddComponent<CoinChip>();
+        component.mChip = chip;
+        component.mText = text;
+    }
+
+    /// <summary>The clue strip: under the speech bubble, above the options; only its close button takes taps.</summary>
+    public static readonly Vector2 ClueStripAt = new(0, 405);
+    public static readonly Vector2 ClueStripSize = new(1000, 170);
+    /// <summary>The clue's close button, from the strip's centre.</summary>
+    public static readonly Vector2 ClueCloseAt = new(430, 4);
+
+    private static void BuildClueStrip(SceneObject canvas, GameManager game)
+    {
+        var strip = Ui.Picture(canvas, "ClueStrip", Assets.Sprite("ui/clue_strip"), ClueStripAt, ClueStripSize);
+        var text = Ui.Label(strip.SceneObject, "Clue", "", new Vector2(-30, 4), new Vector2(800, 130), 40, Palette.Ink);
+        var close = Ui.Picture(strip.SceneObject, "CloseClue", Assets.Sprite("ui/button_orange"), ClueCloseAt, new Vector2(96, 96), raycast: true);
+        close.PreserveAspect = false;
+        Ui.Picture(close.SceneObject, "Icon", Assets.Sprite("ui/icon_close"), new Vector2(0, 3), new Vector2(60, 60));
+        close.SceneObject.AddComponent<Button>().OnClick.AddListener(game.DismissClue);
+        strip.SceneObject.SetActive(false);
+        game.mHint.mClueStrip = strip.SceneObject;
+        game.mHint.mClueText = text;
     }
 
     private static void BuildAudio()

@@ -59,8 +59,15 @@ public partial class PluginManager
     public void ShowPromoPage(string msg, string yesButtonName, string noButtonName) =>
         OrvantaLibHandler_Orvanta.Instance?.ShowAlertPromoCode(UiText.Dialog(msg), UiText.Dialog(yesButtonName), UiText.Dialog(noButtonName), NativeDialogType.PROMOPAGE);
 
-    /// <summary>Confirms an applied promo code; no reward is granted in this game.</summary>
-    public void OnPromoCodeSuccess(int gift) => ShowToast(OrvantaLibHandler_Orvanta.PromoCodeApplied);
+    /// <summary>Raised with the configured coins when a promo code is applied; the game that keeps coins binds it.</summary>
+    public UiEvent<int> OnPromoCoinsGranted { get; } = new();
+
+    /// <summary>Confirms an applied promo code and hands its coins to whoever keeps coins (the game's balance).</summary>
+    public void OnPromoCodeSuccess(int gift)
+    {
+        OnPromoCoinsGranted.Invoke(gift);
+        ShowToast(OrvantaLibHandler_Orvanta.PromoCodeApplied);
+    }
 
     /// <summary>
     /// Start-up's version check: the update question when online with the configuration and the bridge and

@@ -16,6 +16,9 @@ public static class PageEvents
     /// <summary>"levelcompletepage_" + the number of the level just completed, in decimal.</summary>
     public static string LevelComplete(int levelNo) => "levelcompletepage_" + levelNo.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>"levelskippage_" + the number of the level skipped from the hint ladder, in decimal.</summary>
+    public static string LevelSkip(int levelNo) => "levelskippage_" + levelNo.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>"levelfailpage_" + the number of the level that was failed, in decimal.</summary>
     public static string LevelFail(int levelNo) => "levelfailpage_" + levelNo.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,6 +15,7 @@ public static class LevelJson
         string? leftObject = null,
         string? rightObject = null,
         string questionCharacter = "owl",
+        string? clue = null,
         params (string Caption, bool Correct)[] options)
     {
         if (options.Length == 0) options = [("Wrong A", false), ("Right", true), ("Wrong B", false)];
@@ -29,6 +30,7 @@ public static class LevelJson
             ["leftObject"] = leftObject,
             ["rightObject"] = rightObject,
         };
+        if (clue is not null) level["clue"] = clue;
         return JsonSerializer.Serialize(level);
     }
 

@@ -25,6 +25,7 @@ public static class Controls
     // A level in play and its Complete page.
     public static readonly Control Hint = new("the level's Hint button", new(430, 885), new(110, 40), Blue);
     public static readonly Control Next = new("the Complete page's Next button", new(0, -520), new(420, 56), Green);
+    public static readonly Control HintAdvert = new("the hint page's Watch an ad button", HintPageBuilder.AdvertButton, new(420, 56), Blue);
 
     // The Settings page and the language board over it.
     public static readonly Control SettingsClose = new("the Settings page's Close button", new(0, -390), new(420, 56), Orange);

@@ -167,17 +167,35 @@ public sealed partial class Journey
         WaitUntil(Controls.Next.Name, s => s.Shows(Controls.Next));
     }
 
+    /// <summary>The Hint by mouse: the hint page opens with the ladder's next rung, and its "Watch an ad" is pressed.</summary>
+    public void WatchAdvertForHint()
+    {
+        Tap(Controls.Hint);
+        WaitUntil(Controls.HintAdvert.Name, s => s.Shows(Controls.HintAdvert));
+        Step("hint-page");
+        Tap(Controls.HintAdvert);
+    }
+
     /// <summary>
-    /// The Hint by mouse: the rewarded advert plays to its reward and is closed, and one wrong option is drawn
-    /// ruled out (faded) while the right one still shows.
+    /// The Hint by mouse: the rewarded advert plays to its reward and is closed, and the ladder's first rung is
+    /// given: the level's clue when it has one, otherwise one wrong option drawn ruled out (faded) while the right
+    /// one still shows.
     /// </summary>
     public void UseHint(LevelSpec level)
     {
         var opened = App.CountLog("Rewarded ad opening.");
-        Tap(Controls.Hint);
+        WatchAdvertForHint();
         App.WaitForLog("Rewarded ad opening.", count: opened + 1);
         WaitUntil("the rewarded advert's close control", s => s.AdvertCloseShows());
         Step("rewarded-advert");
+        if (level.Clue is { } clue)
+        {
+            App.WaitForLog("Hint: clue shown: " + clue, timeoutSeconds: 30);
+            App.ClickAt(Controls.AdvertClose);
+            App.WaitForLog("Rewarded ad closed.");
+            Step("hint-clue");
+            return;
+        }
         App.WaitForLog("Hint: ruled out ", timeoutSeconds: 30);
         App.ClickAt(Controls.AdvertClose);
         App.WaitForLog("Rewarded ad closed.");
