@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Game;
 using Orvanta.Platform.Native;
 using Orvanta.Platform.Consent;
 using Orvanta.Services;
@@ -21,6 +22,9 @@ internal static class ServicesRoot
         // the splash is skipped and the hand-over opens the chosen scene once the configuration is loaded.
         // The desktop's native plug-in: toasts, dialogs, sharing and notifications drawn and done here.
         ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
+        // The game knows the services only through its own seams; here they meet, before its scene is built.
+        GameServices.Current = PluginManagerServices.Shared;
+        ServicesUi.Current = new ServicesScreens();
         ConsentSdk.Current = ConsentSettings();
         // Page events leave the device only while consent allows it (obtained, or not required here).
         Platform.AnalyticsConsent.Allows = () => ConsentSdk.Current.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;

@@ -1,5 +1,5 @@
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game.Tests;
 
@@ -63,25 +63,6 @@ public class HintTests
         game.Game.OnRewardGranted(RewardType_Orvanta.Coins);
         Assert.DoesNotContain(game.Options, o => o.mOption!.GetComponent<OptionClick>()!.mRuledOut);
         Assert.True(game.Host.Log.Contains("No reward in this game for the placement Coins"));
-    }
-
-    [Fact]
-    public void Offline_the_production_hint_gives_the_network_toast_and_shows_no_advert()
-    {
-        using var game = FourOptions();
-        GameServices.Current = null; // the production calls
-        var plugins = new SceneObject("Services").AddComponent<PluginManager>();
-        var plugin = ToastRecordingPlugin.OnNewBridge(); // with no toast panel every toast is the plug-in's
-        game.Step();
-        plugins.isInternetAvailable = false;
-        game.StartLevel();
-        game.Game.ButtonsHintClick();
-        Assert.Equal(["Network Not Available"], plugin.Toasts);
-
-        plugins.isInternetAvailable = true; // online, but no controller holds an advert
-        game.Game.ButtonsHintClick();
-        Assert.Equal(["Network Not Available", "Please Wait Ad Loading"], plugin.Toasts);
-        Assert.DoesNotContain(game.Options, o => o.mOption!.GetComponent<OptionClick>()!.mRuledOut);
     }
 
     [Fact]

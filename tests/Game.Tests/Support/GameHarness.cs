@@ -16,7 +16,8 @@ public sealed class GameHarness : IDisposable
     /// <param name="seed">Preferences stored before the scene loads.</param>
     /// <param name="language">When given, the run is localized (the packaged language table, read by a reader on a
     /// root that survives scene loads, as on the services root) and this is the device language.</param>
-    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null)
+    /// <param name="servicesUi">The services' screens (the language board, the Menu's promotion, the back-key stack); none by default.</param>
+    public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null, IServicesUi? servicesUi = null)
     {
         Host = new HeadlessHost(Frame, dataPath, options => options.Language = language);
         seed?.Invoke(Host.Runtime.Prefs);
@@ -28,6 +29,7 @@ public sealed class GameHarness : IDisposable
             root.AddComponent<Orvanta.Localization.LanguageHandler>();
         }
         GameServices.Current = Services;
+        ServicesUi.Current = servicesUi;
         HapticTouchManager.Device = Haptics;
         var set = levels ?? LevelJson.Plain(3);
         Host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
