@@ -14,14 +14,7 @@ public sealed class LevelMapTests
 
     private static int[] Progress() => ProgressKeys.Select(k => Prefs.GetInt(k, -1)).ToArray();
 
-    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) =>
-        new(LevelJson.Plain(templates), seed: p =>
-        {
-            p.SetInt(Modules.LevelsCompletedKey, completed);
-            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
-            p.SetInt(Modules.TotalScoreKey, 450);
-            p.SetInt(GameManager.AdCounterKey, 5);
-        });
+    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) => GameHarness.AtTemplate(templates, completed, passes);
 
     private static void OpenMap(GameHarness h)
     {

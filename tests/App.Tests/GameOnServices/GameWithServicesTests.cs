@@ -12,14 +12,7 @@ namespace Orvanta.App.Tests.GameOnServices;
 /// </summary>
 public sealed class GameWithServicesTests
 {
-    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) =>
-        new(LevelJson.Plain(templates), seed: p =>
-        {
-            p.SetInt(Modules.LevelsCompletedKey, completed);
-            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
-            p.SetInt(Modules.TotalScoreKey, 450);
-            p.SetInt(GameManager.AdCounterKey, 5);
-        }, servicesUi: new ServicesScreens());
+    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) => GameHarness.AtTemplate(templates, completed, passes, new ServicesScreens());
 
     private static string Caption(SceneObject page, string button) =>
         GameHarness.Find(page, button)!.FindChild("Text")!.GetComponent<Text>()!.Content;

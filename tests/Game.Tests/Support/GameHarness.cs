@@ -36,6 +36,16 @@ public sealed class GameHarness : IDisposable
         Host.Step(2); // the set-up's page tasks (delay 0) run on the next frame
     }
 
+    /// <summary>Plain levels with <paramref name="completed"/> of the pass done, a score of 450 and "AdCounter" at 5.</summary>
+    public static GameHarness AtTemplate(int templates, int completed, int passes = 1, IServicesUi? servicesUi = null) =>
+        new(LevelJson.Plain(templates), seed: p =>
+        {
+            p.SetInt(Modules.LevelsCompletedKey, completed);
+            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
+            p.SetInt(Modules.TotalScoreKey, 450);
+            p.SetInt(GameManager.AdCounterKey, 5);
+        }, servicesUi: servicesUi);
+
     public HeadlessHost Host { get; }
 
     public RecordingServices Services { get; } = new();
