@@ -30,7 +30,7 @@ public static class Program
         }
         if (options.Version)
         {
-            var about = new AppInfo();
+            var about = QuizAppInfo.Create();
             Console.WriteLine($"{about.ProductName} {about.Version}");
             return ExitCodes.Done;
         }
@@ -64,7 +64,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
-        var appInfo = new AppInfo();
+        var appInfo = QuizAppInfo.Create();
         using var dataFolder = DataFolderCheck.Open(options.DataDir, appInfo.ProductName, out var fault);
         if (dataFolder is null)
         {

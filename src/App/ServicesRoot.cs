@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Game;
 using Orvanta.Platform.Native;
 using Orvanta.Platform.Consent;
 using Orvanta.Services;
@@ -23,6 +24,10 @@ internal static class ServicesRoot
         var root = ServicesRootBuilder.Create(nextScene: options.Scene ?? "", nativePlugin: bridgeObject => new DesktopNativePlugin(bridgeObject));
         // The publisher's level packs, fetched once a day online.
         root.AddComponent<LiveOpsStartup>();
+        // The game knows the services only through its own seams; here they meet, before its scene is built.
+        GameServices.Current = PluginManagerServices.Shared;
+        ServicesUi.Current = new ServicesScreens();
+        PromoCoins.Bind(PluginManager.Instance);
         ConsentSdk.Current = ConsentSettings();
         // Page events leave the device only while consent allows it (obtained, or not required here).
         Platform.AnalyticsConsent.Allows = () => ConsentSdk.Current.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;

@@ -3,6 +3,9 @@ namespace Orvanta.Localization;
 /// <summary>One column of the language table: its normalised name and its texts by key.</summary>
 public sealed class Language
 {
+    /// <summary>The row of the table that holds each language's name in that language.</summary>
+    public const string OwnNameKey = "Language Name";
+
     // Surrounding spaces, tabs and the CR a CRLF file leaves on the last header cell are not part of a name.
     private static readonly char[] NameWhiteSpace = [' ', '\t', '\r'];
 

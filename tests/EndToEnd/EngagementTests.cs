@@ -43,8 +43,8 @@ public sealed partial class EngagementTests(ITestOutputHelper output)
             app.ClickAt(ChangeNameButton);
             app.WaitForLog("Display name screen shown");
             // "Player NNNN" is 11 characters; more presses than that, as extra ones on an empty field do nothing.
-            // The field takes one Backspace a frame, and applies it after the frame's typed letters, so each press
-            // gets a frame of its own and the typing starts once they have all been taken.
+            // The window hands a frame's letters to the field before its key presses (raylib keeps no order between
+            // the two), so the presses are spread over frames and the typing starts once they have all been taken.
             for (var i = 0; i < 14; i++)
             {
                 app.PressKey("BackSpace");

@@ -1,5 +1,5 @@
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game.Tests;
 
@@ -176,26 +176,6 @@ public class HintTests
     }
 
     [Fact]
-    public void The_hint_page_covers_the_level_and_closes_with_the_back_key()
-    {
-        using var game = Level();
-        var bridge = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
-        bridge.AddComponent<OrvantaLibHandler_Orvanta>();
-        bridge.AddComponent<StackManager>();
-        game.StartLevel();
-        OpenHint(game);
-        Assert.False(HintButton(game).ActiveSelf);
-        game.TapOption(game.RightOption); // beneath the page's backdrop
-        game.Host.Key(KeyCode.Alpha3);
-        game.Step(5);
-        Assert.True(game.Game.mCanSelectOption);
-        Assert.False(game.IsOpen(Pages.Complete));
-        game.Host.Key(KeyCode.Escape);
-        game.Until(() => !game.IsOpen(Pages.Hint));
-        Assert.True(game.Game.IsLevelInPlay);
-    }
-
-    [Fact]
     public void Only_the_unlock_placement_grants_a_hint()
     {
         using var game = Level(clue: null);
@@ -262,55 +242,6 @@ public class HintTests
         Assert.Equal(HintRung.None, game.Game.NextRung);
         game.Step();
         Assert.False(HintButton(game).ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(100, 100)]
-    [InlineData(-5, 0)]
-    public void The_promo_codes_coins_go_to_the_balance_once_per_success(int gift, int expected)
-    {
-        using var game = Level();
-        var plugins = new SceneObject("Services").AddComponent<PluginManager>();
-        game.Step();
-        Coins.ListenToPromo(plugins);
-        Coins.ListenToPromo(plugins); // a second game scene binds it again: still once
-        plugins.OnPromoCodeSuccess(gift);
-        Assert.Equal(expected, Coins.Balance);
-        Assert.Equal(1, plugins.OnPromoCoinsGranted.ListenerCount);
-    }
-
-    [Fact]
-    public void The_game_scene_binds_the_promo_coins_of_the_services_root()
-    {
-        using var game = Level();
-        var plugins = new SceneObject("Services").AddComponent<PluginManager>();
-        plugins.SceneObject.DontDestroyOnLoad();
-        game.Step();
-        game.Host.StartScene(s => GameMainScene.Build(s, LevelJson.Plain(1)), GameMainScene.Name);
-        game.Step(3);
-        plugins.OnPromoCodeSuccess(100);
-        Assert.Equal(100, Coins.Balance);
-    }
-
-    [Fact]
-    public void Offline_the_production_hint_gives_the_network_toast_and_shows_no_advert()
-    {
-        using var game = Level(clue: null);
-        GameServices.Current = null; // the production calls
-        var plugins = new SceneObject("Services").AddComponent<PluginManager>();
-        var plugin = ToastRecordingPlugin.OnNewBridge(); // with no toast panel every toast is the plug-in's
-        game.Step();
-        plugins.isInternetAvailable = false;
-        game.StartLevel();
-        OpenHint(game);
-        Pay(game, "AdvertButton");
-        Assert.Equal(["Network Not Available"], plugin.Toasts);
-
-        plugins.isInternetAvailable = true; // online, but no controller holds an advert
-        OpenHint(game);
-        Pay(game, "AdvertButton");
-        Assert.Equal(["Network Not Available", "Please Wait Ad Loading"], plugin.Toasts);
-        Assert.Empty(RuledOut(game));
     }
 
     [Fact]

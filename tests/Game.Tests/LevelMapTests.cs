@@ -14,14 +14,7 @@ public sealed class LevelMapTests
 
     private static int[] Progress() => ProgressKeys.Select(k => Prefs.GetInt(k, -1)).ToArray();
 
-    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) =>
-        new(LevelJson.Plain(templates), seed: p =>
-        {
-            p.SetInt(Modules.LevelsCompletedKey, completed);
-            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
-            p.SetInt(Modules.TotalScoreKey, 450);
-            p.SetInt(GameManager.AdCounterKey, 5);
-        });
+    private static GameHarness AtTemplate(int templates, int completed, int passes = 1) => GameHarness.AtTemplate(templates, completed, passes);
 
     private static void OpenMap(GameHarness h)
     {
@@ -31,21 +24,6 @@ public sealed class LevelMapTests
     }
 
     private static Button Cell(GameHarness h, int i) => GameHarness.Find(h.Page(Pages.Map), "Cell" + (i + 1))!.GetComponent<Button>()!;
-
-    [Fact]
-    public void The_map_button_overlaps_none_of_the_Menus_elements()
-    {
-        using var h = AtTemplate(5, 0);
-        string[] names = ["Logo", "Ribbon", "MapButton", "PlayButton", "SettingsButton", "LeaderboardButton", "AchievementsButton", "MoreGamesIconFrame", "GifAdPanel"];
-        var rects = names.Select(n => (n, GameHarness.Find(h.Page(Pages.Menu), n)!.GetComponent<RectTransform>()!.ScreenRect)).ToList();
-        foreach (var (name, rect) in rects)
-            foreach (var (other, with) in rects)
-            {
-                if (string.CompareOrdinal(name, other) >= 0) continue;
-                var overlaps = rect.XMin < with.XMax && with.XMin < rect.XMax && rect.YMin < with.YMax && with.YMin < rect.YMax;
-                Assert.False(overlaps, $"{name} {rect} overlaps {other} {with}");
-            }
-    }
 
     [Fact]
     public void The_map_shows_the_chapter_of_the_next_level_with_the_completed_ones_marked()
@@ -159,22 +137,4 @@ public sealed class LevelMapTests
         Assert.False(h.IsOpen(Pages.NewRound));
     }
 
-    [Fact]
-    public void The_back_key_on_the_last_templates_Complete_page_also_passes_the_new_round_page()
-    {
-        using var h = AtTemplate(2, 1, passes: 0);
-        // The services' bridge reads the back key and holds the page stack.
-        var bridge = new SceneObject(Orvanta.Services.OrvantaLibHandler_Orvanta.SceneObjectName);
-        bridge.AddComponent<Orvanta.Services.OrvantaLibHandler_Orvanta>();
-        bridge.AddComponent<Orvanta.Services.StackManager>();
-        h.Step();
-        h.CompleteLevelUpToThePage();
-        h.WaitGrown(Pages.Complete, "NextButton");
-        h.Host.Back();
-        h.Until(() => h.IsOpen(Pages.NewRound));
-        h.WaitGrown(Pages.NewRound, "ContinueButton");
-        h.Host.Back();
-        h.Until(() => h.IsOpen(Pages.Menu) && !h.IsOpen(Pages.NewRound));
-        Assert.Equal("Level 3", h.Game.mTextLevelNo!.Content);
-    }
 }

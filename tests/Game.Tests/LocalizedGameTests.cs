@@ -1,5 +1,4 @@
 using Orvanta.Engine;
-using Orvanta.Services;
 
 namespace Orvanta.Game.Tests;
 
@@ -43,39 +42,4 @@ public sealed class LocalizedGameTests
         Assert.Equal("A fail reply no row has yet.", h.QuestionText);
     }
 
-    [Fact]
-    public void The_language_row_opens_the_board_and_a_switch_redraws_the_open_pages_at_once_and_hidden_ones_when_shown()
-    {
-        using var h = new GameHarness(LevelLoader.LoadFromPackage(), language: "English");
-        h.Step(2);
-        h.TapButton(Pages.Menu, "SettingsButton");
-        h.Until(() => h.IsOpen(Pages.Settings));
-        h.WaitGrown(Pages.Settings, "LanguageRow");
-        Assert.Equal("English", Label(h.Page(Pages.Settings), "Current"));
-        h.TapButton(Pages.Settings, "LanguageRow");
-        Assert.True(LanguageBoard.IsShown);
-
-        var spanish = LanguageBoard.Current!.Board!.SceneObject.Children[2];
-        Assert.Equal("Español", spanish.FindChild("Text")!.GetComponent<Text>()!.Content);
-        h.Host.TapUi(spanish);
-        Assert.Equal(2, LanguageHandler.currentLanguageIndex);
-        // The open Settings page and the Menu beneath it, in the same frame.
-        Assert.Equal("Ajustes", Label(h.Page(Pages.Settings), "Title"));
-        Assert.Equal("Español", Label(h.Page(Pages.Settings), "Current"));
-        Assert.Equal("Jugar", Caption(h.Page(Pages.Menu), "PlayButton"));
-        Assert.Equal("Nivel 1", h.Game.mTextLevelNo!.Content);
-        // Keys reach neither the board's content nor the pages beneath while the board is open.
-        h.Host.Key(KeyCode.Return);
-        h.Step();
-        Assert.True(h.IsOpen(Pages.Settings));
-
-        LanguageBoard.Current!.OnCloseClick();
-        h.WaitGrown(Pages.Settings, "CloseButton"); // the last of the page's elements to pop in
-        h.TapButton(Pages.Settings, "CloseButton");
-        h.Until(() => !h.IsOpen(Pages.Settings));
-        // A page hidden during the switch shows the new texts when it opens.
-        h.CompleteLevelUpToThePage();
-        Assert.Equal("¡Muy bien!", Label(h.Page(Pages.Complete), "Title"));
-        Assert.Equal("Siguiente", Caption(h.Page(Pages.Complete), "NextButton"));
-    }
 }

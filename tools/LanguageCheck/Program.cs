@@ -41,6 +41,8 @@ using var host = new HeadlessHost(configure: o =>
 {
     o.PackagePath = package;
     o.Language = "English";
+    // The splash and the dialogs show the product's name: the quiz's, as the program runs (the engine's default names no app).
+    o.AppInfo = new AppInfo(Identifier: Orvanta.Contracts.QuizApp.PackageId, ProductName: Orvanta.Contracts.QuizApp.ProductName);
 });
 var services = new SceneObject("Services");
 services.DontDestroyOnLoad();

@@ -32,6 +32,15 @@ internal sealed class InputMapper
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         FullscreenToggle = false;
+        // raylib's character queue: what the keyboard layout made of the presses, for text fields. raylib keeps
+        // characters and key presses in two queues with no order between them, so a frame's characters go
+        // first and its key presses (each Backspace among them) after: "ab" then Backspace in one frame is "a",
+        // but Backspace then "ab" in one frame is also "a" (a frame is 1/60 s; typing rarely fits two in it).
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (ctrl || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue; // Ctrl+letter is a shortcut, not text
+            foreach (var ch in char.ConvertFromUtf32(c)) input.QueueText(ch);
+        }
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
@@ -52,12 +61,6 @@ internal sealed class InputMapper
                 continue;
             }
             if (KeyMap.Find(k) is { } code) input.QueueKey(code);
-        }
-        // raylib's character queue: what the keyboard layout made of the presses, for text fields.
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (ctrl || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue; // Ctrl+letter is a shortcut, not text
-            foreach (var ch in char.ConvertFromUtf32(c)) input.QueueText(ch);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class EngineRuntime : IDisposable
     private static volatile EngineRuntime? _current;
     private readonly PointerRouter _pointer = new();
     private readonly PreferenceSaveSchedule _prefsSaves;
+    private readonly CancellationTokenSource _ending = new();
+    private readonly List<Task> _workers = [];
     private bool _quitting;
 
     public EngineRuntime(RuntimeOptions options)
@@ -196,8 +198,39 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Destroys every object (so stale references read as destroyed) and detaches the runtime.</summary>
+    /// <summary>Cancelled when this runtime is disposed: the work it started on workers stops with it.</summary>
+    internal CancellationToken Ending => _ending.Token;
+
+    /// <summary>
+    /// Work this runtime started on a worker (a file download): <see cref="Dispose"/> cancels it and waits
+    /// for it, so nothing it does (its completion, its log lines) happens after the runtime is gone.
+    /// </summary>
+    internal void OwnWorker(Task work)
+    {
+        lock (_workers)
+        {
+            _workers.RemoveAll(static t => t.IsCompleted);
+            _workers.Add(work);
+        }
+    }
+
+    // Longer than any cancelled download takes to unwind; a worker stuck past it is named in the log.
+    private static readonly TimeSpan WorkerGrace = TimeSpan.FromSeconds(10);
+
+    private void EndWorkers()
+    {
+        _ending.Cancel();
+        Task[] pending;
+        lock (_workers) pending = [.. _workers];
+        if (pending.Length == 0) return;
+        // The workers end while this runtime is still current: a completion hands its result to this run.
+        if (!Task.WaitAll(pending, WorkerGrace))
+            Log.Error($"{pending.Count(t => !t.IsCompleted)} worker(s) of the ending runtime still running after {WorkerGrace.TotalSeconds:0} s");
+    }
+
     public void Dispose()
     {
+        EndWorkers();
         // Overlays still waiting are not "dropped" by the teardown: nobody is left to hear it.
         Overlays.Clear();
         foreach (var scene in Scenes.LoadedScenes.ToArray())

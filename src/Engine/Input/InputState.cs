@@ -20,6 +20,10 @@ public sealed class InputState
     private List<InputEvent> _frameEvents = [];
     private List<InputEvent> _spare = [];
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly System.Text.StringBuilder _edits = new();
+
+    /// <summary>A Backspace press in <see cref="TextEdits"/>.</summary>
+    public const char BackspaceMark = '\b';
 
     /// <summary>Pointer position on the logical screen (pixels from the bottom-left corner).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -35,6 +39,12 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame, in order (a text field reads them).</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// What this frame did to a text line, in the order it came: each typed character, and
+    /// <see cref="BackspaceMark"/> for each Backspace press (two presses in a frame are two marks).
+    /// </summary>
+    public string TextEdits { get; private set; } = "";
 
     /// <summary>The key was pressed this frame and no earlier reader consumed it.</summary>
     public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key) && !_consumed.Contains(key);
@@ -100,7 +110,15 @@ public sealed class InputState
         _takenByFocus.Clear();
         _typed.Clear();
         TypedText = "";
+        _edits.Clear();
+        TextEdits = "";
         return _frameEvents;
+    }
+
+    private void Edit(char c)
+    {
+        _edits.Append(c);
+        TextEdits = _edits.ToString();
     }
 
     internal void Apply(InputEvent e)
@@ -122,10 +140,12 @@ public sealed class InputState
                 break;
             case EventKind.Key:
                 _keysDown.Add(e.Key);
+                if (e.Key == KeyCode.Backspace) Edit(BackspaceMark);
                 break;
             case EventKind.Text:
                 _typed.Append(e.Character);
                 TypedText = _typed.ToString();
+                Edit(e.Character);
                 break;
         }
     }

@@ -16,7 +16,9 @@ public static class FileDownload
 
     /// <summary>
     /// Starts the download and returns at once. <paramref name="onComplete"/> runs exactly once, on the
-    /// worker thread; callers hand the result over to the main thread themselves.
+    /// worker thread; callers hand the result over to the main thread themselves. A download belongs to the
+    /// running runtime: disposing it cancels the download and waits for its completion (a failure), so no
+    /// completion of one run reaches the next.
     /// </summary>
     public static void Start(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes = DefaultMaxBytes)
     {
@@ -25,10 +27,14 @@ public static class FileDownload
         ArgumentNullException.ThrowIfNull(onComplete);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         var redirects = WebHostRedirects.ForNewRequest;
-        _ = Task.Run(() => RunAsync(url, targetPath, onComplete, maxBytes, redirects));
+        var owner = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+        var ending = owner?.Ending ?? CancellationToken.None;
+        var work = Task.Run(() => RunAsync(url, targetPath, onComplete, maxBytes, redirects, ending), CancellationToken.None);
+        owner?.OwnWorker(work);
     }
 
-    private static async Task RunAsync(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes, HostRedirectTable? redirects)
+    private static async Task RunAsync(string url, string targetPath, Action<DownloadResult> onComplete, long maxBytes, HostRedirectTable? redirects,
+        CancellationToken ending)
     {
         DownloadResult result;
         string? partPath = null;
@@ -39,13 +45,13 @@ public static class FileDownload
             foreach (var stale in TemporaryFiles.RemoveStale(fullTarget, PartMarker, out _))
                 Log.Info($"Removed the partial download {stale} of a run that ended mid-download");
             partPath = fullTarget + PartMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
-            using (var response = await UrlSource.OpenAsync(url, maxBytes, redirects, CancellationToken.None).ConfigureAwait(false))
+            using (var response = await UrlSource.OpenAsync(url, maxBytes, redirects, ending).ConfigureAwait(false))
             {
                 if (response.ProtocolError is { } statusLine)
                     throw new UrlFetchException(WebRequestResult.ProtocolError, statusLine);
                 await using var file = DataFile.CreateNew(partPath);
                 TemporaryFiles.Hold(file);
-                await CappedCopy.CopyAsync(response.Body, file, maxBytes, CancellationToken.None).ConfigureAwait(false);
+                await CappedCopy.CopyAsync(response.Body, file, maxBytes, ending).ConfigureAwait(false);
                 await file.FlushAsync().ConfigureAwait(false);
                 file.Flush(flushToDisk: true);
             }
@@ -55,7 +61,7 @@ public static class FileDownload
         catch (Exception ex)
         {
             if (partPath is not null) TryDelete(partPath);
-            result = new DownloadResult(false, FetchErrors.Describe(ex, aborted: false).Message, url, targetPath);
+            result = new DownloadResult(false, FetchErrors.Describe(ex, aborted: ending.IsCancellationRequested).Message, url, targetPath);
         }
 
         try { onComplete(result); }

@@ -16,6 +16,9 @@ internal static class SharedHttp
         {
             // Redirects are followed by SafeRedirectHandler, which sees the caller's own addresses.
             AllowAutoRedirect = false,
+            // No cookie jar: the client serves every runtime of the process, and a jar would carry one run's
+            // cookies into the next (nothing of ours sets or needs one).
+            UseCookies = false,
             ConnectTimeout = TimeSpan.FromSeconds(15),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,

@@ -142,13 +142,20 @@ public sealed class Overlay : Component
     }
 
     /// <summary>Text typed this frame, for the topmost modal overlay (or a non-modal one when no modal overlay is open).</summary>
-    public string TypedText()
+    public string TypedText() => TakesText(out var input) ? input.TypedText : "";
+
+    /// <summary>This frame's typed characters and Backspace presses in order (<see cref="InputState.TextEdits"/>), for the same overlay as <see cref="TypedText"/>.</summary>
+    public string TextEdits() => TakesText(out var input) ? input.TextEdits : "";
+
+    private bool TakesText(out InputState input)
     {
-        if (!IsOpen) return "";
+        input = null!;
+        if (!IsOpen) return false;
         var runtime = EngineRuntime.Current;
         var top = runtime.Overlays.TopmostModal;
-        if (top is null ? Modal : !ReferenceEquals(top, this)) return "";
-        return runtime.Input.TypedText;
+        if (top is null ? Modal : !ReferenceEquals(top, this)) return false;
+        input = runtime.Input;
+        return true;
     }
 
     /// <summary>Destroys the overlay at the end of the frame; it stops taking taps and keys at once.</summary>

@@ -46,12 +46,4 @@ public static class Coins
         Earn(gift);
         Log.Info($"Promo code: +{Math.Max(0, gift)} coins, balance {Balance}");
     }
-
-    /// <summary>Binds the promo code's coins to this balance, once however often the game scene is built.</summary>
-    public static void ListenToPromo(Orvanta.Services.PluginManager? plugins)
-    {
-        if (plugins is null) return;
-        plugins.OnPromoCoinsGranted.RemoveListener(GrantPromo);
-        plugins.OnPromoCoinsGranted.AddListener(GrantPromo);
-    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game;
 

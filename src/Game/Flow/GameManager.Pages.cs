@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform;
 
 namespace Orvanta.Game;
 
@@ -160,7 +160,7 @@ public sealed partial class GameManager
                 break;
             case ButtonsSettingsPage.Language:
                 PlayClick();
-                LanguageBoard.Show();
+                ServicesUi.Current.ShowLanguageBoard();
                 break;
             case ButtonsSettingsPage.Vibration:
                 Modules.VibrationStatus = !Modules.VibrationStatus;

@@ -1,5 +1,5 @@
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game;
 

@@ -53,8 +53,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         if (IsDuplicate) return;
-        // The promo code's coins go to the game's balance (bound once, however often the scene is built).
-        Coins.ListenToPromo(Orvanta.Services.PluginManager.Instance);
         if (LevelStudio.Current.IsOpen)
         {
             OpenStudioLevel(Math.Min(LevelStudio.Current.Template, mLevels.Count - 1));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvanta.Engine;
-using Orvanta.Services;
 
 namespace Orvanta.Game;
 
@@ -34,7 +33,7 @@ public static class MenuPageBuilder
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));
         Ui.Picture(page, "Fox", Assets.Sprite("characters/fox_idle"), new Vector2(280, -700));
         // The side icon left of Play, the video panel right of Play and Settings: clear of both and of the ribbon.
-        MenuPromotionBuilder.Build(page);
+        ServicesUi.Current.BuildMenuPromotion(page);
         return page;
     }
 

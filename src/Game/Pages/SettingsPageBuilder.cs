@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
-using Orvanta.Services;
+using Orvanta.Platform.Consent;
 
 namespace Orvanta.Game;
 
@@ -32,7 +32,7 @@ public static class SettingsPageBuilder
         var promo = Ui.HitArea(page, "PromoRow", new Vector2(0, -105), new Vector2(780, 110), () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.PromoCode)).SceneObject;
         Localize.Text(Ui.Label(promo, "Caption", "Promo Code", new Vector2(0, 0), new Vector2(700, 100), 58, Palette.Amber));
         var privacy = Ui.HitArea(page, "PrivacyRow", new Vector2(0, -215), new Vector2(780, 90), () => GameServices.Current.OpenPrivacyChoices()).SceneObject;
-        Localize.Text(Ui.Label(privacy, "Caption", Orvanta.Services.PrivacyChoices.RowCaption, Vector2.Zero, new Vector2(700, 84), 48, Palette.Ink, bold: false));
+        Localize.Text(Ui.Label(privacy, "Caption", PrivacyChoices.RowCaption, Vector2.Zero, new Vector2(700, 84), 48, Palette.Ink, bold: false));
         var close = Ui.Button(page, "CloseButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -390), "Close", Assets.Sprite("ui/icon_close"),
             () => game.ButtonsSettingsClick((int)ButtonsSettingsPage.Close));
         Localize.Button(close);
@@ -59,7 +59,7 @@ public static class SettingsPageBuilder
     {
         var row = Ui.HitArea(page, "LanguageRow", new Vector2(0, y), new Vector2(780, 120), onClick).SceneObject;
         Localize.Text(Ui.Label(row, "Caption", "Language", new Vector2(-150, 0), new Vector2(460, 110), 60, Palette.Ink, alignment: TextAnchor.MiddleLeft));
-        Localize.Text(Ui.Label(row, "Current", LanguageBoard.OwnNameKey, new Vector2(230, 0), new Vector2(300, 110), 52, Palette.Amber, alignment: TextAnchor.MiddleRight));
+        Localize.Text(Ui.Label(row, "Current", Language.OwnNameKey, new Vector2(230, 0), new Vector2(300, 110), 52, Palette.Amber, alignment: TextAnchor.MiddleRight));
         return row;
     }
 

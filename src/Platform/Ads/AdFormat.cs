@@ -20,12 +20,7 @@ public sealed class AdFormat
 
     private static readonly AdFormat[] Table = [Banner, MediumRectangle, Interstitial, Rewarded, RewardedInterstitial, AppOpen];
 
-    private AdFormat(string name, bool fullScreen, bool rewarded)
-    {
-        Name = name;
-        IsFullScreen = fullScreen;
-        IsRewarded = rewarded;
-    }
+    private AdFormat(string name, bool fullScreen, bool rewarded) => (Name, IsFullScreen, IsRewarded) = (name, fullScreen, rewarded);
 
     /// <summary>The network's name of the format ("interstitial").</summary>
     public string Name { get; }

@@ -12,6 +12,6 @@ public static class AdLinks
             Log.Error("Advert click refused: store id " + LogText.Quote(storeId) + " is not a package identifier");
             return false;
         }
-        return UrlOpening.Open("market://details?id=" + storeId);
+        return UrlOpening.Open(Native.StoreLinks.ForPackage(storeId));
     }
 }

@@ -10,6 +10,24 @@ namespace Orvanta.Platform.Native;
 /// </summary>
 public sealed class StoreLinks(Uri host) : ILinkMapper
 {
+    // The two store links everything here writes and this mapper reads: written once, here.
+    public const string Scheme = "market";
+    private const string DetailsHost = "details";
+    private const string SearchHost = "search";
+    private const string PublisherPrefix = "pub:";
+
+    /// <summary>"market://details?id=", before the package identifier.</summary>
+    public const string DetailsLink = Scheme + "://" + DetailsHost + "?id=";
+
+    /// <summary>"market://search?q=pub:", before the publisher's name.</summary>
+    public const string PublisherLink = Scheme + "://" + SearchHost + "?q=" + PublisherPrefix;
+
+    /// <summary>The store page of the game <paramref name="packageId"/>.</summary>
+    public static string ForPackage(string packageId) => DetailsLink + packageId;
+
+    /// <summary>The store's list of the publisher <paramref name="publisher"/>'s games.</summary>
+    public static string ForPublisher(string publisher) => PublisherLink + publisher;
+
     /// <summary>The public store, for a runtime that names no host of its own.</summary>
     public static readonly Uri PublicStore = new("https://play.google.com");
 
@@ -25,12 +43,12 @@ public sealed class StoreLinks(Uri host) : ILinkMapper
     public string? Map(Uri link)
     {
         ArgumentNullException.ThrowIfNull(link);
-        if (link.Scheme != "market") return null;
-        var query = QueryValue(link, link.Host == "details" ? "id" : "q");
-        if (link.Host == "details" && !string.IsNullOrEmpty(query))
+        if (link.Scheme != Scheme) return null;
+        var query = QueryValue(link, link.Host == DetailsHost ? "id" : "q");
+        if (link.Host == DetailsHost && !string.IsNullOrEmpty(query))
             return _origin + StoreRoutes.DetailsQuery + Uri.EscapeDataString(query);
-        if (link.Host == "search" && query is not null && query.StartsWith("pub:", StringComparison.Ordinal) && query.Length > 4)
-            return _origin + StoreRoutes.SearchQuery + Uri.EscapeDataString(query[4..]) + "&c=apps";
+        if (link.Host == SearchHost && query is not null && query.StartsWith(PublisherPrefix, StringComparison.Ordinal) && query.Length > PublisherPrefix.Length)
+            return _origin + StoreRoutes.SearchQuery + Uri.EscapeDataString(query[PublisherPrefix.Length..]) + "&c=apps";
         return null;
     }
 

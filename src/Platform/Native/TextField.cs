@@ -33,19 +33,39 @@ public sealed class TextField : Selectable
         foreach (var c in text)
         {
             if (Value.Length >= MaxLength) break;
-            if (char.IsControl(c)) continue;
-            Value += c;
+            Put(c);
         }
         Show();
     }
 
     public void Backspace()
     {
+        Cut();
+        Show();
+    }
+
+    /// <summary>A frame's typed characters and Backspace presses (<see cref="InputState.TextEdits"/>), each in its turn.</summary>
+    public void Edit(string edits)
+    {
+        foreach (var c in edits)
+        {
+            if (c == InputState.BackspaceMark) Cut();
+            else if (Value.Length < MaxLength) Put(c);
+        }
+        Show();
+    }
+
+    private void Put(char c)
+    {
+        if (!char.IsControl(c)) Value += c;
+    }
+
+    private void Cut()
+    {
         if (Value.Length == 0) return;
         // A surrogate pair is one character to the player.
         var cut = Value.Length >= 2 && char.IsLowSurrogate(Value[^1]) && char.IsHighSurrogate(Value[^2]) ? 2 : 1;
         Value = Value[..^cut];
-        Show();
     }
 
     // A tap focuses the field (the pointer router moves the focus to what it taps).
@@ -63,8 +83,8 @@ public sealed class TextField : Selectable
         if (Owner is null) return;
         if (HasFocus)
         {
-            Insert(Owner.TypedText());
-            if (Owner.GetKeyDown(KeyCode.Backspace)) Backspace();
+            // In the order they came: "ab", Backspace, Backspace, "c" in one frame is "c".
+            Edit(Owner.TextEdits());
             if (Owner.GetKeyDown(KeyCode.Paste)) Insert(SingleLine(Clipboard()));
         }
         Show();

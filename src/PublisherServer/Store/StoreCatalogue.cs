@@ -7,7 +7,7 @@ public static class StoreCatalogue
 
     public static readonly IReadOnlyList<StoreGame> Games =
     [
-        new("com.orvanta.quiz", "Orvanta Quiz", Publisher, "Trick questions with a twist: read carefully, think sideways, tap the answer.", "#C0392B"),
+        new(QuizApp.PackageId, QuizApp.ProductName, Publisher, "Trick questions with a twist: read carefully, think sideways, tap the answer.", "#C0392B"),
         new("com.orvanta.wordtrail", "Word Trail", Publisher, "Follow the letters across the board and spell your way to the end of the trail.", "#2E86C1"),
         new("com.orvanta.pelorin", "Pelorin - Running Game", Publisher, "Run, jump and slide through endless hills with Pelorin.", "#28B463"),
         new("com.orvanta.bubblefarm", "Bubble Farm", Publisher, "Pop the bubbles and free the farm animals, one level at a time.", "#F39C12"),

@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvanta.Engine;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Services;
 

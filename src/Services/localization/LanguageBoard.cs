@@ -15,9 +15,6 @@ public static class LanguageBoard
 {
     public const string ObjectName = "LanguageBoard";
 
-    /// <summary>The row of the table that holds each language's name in that language.</summary>
-    public const string OwnNameKey = "Language Name";
-
     private const int Columns = 2;
     private static readonly Vector2 ButtonSize = new(420, 132);
 
@@ -73,7 +70,7 @@ public static class LanguageBoard
             var y = (rows - 1) / 2f * 150 - row * 150;
             var image = Ui.Picture(board, "Language" + i, normal, new Vector2(x, y), ButtonSize, raycast: true);
             image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => selection.OnLanguageSelect(index));
-            var ownName = languages[i].ValueOfKey(OwnNameKey);
+            var ownName = languages[i].ValueOfKey(Language.OwnNameKey);
             Ui.Label(image.SceneObject, "Text", ownName.Length > 0 ? ownName : languages[i].name, new Vector2(0, 6), ButtonSize - new Vector2(50, 36), 50, Color.White);
         }
 

@@ -1,5 +1,6 @@
 using Orvanta.Contracts;
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -120,7 +121,7 @@ public partial class OrvantaLibHandler_Orvanta
                 PluginManager.Instance?.RateUS();
                 break;
             default:
-                Application.OpenURL("market://details?id=" + action);
+                Application.OpenURL(StoreLinks.ForPackage(action));
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -53,7 +54,7 @@ public partial class PluginManager
     }
 
     /// <summary>Opens the app's own store page.</summary>
-    public void RateUS() => Application.OpenURL("market://details?id=" + Application.Identifier);
+    public void RateUS() => Application.OpenURL(StoreLinks.ForPackage(Application.Identifier));
 
     /// <summary>The promo-code dialog with these texts (table keys, shown in the current language).</summary>
     public void ShowPromoPage(string msg, string yesButtonName, string noButtonName) =>

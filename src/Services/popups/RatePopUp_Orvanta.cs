@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform;
 
 namespace Orvanta.Services;
 
@@ -8,9 +9,9 @@ namespace Orvanta.Services;
 /// </summary>
 public class RatePopUp_Orvanta : Component
 {
-    public const string RatePage = "New_RatePop_Rate_Button_Clicked";
-    public const string ThankYouPage = "New_RatePop_Thankyou_Button_Clicked";
-    public const string LaterPage = "New_RatePop_later_Button_Clicked";
+    public const string RatePage = PageEvents.RatePopRate;
+    public const string ThankYouPage = PageEvents.RatePopThankYou;
+    public const string LaterPage = PageEvents.RatePopLater;
     public const string ThankYouKey = "Thank You for Your Feedback";
 
     public int selectedStars;

@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -30,5 +31,5 @@ public class ExitGamePage : Component
     }
 
     /// <summary>The exit game's store page.</summary>
-    public void openExitgameURL() => Application.OpenURL("market://details?id=" + (ServerDataHandler.Instance?.BaseData.ExitGame.gamePackage ?? ""));
+    public void openExitgameURL() => Application.OpenURL(StoreLinks.ForPackage(ServerDataHandler.Instance?.BaseData.ExitGame.gamePackage ?? ""));
 }

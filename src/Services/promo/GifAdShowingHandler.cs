@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -50,7 +51,7 @@ public class GifAdShowingHandler : Component
     public void onClick()
     {
         var package = ServerDataHandler.Instance?.CommonData.GifAd.gamePackage ?? "";
-        Application.OpenURL("market://details?id=" + package);
+        Application.OpenURL(StoreLinks.ForPackage(package));
     }
 
     private IEnumerator VideoPlayer()

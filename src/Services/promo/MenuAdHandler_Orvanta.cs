@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -170,7 +171,7 @@ public class MenuAdHandler_Orvanta : Component
     }
 
     /// <summary>The promotion image's button: the promoted game's store page.</summary>
-    public void OnAdClick() => Application.OpenURL("market://details?id=" + (ServerDataHandler.Instance?.CommonData.MenuAd.OrvantaAd.PackageName ?? ""));
+    public void OnAdClick() => Application.OpenURL(StoreLinks.ForPackage(ServerDataHandler.Instance?.CommonData.MenuAd.OrvantaAd.PackageName ?? ""));
 
     /// <summary>Starts the more-games downloads when due, then opens the next scene.</summary>
     public void LoadGameScene()

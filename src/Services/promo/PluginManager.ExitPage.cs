@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -55,6 +56,6 @@ public partial class PluginManager
     public void MoreGames()
     {
         var value = ServerDataHandler.Instance?.CommonData.MoreGames ?? "";
-        Application.OpenURL(value.Contains('.') ? "market://details?id=" + value : "market://search?q=pub:" + value);
+        Application.OpenURL(value.Contains('.') ? StoreLinks.ForPackage(value) : StoreLinks.ForPublisher(value));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Platform.Native;
 
 namespace Orvanta.Services;
 
@@ -33,6 +34,6 @@ public class SliderView_Item_orvanta : Component
             Log.Info("More-games download: no game for page " + view.ShowingItem);
             return;
         }
-        Application.OpenURL("market://details?id=" + handler.pkgs[view.ShowingItem]);
+        Application.OpenURL(StoreLinks.ForPackage(handler.pkgs[view.ShowingItem]));
     }
 }

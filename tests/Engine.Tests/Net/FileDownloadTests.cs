@@ -171,4 +171,35 @@ public class FileDownloadTests
         Assert.False(result.Success);
         Assert.Empty(folder.Names());
     }
+
+    [Fact]
+    public void A_download_its_runtime_outlives_ends_with_it_and_nothing_of_it_reaches_the_next_runtime()
+    {
+        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Sends the head and part of the body, then holds the connection open until the client gives up.
+        using var server = new LoopbackHttpServer(async (_, stream, stop) =>
+        {
+            await LoopbackHttpServer.Respond(stream, 200, "OK", Body[..1000], contentLength: Body.Length);
+            asked.TrySetResult();
+            await Task.Delay(Timeout.Infinite, stop);
+        });
+        using var folder = new ScratchFolder();
+        var target = folder.File("late.jpg");
+        DownloadResult? result = null;
+        var first = new HeadlessHost();
+        FileDownload.Start(server.Url("/late.jpg"), target, r =>
+        {
+            Volatile.Write(ref result, r);
+            Log.Error("completion of the first run's download");
+        });
+        Assert.True(asked.Task.Wait(TimeSpan.FromSeconds(30)), "the server was never asked");
+
+        first.Dispose();
+        // Its completion ran during the disposal, as a failure, and left no partial file.
+        Assert.Equal("Request aborted", Volatile.Read(ref result)?.Error);
+        Assert.Empty(folder.Names());
+        using var second = new HeadlessHost();
+        second.Step(3);
+        Assert.Empty(second.Log.Errors);
+    }
 }

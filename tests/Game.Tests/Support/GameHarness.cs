@@ -16,10 +16,11 @@ public sealed class GameHarness : IDisposable
     /// <param name="seed">Preferences stored before the scene loads.</param>
     /// <param name="language">When given, the run is localized (the packaged language table, read by a reader on a
     /// root that survives scene loads, as on the services root) and this is the device language.</param>
+    /// <param name="servicesUi">The services' screens (the language board, the Menu's promotion, the back-key stack); none by default.</param>
     /// <param name="load">When given, loads the level set inside the harness's runtime, after the language table
     /// (as the game loads the packaged levels and the accepted level packs, whose texts join the table).</param>
     public GameHarness(LevelSet? levels = null, string? dataPath = null, Action<PreferenceStore>? seed = null, string? language = null,
-        Func<LevelSet>? load = null)
+        IServicesUi? servicesUi = null, Func<LevelSet>? load = null)
     {
         Host = new HeadlessHost(Frame, dataPath, options => options.Language = language);
         seed?.Invoke(Host.Runtime.Prefs);
@@ -31,11 +32,22 @@ public sealed class GameHarness : IDisposable
             root.AddComponent<Orvanta.Localization.LanguageHandler>();
         }
         GameServices.Current = Services;
+        ServicesUi.Current = servicesUi;
         HapticTouchManager.Device = Haptics;
         var set = load?.Invoke() ?? levels ?? LevelJson.Plain(3);
         Host.StartScene(s => GameMainScene.Build(s, set), GameMainScene.Name);
         Host.Step(2); // the set-up's page tasks (delay 0) run on the next frame
     }
+
+    /// <summary>Plain levels with <paramref name="completed"/> of the pass done, a score of 450 and "AdCounter" at 5.</summary>
+    public static GameHarness AtTemplate(int templates, int completed, int passes = 1, IServicesUi? servicesUi = null) =>
+        new(LevelJson.Plain(templates), seed: p =>
+        {
+            p.SetInt(Modules.LevelsCompletedKey, completed);
+            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
+            p.SetInt(Modules.TotalScoreKey, 450);
+            p.SetInt(GameManager.AdCounterKey, 5);
+        }, servicesUi: servicesUi);
 
     public HeadlessHost Host { get; }
 

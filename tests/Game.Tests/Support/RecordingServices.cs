@@ -1,4 +1,4 @@
-using Orvanta.Services;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game.Tests;
 

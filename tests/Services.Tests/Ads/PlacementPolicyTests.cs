@@ -1,4 +1,5 @@
 using Orvanta.Engine;
+using Orvanta.Platform.Ads;
 using Orvanta.Services.Tests.Support;
 
 namespace Orvanta.Services.Tests.Ads;

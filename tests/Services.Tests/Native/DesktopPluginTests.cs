@@ -142,6 +142,28 @@ public sealed class DesktopPluginTests : ServicesTest
         Assert.Equal([("PromoCallback", "abXYZ123")], answers);
     }
 
+    [Theory]
+    [InlineData("", "ab<<c", "c")]
+    [InlineData("abcd", "<<<", "a")]
+    [InlineData("", "ab<<<<", "")]
+    [InlineData("xy", "<a<b", "xb")]
+    public void The_text_field_takes_a_frames_letters_and_Backspaces_in_their_order_each_Backspace_counting(string before, string frame, string after)
+    {
+        var (host, plugin) = Start();
+        plugin.Call("showAlertDialog", "Orvanta Quiz", "Enter PromoCode", "Apply", "Cancel", true);
+        host.Step();
+        host.Type(before);
+        host.Step();
+        // One frame: '<' is a Backspace press.
+        foreach (var c in frame)
+        {
+            if (c == '<') host.Key(KeyCode.Backspace);
+            else host.Type(c.ToString());
+        }
+        host.Step();
+        Assert.Equal(after, plugin.Dialog!.Field!.Value);
+    }
+
     [Fact]
     public void The_text_field_takes_the_text_only_while_focused_keeps_Space_and_a_tap_on_it_focuses_it()
     {

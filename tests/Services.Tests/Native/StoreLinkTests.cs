@@ -34,6 +34,15 @@ public sealed class StoreLinkTests : IDisposable
     }
 
     [Fact]
+    public void The_links_the_services_write_are_the_ones_the_mapping_reads()
+    {
+        Assert.True(UrlOpening.Open(StoreLinks.ForPackage("com.orvanta.quiz")));
+        Assert.True(UrlOpening.Open(StoreLinks.ForPublisher("Orvanta Games")));
+        Assert.Equal(["https://games.orvanta.example/store/apps/details?id=com.orvanta.quiz",
+            "https://games.orvanta.example/store/search?q=pub:Orvanta%20Games&c=apps"], _opener.Opened);
+    }
+
+    [Fact]
     public void A_redirected_store_host_is_opened_at_its_real_address_with_path_and_query_kept()
     {
         WebHostRedirects.Set("games.orvanta.example", new Uri("http://127.0.0.1:5080"));

@@ -29,7 +29,8 @@ public abstract class ServicesTest : IDisposable
         dataPath ??= Path.Combine(Temp, "data-" + hosts.Count);
         var host = new HeadlessHost(frameDelta, dataPath, options =>
         {
-            if (identifier is not null) options.AppInfo = new AppInfo(Identifier: identifier);
+            // The services run as the quiz's (the program gives that identity; the engine's default names no app).
+            options.AppInfo = new AppInfo(Identifier: identifier ?? global::Orvanta.Contracts.QuizApp.PackageId, ProductName: global::Orvanta.Contracts.QuizApp.ProductName);
             options.DeviceClock = clock;
             options.RandomSeed = seed;
             options.VideoDecoders = videos;

@@ -1,4 +1,4 @@
-namespace Orvanta.Game;
+namespace Orvanta.App;
 
 /// <summary>The promo-code dialog's texts (the bridge's own text-entry defaults).</summary>
 public static class PromoTexts

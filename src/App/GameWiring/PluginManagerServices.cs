@@ -1,9 +1,12 @@
+using Orvanta.Game;
+using Orvanta.Platform.Ads;
+using Orvanta.Platform.Consent;
 using Orvanta.Services;
 
-namespace Orvanta.Game;
+namespace Orvanta.App;
 
 /// <summary>
-/// The production calls: each goes to the registered <see cref="PluginManager"/> at the moment of the
+/// The game's calls into the services, as the program composes them (<see cref="GameServices"/>): each goes to the registered <see cref="PluginManager"/> at the moment of the
 /// call, and is skipped while none is registered (or it was destroyed).
 /// </summary>
 public sealed class PluginManagerServices : IGameServices

@@ -2,7 +2,7 @@ using Orvanta.Engine;
 using Orvanta.Platform.Native;
 using Orvanta.Services;
 
-namespace Orvanta.Game.Tests;
+namespace Orvanta.App.Tests.GameOnServices;
 
 /// <summary>A native plug-in double that keeps the native toasts it is asked for; every other call is taken and ignored.</summary>
 public sealed class ToastRecordingPlugin : INativeObject

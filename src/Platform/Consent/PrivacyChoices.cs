@@ -1,7 +1,6 @@
 using Orvanta.Engine;
-using Orvanta.Platform.Consent;
 
-namespace Orvanta.Services;
+namespace Orvanta.Platform.Consent;
 
 /// <summary>Reopens the consent form (the Settings page's "Privacy choices" row), whatever the player answered before.</summary>
 public static class PrivacyChoices

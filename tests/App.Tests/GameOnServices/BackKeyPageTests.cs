@@ -1,14 +1,16 @@
 using Orvanta.Engine;
+using Orvanta.Game;
+using Orvanta.Game.Tests;
 using Orvanta.Services;
 
-namespace Orvanta.Game.Tests;
+namespace Orvanta.App.Tests.GameOnServices;
 
 /// <summary>The game's pages on the services' back-key stack: Settings closes, Complete and Fail go home.</summary>
 public sealed class BackKeyPageTests
 {
     private static (GameHarness H, StackManager Stack) Start(int levels = 3)
     {
-        var h = new GameHarness(LevelJson.Plain(levels));
+        var h = new GameHarness(LevelJson.Plain(levels), servicesUi: new ServicesScreens());
         var bridge = new SceneObject(OrvantaLibHandler_Orvanta.SceneObjectName);
         bridge.AddComponent<OrvantaLibHandler_Orvanta>();
         var stack = bridge.AddComponent<StackManager>();

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orvanta.Services;
+namespace Orvanta.Platform;
 
 /// <summary>The page-event texts sent through <c>PluginManager.SetReachedPage</c>, named once for every sender.</summary>
 public static class PageEvents

@@ -1,4 +1,4 @@
-namespace Orvanta.Services;
+namespace Orvanta.Platform.Ads;
 
 /// <summary>Where a rewarded advert is shown; the game decides the reward from the recorded placement.</summary>
 public enum RewardType_Orvanta
