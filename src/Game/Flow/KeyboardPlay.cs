@@ -38,15 +38,15 @@ public sealed class KeyboardPlay : Component
                 mKeyboardInUse = true;
                 TapOption(i);
             }
-        // A prop picked up by its key takes the arrows (a step each) and Enter or Space (dropped where it stands).
-        var held = GameManager.Instance?.mLevelData.mLevelOptionData is { } options ? PropDrag.HeldIn(options) : null;
+        // An option picked up by its key takes the arrows (a step each) and Enter or Space (let go where it stands).
+        var held = GameManager.Instance?.mLevelData.mLevelOptionData is { } options ? KeyCarried.HeldIn(options) : null;
         if (held is not null)
             foreach (var (key, direction) in Arrows)
                 if (Input.ConsumeKeyDown(key)) held.Nudge(direction);
         if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
         {
             mKeyboardInUse = true;
-            if (held is not null) held.DropHere();
+            if (held is not null) held.LetGo();
             else PressMainButton();
         }
         ShowKeyBadges();
@@ -89,7 +89,7 @@ public sealed class KeyboardPlay : Component
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
         // A prop picked up by its key goes where the next key says: onto its target, or back.
-        if (PropDrag.HeldIn(options) is { } held && !ReferenceEquals(held.SceneObject, option)) return held.DropOnOption(index);
+        if (KeyCarried.HeldIn(options) is Component held && !ReferenceEquals(held.SceneObject, option)) return ((IKeyCarried)held).OtherNumber(index);
         if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;

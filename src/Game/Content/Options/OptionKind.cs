@@ -18,6 +18,9 @@ public abstract class OptionKind
     /// <summary>The keys the kind takes besides "kind" and "correct"; each is required.</summary>
     public abstract IReadOnlyList<string> Keys { get; }
 
+    /// <summary>Keys the kind may take besides <see cref="Keys"/>; each may be left out.</summary>
+    public virtual IReadOnlyList<string> OptionalKeys => [];
+
     /// <summary>Reads the kind's keys (all present, none unknown) into an option, refusing a bad value naming its field.</summary>
     public abstract OptionSpec Read(OptionReading reading);
 
