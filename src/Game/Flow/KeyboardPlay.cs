@@ -28,9 +28,19 @@ public sealed class KeyboardPlay : Component
     /// <summary>True from a key of the game until the next pointer press: every option then shows its number key.</summary>
     public bool mKeyboardInUse;
 
+    /// <summary>The focus Tab moves among the level's options (Enter or Space then acts as its number key).</summary>
+    public readonly OptionFocus mFocus = new();
+
     protected override void Update()
     {
-        if (Input.PointerDown) mKeyboardInUse = false;
+        if (Input.PointerDown)
+        {
+            mKeyboardInUse = false;
+            mFocus.Clear();
+        }
+        // Tab and Shift+Tab are the level's only while one is in play.
+        if (Input.GetKeyDown(KeyCode.Tab) && mFocus.Move(+1) && Input.ConsumeKeyDown(KeyCode.Tab)) mKeyboardInUse = true;
+        if (Input.GetKeyDown(KeyCode.BackTab) && mFocus.Move(-1) && Input.ConsumeKeyDown(KeyCode.BackTab)) mKeyboardInUse = true;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
             if (Input.ConsumeKeyDown(NumberKeys[i]))
@@ -47,9 +57,10 @@ public sealed class KeyboardPlay : Component
         {
             mKeyboardInUse = true;
             if (held is not null) held.LetGo();
-            else PressMainButton();
+            else if (mFocus.Index < 0 || !TapOption(mFocus.Index)) PressMainButton();
         }
         ShowKeyBadges();
+        mFocus.Show(mKeyboardInUse);
     }
 
     /// <summary>Name of the number-key badge on each option.</summary>
