@@ -50,7 +50,7 @@ public sealed class PropDragOff : Component, IKeyCarried
         return new Vector2(Screen.Width / camera.PixelsPerUnit / 2, camera.OrthographicSize);
     }
 
-    /// <summary>The arrow that carries it out by the nearest edge it may leave by.</summary>
+    /// <summary>The arrow that carries it out by the nearest edge it may leave by (the way it leaves once let go past one).</summary>
     public KeyCode ArrowOut
     {
         get
@@ -152,19 +152,26 @@ public sealed class PropDragOff : Component, IKeyCarried
         MoveTo(new Vector2(Math.Clamp(centre.X, -half.X, half.X), Math.Clamp(centre.Y, -half.Y, half.Y)));
     }
 
-    /// <summary>Slides out by the edge it is nearest and answers.</summary>
+    /// <summary>Out by the nearest edge it may leave by, and answered (the studio's solve).</summary>
+    public void Leave()
+    {
+        if (Movable) Leave(Centre());
+    }
+
+    /// <summary>Slides out by the nearest edge it may leave by and answers.</summary>
     private void Leave(Vector2 centre)
     {
         mGone = true;
+        mHeld = false;
+        Lift(false);
         if (GetComponent<BoxCollider2D>() is { } hit) hit.Enabled = false;
         var half = HalfWorld();
         var size = GetComponent<BoxCollider2D>()?.Size ?? Vector2.One;
-        var gaps = new[] { half.X + centre.X, half.X - centre.X, half.Y - centre.Y, half.Y + centre.Y };
-        var gone = Array.IndexOf(gaps, gaps.Min()) switch
+        var gone = ArrowOut switch
         {
-            0 => new Vector2(-half.X - size.X, centre.Y),
-            1 => new Vector2(half.X + size.X, centre.Y),
-            2 => new Vector2(centre.X, half.Y + size.Y),
+            KeyCode.Left => new Vector2(-half.X - size.X, centre.Y),
+            KeyCode.Right => new Vector2(half.X + size.X, centre.Y),
+            KeyCode.Up => new Vector2(centre.X, half.Y + size.Y),
             _ => new Vector2(centre.X, -half.Y - size.Y),
         };
         Tween.Value(SceneObject, 0f, 1f, LeaveTime, t => MoveTo(Vector2.Lerp(centre, gone, t)));

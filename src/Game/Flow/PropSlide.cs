@@ -93,6 +93,12 @@ public sealed class PropSlide : Component, IKeyCarried
         if (step != 0) MoveTo(mAt + step);
     }
 
+    /// <summary>Straight to the goal, which answers it (the studio's solve).</summary>
+    public void MoveToGoal()
+    {
+        if (Movable) MoveTo(mGoal);
+    }
+
     public void LetGo()
     {
         mHeld = false;

@@ -64,5 +64,7 @@ public sealed class DragOffKind : OptionKind
         player.PressKey(KeyCode.Return);
     }
 
+    public override void SolveAtOnce(OptionClick click) => click.GetComponent<PropDragOff>()?.Leave();
+
     public override void Check(OptionSpec option, int index, ShippedLevelCheck check) => check.Occupies(index, option, option.Prop!.WorldSize);
 }

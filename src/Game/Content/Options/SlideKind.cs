@@ -81,5 +81,7 @@ public sealed class SlideKind : OptionKind
         for (var i = 0; i < PropSlide.MostSteps && !slide.mReached; i++) player.PressKey(arrow);
     }
 
+    public override void SolveAtOnce(OptionClick click) => click.GetComponent<PropSlide>()?.MoveToGoal();
+
     public override void Check(OptionSpec option, int index, ShippedLevelCheck check) => check.Occupies(index, option, option.Prop!.WorldSize);
 }
