@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Game.Bench;
 
 // Plays the shipped levels headless at 60 frames per second with scripted input: Enter for Play,
 // the right option (each right one, in the order asked, in a level that needs them all) answered once all options are out as
 // its kind solves it (OptionKind.Solve: a pointer tap; a tap on its cover first when it is hidden; a wait for a wait option;
-// its number key and then its target's for a drag; its
-// number key when it is a word of the question, once typed, as nothing is drawn here to place the word),
+// its number key and then its target's for a drag; its number key and the arrows for a slide or a prop dragged off; its
+// number key when it is a word of the question, once typed, as nothing is drawn here to place the word; LevelSolver.cs),
 // Enter for Next and for Continue after the last level. Prints levels per second of
 // wall time and bytes allocated per level (after a warm-up for a time), twice: with the data folder
 // (whose saves are made durable on every level) on the disk, and on a memory file system.
@@ -42,15 +43,14 @@ Result Play(string dataPath)
         void Until(Func<bool> condition) { while (!condition()) Step(); }
 
         var game = GameManager.Instance!;
+        // Each kind says how it is answered (a tap, a cover first, a number key once typed, the arrows for a slide): LevelSolver.cs.
+        var player = new HeadlessOptionPlayer(host, n => frames += n);
         void PlayOne()
         {
             host.Key(KeyCode.Return);
             Step();
-            var options = game.mLevelData.mLevelOptionData;
             // The level's rule says which taps win it: one right option, every one ("all"), or each in its order ("order").
-            foreach (var index in game.Solution.ToArray())
-                if (game.mCanSelectOption) TapRight(options, index);
-            Until(() => game.IsPageOpen(Pages.Complete));
+            LevelSolver.SolveInPlay(game, player);
             host.Key(KeyCode.Return);
             Until(() => (game.IsPageOpen(Pages.Menu) || game.IsPageOpen(Pages.NewRound)) && !game.IsPageOpen(Pages.Complete));
             if (!game.IsPageOpen(Pages.NewRound)) return;
@@ -60,14 +60,6 @@ Result Play(string dataPath)
             Until(() => game.IsPageOpen(Pages.Menu) && !game.IsPageOpen(Pages.NewRound));
         }
 
-        var player = new BenchPlayer(host, () => frames++, n => frames += n);
-        void TapRight(List<LevelOptionData> options, int index)
-        {
-            var right = options[index].mOption!;
-            Until(() => options.All(o => o.mOption!.ActiveSelf) && right.Transform.LocalScale.X >= 1f);
-            // Each kind says how it is answered: a tap, a tap on its cover first, its number key once typed.
-            right.GetComponent<OptionClick>()!.mKind.Solve(player, options[index], index);
-        }
 
         // Warm-up for a time: tiered compilation settles in seconds, not in a number of levels.
         var warm = Stopwatch.StartNew();
@@ -86,32 +78,6 @@ Result Play(string dataPath)
     {
         try { Directory.Delete(dataPath, recursive: true); }
         catch (IOException) { }
-    }
-}
-
-/// <summary>The bench's hands: a tap is two frames, a key one, a wait steps until it holds.</summary>
-internal sealed class BenchPlayer(HeadlessHost host, Action step, Action<int> counted) : IOptionPlayer
-{
-    public void Tap(System.Numerics.Vector3 world)
-    {
-        host.TapWorld(world);
-        counted(2);
-    }
-
-    public void PressNumberKey(int index)
-    {
-        host.Key(KeyCode.Alpha1 + index);
-        host.Step();
-        step();
-    }
-
-    public void WaitUntil(Func<bool> condition)
-    {
-        while (!condition())
-        {
-            host.Step();
-            step();
-        }
     }
 }
 

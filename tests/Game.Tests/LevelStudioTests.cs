@@ -113,6 +113,22 @@ public sealed class LevelStudioTests : IDisposable
         Assert.Equal("Edited?", h.Game.mLevelData.mStringQuestion);
     }
 
+    [Theory]
+    [InlineData("""{"kind": "slide", "prop": "rug", "position": [0, -5], "axis": "x", "goal": 3, "correct": true}""")]
+    [InlineData("""{"kind": "slide", "prop": "lamp", "position": [0, -4], "axis": "turn", "goal": -90, "correct": true}""")]
+    [InlineData("""{"kind": "dragOff", "prop": "box", "position": [0, -5], "edge": "top", "correct": true}""")]
+    [InlineData("""{"kind": "drag", "prop": "cup", "position": [0, -5], "onto": 1, "correct": true}""")]
+    public void The_studios_solve_moves_a_prop_that_answers_by_moving_to_where_it_answers(string moving)
+    {
+        var level = LevelJson.WithOptions("Where does it go?", null, moving,
+            """{"kind": "prop", "prop": "candle", "position": [3, -7], "correct": false}""");
+        using var h = Studio(1, levels: LevelJson.Set(level));
+        WaitRevealed(h);
+        h.Game.SolveStudioLevel();
+        Assert.True(h.Host.Log.Contains("Studio: level 1 solved"));
+        h.Until(() => h.IsOpen(Pages.Complete));
+    }
+
     [Fact]
     public void Opening_another_level_right_after_a_solve_keeps_the_solved_levels_Complete_page_away()
     {

@@ -26,6 +26,8 @@ internal sealed class InputMapper
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(logical);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(logical);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.QueueWheel(wheel);
 
         // raylib's queue of presses keeps a tap whose press and release fell within one frame.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

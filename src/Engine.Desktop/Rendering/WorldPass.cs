@@ -69,7 +69,15 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         if (h < 0) source.Height = -source.Height;
         var dest = box.LogicalToWindow(logical);
         var handle = textures.Get(sprite.Texture);
-        Raylib.DrawTexturePro(handle, TextureCache.Source(sprite.Texture, handle, source), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Colors.ToRaylib(r.Color));
+        if (r.Angle == 0)
+        {
+            Raylib.DrawTexturePro(handle, TextureCache.Source(sprite.Texture, handle, source), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Colors.ToRaylib(r.Color));
+            return;
+        }
+        // Turned about the pivot: raylib turns about the origin, clockwise on a screen whose y runs down.
+        var pivot = box.LogicalToWindow(new Vector2(at.X, at.Y));
+        var origin = new Vector2(pivot.X - dest.X, pivot.Y - dest.Y);
+        Raylib.DrawTexturePro(handle, TextureCache.Source(sprite.Texture, handle, source), new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height), origin, -r.Angle, Colors.ToRaylib(r.Color));
     }
 
     private void DrawLabel(TextMeshLabel label, Camera camera, Letterbox box)

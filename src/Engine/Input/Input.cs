@@ -15,6 +15,9 @@ public static class Input
 
     public static bool PointerUp => State.PointerUpThisFrame;
 
+    /// <summary>The mouse wheel's turn this frame, in notches (positive: up).</summary>
+    public static float Wheel => State.WheelThisFrame;
+
     /// <summary>Some key was pressed this frame, consumed or not.</summary>
     public static bool AnyKeyDown => State.AnyKeyDownThisFrame;
 

@@ -8,7 +8,7 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class InputState
 {
-    internal enum EventKind { Move, Down, Up, Key, Text }
+    internal enum EventKind { Move, Down, Up, Key, Text, Wheel }
 
     internal readonly record struct InputEvent(EventKind Kind, Vector2 Position, KeyCode Key, char Character = '\0');
 
@@ -33,6 +33,9 @@ public sealed class InputState
     public bool PointerDownThisFrame { get; private set; }
 
     public bool PointerUpThisFrame { get; private set; }
+
+    /// <summary>The mouse wheel's turn this frame, in notches (positive: away from the player, "up").</summary>
+    public float WheelThisFrame { get; private set; }
 
     /// <summary>Some key was pressed this frame, whoever read it (the player did something).</summary>
     public bool AnyKeyDownThisFrame => _keysDown.Count > 0;
@@ -81,6 +84,9 @@ public sealed class InputState
 
     public void QueueKey(KeyCode key) => Queue(new InputEvent(EventKind.Key, default, key));
 
+    /// <summary>A turn of the mouse wheel by <paramref name="notches"/> (positive: up).</summary>
+    public void QueueWheel(float notches) => Queue(new InputEvent(EventKind.Wheel, new Vector2(notches, 0), KeyCode.None));
+
     /// <summary>A typed character (control characters are not text and are dropped).</summary>
     public void QueueText(char c)
     {
@@ -105,6 +111,7 @@ public sealed class InputState
         }
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
+        WheelThisFrame = 0;
         _keysDown.Clear();
         _consumed.Clear();
         _takenByFocus.Clear();
@@ -141,6 +148,9 @@ public sealed class InputState
             case EventKind.Key:
                 _keysDown.Add(e.Key);
                 if (e.Key == KeyCode.Backspace) Edit(BackspaceMark);
+                break;
+            case EventKind.Wheel:
+                WheelThisFrame += e.Position.X;
                 break;
             case EventKind.Text:
                 _typed.Append(e.Character);

@@ -11,4 +11,7 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder;
 
     public bool FlipX;
+
+    /// <summary>Turned about its pivot by this many degrees, counter-clockwise (a picture turned upside down: 180).</summary>
+    public float Angle;
 }

@@ -62,6 +62,13 @@ public sealed record OptionSpec(string Caption, bool Correct)
     /// <summary>The option a drag option is dropped onto (its index in the level), or -1.</summary>
     public int Onto { get; init; } = -1;
 
+    /// <summary>How a slide option moves (along x or y, or turning) and the offset or angle that answers it.</summary>
+    public SlideAxis Axis { get; init; }
+    public float Goal { get; init; }
+
+    /// <summary>The screen edge a prop dragged off must pass.</summary>
+    public ScreenEdge Edge { get; init; }
+
     /// <summary>The cover of a hidden option.</summary>
     public Sprite? Cover { get; init; }
 

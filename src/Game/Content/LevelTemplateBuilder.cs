@@ -118,8 +118,11 @@ public static class LevelTemplateBuilder
             mAnswerRule = spec.Answer,
             mTapOrder = spec.TapOrder,
         };
-        if (spec.LeftObject is not null) container.mLeftObject = Sprite(root, "LeftObject", spec.LeftObject, Vector2.Zero, PropOrder);
-        if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder);
+        if (spec.LeftObject is not null) container.mLeftObject = Sprite(root, "LeftObject", spec.LeftObject, Vector2.Zero, PropOrder, components: 3);
+        if (spec.RightObject is not null) container.mRightObject = Sprite(root, "RightObject", spec.RightObject, Vector2.Zero, PropOrder, components: 3);
+        // What is not an option still reacts to a poke (an option over it is drawn above and takes the tap).
+        foreach (var scenery in (ReadOnlySpan<SceneObject?>)[questionCharacter, answerCharacter, container.mLeftObject, container.mRightObject])
+            if (scenery is not null) Poke.Attach(scenery);
     }
 
     /// <summary>A bold ink label on a child of <paramref name="parent"/>, wrapping at <paramref name="maxWidth"/> world units.</summary>
@@ -266,8 +269,8 @@ public static class LevelTemplateBuilder
 
     private static SceneObject Character(SceneObject root, string name, Poses poses, Badges badges, Vector2 position, bool flip)
     {
-        // Its renderer, animator, controller and motion, and the badge.
-        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder, components: 4, children: badges.Ask is null ? 0 : 1);
+        // Its renderer, animator, controller and motion, the hit area and reaction of a poke, and the badge.
+        var character = Sprite(root, name, poses.States[0].Frames[0], position, CharacterOrder, components: 6, children: badges.Ask is null ? 0 : 1);
         character.GetComponent<SpriteRenderer>()!.FlipX = flip;
         var animator = character.AddComponent<Animator>();
         animator.States.AddRange(poses.States);

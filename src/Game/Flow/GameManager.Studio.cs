@@ -52,8 +52,9 @@ public sealed partial class GameManager
         {
             if (!mCanSelectOption) break;
             if (!option.mIsCorrectOption || option.mOption is not { IsDestroyed: false } target) continue;
-            // The tap itself, not its way through the pointer: a cover over a hidden option stays where it is.
-            target.GetComponent<OptionClick>()?.OnPointerTap();
+            // The tap itself, not its way through the pointer: a cover over a hidden option stays where it is; a prop
+            // that answers by moving goes where it answers.
+            if (target.GetComponent<OptionClick>() is { } click) click.mKind.SolveAtOnce(click);
         }
         Log.Info(mCanSelectOption ? "Studio: the level could not be solved" : $"Studio: level {mSelectedLevelNo + 1} solved");
     }

@@ -29,9 +29,19 @@ public sealed class KeyboardPlay : Component
     /// <summary>True from a key of the game until the next pointer press: every option then shows its number key.</summary>
     public bool mKeyboardInUse;
 
+    /// <summary>The focus Tab moves among the level's options (Enter or Space then acts as its number key).</summary>
+    public readonly OptionFocus mFocus = new();
+
     protected override void Update()
     {
-        if (Input.PointerDown) mKeyboardInUse = false;
+        if (Input.PointerDown)
+        {
+            mKeyboardInUse = false;
+            mFocus.Clear();
+        }
+        // Tab and Shift+Tab are the level's only while one is in play.
+        if (Input.GetKeyDown(KeyCode.Tab) && mFocus.Move(+1) && Input.ConsumeKeyDown(KeyCode.Tab)) mKeyboardInUse = true;
+        if (Input.GetKeyDown(KeyCode.BackTab) && mFocus.Move(-1) && Input.ConsumeKeyDown(KeyCode.BackTab)) mKeyboardInUse = true;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
             if (Input.ConsumeKeyDown(NumberKeys[i]))
@@ -39,18 +49,19 @@ public sealed class KeyboardPlay : Component
                 mKeyboardInUse = true;
                 TapOption(i);
             }
-        // A prop picked up by its key takes the arrows (a step each) and Enter or Space (dropped where it stands).
-        var held = GameManager.Instance?.mLevelData.mLevelOptionData is { } options ? PropDrag.HeldIn(options) : null;
+        // An option picked up by its key takes the arrows (a step each) and Enter or Space (let go where it stands).
+        var held = GameManager.Instance?.mLevelData.mLevelOptionData is { } options ? KeyCarried.HeldIn(options) : null;
         if (held is not null)
             foreach (var (key, direction) in Arrows)
                 if (Input.ConsumeKeyDown(key)) held.Nudge(direction);
         if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
         {
             mKeyboardInUse = true;
-            if (held is not null) held.DropHere();
-            else PressMainButton();
+            if (held is not null) held.LetGo();
+            else if (mFocus.Index < 0 || !TapOption(mFocus.Index)) PressMainButton();
         }
         ShowKeyBadges();
+        mFocus.Show(mKeyboardInUse);
     }
 
     /// <summary>Name of the number-key badge on each option.</summary>
@@ -90,7 +101,7 @@ public sealed class KeyboardPlay : Component
         var click = option.GetComponent<OptionClick>();
         if (click is null) return false;
         // A prop picked up by its key goes where the next key says: onto its target, or back.
-        if (PropDrag.HeldIn(options) is { } held && !ReferenceEquals(held.SceneObject, option)) return held.DropOnOption(index);
+        if (KeyCarried.HeldIn(options) is Component held && !ReferenceEquals(held.SceneObject, option)) return ((IKeyCarried)held).OtherNumber(index);
         if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;

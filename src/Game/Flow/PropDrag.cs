@@ -9,7 +9,7 @@ namespace Orvanta.Game;
 /// returns it to its place. With the keys its number picks it up (drawn a little larger) and the next number
 /// drops it onto that option when it is the target, or puts it back.
 /// </summary>
-public sealed class PropDrag : Component
+public sealed class PropDrag : Component, IKeyCarried
 {
     public const float LiftScale = 1.12f;
     public const float ReturnTime = 0.2f;
@@ -37,6 +37,12 @@ public sealed class PropDrag : Component
     }
 
     private OptionClick? Click => GetComponent<OptionClick>();
+
+    bool IKeyCarried.Held => mHeld;
+
+    void IKeyCarried.LetGo() => DropHere();
+
+    bool IKeyCarried.OtherNumber(int index) => DropOnOption(index);
 
     private static bool InPlay(GameManager? game) => game is not null && game.mCanSelectOption;
 

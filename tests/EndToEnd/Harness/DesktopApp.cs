@@ -306,6 +306,20 @@ public sealed class DesktopApp : IDisposable
         _output.WriteLine($"Dragged logical {from} to {to}");
     }
 
+    /// <summary>Turns the mouse wheel over a point of the logical screen, a notch a frame (positive: up, X button 4; negative: down, 5).</summary>
+    public void Wheel(Vector2 reference, int notches)
+    {
+        var p = ToWindow(reference);
+        Xdotool("mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
+        WaitFrames(1);
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdotool("click", notches > 0 ? "4" : "5");
+            WaitFrames(1);
+        }
+        _output.WriteLine($"Wheel {notches} notches at logical {reference}");
+    }
+
     /// <summary>Presses a key by its X name ("space", "Escape", "Return", "2", "F11").</summary>
     public void PressKey(string keysym) => Xdotool("key", "--window", Window, keysym);
 

@@ -236,6 +236,25 @@ public class PointerRoutingTests
         Assert.Same(second, Camera.Main);
     }
 
+    [Fact]
+    public void The_wheel_counts_the_notches_of_one_frame_and_is_still_the_next()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<float>();
+        host.StartScene(_ => new SceneObject("reader").AddComponent(new WheelReader(seen)));
+        host.Runtime.Input.QueueWheel(1);
+        host.Runtime.Input.QueueWheel(1);
+        host.Step();
+        host.Runtime.Input.QueueWheel(-0.5f);
+        host.Step(2);
+        Assert.Equal([2f, -0.5f, 0f], seen[^3..]);
+    }
+
+    private sealed class WheelReader(List<float> seen) : Component
+    {
+        protected override void Update() => seen.Add(Orvanta.Engine.Input.Wheel);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

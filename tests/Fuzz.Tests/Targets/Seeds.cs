@@ -7,12 +7,17 @@ namespace Orvanta.Fuzz;
 /// <summary>Real inputs to mutate: the shipped files, and files written by our own writers.</summary>
 public static class Seeds
 {
-    /// <summary>The shipped level files, and the first one naming the default answer rule, so every value of "answer" is mutated.</summary>
+    /// <summary>
+    /// The shipped level files and those waiting for a number (levels/incoming: every kind's keys), and the first one
+    /// naming the default answer rule, so every value of "answer" is mutated.
+    /// </summary>
     public static IEnumerable<byte[]> LevelFiles()
     {
-        var files = Directory.GetFiles(Path.Combine(RepoFiles.Root, "assets", "levels"), "*.json")
+        var levels = Path.Combine(RepoFiles.Root, "assets", "levels");
+        var incoming = Path.Combine(levels, "incoming");
+        var files = Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal)
+            .Concat(Directory.Exists(incoming) ? Directory.GetFiles(incoming, "*.json").Order(StringComparer.Ordinal) : [])
             .Where(f => Path.GetFileName(f) != "index.json")
-            .Order(StringComparer.Ordinal)
             .Select(File.ReadAllBytes)
             .ToList();
         var first = Encoding.UTF8.GetString(files[0]);

@@ -54,5 +54,10 @@ public sealed class DragKind : OptionKind
         player.PressNumberKey(onto);
     }
 
+    public override void SolveAtOnce(OptionClick click)
+    {
+        if (click.GetComponent<PropDrag>() is { } drag) drag.DropOnOption(drag.mOnto);
+    }
+
     public override void Check(OptionSpec option, int index, ShippedLevelCheck check) => check.Occupies(index, option, option.Prop!.WorldSize);
 }

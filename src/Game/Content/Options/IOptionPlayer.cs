@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
@@ -10,6 +11,9 @@ public interface IOptionPlayer
 
     /// <summary>The number key of option <paramref name="index"/> (from 0), played to its end.</summary>
     void PressNumberKey(int index);
+
+    /// <summary>Another key (an arrow, Enter), played to its end.</summary>
+    void PressKey(KeyCode key);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds.</summary>
     void WaitUntil(Func<bool> condition);

@@ -15,6 +15,8 @@ public static class OptionKinds
         HiddenKind.Instance,
         WaitKind.Instance,
         DragKind.Instance,
+        SlideKind.Instance,
+        DragOffKind.Instance,
     ];
 
     /// <summary>The kind of that name, or null for a name no kind has.</summary>

@@ -52,6 +52,9 @@ public sealed class OptionReading
         return (float)value;
     }
 
+    /// <summary>The option gives <paramref name="key"/> (one of its kind's optional keys).</summary>
+    public bool Has(string key) => Item.TryGetProperty(key, out _);
+
     /// <summary>A position on the screen, in world units.</summary>
     public Vector2 Position(string key) => LevelFileParser.Vector(Item.GetProperty(key), $"{Field}.{key}");
 }
