@@ -62,6 +62,8 @@ dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
 command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)   # the Debian package's desktop entry
 command -v xprop >/dev/null 2>&1 || need+=(x11-utils)                            # the window's class and icon
 command -v afl-fuzz >/dev/null 2>&1 || need+=(afl++)            # the fuzzer's smoke run (tests/Fuzz.Tests, tools/fuzz)
+ldconfig -p 2>/dev/null | grep -qE 'libicuuc\.so\.[0-9]+ ' || need+=(libicu72)   # bidi and line breaking (src/Engine.Desktop/Text)
+[ -f /usr/share/unicode/BidiCharacterTest.txt ] || need+=(unicode-data)   # their conformance files (tests/Engine.Desktop.Tests)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then
