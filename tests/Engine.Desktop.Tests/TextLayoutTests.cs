@@ -1,4 +1,5 @@
 using System.Text;
+using Orvanta.Testing;
 
 namespace Orvanta.Engine.Desktop.Tests;
 
@@ -46,6 +47,25 @@ public sealed class TextLayoutTests
     [InlineData("Quoi ? Non !", 3f, new[] { "Quoi ?", "Non !" })]       // no line starts with a punctuation mark
     [InlineData("dit « oui » bien", 6f, new[] { "dit « oui »", "bien" })] // nor ends with an opening quote
     public void Lines_break_at_line_feeds_and_spaces(string text, float wrapEm, string[] expected) =>
+        Assert.Equal(expected, Lines(text, wrapEm));
+
+    [SkippableTheory]
+    // Between characters where Unicode allows it, balanced; never before "。", "，", "？" or a small kana.
+    [InlineData("我们明天去公园散步，好吗？", 4.5f, new[] { "我们明天去公园", "散步，好吗？" })]   // greedy would start a line with "，"
+    [InlineData("東京へ行きました。", 4f, new[] { "東京へ行き", "ました。" })]
+    [InlineData("ちょっと待ってください。", 2f, new[] { "ちょっと", "待ってく", "ださい。" })]
+    [InlineData("「はい」と言った。", 2f, new[] { "「はい」", "と言っ", "た。" })]       // brackets stay with their words
+    [InlineData("请打开Wi-Fi连接网络。", 3f, new[] { "请打开", "Wi-Fi", "连接网络。" })]   // a Latin word keeps its hyphen
+    public void Chinese_and_Japanese_break_between_characters(string text, float wrapEm, string[] expected)
+    {
+        Requirement.Require(Icu.Missing);
+        Assert.Equal(expected, Lines(text, wrapEm));
+    }
+
+    [Theory]
+    [InlineData("go well-known", 5f, new[] { "go", "well-known" })]   // Unicode alone would give "go well-" and "known"
+    [InlineData("to km/h", 3f, new[] { "to", "km/h" })]              // and "to km/", "h"
+    public void Latin_words_break_only_at_spaces(string text, float wrapEm, string[] expected) =>
         Assert.Equal(expected, Lines(text, wrapEm));
 
     [Fact]
