@@ -68,6 +68,31 @@ public sealed class TextLayoutTests
     public void Latin_words_break_only_at_spaces(string text, float wrapEm, string[] expected) =>
         Assert.Equal(expected, Lines(text, wrapEm));
 
+    /// <summary>A word as it is drawn when right to left: its letters last to first.</summary>
+    private static string Rtl(string word) => new(word.Reverse().ToArray());
+
+    public static TheoryData<string, float, string[]> RightToLeft => new()
+    {
+        // "I bought 12 books from Amazon": a right-to-left paragraph; the number and the Latin word read left to right.
+        { "اشتريت 12 كتب من Amazon", 0f, ["Amazon " + Rtl("من") + " " + Rtl("كتب") + " 12 " + Rtl("اشتريت")] },
+        // Each line is ordered on its own: the first line holds the sentence's start.
+        { "اشتريت 12 كتب من Amazon", 7f, [Rtl("كتب") + " 12 " + Rtl("اشتريت"), "Amazon " + Rtl("من")] },
+        // An Arabic word in a left-to-right paragraph.
+        { "Say مرحبا to 2 friends", 0f, ["Say " + Rtl("مرحبا") + " to 2 friends"] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(RightToLeft))]
+    public void Right_to_left_runs_are_drawn_in_visual_order(string text, float wrapEm, string[] expected)
+    {
+        Requirement.Require(Icu.Missing);
+        Assert.Equal(expected, Lines(text, wrapEm));
+    }
+
+    [Fact]
+    public void Each_line_knows_where_its_paragraph_starts() =>
+        Assert.Equal([0, 0, 7], TextLayout.Lay("ab cd\r\nef", new HalfEm(), 1.5f).Select(l => l.TextStart));
+
     [Fact]
     public void Widths_are_in_size_units()
     {

@@ -30,12 +30,40 @@ public static class TextLayout
         var wrap = wrapWidthEm > 0 && float.IsFinite(wrapWidthEm);
         var lines = new List<TextLine>();
         cut = false;
+        var textStart = 0;
         foreach (var raw in text.Split('\n'))
         {
             var paragraph = raw.Replace("\r", "", StringComparison.Ordinal);
+            var first = lines.Count;
             LayParagraph(paragraph, shaper.Shape(paragraph), wrap, wrapWidthEm, lines, ref cut);
+            // Lines are broken in text order, then each is put in visual order on its own (rule L2).
+            var levels = Bidi.MayHaveRightToLeft(paragraph) ? Bidi.Resolve(paragraph, BidiDirection.Auto).Levels : null;
+            for (var l = first; l < lines.Count; l++) lines[l] = Visual(lines[l], levels) with { TextStart = textStart };
+            textStart += raw.Length + 1;
         }
         return lines.ToArray();
+    }
+
+    /// <summary>
+    /// The line's glyphs in drawing order: each glyph takes the level of the character its cluster starts
+    /// at, and the runs are reversed by level (the shaper gives a right-to-left run in text order, so it
+    /// comes out as HarfBuzz drew it). A paragraph with no right-to-left text keeps its order.
+    /// </summary>
+    private static TextLine Visual(TextLine line, byte[]? levels)
+    {
+        if (levels is null || levels.Length == 0 || line.Glyphs.Length == 0) return line;
+        var glyphLevels = new byte[line.Glyphs.Length];
+        var mixed = false;
+        for (var g = 0; g < glyphLevels.Length; g++)
+        {
+            glyphLevels[g] = levels[Math.Clamp(line.Glyphs[g].Cluster, 0, levels.Length - 1)];
+            mixed |= glyphLevels[g] != 0;
+        }
+        if (!mixed) return line;
+        var order = Bidi.VisualOrder(glyphLevels);
+        var visual = new ShapedGlyph[order.Length];
+        for (var v = 0; v < order.Length; v++) visual[v] = line.Glyphs[order[v]];
+        return line with { Glyphs = visual };
     }
 
     /// <summary>
