@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Installs the Debian packages the window, browser, clipboard and D-Bus
-# tests and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
+# tests, the Unicode conformance tests (ICU, unicode-data) and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
 # throwaway PostgreSQL lives for the length of the run. The build says every 30 s that it still runs; the

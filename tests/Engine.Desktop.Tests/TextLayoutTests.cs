@@ -89,6 +89,30 @@ public sealed class TextLayoutTests
         Assert.Equal(expected, Lines(text, wrapEm));
     }
 
+    [SkippableFact]
+    public void Any_text_keeps_every_character_once_whatever_its_directions_and_breaks()
+    {
+        Requirement.Require(Icu.Missing);
+        // Level packs bring outside texts: embeddings nested past ICU's 125 levels, unpaired isolates and
+        // surrogates, marks, mixed scripts. Fixed seed, so a failure repeats.
+        string[] pieces = ["ا", "ب", "א", "1", "٢", " ", "\t", "a", "Z", "中", "。", "、", "ょ", "(", ")", "«", "»", "-", "/", "?", "\u202B", "\u202E",
+            "\u202C", "\u2067", "\u2069", "\u200F", "\u200B", "\u0301", "\uD83D", "\uDE00", "😀", "\u00A0", "x", "7"];
+        var random = new Random(1409);
+        for (var n = 0; n < 2000; n++)
+        {
+            var text = new StringBuilder();
+            var length = random.Next(0, n % 50 == 0 ? 400 : 30);
+            for (var i = 0; i < length; i++) text.Append(pieces[random.Next(pieces.Length)]);
+            var s = text.ToString();
+            var lines = TextLayout.Lay(s, new HalfEm(), random.Next(0, 12) / 2f);
+            var drawn = lines.SelectMany(l => l.Glyphs).Where(g => g.Glyph is not (' ' or '\t')).Select(g => g.Cluster).Order();
+            var expected = new List<int>();
+            for (var i = 0; i < s.Length; i++)
+                if (s[i] is not (' ' or '\t') && !(char.IsLowSurrogate(s[i]) && i > 0 && char.IsHighSurrogate(s[i - 1]))) expected.Add(i);
+            Assert.True(drawn.SequenceEqual(expected), $"case {n}: {string.Join(' ', s.Select(c => ((int)c).ToString("X4")))}");
+        }
+    }
+
     [Fact]
     public void Each_line_knows_where_its_paragraph_starts() =>
         Assert.Equal([0, 0, 7], TextLayout.Lay("ab cd\r\nef", new HalfEm(), 1.5f).Select(l => l.TextStart));
