@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Installs the Debian packages the window, browser, clipboard and D-Bus
-# tests and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
+# tests, the Unicode conformance tests (ICU, unicode-data) and the publisher server's PostgreSQL tests need when they are missing and this user may install them (waiting up to
 # ORVANTA_APT_LOCK_WAIT seconds, default 300, for another package manager to finish; apt's last lines are
 # shown when it fails); without them those tests report themselves skipped (failed under CI=true). A
 # throwaway PostgreSQL lives for the length of the run. The build says every 30 s that it still runs; the
@@ -62,6 +62,8 @@ dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
 command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)   # the Debian package's desktop entry
 command -v xprop >/dev/null 2>&1 || need+=(x11-utils)                            # the window's class and icon
 command -v afl-fuzz >/dev/null 2>&1 || need+=(afl++)            # the fuzzer's smoke run (tests/Fuzz.Tests, tools/fuzz)
+ldconfig -p 2>/dev/null | grep -qE 'libicuuc\.so\.[0-9]+ ' || need+=(libicu72)   # bidi and line breaking (src/Engine.Desktop/Text)
+[ -f /usr/share/unicode/BidiCharacterTest.txt ] || need+=(unicode-data)   # their conformance files (tests/Engine.Desktop.Tests)
 if [ ${#need[@]} -gt 0 ]; then
   sudo=()
   if [ "$(id -u)" != 0 ]; then

@@ -45,5 +45,20 @@ public sealed class ShapingTests : IDisposable
         Assert.True(glyphs.Sum(g => g.Advance) > 3f);
     }
 
+    [Fact]
+    public void Arabic_is_shaped_right_to_left_in_joined_forms_and_handed_back_in_text_order()
+    {
+        // م ر ح ب ا, a space, 1 2: DejaVu has the letters' joining forms (no Arabic font ships yet).
+        const string text = "مرحبا 12";
+        var glyphs = _regular.Shape(text);
+        Assert.Equal(text.Length, glyphs.Length);
+        Assert.Equal(Enumerable.Range(0, text.Length), glyphs.Select(g => g.Cluster));
+        // Shaped as Arabic: the first letter takes its initial form, not the isolated one the character map names.
+        Assert.NotEqual(_regular.NominalGlyph(0, 0x0645), glyphs[0].Glyph);
+        // The digits keep their own glyphs, left to right.
+        Assert.Equal(_regular.NominalGlyph(0, '1'), glyphs[6].Glyph);
+        Assert.Equal(_regular.NominalGlyph(0, '2'), glyphs[7].Glyph);
+    }
+
     public void Dispose() => _regular.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Orvanta.Testing;
 
 namespace Orvanta.Engine.Desktop.Tests;
 
@@ -47,6 +48,74 @@ public sealed class TextLayoutTests
     [InlineData("dit « oui » bien", 6f, new[] { "dit « oui »", "bien" })] // nor ends with an opening quote
     public void Lines_break_at_line_feeds_and_spaces(string text, float wrapEm, string[] expected) =>
         Assert.Equal(expected, Lines(text, wrapEm));
+
+    [SkippableTheory]
+    // Between characters where Unicode allows it, balanced; never before "。", "，", "？" or a small kana.
+    [InlineData("我们明天去公园散步，好吗？", 4.5f, new[] { "我们明天去公园", "散步，好吗？" })]   // greedy would start a line with "，"
+    [InlineData("東京へ行きました。", 4f, new[] { "東京へ行き", "ました。" })]
+    [InlineData("ちょっと待ってください。", 2f, new[] { "ちょっと", "待ってく", "ださい。" })]
+    [InlineData("「はい」と言った。", 2f, new[] { "「はい」", "と言っ", "た。" })]       // brackets stay with their words
+    [InlineData("请打开Wi-Fi连接网络。", 3f, new[] { "请打开", "Wi-Fi", "连接网络。" })]   // a Latin word keeps its hyphen
+    public void Chinese_and_Japanese_break_between_characters(string text, float wrapEm, string[] expected)
+    {
+        Requirement.Require(Icu.Missing);
+        Assert.Equal(expected, Lines(text, wrapEm));
+    }
+
+    [Theory]
+    [InlineData("go well-known", 5f, new[] { "go", "well-known" })]   // Unicode alone would give "go well-" and "known"
+    [InlineData("to km/h", 3f, new[] { "to", "km/h" })]              // and "to km/", "h"
+    public void Latin_words_break_only_at_spaces(string text, float wrapEm, string[] expected) =>
+        Assert.Equal(expected, Lines(text, wrapEm));
+
+    /// <summary>A word as it is drawn when right to left: its letters last to first.</summary>
+    private static string Rtl(string word) => new(word.Reverse().ToArray());
+
+    public static TheoryData<string, float, string[]> RightToLeft => new()
+    {
+        // "I bought 12 books from Amazon": a right-to-left paragraph; the number and the Latin word read left to right.
+        { "اشتريت 12 كتب من Amazon", 0f, ["Amazon " + Rtl("من") + " " + Rtl("كتب") + " 12 " + Rtl("اشتريت")] },
+        // Each line is ordered on its own: the first line holds the sentence's start.
+        { "اشتريت 12 كتب من Amazon", 7f, [Rtl("كتب") + " 12 " + Rtl("اشتريت"), "Amazon " + Rtl("من")] },
+        // An Arabic word in a left-to-right paragraph.
+        { "Say مرحبا to 2 friends", 0f, ["Say " + Rtl("مرحبا") + " to 2 friends"] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(RightToLeft))]
+    public void Right_to_left_runs_are_drawn_in_visual_order(string text, float wrapEm, string[] expected)
+    {
+        Requirement.Require(Icu.Missing);
+        Assert.Equal(expected, Lines(text, wrapEm));
+    }
+
+    [SkippableFact]
+    public void Any_text_keeps_every_character_once_whatever_its_directions_and_breaks()
+    {
+        Requirement.Require(Icu.Missing);
+        // Level packs bring outside texts: embeddings nested past ICU's 125 levels, unpaired isolates and
+        // surrogates, marks, mixed scripts. Fixed seed, so a failure repeats.
+        string[] pieces = ["ا", "ب", "א", "1", "٢", " ", "\t", "a", "Z", "中", "。", "、", "ょ", "(", ")", "«", "»", "-", "/", "?", "\u202B", "\u202E",
+            "\u202C", "\u2067", "\u2069", "\u200F", "\u200B", "\u0301", "\uD83D", "\uDE00", "😀", "\u00A0", "x", "7"];
+        var random = new Random(1409);
+        for (var n = 0; n < 2000; n++)
+        {
+            var text = new StringBuilder();
+            var length = random.Next(0, n % 50 == 0 ? 400 : 30);
+            for (var i = 0; i < length; i++) text.Append(pieces[random.Next(pieces.Length)]);
+            var s = text.ToString();
+            var lines = TextLayout.Lay(s, new HalfEm(), random.Next(0, 12) / 2f);
+            var drawn = lines.SelectMany(l => l.Glyphs).Where(g => g.Glyph is not (' ' or '\t')).Select(g => g.Cluster).Order();
+            var expected = new List<int>();
+            for (var i = 0; i < s.Length; i++)
+                if (s[i] is not (' ' or '\t') && !(char.IsLowSurrogate(s[i]) && i > 0 && char.IsHighSurrogate(s[i - 1]))) expected.Add(i);
+            Assert.True(drawn.SequenceEqual(expected), $"case {n}: {string.Join(' ', s.Select(c => ((int)c).ToString("X4")))}");
+        }
+    }
+
+    [Fact]
+    public void Each_line_knows_where_its_paragraph_starts() =>
+        Assert.Equal([0, 0, 7], TextLayout.Lay("ab cd\r\nef", new HalfEm(), 1.5f).Select(l => l.TextStart));
 
     [Fact]
     public void Widths_are_in_size_units()

@@ -7,7 +7,9 @@ namespace Orvanta.Engine.Desktop;
 /// One style's fonts in fallback order (DejaVu first, then the fonts for the scripts it lacks). A text is
 /// cut into runs, each drawn in the first font that has its letters; spaces, digits, punctuation and
 /// marks stay in the run they stand in when its font has them, so a word is never split between fonts.
-/// Each run is shaped by HarfBuzz with the whole line as context.
+/// Each run is shaped by HarfBuzz with the whole line as context, in the direction of its bidirectional
+/// level (<see cref="Bidi"/>); the glyphs come back in text order, a right-to-left run's too, for
+/// <see cref="TextLayout"/> to break and then put in visual order.
 /// </summary>
 public sealed class FontChain : ITextShaper, IDisposable
 {
@@ -47,8 +49,11 @@ public sealed class FontChain : ITextShaper, IDisposable
         ArgumentNullException.ThrowIfNull(paragraph);
         if (Fonts.Count == 0 || paragraph.Length == 0) return [];
         _glyphs.Clear();
+        // A run is also cut where the bidirectional level changes, and shaped in its level's direction.
+        var levels = Shaping && Bidi.MayHaveRightToLeft(paragraph) ? Bidi.Resolve(paragraph, BidiDirection.Auto).Levels : null;
         var runStart = 0;
         var runFont = -1;
+        var runLevel = 0;
         var i = 0;
         while (i < paragraph.Length)
         {
@@ -60,15 +65,17 @@ public sealed class FontChain : ITextShaper, IDisposable
                 i += Math.Max(1, consumed);
                 continue;
             }
-            if (font != runFont)
+            var level = levels?[i] ?? 0;
+            if (font != runFont || level != runLevel)
             {
-                if (runFont >= 0) Fonts[runFont].Shape(paragraph, runStart, i - runStart, runFont, FontSet.PixelHeightPerEm, _glyphs);
+                if (runFont >= 0) Fonts[runFont].Shape(paragraph, runStart, i - runStart, runFont, FontSet.PixelHeightPerEm, runLevel % 2 == 1, _glyphs);
                 runFont = font;
+                runLevel = level;
                 runStart = i;
             }
             i += Math.Max(1, consumed);
         }
-        if (Shaping) Fonts[runFont].Shape(paragraph, runStart, paragraph.Length - runStart, runFont, FontSet.PixelHeightPerEm, _glyphs);
+        if (Shaping) Fonts[runFont].Shape(paragraph, runStart, paragraph.Length - runStart, runFont, FontSet.PixelHeightPerEm, runLevel % 2 == 1, _glyphs);
         return _glyphs.ToArray();
     }
 

@@ -50,15 +50,17 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>
     /// Shapes <paramref name="length"/> UTF-16 units of <paramref name="text"/> from <paramref name="start"/>
-    /// (the rest of the text is context), appending glyphs with <paramref name="fontIndex"/> and advances in
+    /// (the rest of the text is context) in the direction given, appending glyphs (in text order) with <paramref name="fontIndex"/> and advances in
     /// units of <paramref name="emsPerUnit"/> ems.
     /// </summary>
-    public void Shape(string text, int start, int length, int fontIndex, float emsPerUnit, List<ShapedGlyph> into)
+    public void Shape(string text, int start, int length, int fontIndex, float emsPerUnit, bool rightToLeft, List<ShapedGlyph> into)
     {
         _buffer.ClearContents();
         _buffer.AddUtf16(text, start, length);
         _buffer.GuessSegmentProperties();
+        _buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         Font.Shape(_buffer);
+        var first = into.Count;
         var infos = _buffer.GetGlyphInfoSpan();
         var positions = _buffer.GetGlyphPositionSpan();
         var k = 1f / (UnitsPerEm * emsPerUnit);
@@ -67,6 +69,8 @@ internal sealed class FontFace : IDisposable
             var p = positions[i];
             into.Add(new ShapedGlyph(fontIndex, (int)infos[i].Codepoint, p.XAdvance * k, p.XOffset * k, p.YOffset * k, (int)infos[i].Cluster));
         }
+        // HarfBuzz gives a right-to-left run in visual order: turned back into text order.
+        if (rightToLeft) into.Reverse(first, into.Count - first);
     }
 
     /// <summary>Appends the glyph the character map gives <paramref name="codepoint"/>, unshaped.</summary>

@@ -25,10 +25,6 @@ internal static class LabelGlyphBoxes
             1 => block.Y + (block.Height - height) / 2,
             _ => block.Y + block.Height - height,
         };
-        // Clusters count from the start of their paragraph; the paragraphs' offsets put them back in the text.
-        var paragraphs = ParagraphStarts(label.Text);
-        var paragraph = 0;
-        var previousCluster = -1;
         for (var i = 0; i < fitted.Lines.Length; i++)
         {
             var line = fitted.Lines[i];
@@ -38,21 +34,12 @@ internal static class LabelGlyphBoxes
             var top = blockTop + i * px;
             foreach (var g in line.Glyphs)
             {
-                if (g.Cluster < previousCluster && paragraph + 1 < paragraphs.Count) paragraph++;
-                previousCluster = g.Cluster;
                 var advance = g.Advance * px;
-                label.GlyphBoxes.Add((paragraphs[paragraph] + g.Cluster, ToWorld(new RectF(x, top, advance, px), camera, box)));
+                // Clusters count from the start of the line's paragraph.
+                label.GlyphBoxes.Add((line.TextStart + g.Cluster, ToWorld(new RectF(x, top, advance, px), camera, box)));
                 x += advance;
             }
         }
-    }
-
-    private static List<int> ParagraphStarts(string text)
-    {
-        var starts = new List<int> { 0 };
-        for (var i = 0; i < text.Length; i++)
-            if (text[i] == '\n') starts.Add(i + 1);
-        return starts;
     }
 
     /// <summary>A window rect (top-left origin) in world units (bottom-left origin).</summary>

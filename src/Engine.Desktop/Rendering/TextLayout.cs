@@ -1,9 +1,11 @@
 namespace Orvanta.Engine.Desktop;
 
 /// <summary>
-/// Breaks a text into lines: at line feeds, and (when a wrap width is given) at spaces. A space is not a
-/// break where it would leave an operator at a line's end or start ("7 + 7" stays whole) or put a
-/// punctuation mark at a line's start (French " ?"). When a paragraph needs more than one line, the lines
+/// Breaks a text into lines: at line feeds, and (when a wrap width is given) where Unicode's line breaking
+/// allows (<see cref="LineBreaks"/>) and the game's tailoring keeps it (<see cref="LineBreakTailoring"/>):
+/// at spaces, and between characters only beside an East Asian wide one (Chinese and Japanese break
+/// between characters, never before "。" or a small kana); not beside an operator ("7 + 7" stays whole),
+/// not before a punctuation mark (French " ?"). When a paragraph needs more than one line, the lines
 /// are balanced: the narrowest width that still gives that many lines is used, so no word is left alone
 /// on the last line when a balanced break exists. Only a unit wider than the whole line is cut, between
 /// clusters (never inside a shaped syllable); callers that must never cut a word check the flag and
@@ -28,25 +30,56 @@ public static class TextLayout
         var wrap = wrapWidthEm > 0 && float.IsFinite(wrapWidthEm);
         var lines = new List<TextLine>();
         cut = false;
+        var textStart = 0;
         foreach (var raw in text.Split('\n'))
         {
             var paragraph = raw.Replace("\r", "", StringComparison.Ordinal);
+            var first = lines.Count;
             LayParagraph(paragraph, shaper.Shape(paragraph), wrap, wrapWidthEm, lines, ref cut);
+            // Lines are broken in text order, then each is put in visual order on its own (rule L2).
+            var levels = Bidi.MayHaveRightToLeft(paragraph) ? Bidi.Resolve(paragraph, BidiDirection.Auto).Levels : null;
+            for (var l = first; l < lines.Count; l++) lines[l] = Visual(lines[l], levels) with { TextStart = textStart };
+            textStart += raw.Length + 1;
         }
         return lines.ToArray();
     }
 
-    /// <summary>A run of words the line may not break inside, as glyph ranges.</summary>
-    private readonly record struct Unit(int Start, int End, float WidthEm);
+    /// <summary>
+    /// The line's glyphs in drawing order: each glyph takes the level of the character its cluster starts
+    /// at, and the runs are reversed by level (the shaper gives a right-to-left run in text order, so it
+    /// comes out as HarfBuzz drew it). A paragraph with no right-to-left text keeps its order.
+    /// </summary>
+    private static TextLine Visual(TextLine line, byte[]? levels)
+    {
+        if (levels is null || levels.Length == 0 || line.Glyphs.Length == 0) return line;
+        var glyphLevels = new byte[line.Glyphs.Length];
+        var mixed = false;
+        for (var g = 0; g < glyphLevels.Length; g++)
+        {
+            glyphLevels[g] = levels[Math.Clamp(line.Glyphs[g].Cluster, 0, levels.Length - 1)];
+            mixed |= glyphLevels[g] != 0;
+        }
+        if (!mixed) return line;
+        var order = Bidi.VisualOrder(glyphLevels);
+        var visual = new ShapedGlyph[order.Length];
+        for (var v = 0; v < order.Length; v++) visual[v] = line.Glyphs[order[v]];
+        return line with { Glyphs = visual };
+    }
+
+    /// <summary>
+    /// A run of text the line may not break inside, as a glyph range; <paramref name="SpaceBefore"/> when a
+    /// space separates it from the unit before (between two Chinese characters nothing does).
+    /// </summary>
+    private readonly record struct Unit(int Start, int End, float WidthEm, bool SpaceBefore);
 
     private static void LayParagraph(string paragraph, ShapedGlyph[] shaped, bool wrap, float wrapEm, List<TextLine> lines, ref bool cut)
     {
         // A copy: the spaces are marked in it (the shaper may hand out its own array).
         var glyphs = (ShapedGlyph[])shaped.Clone();
-        var words = Words(paragraph, glyphs);
         var space = FirstSpace(paragraph, glyphs);
         var spaceEm = space?.Advance ?? 0f;
-        var units = Units(paragraph, glyphs, words, spaceEm);
+        // Unicode's opportunities only matter when the text may wrap.
+        var units = Units(paragraph, glyphs, wrap ? LineBreaks.Opportunities(paragraph) : null, spaceEm);
         if (!wrap || units.Count <= 1 && (units.Count == 0 || units[0].WidthEm <= wrapEm + 1e-4f))
         {
             lines.Add(Join(glyphs, units, 0, units.Count, space, spaceEm));
@@ -90,12 +123,12 @@ public static class TextLayout
         {
             var w = units[i].WidthEm;
             if (lineEm < 0) lineEm = w;
-            else if (lineEm + spaceEm + w > wrapEm + 1e-4f)
+            else if (lineEm + Gap(units[i], spaceEm) + w > wrapEm + 1e-4f)
             {
                 breaks.Add(i);
                 lineEm = w;
             }
-            else lineEm += spaceEm + w;
+            else lineEm += Gap(units[i], spaceEm) + w;
             // A unit wider than the line stands alone.
             if (w > wrapEm + 1e-4f && i + 1 < units.Count)
             {
@@ -106,13 +139,15 @@ public static class TextLayout
         return breaks;
     }
 
+    private static float Gap(Unit unit, float spaceEm) => unit.SpaceBefore ? spaceEm : 0;
+
     private static TextLine Join(ShapedGlyph[] glyphs, List<Unit> units, int from, int to, ShapedGlyph? space, float spaceEm)
     {
         var line = new List<ShapedGlyph>();
         var width = 0f;
         for (var u = from; u < to; u++)
         {
-            if (u > from && space is { } sp)
+            if (u > from && units[u].SpaceBefore && space is { } sp)
             {
                 // The space keeps its own place in the text (the cluster before the unit).
                 line.Add(sp with { Cluster = Math.Max(0, glyphs[units[u].Start].Cluster - 1) });
@@ -165,83 +200,65 @@ public static class TextLayout
     /// <summary>Glyph id that stands for "one space here" inside a unit's range (see <see cref="Units"/>).</summary>
     private const int SpaceMarker = -1;
 
-    /// <summary>Words: runs of glyphs between spaces, as glyph ranges, with the text range they cover.</summary>
-    private static List<(int Start, int End, int CharStart, int CharEnd, float WidthEm)> Words(string paragraph, ShapedGlyph[] glyphs)
+    /// <summary>
+    /// The text cut into units at the line break opportunities the tailoring keeps (<see cref="LineBreakTailoring"/>);
+    /// the spaces are marked in the glyph copy. With no opportunities given (no wrapping), every space
+    /// the tailoring allows separates two units.
+    /// </summary>
+    private static List<Unit> Units(string paragraph, ShapedGlyph[] glyphs, int[]? opportunities, float spaceEm)
     {
-        var words = new List<(int, int, int, int, float)>();
+        var units = new List<Unit>();
+        var allowed = opportunities is null ? null : new HashSet<int>(opportunities);
+        // Pieces: runs of glyphs between spaces, also cut where a line may begin between two characters.
+        var pieces = new List<(int Start, int End, float WidthEm, bool SpaceBefore, bool BreakBefore)>();
         var i = 0;
+        var spaceStart = -1;
         while (i < glyphs.Length)
         {
             if (IsSpace(paragraph, glyphs[i]))
             {
+                if (spaceStart < 0) spaceStart = glyphs[i].Cluster;
                 i++;
                 continue;
             }
-            var end = i;
+            var atSpace = pieces.Count > 0 && spaceStart >= 0;
+            var breakBefore = atSpace && (allowed is null || allowed.Contains(glyphs[i].Cluster))
+                && LineBreakTailoring.AtSpace(paragraph, spaceStart, glyphs[i].Cluster);
+            spaceStart = -1;
+            var start = i;
             var width = 0f;
-            var charStart = int.MaxValue;
-            var charEnd = 0;
-            while (end < glyphs.Length && !IsSpace(paragraph, glyphs[end]))
+            while (i < glyphs.Length && !IsSpace(paragraph, glyphs[i]))
             {
-                width += glyphs[end].Advance;
-                charStart = Math.Min(charStart, glyphs[end].Cluster);
-                charEnd = Math.Max(charEnd, glyphs[end].Cluster + 1);
-                end++;
+                var cluster = glyphs[i].Cluster;
+                if (i > start && allowed is not null && cluster != glyphs[i - 1].Cluster && allowed.Contains(cluster)
+                    && LineBreakTailoring.BetweenCharacters(paragraph, cluster))
+                {
+                    pieces.Add((start, i, width, atSpace, breakBefore));
+                    (start, width, atSpace, breakBefore) = (i, 0f, false, true);
+                }
+                width += glyphs[i].Advance;
+                i++;
             }
-            // The word's text runs to the next space (a cluster may cover several characters).
-            while (charEnd < paragraph.Length && paragraph[charEnd] is not (' ' or '\t')) charEnd++;
-            words.Add((i, end, Math.Clamp(charStart, 0, paragraph.Length), Math.Min(charEnd, paragraph.Length), width));
-            i = end;
+            pieces.Add((start, i, width, atSpace, breakBefore));
         }
-        return words;
-    }
-
-    /// <summary>Words glued into units where a break is not allowed; the spaces are marked in the glyph copy.</summary>
-    private static List<Unit> Units(string paragraph, ShapedGlyph[] glyphs, List<(int Start, int End, int CharStart, int CharEnd, float WidthEm)> words, float spaceEm)
-    {
-        var units = new List<Unit>(words.Count);
-        var w = 0;
-        while (w < words.Count)
+        // Pieces glued into units where the line may not break.
+        var p = 0;
+        while (p < pieces.Count)
         {
-            var last = w;
-            while (last + 1 < words.Count && !BreakAllowed(paragraph, words, last)) last++;
-            var width = 0f;
-            for (var k = w; k <= last; k++) width += words[k].WidthEm + (k > w ? spaceEm : 0);
-            units.Add(new Unit(words[w].Start, words[last].End, width));
-            w = last + 1;
+            var last = p;
+            var width = pieces[p].WidthEm;
+            while (last + 1 < pieces.Count && !pieces[last + 1].BreakBefore)
+            {
+                last++;
+                width += pieces[last].WidthEm + (pieces[last].SpaceBefore ? spaceEm : 0);
+            }
+            units.Add(new Unit(pieces[p].Start, pieces[last].End, width, pieces[p].SpaceBefore));
+            p = last + 1;
         }
         // Spaces inside a unit: their glyphs are marked so the unit is joined with single spaces.
         for (var g = 0; g < glyphs.Length; g++)
             if (IsSpace(paragraph, glyphs[g])) glyphs[g] = glyphs[g] with { Glyph = SpaceMarker };
         return units;
-    }
-
-    /// <summary>Whether the line may break at the space after word <paramref name="k"/>.</summary>
-    private static bool BreakAllowed(string paragraph, List<(int Start, int End, int CharStart, int CharEnd, float WidthEm)> words, int k)
-    {
-        var before = paragraph.AsSpan(words[k].CharStart, words[k].CharEnd - words[k].CharStart);
-        var after = paragraph.AsSpan(words[k + 1].CharStart, words[k + 1].CharEnd - words[k + 1].CharStart);
-        if (before.Length == 0 || after.Length == 0) return true;
-        if (IsOperator(before, paragraph, words, k) || IsOperator(after, paragraph, words, k + 1)) return false;
-        if (NoLineStart.Contains(after[0])) return false;
-        if (NoLineEnd.Contains(before[^1])) return false;
-        return true;
-    }
-
-    private const string OperatorChars = "+-−–×÷=/*<>≤≥≠^·";
-    private const string NoLineStart = "?!:;,.)]}»%…›";
-    private const string NoLineEnd = "([{«¿¡„“‹";
-
-    /// <summary>An operator standing alone between words: "+", "=", "/", or an "x" between two numbers.</summary>
-    private static bool IsOperator(ReadOnlySpan<char> word, string paragraph, List<(int Start, int End, int CharStart, int CharEnd, float WidthEm)> words, int k)
-    {
-        var allOperators = true;
-        foreach (var c in word)
-            if (!OperatorChars.Contains(c)) allOperators = false;
-        if (allOperators) return true;
-        if (word is not ("x" or "X")) return false;
-        return k > 0 && k + 1 < words.Count
-            && char.IsDigit(paragraph[words[k - 1].CharEnd - 1]) && char.IsDigit(paragraph[words[k + 1].CharStart]);
     }
 
     private static ShapedGlyph? FirstSpace(string paragraph, ShapedGlyph[] glyphs)
@@ -260,7 +277,7 @@ public static class TextLayout
     }
 
     private static bool IsSpace(string paragraph, ShapedGlyph glyph) =>
-        glyph.Cluster >= 0 && glyph.Cluster < paragraph.Length && paragraph[glyph.Cluster] is ' ' or '\t';
+        glyph.Cluster >= 0 && glyph.Cluster < paragraph.Length && LineBreakTailoring.IsSpace(paragraph[glyph.Cluster]);
 
     /// <summary>The widest line, in units of the font size.</summary>
     public static float WidthEm(TextLine[] lines)

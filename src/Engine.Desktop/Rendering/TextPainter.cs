@@ -84,9 +84,6 @@ internal sealed class TextPainter(FontSet fonts)
         var atlas = style.Atlas;
         var s = pixelHeight / atlas.PixelSize;
         var ascent = style.Chain.Ascent * pixelHeight;
-        // Clusters count from the start of their paragraph: a cluster lower than the one before begins the next.
-        var paragraphStart = 0;
-        var previousCluster = -1;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -102,14 +99,9 @@ internal sealed class TextPainter(FontSet fonts)
             var baseline = MathF.Round(top + i * pixelHeight * lineSpacing + ascent);
             foreach (var g in line.Glyphs)
             {
-                if (g.Cluster < previousCluster)
-                {
-                    var feed = source.IndexOf('\n', paragraphStart);
-                    if (feed >= 0) paragraphStart = feed + 1;
-                }
-                previousCluster = g.Cluster;
                 var a = atlas.Get(g);
-                if (!a.Blank && paragraphStart + g.Cluster < shown)
+                // Clusters count from the start of the line's paragraph.
+                if (!a.Blank && line.TextStart + g.Cluster < shown)
                 {
                     atlas.EnsureUploaded(a);
                     var gx = x + g.OffsetX * pixelHeight + a.Left * s;
