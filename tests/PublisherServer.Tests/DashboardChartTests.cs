@@ -1,5 +1,4 @@
 using Orvanta.Testing;
-using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.RegularExpressions;
