@@ -92,7 +92,7 @@ public static class LevelFileParser
             if (item.ValueKind != JsonValueKind.Object) throw new LevelFileException(field, "must be an object");
             var kind = Kind(item, field);
             foreach (var p in item.EnumerateObject())
-                if (p.Name is not ("kind" or "correct") && !kind.Keys.Contains(p.Name))
+                if (p.Name is not ("kind" or "correct") && !kind.Keys.Contains(p.Name) && !kind.OptionalKeys.Contains(p.Name))
                     throw new LevelFileException($"{field}.{p.Name}", kind.UnknownKey(p.Name));
             foreach (var key in kind.Keys.Prepend("correct"))
                 if (!item.TryGetProperty(key, out _)) throw new LevelFileException($"{field}.{key}", "missing");

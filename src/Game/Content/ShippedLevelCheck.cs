@@ -30,6 +30,9 @@ public sealed partial class ShippedLevelCheck
     private readonly List<string> _captions = [];
     private string _level = "";
 
+    /// <summary>The level being checked, for a kind's rules that look at the other options.</summary>
+    public LevelSpec Spec { get; private set; } = null!;
+
     [GeneratedRegex(@"^level_\d{3}$")]
     private static partial Regex LevelName();
 
@@ -89,6 +92,7 @@ public sealed partial class ShippedLevelCheck
     private void Level(LevelSpec spec, bool first)
     {
         _level = spec.Name;
+        Spec = spec;
         _occupied.Clear();
         _captions.Clear();
         Text("question", spec.Question, MaxQuestion);

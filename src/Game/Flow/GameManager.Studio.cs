@@ -52,8 +52,8 @@ public sealed partial class GameManager
         {
             if (!mCanSelectOption) break;
             if (!option.mIsCorrectOption || option.mOption is not { IsDestroyed: false } target) continue;
-            // The tap itself, not its way through the pointer: a cover over a hidden option stays where it is.
-            target.GetComponent<OptionClick>()?.OnPointerTap();
+            // The tap itself (its kind's), not its way through the pointer: a cover over a hidden option stays where it is.
+            if (target.GetComponent<OptionClick>() is { } click) click.mKind.AnswerAtOnce(click);
         }
         Log.Info(mCanSelectOption ? "Studio: the level could not be solved" : $"Studio: level {mSelectedLevelNo + 1} solved");
     }

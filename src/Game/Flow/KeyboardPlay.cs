@@ -31,6 +31,8 @@ public sealed class KeyboardPlay : Component
     protected override void Update()
     {
         if (Input.PointerDown) mKeyboardInUse = false;
+        // A typed option's board takes letters, Backspace, Tab, Space and Enter before the keys below see them.
+        if (TypedBoard() is { } board && board.TakeKeys()) mKeyboardInUse = true;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
             if (Input.ConsumeKeyDown(NumberKeys[i]))
@@ -50,6 +52,15 @@ public sealed class KeyboardPlay : Component
             else PressMainButton();
         }
         ShowKeyBadges();
+    }
+
+    private static TypedAnswer? TypedBoard()
+    {
+        var options = GameManager.Instance?.mLevelData.mLevelOptionData;
+        if (options is null) return null;
+        foreach (var option in options)
+            if (option.mOption is { IsDestroyed: false } o && o.GetComponent<OptionClick>()?.mVisual?.GetComponent<TypedAnswer>() is { } board) return board;
+        return null;
     }
 
     /// <summary>Name of the number-key badge on each option.</summary>

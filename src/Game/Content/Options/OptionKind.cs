@@ -18,6 +18,9 @@ public abstract class OptionKind
     /// <summary>The keys the kind takes besides "kind" and "correct"; each is required.</summary>
     public abstract IReadOnlyList<string> Keys { get; }
 
+    /// <summary>The keys the kind may take besides <see cref="Keys"/>; each may be left out.</summary>
+    public virtual IReadOnlyList<string> OptionalKeys => [];
+
     /// <summary>Reads the kind's keys (all present, none unknown) into an option, refusing a bad value naming its field.</summary>
     public abstract OptionSpec Read(OptionReading reading);
 
@@ -71,6 +74,15 @@ public abstract class OptionKind
 
     /// <summary>How a bot answers the option at <paramref name="index"/> once it is revealed: a pointer tap on it.</summary>
     public virtual void Solve(IOptionPlayer player, LevelOptionData option, int index) => player.Tap(option.mOption!.Transform.Position);
+
+    /// <summary>
+    /// The answer it gives now is wrong whatever its "correct" says (a typed word that is not the answer); asked
+    /// when it is judged.
+    /// </summary>
+    public virtual bool GivesWrongAnswer(OptionClick click) => false;
+
+    /// <summary>How the level studio answers it at once, as a player who knows it would: the tap itself.</summary>
+    public virtual void AnswerAtOnce(OptionClick click) => click.OnPointerTap();
 
     /// <summary>The first level teaches the cards; only a kind that is a card may stand in it.</summary>
     public virtual bool FitsFirstLevel => false;

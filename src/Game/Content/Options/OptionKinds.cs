@@ -15,6 +15,8 @@ public static class OptionKinds
         HiddenKind.Instance,
         WaitKind.Instance,
         DragKind.Instance,
+        PageKind.Instance,
+        TypedKind.Instance,
     ];
 
     /// <summary>The kind of that name, or null for a name no kind has.</summary>
