@@ -324,7 +324,8 @@ public sealed class TypedAnswer : Component
         if (mLine is null || !_lineStale) return;
         _lineStale = false;
         var left = Math.Max(0, _letters - _typed.Count);
-        var shown = Typed + new string('_', left);
+        // The letters left as spaced blanks, so their count reads (one underscore after another runs into a line).
+        var shown = left == 0 ? Typed : Typed + (_typed.Count > 0 ? " " : "") + string.Join(' ', Enumerable.Repeat('_', left));
         if (mLine.Text != shown) mLine.Text = shown;
     }
 }
