@@ -110,7 +110,7 @@ public sealed class AnswerRuleTests
         Assert.Equal(new Dictionary<string, string>
         {
             ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "all", ["level_092"] = "all",
-            ["level_101"] = "order",
+            ["level_101"] = "order", ["level_200"] = "order",
         }, rules);
         Assert.All(set.Specs.Where(s => !rules.ContainsKey(s.Name)), s => Assert.Same(AnswerRules.Default, s.Answer));
     }

@@ -174,12 +174,14 @@ public sealed class TypedAnswer : Component
     {
         if (count <= 0) return [];
         var taken = new HashSet<string>(letters.Select(Fold));
+        var script = ScriptOf(word.FirstOrDefault(char.IsLetter));
         var pool = new List<string>();
+        // Only letters of the word's own script (a question still in English offers none to a Russian word).
         void Offer(string cluster)
         {
+            if (cluster.Length == 0 || !char.IsLetter(cluster, 0) || ScriptOf(cluster[0]) != script) return;
             var folded = Fold(cluster);
-            if (cluster.Length == 0 || !char.IsLetter(cluster, 0) || !taken.Add(folded)) return;
-            pool.Add(folded);
+            if (taken.Add(folded)) pool.Add(folded);
         }
         foreach (var cluster in Clusters(LevelText.Now(mQuestion))) Offer(cluster);
         foreach (var c in AlphabetOf(word)) Offer(c.ToString());
@@ -191,16 +193,24 @@ public sealed class TypedAnswer : Component
         return pool.Take(count);
     }
 
-    private static string AlphabetOf(string word)
+    private enum Script { Latin, Cyrillic, Devanagari, Other }
+
+    private static Script ScriptOf(char c) => c switch
     {
-        var first = word.FirstOrDefault(char.IsLetter);
-        return first switch
-        {
-            >= '\u0400' and <= '\u04FF' => Cyrillic,
-            >= '\u0900' and <= '\u097F' => Devanagari,
-            _ => Latin,
-        };
-    }
+        >= '\u0400' and <= '\u04FF' => Script.Cyrillic,
+        >= '\u0900' and <= '\u097F' => Script.Devanagari,
+        < '\u0250' => Script.Latin,
+        >= '\u1E00' and <= '\u1EFF' => Script.Latin,
+        _ => Script.Other,
+    };
+
+    private static string AlphabetOf(string word) => ScriptOf(word.FirstOrDefault(char.IsLetter)) switch
+    {
+        Script.Cyrillic => Cyrillic,
+        Script.Devanagari => Devanagari,
+        Script.Latin => Latin,
+        _ => "",
+    };
 
     private static int StableHash(string text)
     {

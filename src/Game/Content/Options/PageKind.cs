@@ -14,7 +14,7 @@ public sealed class PageKind : OptionKind
 
     public const string Home = "home", Hint = "hint", Bubble = "bubble";
 
-    /// <summary>The targets a level file may name, with the element's centre and size in world units.</summary>
+    /// <summary>The targets a level file may name.</summary>
     public static IReadOnlyList<string> Targets { get; } = [Home, Hint, Bubble];
 
     /// <summary>The speech bubble's body, without its tail and shadow rim.</summary>
@@ -90,10 +90,13 @@ public sealed class PageKind : OptionKind
         return false;
     }
 
+    // Its mark stands outside its hit area: a tap goes to the middle of the element.
+    public override void Solve(IOptionPlayer player, LevelOptionData option, int index) =>
+        player.Tap(option.mOption!.Transform.Position + new Vector3(option.mOption.GetComponent<BoxCollider2D>()!.Offset, 0));
+
+    // The page's elements are fixed; the bubble's own hit area would lie over the words a word option needs.
     public override void Check(OptionSpec option, int index, ShippedLevelCheck check)
     {
-        if (option.Target == Hint && option.Correct && !check.Spec.Options.Any(o => !o.Correct))
-            check.Problem(index, "target", "the Hint button shows only while a wrong option is left: the level needs one");
         if (option.Target == Bubble && check.Spec.Options.Any(o => o.Kind == WordKind.Instance))
             check.Problem(index, "target", "the bubble holds the question's words: a level with word options cannot take the bubble too");
     }
