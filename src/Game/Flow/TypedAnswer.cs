@@ -167,6 +167,20 @@ public sealed class TypedAnswer : Component
             tile.Transform.LocalPosition = new Vector3(new Vector2(x, RowY[Math.Min(row, RowY.Length - 1)]) - LineAt, 0);
         }
         ShowRing();
+        LogTiles();
+    }
+
+    // Where each tile stands, for whoever plays the window from outside (the window tests).
+    private void LogTiles()
+    {
+        var line = new StringBuilder("Typed option tiles:");
+        foreach (var tile in Focusable())
+        {
+            var at = (Transform.LocalPosition + tile.Transform.LocalPosition);
+            var name = ReferenceEquals(tile, mOkTile) ? OkText : ReferenceEquals(tile, mDeleteTile) ? DeleteText : tile.mLetter;
+            line.Append(CultureInfo.InvariantCulture, $" '{name}' at ({at.X:0.##}, {at.Y:0.##});");
+        }
+        Log.Info(line.ToString());
     }
 
     // Letters of the question in this language that the word lacks, in the order met; then the script's alphabet.
@@ -236,15 +250,20 @@ public sealed class TypedAnswer : Component
     {
         foreach (var cluster in Clusters(letters))
             if (_typed.Count < TypedKind.MaxTiles && cluster.Length > 0 && char.IsLetter(cluster, 0)) _typed.Add(cluster);
-        _lineStale = true;
-        ShowLine();
+        Changed();
     }
 
     public void Delete()
     {
         if (_typed.Count > 0) _typed.RemoveAt(_typed.Count - 1);
+        Changed();
+    }
+
+    private void Changed()
+    {
         _lineStale = true;
         ShowLine();
+        Log.Info($"Typed option reads '{Typed}'");
     }
 
     /// <summary>OK: the typed word is the answer (right or wrong); with nothing typed, nothing happens.</summary>
