@@ -96,7 +96,8 @@ public sealed partial class PageAndTypedLevelTests(ITestOutputHelper output)
         app.WaitGameSeconds(2.5);
         app.Type("housr");
         app.WaitForLog("Typed option reads 'housr'");
-        app.PressUntil("BackSpace", "Typed option reads 'hous'");
+        app.PressKey("BackSpace");
+        app.WaitForLog("Typed option reads 'hous'", count: 2); // as before the wrong letter
         app.Type("e");
         app.WaitForLog("Typed option reads 'house'");
         Shot(app, shots, "typed-keys");

@@ -143,11 +143,7 @@ public sealed class TypedAnswer : Component
         var random = new Random(StableHash(mAnswer + "|" + word));
         var tiles = new List<string>(letters);
         tiles.AddRange(Decoys(word, letters, count - letters.Count, random));
-        for (var i = tiles.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (tiles[i], tiles[j]) = (tiles[j], tiles[i]);
-        }
+        Shuffle(tiles, random);
         // Never the word itself in reading order at the start of the row.
         if (tiles.Count > 1 && string.Concat(tiles.Take(letters.Count)) == word) (tiles[0], tiles[1]) = (tiles[1], tiles[0]);
         var rows = (tiles.Count + TilesPerRow - 1) / TilesPerRow;
@@ -198,13 +194,23 @@ public sealed class TypedAnswer : Component
             if (taken.Add(folded)) pool.Add(folded);
         }
         foreach (var cluster in Clusters(LevelText.Now(mQuestion))) Offer(cluster);
+        Shuffle(pool, random);
+        if (pool.Count >= count) return pool.Take(count);
+        // Too few in the question (or it is not translated yet): the script's alphabet makes up the rest.
+        var question = pool.Count;
         foreach (var c in AlphabetOf(word)) Offer(c.ToString());
-        for (var i = pool.Count - 1; i > 0; i--)
+        var rest = pool.Skip(question).ToList();
+        Shuffle(rest, random);
+        return pool.Take(question).Concat(rest).Take(count);
+    }
+
+    private static void Shuffle(List<string> list, Random random)
+    {
+        for (var i = list.Count - 1; i > 0; i--)
         {
             var j = random.Next(i + 1);
-            (pool[i], pool[j]) = (pool[j], pool[i]);
+            (list[i], list[j]) = (list[j], list[i]);
         }
-        return pool.Take(count);
     }
 
     private enum Script { Latin, Cyrillic, Devanagari, Other }
