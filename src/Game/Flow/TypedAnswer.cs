@@ -316,11 +316,21 @@ public sealed class TypedAnswer : Component
             taken = true;
         }
         if (Input.ConsumeKeyDown(KeyCode.Backspace)) { Delete(); taken = true; }
-        var focusable = Focusable();
-        if (Input.ConsumeKeyDown(KeyCode.Tab)) { _focus = focusable.Count == 0 ? -1 : (_focus + 1) % focusable.Count; taken = true; }
-        if (Input.ConsumeKeyDown(KeyCode.BackTab)) { _focus = focusable.Count == 0 ? -1 : (_focus <= 0 ? focusable.Count : _focus) - 1; taken = true; }
-        ShowRing();
-        if (_focus >= 0 && _focus < focusable.Count && Input.ConsumeKeyDown(KeyCode.Space)) { Press(focusable[_focus]); taken = true; }
+        // The tiles Tab visits are counted only when a key asks (nothing is made on the other frames).
+        var step = Input.ConsumeKeyDown(KeyCode.Tab) ? 1 : Input.ConsumeKeyDown(KeyCode.BackTab) ? -1 : 0;
+        if (step != 0)
+        {
+            var count = Focusable().Count;
+            _focus = count == 0 ? -1 : step > 0 ? (_focus + 1) % count : (_focus <= 0 ? count : _focus) - 1;
+            ShowRing();
+            taken = true;
+        }
+        if (_focus >= 0 && Input.GetKeyDown(KeyCode.Space) && Focused is { } focused)
+        {
+            Input.ConsumeKeyDown(KeyCode.Space);
+            Press(focused);
+            taken = true;
+        }
         if (Input.ConsumeKeyDown(KeyCode.Return)) { Ok(); taken = true; }
         return taken;
     }
