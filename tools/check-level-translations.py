@@ -7,7 +7,9 @@ What the layout check (tools/check-language-table.sh) cannot see, because it res
   and the trick is lost in that language;
 - the captions of one level's cards stay distinct in every language;
 - every number of an English text is kept in its translation (an ordinal such as "2nd" may be spelled
-  out), and no other number is added.
+  out), and no other number is added;
+- a typed option's answer has a row, and each translation is one word of 2 to 12 letters (a letter and the
+  marks that follow it count once, as the game's letter tiles do), so it can be typed in every language.
 A text without a row is left to the language table check. Python 3 standard library only; prints one
 line per problem and exits 1 if there is any. Usage: tools/check-level-translations.py [levels] [table]
 """
@@ -16,6 +18,7 @@ import json
 import os
 import re
 import sys
+import unicodedata
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 NUMBER = re.compile(r"\d+")
@@ -49,6 +52,18 @@ def numbers_kept(english, translated):
     return all(ORDINAL.match(english, m.start()) for m in NUMBER.finditer(english) if m.group() in left)
 
 
+def letters(word):
+    """The letters a player types: a letter with the combining marks after it is one (a Devanagari syllable's signs)."""
+    count = 0
+    for c in word:
+        category = unicodedata.category(c)
+        if category.startswith("L"):
+            count += 1
+        elif not category.startswith("M"):
+            return -1
+    return count
+
+
 def load_table(path):
     lines = open(path, encoding="utf-8").read().split("\n")
     header = lines[0].split("\t")
@@ -67,6 +82,7 @@ def main():
     names = json.load(open(os.path.join(levels, "index.json"), encoding="utf-8"))["levels"]
     problems = []
     checked = 0
+    typed = 0
     for name in names:
         doc = json.load(open(os.path.join(levels, name + ".json"), encoding="utf-8"))
         question = doc["question"]
@@ -76,6 +92,18 @@ def main():
                 cell = table.get(text, {}).get(lang)
                 if cell is not None and not numbers_kept(text, cell):
                     problems.append("%s %s: the numbers of %r are not kept in %r" % (name, lang, text, cell))
+        for option in doc["options"]:
+            if option.get("kind") != "typed":
+                continue
+            answer = option.get("answer", "")
+            typed += 1
+            if answer not in table:
+                problems.append("%s: typed answer %r has no row in the language table" % (name, answer))
+                continue
+            for lang in languages:
+                word = table[answer].get(lang, "").strip()
+                if not 2 <= letters(word) <= 12:
+                    problems.append("%s %s: typed answer %r reads %r, not one word of 2 to 12 letters" % (name, lang, answer, word))
         for lang in languages:
             asked = table.get(question, {}).get(lang)
             cards = {}
@@ -93,8 +121,8 @@ def main():
                     cards[said.strip().lower()] = caption
     for line in problems:
         print(line)
-    print("%d levels, %d languages, %d word options checked, %d problems"
-          % (len(names), len(languages), checked, len(problems)))
+    print("%d levels, %d languages, %d word options and %d typed answers checked, %d problems"
+          % (len(names), len(languages), checked, typed, len(problems)))
     return 1 if problems else 0
 
 

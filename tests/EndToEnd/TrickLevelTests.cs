@@ -12,8 +12,8 @@ namespace Orvanta.EndToEnd;
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
 /// question, the level number and a level that needs every right option with the pointer, and a character with
 /// the number keys; the replays leave the stored progress as it was; then level 100, the countdown (tapped in
-/// its order) the mouse that comes out after a quiet wait and the last level (a cup dragged onto the candle) bring the new-round
-/// page. Screenshots of each are taken
+/// its order), the mouse that comes out after a quiet wait and level 103 (a cup dragged onto the candle) lead to
+/// the Menu of level 104. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
 public sealed partial class TrickLevelTests(ITestOutputHelper output)
@@ -25,7 +25,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 700)]
-    public void Every_new_kind_plays_with_the_pointer_or_the_keys_and_the_round_ends_on_the_new_round_page(int width, int height)
+    public void Every_new_kind_plays_with_the_pointer_or_the_keys(int width, int height)
     {
         DesktopApp.RequireWindow(needsInput: true);
         Screenshots.KeptOnFailure(output, $"trick-levels-{width}x{height}", shots => PlayThrough(shots, width, height));
@@ -146,10 +146,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.WaitForLog("Level 103 completed: +1545, total 80340");
         app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
-        app.WaitForLog("New round page");
-        app.WaitGameSeconds(0.8);
-        Shot(app, shots, "new-round");
-        app.ClickAt(Centre + NewRoundPageBuilder.ContinueButton);
+        // More levels follow now; the round's end is played in PageAndTypedLevelTests.
         app.WaitForLog("Menu shows Level 104");
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());

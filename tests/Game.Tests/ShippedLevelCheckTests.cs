@@ -30,6 +30,8 @@ public sealed class ShippedLevelCheckTests
     [InlineData("""{"kind": "prop", "prop": "apple", "position": [-2.55, -1.4], "correct": true}""", "Where is it?", "level_002.options[1]: overlaps options[0]")]
     [InlineData("""{"caption": "An extremely long caption here", "correct": true}""", "Where is it?", "level_002.options[1].caption: 30 characters, at most 22 allowed")]
     [InlineData("""{"caption": "A card", "correct": true}""", "Where is it?", "level_002.options: two options have the same caption")]
+    [InlineData("""{"kind": "typed", "answer": "Sun", "correct": true}""", "What shines?", "level_002.options[1].answer: a plain lower-case English word (a-z)")]
+    [InlineData("""{"kind": "typed", "answer": "sun", "correct": true}""", "What shines?", "level_002.options[1]: overlaps options[0]")]
     public void A_level_that_breaks_a_house_rule_is_reported(string option, string question, string expected)
     {
         using var host = new HeadlessHost();

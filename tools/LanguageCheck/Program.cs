@@ -117,7 +117,8 @@ foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange
 
 // Keys: present and filled in every language.
 // Word options have no label of their own until they fall back to a chip; their captions are keys all the same.
-var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == WordKind.Instance).Select(o => o.Caption));
+// So are a typed option's answers: the translation is the word the player types.
+var wordKeys = levels.Specs.SelectMany(l => l.Options.Where(o => o.Kind == WordKind.Instance || o.Kind == TypedKind.Instance).Select(o => o.Caption));
 var keys = boxes.Select(b => b.Key).Concat(messageKeys).Concat(wordKeys).Distinct().ToList();
 foreach (var key in keys)
     foreach (var language in languages)

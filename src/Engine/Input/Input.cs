@@ -27,6 +27,9 @@ public static class Input
     /// <summary>Asks for the key before acting on it: true once per press, and later readers this frame no longer see it.</summary>
     public static bool ConsumeKeyDown(KeyCode key) => State.ConsumeKeyDown(key);
 
+    /// <summary>Text typed this frame, empty while a modal overlay is open (its own fields read it through the overlay).</summary>
+    public static string TypedText => IsModalOpen ? "" : State.TypedText;
+
     /// <summary>The back key (Escape on the desktop) was pressed this frame with no modal overlay open.</summary>
     public static bool BackPressed => State.GetKeyDown(KeyCode.Escape);
 

@@ -75,6 +75,12 @@ public sealed record OptionSpec(string Caption, bool Correct)
     /// <summary>For a character option: true for the answer character, false for the question character.</summary>
     public bool AnswerCharacter { get; init; }
 
+    /// <summary>For a page option: the element of the level page it is ("home", "hint", "bubble").</summary>
+    public string? Target { get; init; }
+
+    /// <summary>For a typed option: how many letter tiles its board shows (0: the word's letters and a few decoys).</summary>
+    public int Tiles { get; init; }
+
     /// <summary>Shown as text that goes through the language table (cards and words).</summary>
     public bool HasText => Kind.HasText;
 }

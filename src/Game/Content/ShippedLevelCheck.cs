@@ -37,6 +37,9 @@ public sealed partial class ShippedLevelCheck
     private string _level = "";
     private bool _requireClue;
 
+    /// <summary>The level being checked, for a kind's rules that look at the other options.</summary>
+    public LevelSpec Spec { get; private set; } = null!;
+
     [GeneratedRegex(@"^level_\d{3}$")]
     private static partial Regex LevelName();
 
@@ -102,6 +105,7 @@ public sealed partial class ShippedLevelCheck
     private void Level(LevelSpec spec, bool first)
     {
         _level = spec.Name;
+        Spec = spec;
         _occupied.Clear();
         _captions.Clear();
         Text("question", spec.Question, MaxQuestion);

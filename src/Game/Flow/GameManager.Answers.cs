@@ -36,7 +36,7 @@ public sealed partial class GameManager
             if (ReferenceEquals(Options[i].mOption, click.SceneObject)) index = i;
         // An option the level does not list (a scene control's own) answers on its own, as one right tap wins.
         if (index < 0 || index >= mRun.mAnswers.Count) return click.mIsCorrectOption ? TapVerdict.Won : TapVerdict.Wrong;
-        var verdict = AnswerRule.Judge(mRun.mAnswers, index);
+        var verdict = click.mKind.GivesWrongAnswer(click) ? TapVerdict.Wrong : AnswerRule.Judge(mRun.mAnswers, index);
         mRun.mAnswers.Take(index);
         if (verdict == TapVerdict.RightSoFar)
             Log.Info($"Right option {click.SceneObject.Name} found, {RightOptionsLeft()} left");

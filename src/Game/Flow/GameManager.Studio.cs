@@ -53,7 +53,7 @@ public sealed partial class GameManager
             if (!mCanSelectOption) break;
             if (!option.mIsCorrectOption || option.mOption is not { IsDestroyed: false } target) continue;
             // The tap itself, not its way through the pointer: a cover over a hidden option stays where it is; a prop
-            // that answers by moving goes where it answers.
+            // that answers by moving goes where it answers; a typed word is typed and sent.
             if (target.GetComponent<OptionClick>() is { } click) click.mKind.SolveAtOnce(click);
         }
         Log.Info(mCanSelectOption ? "Studio: the level could not be solved" : $"Studio: level {mSelectedLevelNo + 1} solved");

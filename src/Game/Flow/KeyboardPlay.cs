@@ -39,9 +39,12 @@ public sealed class KeyboardPlay : Component
             mKeyboardInUse = false;
             mFocus.Clear();
         }
-        // Tab and Shift+Tab are the level's only while one is in play.
-        if (Input.GetKeyDown(KeyCode.Tab) && mFocus.Move(+1) && Input.ConsumeKeyDown(KeyCode.Tab)) mKeyboardInUse = true;
-        if (Input.GetKeyDown(KeyCode.BackTab) && mFocus.Move(-1) && Input.ConsumeKeyDown(KeyCode.BackTab)) mKeyboardInUse = true;
+        // A typed option's board takes letters, Backspace, Tab, Space and Enter before the keys below see them.
+        var typing = TypedBoard() is { } board && board.TakeKeys();
+        if (typing) mKeyboardInUse = true;
+        // Tab and Shift+Tab are the level's only while one is in play (and no typed board took them).
+        if (!typing && Input.GetKeyDown(KeyCode.Tab) && mFocus.Move(+1) && Input.ConsumeKeyDown(KeyCode.Tab)) mKeyboardInUse = true;
+        if (!typing && Input.GetKeyDown(KeyCode.BackTab) && mFocus.Move(-1) && Input.ConsumeKeyDown(KeyCode.BackTab)) mKeyboardInUse = true;
         // Keys are asked for before acting: one a modal overlay (or an earlier reader) consumed is not ours.
         for (var i = 0; i < NumberKeys.Length; i++)
             if (Input.ConsumeKeyDown(NumberKeys[i]))
@@ -62,6 +65,15 @@ public sealed class KeyboardPlay : Component
         }
         ShowKeyBadges();
         mFocus.Show(mKeyboardInUse);
+    }
+
+    private static TypedAnswer? TypedBoard()
+    {
+        var options = GameManager.Instance?.mLevelData.mLevelOptionData;
+        if (options is null) return null;
+        foreach (var option in options)
+            if (option.mOption is { IsDestroyed: false } o && o.GetComponent<OptionClick>()?.mVisual?.GetComponent<TypedAnswer>() is { } board) return board;
+        return null;
     }
 
     /// <summary>Name of the number-key badge on each option.</summary>

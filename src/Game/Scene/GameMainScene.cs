@@ -19,6 +19,9 @@ public static class GameMainScene
     public const float HomeButtonSize = 110;
     public const float HintScale = 0.75f;
 
+    /// <summary>The Hint button of a level in play: the top right corner.</summary>
+    public static readonly Vector2 HintButtonAt = new(430, 885);
+
     /// <summary>Builds the scene with the level templates of the app package.</summary>
     public static void Build(Scene scene) => Build(scene, LevelLoader.LoadFromPackage());
 
@@ -62,8 +65,8 @@ public static class GameMainScene
             NewRoundPageBuilder.Build(canvasObject, game, keyboard),
             HintPageBuilder.Build(canvasObject, game, keyboard),
         ];
-        var hintButton = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), new Vector2(430, 885), "Hint", null,
-            game.ButtonsHintClick, fontSize: 44);
+        var hintButton = Ui.Button(canvasObject, "HintButton", Assets.Sprite("ui/button_round"), HintButtonAt, "Hint", null,
+            () => { if (!PageKind.Answers(PageKind.Hint)) game.ButtonsHintClick(); }, fontSize: 44);
         Localize.Button(hintButton);
         var hint = hintButton.SceneObject;
         // Smaller than the pages' round buttons: at full size it was cut by the top edge and met the speech bubble.
@@ -73,7 +76,7 @@ public static class GameMainScene
         BuildCoinChip(canvasObject, managerObject);
         BuildClueStrip(canvasObject, game);
         var home = Ui.Picture(canvasObject, "HomeButton", Assets.Sprite("ui/button_round"), HomeButtonAt, new Vector2(HomeButtonSize, HomeButtonSize), raycast: true);
-        home.SceneObject.AddComponent<Button>().OnClick.AddListener(game.ButtonsHomeClick);
+        home.SceneObject.AddComponent<Button>().OnClick.AddListener(() => { if (!PageKind.Answers(PageKind.Home)) game.ButtonsHomeClick(); });
         Ui.Picture(home.SceneObject, "Icon", Assets.Sprite("ui/icon_home"), new Vector2(0, 4), new Vector2(70, 70));
         home.SceneObject.SetActive(false);
         managerObject.AddComponent<HomeButton>().mButton = home.SceneObject;

@@ -335,6 +335,19 @@ public sealed class DesktopApp : IDisposable
         WaitForLog(logText, timeoutSeconds: 1);
     }
 
+    /// <summary>A click while the window is busy can be missed; it is clicked again until <paramref name="logText"/> shows once more.</summary>
+    public void ClickUntil(Vector2 reference, string logText)
+    {
+        var before = CountLog(logText);
+        for (var attempt = 0; attempt < 5 && CountLog(logText) == before; attempt++)
+        {
+            ClickAt(reference);
+            var deadline = DateTime.UtcNow.AddSeconds(Budget.Seconds(1.5));
+            while (DateTime.UtcNow < deadline && CountLog(logText) == before) Thread.Sleep(50);
+        }
+        WaitForLog(logText, timeoutSeconds: 1, count: before + 1);
+    }
+
     /// <summary>Types <paramref name="text"/> key by key, as a player would (a short pause between keys, so every frame sees its characters).</summary>
     public void Type(string text) => Xdotool("type", "--window", Window, "--delay", "80", text);
 

@@ -75,7 +75,13 @@ public abstract class OptionKind
     /// <summary>How a bot answers the option at <paramref name="index"/> once it is revealed: a pointer tap on it.</summary>
     public virtual void Solve(IOptionPlayer player, LevelOptionData option, int index) => player.Tap(option.mOption!.Transform.Position);
 
-    /// <summary>How the level studio's "solve" answers it at once, as a player who knows it would: the tap itself (a moving kind moves to where it answers).</summary>
+    /// <summary>
+    /// The answer it gives now is wrong whatever its "correct" says (a typed word that is not the answer); asked
+    /// when it is judged.
+    /// </summary>
+    public virtual bool GivesWrongAnswer(OptionClick click) => false;
+
+    /// <summary>How the level studio's "solve" answers it at once, as a player who knows it would: the tap itself (a moving kind moves to where it answers, a typed word is typed and sent).</summary>
     public virtual void SolveAtOnce(OptionClick click) => click.OnPointerTap();
 
     /// <summary>The first level teaches the cards; only a kind that is a card may stand in it.</summary>

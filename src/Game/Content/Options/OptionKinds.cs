@@ -17,6 +17,8 @@ public static class OptionKinds
         DragKind.Instance,
         SlideKind.Instance,
         DragOffKind.Instance,
+        PageKind.Instance,
+        TypedKind.Instance,
     ];
 
     /// <summary>The kind of that name, or null for a name no kind has.</summary>
