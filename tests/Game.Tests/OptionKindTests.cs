@@ -263,7 +263,9 @@ public sealed class OptionKindTests
         Assert.Superset(new HashSet<OptionKind>(OptionKinds.All), kinds);
         Assert.Equal(OptionKinds.All.Count, kinds.Count);
         var newKinds = set.Specs.Count(s => s.Options.Any(o => o.Kind != CardKind.Instance));
-        Assert.InRange(newKinds, set.Specs.Count / 4, set.Specs.Count / 2);
+        // At least a quarter of the levels are answered by something other than a card (the content sheet asks a
+        // third of them to be of the new kinds; no upper bound: a level may well be all scene).
+        Assert.True(newKinds >= set.Specs.Count / 4, $"{newKinds} of {set.Specs.Count} levels have an option other than a card");
         foreach (var (template, spec) in set.Templates.Zip(set.Specs))
         {
             var level = template.Instantiate(default);
