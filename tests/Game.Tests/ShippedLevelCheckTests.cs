@@ -16,7 +16,8 @@ public sealed class ShippedLevelCheckTests
     public void Every_shipped_level_passes_the_check()
     {
         using var host = new HeadlessHost();
-        var problems = ShippedLevelCheck.RunFolder(LevelsFolder(), out var count);
+        var riddles = Path.Combine(LevelsFolder(), "..", "..", "tools", "riddles", "well-known.txt");
+        var problems = ShippedLevelCheck.RunFolder(LevelsFolder(), riddles, out var count, out _);
         Assert.Empty(problems);
         Assert.True(count >= 100);
     }

@@ -17,8 +17,10 @@ if (!Directory.Exists(folder))
 }
 
 using var host = new HeadlessHost();
-var problems = ShippedLevelCheck.RunFolder(folder, out var count);
+var riddles = Path.Combine(RepositoryRoot(), "tools", "riddles", "well-known.txt");
+var problems = ShippedLevelCheck.RunFolder(folder, riddles, out var count, out var totals);
 foreach (var line in problems) Console.WriteLine(line);
+Console.WriteLine(totals);
 Console.WriteLine($"{count} levels checked, {problems.Count} problems");
 return problems.Count == 0 ? 0 : 1;
 

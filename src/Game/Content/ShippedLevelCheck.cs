@@ -38,7 +38,15 @@ public sealed partial class ShippedLevelCheck
     /// sprites through the asset loader); <paramref name="filesInFolder"/> are the level files beside the
     /// index (names without ".json"), each of which the index must list.
     /// </summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels)
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels) =>
+        Run(readAsset, filesInFolder, [], out checkedLevels, out _);
+
+    /// <summary>
+    /// The same, with the content sheet beside the index ("levels/content-sheet.tsv", <see cref="ContentSheetCheck"/>)
+    /// checked against the levels and the well-known <paramref name="riddles"/>; <paramref name="totals"/> its counts.
+    /// </summary>
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, IReadOnlyList<string> riddles,
+        out int checkedLevels, out ContentSheetCheck.Totals totals)
     {
         var check = new ShippedLevelCheck();
         var names = IndexNames(readAsset(LevelLoader.IndexPath));
@@ -51,25 +59,50 @@ public sealed partial class ShippedLevelCheck
         var set = LevelLoader.Load(readAsset);
         check._problems.AddRange(set.Refused);
         foreach (var spec in set.Specs) check.Level(spec, first: spec.Name == names.FirstOrDefault());
+
+        var sheet = readAsset("levels/" + ContentSheetCheck.SheetName);
+        var listed = names.Where(n => LevelName().IsMatch(n)).Select(LevelNumber).ToList();
+        var loaded = set.Specs.Where(s => LevelName().IsMatch(s.Name))
+            .Select(s => new ContentSheetCheck.Level(LevelNumber(s.Name), ContentSheetCheck.KindOf(s), s.Question)).ToList();
+        check._problems.AddRange(ContentSheetCheck.Check(sheet is null ? null : System.Text.Encoding.UTF8.GetString(JsonTextCheck.WithoutBom(sheet)),
+            riddles, listed, loaded, out totals));
         return check._problems;
     }
+
+    private static int LevelNumber(string name) => int.Parse(name.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int)"/> over a levels folder of the
     /// source tree (assets/levels), the sprites from the app package of the running engine.
     /// </summary>
-    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels)
+    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels) =>
+        RunFolder(folder, null, out checkedLevels, out _);
+
+    /// <summary>
+    /// The same, with the well-known riddles of <paramref name="riddlesFile"/> (null: none); a named list that
+    /// cannot be read is a problem, since the check would pass a retold riddle unseen.
+    /// </summary>
+    public static IReadOnlyList<string> RunFolder(string folder, string? riddlesFile, out int checkedLevels, out ContentSheetCheck.Totals totals)
     {
+        IReadOnlyList<string> riddles = [];
+        string? unread = null;
+        if (riddlesFile is not null)
+        {
+            var list = DataFile.Read(riddlesFile);
+            if (list.IsRead) riddles = ContentSheetCheck.Riddles(list.Text);
+            else unread = $"{riddlesFile}: the well-known riddles cannot be read";
+        }
         var files = Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
             .Where(n => n != "index").ToList();
-        return Run(path =>
+        var problems = Run(path =>
         {
             // Only "levels/<name>.json" paths, whose names the loader has already found plain.
             var file = Path.Combine(folder, Path.GetFileName(path));
             if (!path.StartsWith("levels/", StringComparison.Ordinal)) return null;
             var read = DataFile.Read(file);
             return read.IsRead ? read.Bytes : null;
-        }, files, out checkedLevels);
+        }, files, riddles, out checkedLevels, out totals);
+        return unread is null ? problems : [unread, .. problems];
     }
 
     private static List<string> IndexNames(byte[]? index)
