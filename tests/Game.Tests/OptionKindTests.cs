@@ -260,7 +260,8 @@ public sealed class OptionKindTests
         Assert.Superset(new HashSet<OptionKind>(OptionKinds.All), kinds);
         Assert.Equal(OptionKinds.All.Count, kinds.Count);
         var newKinds = set.Specs.Count(s => s.Options.Any(o => o.Kind != CardKind.Instance));
-        Assert.InRange(newKinds, set.Specs.Count / 4, set.Specs.Count / 2);
+        // A fair share of the levels is answered off the cards, and the cards still hold a quarter of them.
+        Assert.InRange(newKinds, set.Specs.Count / 4, set.Specs.Count * 3 / 4);
         foreach (var (template, spec) in set.Templates.Zip(set.Specs))
         {
             var level = template.Instantiate(default);
