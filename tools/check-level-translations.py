@@ -6,8 +6,11 @@ What the layout check (tools/check-language-table.sh) cannot see, because it res
   letters or digits on neither side, as the game finds it); otherwise the game shows the word as a chip
   and the trick is lost in that language;
 - the captions of one level's cards stay distinct in every language;
-- every number of an English text is kept in its translation (an ordinal such as "2nd" may be spelled
-  out), and no other number is added.
+- every number of an English text (clue included) is kept in its translation (an ordinal such as "2nd" may
+  be spelled out), and no other number is added;
+- no card caption is shared by several levels, since one row must then fit each level's grammar (a
+  "Just one" that is an egg in one level and a birthday in another needs its gender twice): give each level
+  its own caption. A caption every language writes as the English does (a number) may be shared.
 A text without a row is left to the language table check. Python 3 standard library only; prints one
 line per problem and exits 1 if there is any. Usage: tools/check-level-translations.py [levels] [table]
 """
@@ -67,10 +70,14 @@ def main():
     names = json.load(open(os.path.join(levels, "index.json"), encoding="utf-8"))["levels"]
     problems = []
     checked = 0
+    card_levels = {}
     for name in names:
         doc = json.load(open(os.path.join(levels, name + ".json"), encoding="utf-8"))
         question = doc["question"]
-        texts = [question, doc["failReply"]] + [o["caption"] for o in doc["options"] if "caption" in o]
+        texts = [question, doc["failReply"]] + ([doc["clue"]] if "clue" in doc else []) + [o["caption"] for o in doc["options"] if "caption" in o]
+        for option in doc["options"]:
+            if option.get("kind", "card") == "card":
+                card_levels.setdefault(option["caption"], []).append(name)
         for text in texts:
             for lang in languages:
                 cell = table.get(text, {}).get(lang)
@@ -91,6 +98,11 @@ def main():
                         problems.append("%s %s: cards %r and %r both read %r"
                                         % (name, lang, cards[said.strip().lower()], caption, said))
                     cards[said.strip().lower()] = caption
+    for caption, used in sorted(card_levels.items()):
+        row = table.get(caption, {})
+        neutral = bool(row) and all(cell == caption for cell in row.values())
+        if len(used) > 1 and not neutral:
+            problems.append("caption %r is shared by %s: give each level its own" % (caption, ", ".join(used)))
     for line in problems:
         print(line)
     print("%d levels, %d languages, %d word options checked, %d problems"
