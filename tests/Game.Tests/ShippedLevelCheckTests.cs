@@ -31,12 +31,14 @@ public sealed class ShippedLevelCheckTests
     [InlineData("""{"kind": "prop", "prop": "apple", "position": [-2.55, -1.4], "correct": true}""", "Where is it?", "level_002.options[1]: overlaps options[0]")]
     [InlineData("""{"caption": "An extremely long caption here", "correct": true}""", "Where is it?", "level_002.options[1].caption: 30 characters, at most 22 allowed")]
     [InlineData("""{"caption": "A card", "correct": true}""", "Where is it?", "level_002.options: two options have the same caption")]
+    [InlineData("""{"caption": "Right", "correct": true}""", "Where is it? [no clue]", "level_002.clue: missing")]
     public void A_level_that_breaks_a_house_rule_is_reported(string option, string question, string expected)
     {
         using var host = new HeadlessHost();
         var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
             .Replace("\"hint\": false", "\"hint\": true", StringComparison.Ordinal);
-        var second = LevelJson.WithOptions(question, null, Card, option, """{"caption": "Third", "correct": false}""");
+        var second = LevelJson.WithOptions(question.Replace(" [no clue]", "", StringComparison.Ordinal), null, Card, option, """{"caption": "Third", "correct": false}""");
+        if (question.EndsWith("[no clue]", StringComparison.Ordinal)) second = second.Replace("\"clue\": \"Look at the cards once more.\", ", "", StringComparison.Ordinal);
         var files = new Dictionary<string, string>
         {
             ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",

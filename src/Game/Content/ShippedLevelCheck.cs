@@ -7,14 +7,14 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// The house rules of the levels the game ships, beyond what the loader needs to play a file: plain
-/// short texts, three or four options with a right and a wrong one, known characters and side objects,
+/// short texts (a clue among them), three or four options with a right and a wrong one, known characters and side objects,
 /// the hint and cards only on the first level, nothing overlapping, every file listed once. Each option
 /// kind adds its own rules and the area it covers (<see cref="OptionKind.Check"/>). One line per problem,
 /// "level_007.options[1].caption: …"; run by tools/LevelCheck and by the game's tests over the package.
 /// </summary>
 public sealed partial class ShippedLevelCheck
 {
-    public const int MaxQuestion = 90, MaxFailReply = 80, MaxCaption = 22, MinShippedOptions = 3;
+    public const int MaxQuestion = 90, MaxFailReply = 80, MaxClue = 100, MaxCaption = 22, MinShippedOptions = 3;
 
     private static readonly HashSet<string> Askers = ["owl", "fox", "cat", "robot"];
     private static readonly HashSet<string> Answerers = ["fox", "cat", "robot"];
@@ -126,6 +126,9 @@ public sealed partial class ShippedLevelCheck
         _captions.Clear();
         Text("question", spec.Question, MaxQuestion);
         Text("failReply", spec.FailReply, MaxFailReply);
+        // The clue is the first rung of the hint ladder: every shipped level has its own.
+        if (spec.Clue is null) Add("clue", "missing: a shipped level has a clue, one sentence about this level");
+        else Text("clue", spec.Clue, MaxClue);
         if (!Askers.Contains(spec.QuestionCharacter.Name)) Add("questionCharacter", "must be one of " + string.Join(", ", Askers.Order()));
         if (spec.AnswerCharacter is { } answerer)
         {
