@@ -6,10 +6,13 @@ What the layout check (tools/check-language-table.sh) cannot see, because it res
   letters or digits on neither side, as the game finds it); otherwise the game shows the word as a chip
   and the trick is lost in that language;
 - the captions of one level's cards stay distinct in every language;
-- every number of an English text is kept in its translation (an ordinal such as "2nd" may be spelled
-  out), and no other number is added;
+- every number of an English text (clue included) is kept in its translation (an ordinal such as "2nd" may
+  be spelled out), and no other number is added;
 - a typed option's answer has a row, and each translation is one word of 2 to 12 letters (a letter and the
-  marks that follow it count once, as the game's letter tiles do), so it can be typed in every language.
+  marks that follow it count once, as the game's letter tiles do), so it can be typed in every language;
+- no card caption is shared by several levels, since one row must then fit each level's grammar (a
+  "Just one" that is an egg in one level and a birthday in another needs its gender twice): give each level
+  its own caption. A caption every language writes as the English does (a number) may be shared.
 A text without a row is left to the language table check. Python 3 standard library only; prints one
 line per problem and exits 1 if there is any. Usage: tools/check-level-translations.py [levels] [table]
 """
@@ -75,6 +78,11 @@ def load_table(path):
     return header[1:], table
 
 
+# Words for days that take no gender, number or case of their own in any of the nine languages, so one row
+# serves every level that names the day (reviewed for each language: tools/translation-review/).
+SHARED_DAY_WORDS = {"Today", "Tomorrow", "Yesterday"}
+
+
 def main():
     levels = sys.argv[1] if len(sys.argv) > 1 else os.path.join(ROOT, "assets", "levels")
     table_path = sys.argv[2] if len(sys.argv) > 2 else os.path.join(ROOT, "assets", "res", "MultiLanguageData")
@@ -83,10 +91,14 @@ def main():
     problems = []
     checked = 0
     typed = 0
+    card_levels = {}
     for name in names:
         doc = json.load(open(os.path.join(levels, name + ".json"), encoding="utf-8"))
         question = doc["question"]
-        texts = [question, doc["failReply"]] + [o["caption"] for o in doc["options"] if "caption" in o]
+        texts = [question, doc["failReply"]] + ([doc["clue"]] if "clue" in doc else []) + [o["caption"] for o in doc["options"] if "caption" in o]
+        for option in doc["options"]:
+            if option.get("kind", "card") == "card":
+                card_levels.setdefault(option["caption"], []).append(name)
         for text in texts:
             for lang in languages:
                 cell = table.get(text, {}).get(lang)
@@ -119,6 +131,11 @@ def main():
                         problems.append("%s %s: cards %r and %r both read %r"
                                         % (name, lang, cards[said.strip().lower()], caption, said))
                     cards[said.strip().lower()] = caption
+    for caption, used in sorted(card_levels.items()):
+        row = table.get(caption, {})
+        neutral = bool(row) and all(cell == caption for cell in row.values())
+        if len(used) > 1 and not neutral and caption not in SHARED_DAY_WORDS:
+            problems.append("caption %r is shared by %s: give each level its own" % (caption, ", ".join(used)))
     for line in problems:
         print(line)
     print("%d levels, %d languages, %d word options and %d typed answers checked, %d problems"

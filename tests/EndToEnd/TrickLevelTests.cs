@@ -11,7 +11,7 @@ namespace Orvanta.EndToEnd;
 /// Options that are not cards, in the real window, at two window sizes: with every level but the last completed
 /// in this pass, the level map replays a prop level, a hidden one (the cover slid aside first), a word of the
 /// question, the level number and a level that needs every right option with the pointer, and a character with
-/// the number keys; the replays leave the stored progress as it was; then level 100, the countdown (tapped in
+/// the number keys; the replays leave the stored progress as it was; then level 100 (the moon dragged onto the sun), the countdown (tapped in
 /// its order), the mouse that comes out after a quiet wait and level 103 (a cup dragged onto the candle) lead to
 /// the Menu of level 104. Screenshots of each are taken
 /// (kept with ORVANTA_KEEP_SCREENSHOTS=1).
@@ -42,50 +42,50 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.WaitForSettled("Menu shows Level 100");
         Shot(app, shots, "menu");
 
-        // A prop: the sun of level 84 (chapter 5, its 4th cell).
-        Replay(app, shots, cell: 3, level: 84, mapShot: true);
+        // A prop: the sun of level 15, the biggest star (chapter 1: four chapters back, its 15th cell).
+        Replay(app, shots, cell: 14, level: 15, chaptersBack: 4, mapShot: true);
         Shot(app, shots, "prop");
-        app.ClickAt(World(2.4f, -3.9f));
-        Finish(app, 84);
+        app.ClickAt(World(3.0f, 3.4f));
+        Finish(app, 15);
 
-        // A hidden prop: the apple of level 95 under the box; the rug is dragged off the key, and a click slides the box aside.
-        Replay(app, shots, cell: 14, level: 95);
+        // A hidden prop: the apple of level 91 under the box; the rug is dragged off the key, and a click slides the box aside.
+        Replay(app, shots, cell: 10, level: 91);
         app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
         app.ClickAt(World(3.0f, -3.5f));
         app.WaitGameSeconds(0.7);
         Shot(app, shots, "hidden-uncovered");
-        Assert.Equal(0, app.CountLog("Level 95 replayed"));
+        Assert.Equal(0, app.CountLog("Level 91 replayed"));
         app.ClickAt(World(3.0f, -3.5f));
-        Finish(app, 95);
+        Finish(app, 91);
 
-        // A word of the question: "day" in level 89, where the renderer drew it.
-        Replay(app, shots, cell: 8, level: 89);
+        // A word of the question: "day" in level 85, where the renderer drew it.
+        Replay(app, shots, cell: 4, level: 85);
         app.WaitForLog("Word option 'day' at (");
         var at = WordAt(app, "day");
         Shot(app, shots, "word");
         app.ClickAt(World(at.X, at.Y));
-        Finish(app, 89);
+        Finish(app, 85);
 
-        // The level number badge of level 58 (chapter 3: two chapters back).
-        Replay(app, shots, cell: 17, level: 58, chaptersBack: 2);
+        // The level number badge of level 60 (chapter 3: two chapters back).
+        Replay(app, shots, cell: 19, level: 60, chaptersBack: 2);
         Shot(app, shots, "level-number");
         app.ClickAt(World(DefaultLayout.LevelBadge.X, DefaultLayout.LevelBadge.Y));
-        Finish(app, 58);
+        Finish(app, 60);
 
-        // Every right option: level 52 needs the candle and the sun; the candle alone is marked and completes nothing.
-        Replay(app, shots, cell: 11, level: 52, chaptersBack: 2);
+        // Every right option: level 33 needs the candle and the sun; the candle alone is marked and completes nothing.
+        Replay(app, shots, cell: 12, level: 33, chaptersBack: 3);
         app.ClickAt(World(-3.4f, -6.9f));
         app.WaitForLog("Right option Option1 found, 1 left");
         app.WaitGameSeconds(1);
         Shot(app, shots, "every-right-option");
-        Assert.Equal(0, app.CountLog("Level 52 replayed"));
+        Assert.Equal(0, app.CountLog("Level 33 replayed"));
         app.ClickAt(World(3.0f, 3.4f));
-        Finish(app, 52);
+        Finish(app, 33);
 
-        // A character, with the keys: option 2 of level 98 is the question character, the owl.
-        Replay(app, shots, cell: 17, level: 98);
+        // A character, with the keys: option 2 of level 86 is the question character, the owl.
+        Replay(app, shots, cell: 5, level: 86);
         Shot(app, shots, "character");
-        app.PressUntil("2", "Level 98 replayed");
+        app.PressUntil("2", "Level 86 replayed");
         app.WaitGameSeconds(1.2);
         var menus = app.CountLog("Menu shows Level 100");
         var maps = app.CountLog("Level map shows chapter");
@@ -104,10 +104,11 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         Assert.False(ints.TryGetProperty("AdCounter", out _));
         Assert.Equal(0, app.CountLog("completed: +"));
 
-        // Level 100, then the last level, the countdown: 3, 2, 1 in that order; then the new-round page before the Menu of the next round.
+        // Level 100, the eclipse: the moon dragged onto the sun; then the countdown: 3, 2, 1 in that order; then the wait, the drag and the
+        // Menu of level 104.
         app.ClickAt(Play);
         app.WaitGameSeconds(2.5);
-        app.ClickAt(World(2.55f, -1.4f));
+        app.Drag(World(-3.2f, -2.2f), World(3.0f, 3.4f));
         app.WaitForLog("Level 100 completed: +1500, total 75750");
         app.WaitGameSeconds(1.2);
         app.ClickAt(Next);

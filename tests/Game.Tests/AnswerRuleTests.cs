@@ -27,7 +27,7 @@ public sealed class AnswerRuleTests
     [InlineData("Spanish")]
     public void Tap_everything_that_gives_light_needs_the_candle_and_the_sun_and_completes_after_the_last(string language)
     {
-        using var h = Shipped(52, language);
+        using var h = Shipped(33, language);
         Assert.IsType<EveryRightOption>(h.Game.AnswerRule);
         h.StartLevel();
         const int candle = 0, sun = 3;
@@ -58,13 +58,13 @@ public sealed class AnswerRuleTests
         Assert.Equal(Centre(h, sun), new Vector2(h.Game.mLevelData.mHighlighter!.Transform.Position.X, h.Game.mLevelData.mHighlighter.Transform.Position.Y));
         var opened = h.Until(() => h.IsOpen(Pages.Complete));
         Assert.Equal(tapped + GameManager.CompletePageDelay, opened, Tolerance);
-        Assert.Equal(52, Modules.LevelsCompleted);
+        Assert.Equal(33, Modules.LevelsCompleted);
     }
 
     [Fact]
     public void In_a_level_that_needs_every_right_option_a_wrong_tap_after_a_right_one_still_fails_it()
     {
-        using var h = Shipped(92, "French");
+        using var h = Shipped(89, "French");
         h.StartLevel();
         h.TapOption(0); // the coin sinks
         Assert.True(h.Game.mCanSelectOption);
@@ -74,7 +74,7 @@ public sealed class AnswerRuleTests
         var opened = h.Until(() => h.IsOpen(Pages.Fail));
         Assert.Equal(tapped + GameManager.FailPageDelay, opened, Tolerance);
         Assert.False(h.IsOpen(Pages.Complete));
-        Assert.Equal(91, Modules.LevelsCompleted);
+        Assert.Equal(88, Modules.LevelsCompleted);
         // Retry plays the level from the start: the coin must be found again.
         h.WaitGrown(Pages.Fail, "RetryButton");
         h.TapButton(Pages.Fail, "RetryButton");
@@ -86,9 +86,8 @@ public sealed class AnswerRuleTests
     }
 
     [Theory]
-    [InlineData(42, 1)]
-    [InlineData(42, 3)]
-    [InlineData(46, 3)]
+    [InlineData(70, 2)]   // the owl's breakfast: in the evening
+    [InlineData(70, 3)]   // or at night
     public void An_either_answer_riddle_completes_on_either_right_option(int level, int option)
     {
         using var h = Shipped(level, "German");
@@ -106,11 +105,14 @@ public sealed class AnswerRuleTests
         using var host = new HeadlessHost();
         var set = LevelLoader.LoadFromPackage();
         var rules = set.Specs.Where(s => s.Options.Count(o => o.Correct) > 1).ToDictionary(s => s.Name, s => s.Answer.Name);
-        // "Tap everything…", "Tap them!" and "Which of these…" (plural in most languages) need all; riddles asked in the singular take either.
+        // "Tap everything…", "Tap them!", "Which of these…" (plural in most languages) and "Find all of them!" need all; a riddle
+        // asked in the singular takes either; "in order", "from … to …" and "starting at" levels ask an order.
         Assert.Equal(new Dictionary<string, string>
         {
-            ["level_042"] = "any", ["level_046"] = "any", ["level_052"] = "all", ["level_055"] = "all", ["level_092"] = "all",
-            ["level_101"] = "order", ["level_110"] = "order", ["level_120"] = "order", ["level_126"] = "order",
+            ["level_033"] = "all", ["level_054"] = "all", ["level_070"] = "any", ["level_089"] = "all", ["level_098"] = "all",
+            ["level_019"] = "order", ["level_036"] = "order", ["level_040"] = "order", ["level_056"] = "order", ["level_057"] = "order",
+            ["level_077"] = "order", ["level_095"] = "order", ["level_101"] = "order",
+            ["level_110"] = "order", ["level_120"] = "order", ["level_126"] = "order",
             ["level_130"] = "order", ["level_137"] = "order", ["level_138"] = "order",
             ["level_155"] = "order", ["level_158"] = "order", ["level_160"] = "order", ["level_167"] = "order", ["level_175"] = "all",
             ["level_177"] = "order", ["level_179"] = "order", ["level_200"] = "order",

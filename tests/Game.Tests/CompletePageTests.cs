@@ -100,6 +100,30 @@ public sealed class CompletePageTests
         Assert.Equal("Level " + (last + 1), h.Game.mTextLevelNo!.Content);
     }
 
+    [Theory]
+    [InlineData(0, -1, 101, 102)]  // past level 100 in the first pass of the 103-level build
+    [InlineData(1, 103, 0, 104)]   // the 103-level pass finished: the next pass starts at 104 whatever its length
+    [InlineData(1, -1, 5, 106)]    // a player of the 100-level builds, who never stored the passes' length
+    [InlineData(2, 203, 102, 306)] // a legacy pass, a 103-level pass and this one's last level
+    public void A_players_next_level_number_stays_when_the_set_grows_from_103_to_200(int passes, int pastPasses, int completed, int number)
+    {
+        void Seed(PreferenceStore p)
+        {
+            p.SetInt(Modules.LevelsCompletedKey, completed);
+            p.SetInt(Modules.TotalLevelsCompletedTimesKey, passes);
+            if (pastPasses >= 0) p.SetInt(Modules.LevelsOfPastPassesKey, pastPasses);
+        }
+        foreach (var templates in new[] { 103, 200 })
+        {
+            using var h = new GameHarness(LevelJson.Plain(templates), seed: Seed);
+            Assert.Equal("Level " + number, h.Game.mTextLevelNo!.Content);
+            Assert.Equal(number, h.Game.PlayingLevelNumber);
+            h.CompleteLevel();
+            Assert.Contains("page:levelcompletepage_" + number, h.Services.Calls);
+            Assert.Equal("Level " + (number + 1), h.Game.mTextLevelNo!.Content);
+        }
+    }
+
     [Fact]
     public void Every_second_press_on_the_Complete_page_shows_the_direct_interstitial_and_the_count_survives_a_restart()
     {

@@ -14,11 +14,11 @@ public sealed class HighlighterTests
     public static TheoryData<string, int, int, string> Answers => new()
     {
         { "card", 2, 2, "Hindi" },
-        { "prop", 84, 3, "Spanish" },
-        { "hidden", 95, 1, "German" },
-        { "character", 98, 1, "Russian" },
-        { "levelNumber", 58, 3, "Turkish" },
-        { "word", 89, 2, "English" },
+        { "prop", 15, 2, "Spanish" },
+        { "hidden", 91, 1, "German" },
+        { "character", 86, 1, "Russian" },
+        { "levelNumber", 60, 3, "Turkish" },
+        { "word", 85, 2, "English" },
     };
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class HighlighterTests
     {
         using var h = new GameHarness(LevelLoader.LoadFromPackage(), language: "English", seed: p =>
         {
-            p.SetInt(Modules.LevelsCompletedKey, 88);
+            p.SetInt(Modules.LevelsCompletedKey, 84);
             p.SetInt(Modules.TutorialCompletedKey, 1);
         });
         h.StartLevel();

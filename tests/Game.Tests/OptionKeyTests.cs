@@ -30,10 +30,10 @@ public sealed class OptionKeyTests
     private static SceneObject Badge(GameHarness h, int option) => h.Options[option].mOption!.GetComponent<OptionClick>()!.mKeyBadge!;
 
     [Theory]
-    [InlineData(84, "Spanish")]    // four props
-    [InlineData(95, "Portuguese")] // three props under covers
-    [InlineData(98, "Indonesian")] // two characters and a card
-    [InlineData(58, "Hindi")]      // three cards and the level badge
+    [InlineData(33, "Spanish")]    // four props
+    [InlineData(91, "Portuguese")] // three props under covers
+    [InlineData(86, "Indonesian")] // two characters and a card
+    [InlineData(60, "Hindi")]      // three cards and the level badge
     public void Every_option_shows_its_number_at_it_with_no_gap(int level, string language)
     {
         using var h = Shipped(level, language);
@@ -62,7 +62,7 @@ public sealed class OptionKeyTests
     [Fact]
     public void A_key_on_a_covered_option_slides_the_cover_aside_and_answers_only_once_it_is_lifted()
     {
-        using var h = Shipped(95, "English");
+        using var h = Shipped(91, "English");
         PlayWithKeys(h);
         var apple = h.Options[1].mOption!.GetComponent<OptionClick>()!;
         var cover = apple.mCover!;

@@ -16,7 +16,8 @@ public sealed class ShippedLevelCheckTests
     public void Every_shipped_level_passes_the_check()
     {
         using var host = new HeadlessHost();
-        var problems = ShippedLevelCheck.RunFolder(LevelsFolder(), out var count);
+        var riddles = Path.Combine(LevelsFolder(), "..", "..", "tools", "riddles", "well-known.txt");
+        var problems = ShippedLevelCheck.RunFolder(LevelsFolder(), riddles, out var count, out _);
         Assert.Empty(problems);
         Assert.True(count >= 100);
     }
@@ -32,12 +33,14 @@ public sealed class ShippedLevelCheckTests
     [InlineData("""{"caption": "A card", "correct": true}""", "Where is it?", "level_002.options: two options have the same caption")]
     [InlineData("""{"kind": "typed", "answer": "Sun", "correct": true}""", "What shines?", "level_002.options[1].answer: a plain lower-case English word (a-z)")]
     [InlineData("""{"kind": "typed", "answer": "sun", "correct": true}""", "What shines?", "level_002.options[1]: overlaps options[0]")]
+    [InlineData("""{"caption": "Right", "correct": true}""", "Where is it? [no clue]", "level_002.clue: missing")]
     public void A_level_that_breaks_a_house_rule_is_reported(string option, string question, string expected)
     {
         using var host = new HeadlessHost();
         var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
             .Replace("\"hint\": false", "\"hint\": true", StringComparison.Ordinal);
-        var second = LevelJson.WithOptions(question, null, Card, option, """{"caption": "Third", "correct": false}""");
+        var second = LevelJson.WithOptions(question.Replace(" [no clue]", "", StringComparison.Ordinal), null, Card, option, """{"caption": "Third", "correct": false}""");
+        if (question.EndsWith("[no clue]", StringComparison.Ordinal)) second = second.Replace("\"clue\": \"Look at the cards once more.\", ", "", StringComparison.Ordinal);
         var files = new Dictionary<string, string>
         {
             ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",

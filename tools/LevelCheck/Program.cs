@@ -20,8 +20,10 @@ if (!Directory.Exists(folder))
 }
 
 using var host = new HeadlessHost();
-var problems = ShippedLevelCheck.RunFolder(folder, out var count, numbered: !incoming);
+var riddles = Path.Combine(RepositoryRoot(), "tools", "riddles", "well-known.txt");
+var problems = ShippedLevelCheck.RunFolder(folder, incoming ? null : riddles, out var count, out var totals, numbered: !incoming);
 foreach (var line in problems) Console.WriteLine(line);
+if (totals is not null) Console.WriteLine(totals);
 Console.WriteLine($"{count} levels checked, {problems.Count} problems");
 return problems.Count == 0 ? 0 : 1;
 

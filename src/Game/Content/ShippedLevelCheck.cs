@@ -7,20 +7,20 @@ namespace Orvanta.Game;
 
 /// <summary>
 /// The house rules of the levels the game ships, beyond what the loader needs to play a file: plain
-/// short texts, three or four options with a right and a wrong one, known characters and side objects,
+/// short texts (a clue among them), three or four options with a right and a wrong one, known characters and side objects,
 /// the hint and cards only on the first level, nothing overlapping, every file listed once. Each option
 /// kind adds its own rules and the area it covers (<see cref="OptionKind.Check"/>). One line per problem,
 /// "level_007.options[1].caption: …"; run by tools/LevelCheck and by the game's tests over the package.
 /// </summary>
 public sealed partial class ShippedLevelCheck
 {
-    public const int MaxQuestion = 90, MaxFailReply = 80, MaxCaption = 22, MinShippedOptions = 3, MaxClue = 120;
+    public const int MaxQuestion = 90, MaxFailReply = 80, MaxCaption = 22, MinShippedOptions = 3, MaxClue = 100;
 
     /// <summary>
-    /// Every shipped level must carry a clue (the hint ladder's first rung). Off while the clues are being
-    /// written; switch it on once every level has one. A clue that is there is checked either way.
+    /// Every shipped level carries a clue (the hint ladder's first rung). The tests that check other rules on
+    /// small fixtures may turn it off; a clue that is there is checked either way.
     /// </summary>
-    public const bool RequireClue = false;
+    public const bool RequireClue = true;
 
     private static readonly HashSet<string> Askers = ["owl", "fox", "cat", "robot"];
     private static readonly HashSet<string> Answerers = ["fox", "cat", "robot"];
@@ -51,10 +51,22 @@ public sealed partial class ShippedLevelCheck
     /// rules of the numbered sequence (names "level_NNN", the first level's hand and cards) wait for the day they are numbered.
     /// </summary>
     public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels, bool numbered = true) =>
-        Run(readAsset, filesInFolder, RequireClue, out checkedLevels, numbered);
+        Run(readAsset, filesInFolder, RequireClue, [], out checkedLevels, out _, numbered);
 
     /// <summary>The same, with the clue rule given (<see cref="RequireClue"/> is the shipped setting).</summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels, bool numbered = true)
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels, bool numbered = true) =>
+        Run(readAsset, filesInFolder, requireClue, [], out checkedLevels, out _, numbered);
+
+    /// <summary>
+    /// The same, with the content sheet beside the index ("levels/content-sheet.tsv", <see cref="ContentSheetCheck"/>)
+    /// checked against the levels and the well-known <paramref name="riddles"/>; <paramref name="totals"/> its counts.
+    /// </summary>
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, IReadOnlyList<string> riddles,
+        out int checkedLevels, out ContentSheetCheck.Totals totals) =>
+        Run(readAsset, filesInFolder, RequireClue, riddles, out checkedLevels, out totals, numbered: true);
+
+    private static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, IReadOnlyList<string> riddles,
+        out int checkedLevels, out ContentSheetCheck.Totals totals, bool numbered)
     {
         var check = new ShippedLevelCheck { _requireClue = requireClue };
         var names = IndexNames(readAsset(LevelLoader.IndexPath));
@@ -67,25 +79,55 @@ public sealed partial class ShippedLevelCheck
         var set = LevelLoader.Load(readAsset);
         check._problems.AddRange(set.Refused);
         foreach (var spec in set.Specs) check.Level(spec, first: numbered && spec.Name == names.FirstOrDefault());
+
+        // The content sheet is the numbered game's; levels waiting for their number have theirs beside them.
+        totals = default!;
+        if (numbered)
+        {
+            var sheet = readAsset("levels/" + ContentSheetCheck.SheetName);
+            var listed = names.Where(n => LevelName().IsMatch(n)).Select(LevelNumber).ToList();
+            var loaded = set.Specs.Where(s => LevelName().IsMatch(s.Name))
+                .Select(s => new ContentSheetCheck.Level(LevelNumber(s.Name), ContentSheetCheck.KindOf(s), s.Question)).ToList();
+            check._problems.AddRange(ContentSheetCheck.Check(sheet is null ? null : System.Text.Encoding.UTF8.GetString(JsonTextCheck.WithoutBom(sheet)),
+                riddles, listed, loaded, out totals));
+        }
         return check._problems;
     }
+
+    private static int LevelNumber(string name) => int.Parse(name.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int, bool)"/> over a levels folder of the
     /// source tree (assets/levels), the sprites from the app package of the running engine.
     /// </summary>
-    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels, bool numbered = true)
+    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels, bool numbered = true) =>
+        RunFolder(folder, null, out checkedLevels, out _, numbered);
+
+    /// <summary>
+    /// The same, with the well-known riddles of <paramref name="riddlesFile"/> (null: none); a named list that
+    /// cannot be read is a problem, since the check would pass a retold riddle unseen.
+    /// </summary>
+    public static IReadOnlyList<string> RunFolder(string folder, string? riddlesFile, out int checkedLevels, out ContentSheetCheck.Totals totals, bool numbered = true)
     {
+        IReadOnlyList<string> riddles = [];
+        string? unread = null;
+        if (riddlesFile is not null)
+        {
+            var list = DataFile.Read(riddlesFile);
+            if (list.IsRead) riddles = ContentSheetCheck.Riddles(list.Text);
+            else unread = $"{riddlesFile}: the well-known riddles cannot be read";
+        }
         var files = Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
             .Where(n => n != "index").ToList();
-        return Run(path =>
+        var problems = Run(path =>
         {
             // Only "levels/<name>.json" paths, whose names the loader has already found plain.
             var file = Path.Combine(folder, Path.GetFileName(path));
             if (!path.StartsWith("levels/", StringComparison.Ordinal)) return null;
             var read = DataFile.Read(file);
             return read.IsRead ? read.Bytes : null;
-        }, files, out checkedLevels, numbered);
+        }, files, RequireClue, riddles, out checkedLevels, out totals, numbered);
+        return unread is null ? problems : [unread, .. problems];
     }
 
     private static List<string> IndexNames(byte[]? index)
@@ -110,8 +152,9 @@ public sealed partial class ShippedLevelCheck
         _captions.Clear();
         Text("question", spec.Question, MaxQuestion);
         Text("failReply", spec.FailReply, MaxFailReply);
+        // The clue is the first rung of the hint ladder: every shipped level has its own.
         if (spec.Clue is { } clue) Text("clue", clue, MaxClue);
-        else if (_requireClue) Add("clue", "every shipped level needs a clue (the hint ladder's first rung)");
+        else if (_requireClue) Add("clue", "missing: a shipped level has a clue, one sentence about this level");
         if (!Askers.Contains(spec.QuestionCharacter.Name)) Add("questionCharacter", "must be one of " + string.Join(", ", Askers.Order()));
         if (spec.AnswerCharacter is { } answerer)
         {

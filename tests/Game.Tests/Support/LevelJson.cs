@@ -37,7 +37,7 @@ public static class LevelJson
     /// <summary>A level whose options are given as JSON objects (any kind), with no side objects and no hint.</summary>
     public static string WithOptions(string question, string? answerCharacter, params string[] options) =>
         $$"""
-        {"question": {{JsonSerializer.Serialize(question)}}, "failReply": "Think again.", "questionCharacter": "owl",
+        {"question": {{JsonSerializer.Serialize(question)}}, "failReply": "Think again.", "clue": "Look at the cards once more.", "questionCharacter": "owl",
          "answerCharacter": {{(answerCharacter is null ? "null" : JsonSerializer.Serialize(answerCharacter))}},
          "options": [{{string.Join(", ", options)}}], "hint": false, "leftObject": null, "rightObject": null}
         """;
