@@ -58,21 +58,23 @@ public sealed class ShippedLevelCheckTests
     {
         using var host = new HeadlessHost();
         var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
-            .Replace("\"hint\": false", "\"hint\": true, \"clue\": \"It is not the first card.\"", StringComparison.Ordinal);
-        var second = LevelJson.WithOptions("Where is it?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Third", "correct": false}""");
+            .Replace("\"hint\": false", "\"hint\": true", StringComparison.Ordinal);
+        var second = LevelJson.WithOptions("Where is it?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Third", "correct": false}""")
+            .Replace("\"clue\": \"Look at the cards once more.\", ", "", StringComparison.Ordinal);
         var files = new Dictionary<string, string>
         {
             ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",
             ["levels/level_001.json"] = first,
             ["levels/level_002.json"] = second,
+            ["levels/content-sheet.tsv"] = "level\tkind\tidea\torigin\tdifficulty\n1\tcard\tA card.\toriginal\t1\n2\tcard\tA card.\toriginal\t1\n",
         };
         IReadOnlyList<string> Check(bool require) =>
             ShippedLevelCheck.Run(p => files.TryGetValue(p, out var t) ? System.Text.Encoding.UTF8.GetBytes(t) : null, ["level_001", "level_002"], require, out _);
 
         Assert.Empty(Check(require: false));
-        Assert.Equal(["level_002.clue: every shipped level needs a clue (the hint ladder's first rung)"], Check(require: true));
+        Assert.Equal(["level_002.clue: missing: a shipped level has a clue, one sentence about this level"], Check(require: true));
 
-        files["levels/level_002.json"] = second.Replace("\"hint\": false", "\"hint\": false, \"clue\": \"" + new string('a', 121) + "\"", StringComparison.Ordinal);
-        Assert.Equal(["level_002.clue: 121 characters, at most 120 allowed"], Check(require: false));
+        files["levels/level_002.json"] = second.Replace("\"hint\": false", "\"hint\": false, \"clue\": \"" + new string('a', ShippedLevelCheck.MaxClue + 1) + "\"", StringComparison.Ordinal);
+        Assert.Equal([$"level_002.clue: {ShippedLevelCheck.MaxClue + 1} characters, at most {ShippedLevelCheck.MaxClue} allowed"], Check(require: false));
     }
 }

@@ -71,6 +71,8 @@ public class MoreGamesDownloadTests : PromoTest
         var common = Documents(Five);
         var first = StartServices(common);
         RunMoreGames(first, 4);
+        // The four other icons can all be in before the failing game's image and icon have ended: wait for its icon.
+        first.RunUntilReal(() => first.Log.Lines.Any(l => l.Message.Contains("bubblefarm_I.png", StringComparison.Ordinal) && l.Message.Contains("failed", StringComparison.Ordinal)));
         Assert.Equal(4, DownloadMiniGamesTask.count);
         Assert.Empty(Saved.miniMoregames);
         Assert.Equal(0, Saved.miniMoregamesVersion);
