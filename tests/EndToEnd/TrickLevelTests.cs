@@ -50,12 +50,12 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
 
         // A hidden prop: the apple of level 91 under the box; the rug is dragged off the key, and a click slides the box aside.
         Replay(app, shots, cell: 10, level: 91);
-        app.Drag(World(-3.2f, -3.5f), World(-1.0f, -3.2f));
-        app.ClickAt(World(3.0f, -3.5f));
+        app.Drag(World(-3.4f, -6.9f), World(-3.4f, -4.3f));
+        app.ClickAt(World(3.4f, -6.9f));
         app.WaitGameSeconds(0.7);
         Shot(app, shots, "hidden-uncovered");
         Assert.Equal(0, app.CountLog("Level 91 replayed"));
-        app.ClickAt(World(3.0f, -3.5f));
+        app.ClickAt(World(3.4f, -6.9f));
         Finish(app, 91);
 
         // A word of the question: "day" in level 85, where the renderer drew it.
@@ -131,7 +131,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.WaitForLog("Quiet option Prop4 appears after 4 s of quiet");
         app.WaitGameSeconds(0.3);
         Shot(app, shots, "wait");
-        app.ClickAt(World(0f, -3.4f));
+        app.ClickAt(World(0f, -5.25f));
         app.WaitForLog("Level 102 completed: +1530, total 78795");
         app.WaitGameSeconds(1.2);
         app.ClickAt(Next);
@@ -143,7 +143,7 @@ public sealed partial class TrickLevelTests(ITestOutputHelper output)
         app.Drag(World(-3.4f, -6.9f), World(-1.5f, -2f));
         app.WaitGameSeconds(0.6);
         Assert.Equal(0, app.CountLog("Level 103 completed"));
-        app.Drag(World(-3.4f, -6.9f), World(2.6f, -3.8f));
+        app.Drag(World(-3.4f, -6.9f), World(3.4f, -6.9f));
         app.WaitForLog("Level 103 completed: +1545, total 80340");
         app.WaitGameSeconds(1.2);
         app.ClickAt(Next);

@@ -50,6 +50,46 @@ public sealed class LevelMapTests
         Assert.True(h.IsOpen(Pages.Menu));
     }
 
+    // 45 templates, 23 completed: chapter 1 full, chapter 2 part way, chapter 3 (5 levels) not begun.
+    [Fact]
+    public void Each_chapter_is_headed_by_its_name_and_stars_and_Left_and_Right_page_through_them()
+    {
+        using var h = AtTemplate(45, 23);
+        OpenMap(h);
+        string Heading() => string.Join(" | ", new[] { "Chapter", "ChapterName", "StarCount" }
+            .Select(n => GameHarness.Find(h.Page(Pages.Map), n)!.GetComponent<Text>()!.Content));
+        void Press(KeyCode key)
+        {
+            h.Host.Key(key);
+            h.Step();
+        }
+
+        Assert.Equal("Chapter 2 | Green Meadow | 3/20", Heading());
+        Press(KeyCode.Left);
+        Assert.Equal("Chapter 1 | First Steps | 20/20", Heading());
+        Press(KeyCode.Left); // no chapter before the first
+        Assert.Equal(0, h.Game.mMapReplay.mLevelMap!.mChapter);
+        Press(KeyCode.Right);
+        Press(KeyCode.Right);
+        Assert.Equal("Chapter 3 | Twilight Hills | 0/5", Heading());
+        Press(KeyCode.Right); // none after the last
+        Assert.Equal(2, h.Game.mMapReplay.mLevelMap!.mChapter);
+        Press(KeyCode.Return); // still the map's Close
+        h.Until(() => !h.IsOpen(Pages.Map));
+        Assert.True(h.IsOpen(Pages.Menu));
+    }
+
+    // A chapter past the named ten shows its number and stars, and no name.
+    [Fact]
+    public void A_chapter_past_the_named_ones_has_no_name()
+    {
+        using var h = AtTemplate(LevelMap.ChapterNames.Length * LevelLoader.ChapterSize + 2, LevelMap.ChapterNames.Length * LevelLoader.ChapterSize + 1);
+        OpenMap(h);
+        Assert.Equal(LevelMap.ChapterNames.Length, h.Game.mMapReplay.mLevelMap!.mChapter);
+        Assert.False(GameHarness.Find(h.Page(Pages.Map), "ChapterName")!.ActiveSelf);
+        Assert.Equal("1/2", GameHarness.Find(h.Page(Pages.Map), "StarCount")!.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void A_replay_from_the_map_leaves_progress_score_and_AdCounter_as_they_were()
     {

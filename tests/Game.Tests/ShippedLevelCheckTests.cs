@@ -77,4 +77,33 @@ public sealed class ShippedLevelCheckTests
         files["levels/level_002.json"] = second.Replace("\"hint\": false", "\"hint\": false, \"clue\": \"" + new string('a', ShippedLevelCheck.MaxClue + 1) + "\"", StringComparison.Ordinal);
         Assert.Equal([$"level_002.clue: {ShippedLevelCheck.MaxClue + 1} characters, at most {ShippedLevelCheck.MaxClue} allowed"], Check(require: false));
     }
+
+    // A level of two cards and the props given: what the footing rule says of them (null: nothing).
+    [Theory]
+    [InlineData("""{"kind": "prop", "prop": "apple", "position": [0, -6.9], "correct": false}""", null)]
+    [InlineData("""{"kind": "prop", "prop": "apple", "position": [0, -3.8], "correct": false}""", "options[2].position: apple floats")]
+    [InlineData("""{"kind": "prop", "prop": "box", "position": [3.4, -6.9], "correct": false}, {"kind": "prop", "prop": "cup", "position": [3.4, -4.6], "correct": false}""", null)]
+    [InlineData("""{"kind": "prop", "prop": "box", "position": [3.4, -6.9], "correct": false}, {"kind": "prop", "prop": "cup", "position": [-3.4, -4.6], "correct": false}""", "options[3].position: cup floats")]
+    [InlineData("""{"kind": "hidden", "prop": "key", "cover": "rug", "position": [0, -3.8], "correct": false}""", "options[2].position: rug floats")]
+    [InlineData("""{"kind": "prop", "prop": "sun", "position": [0, -6.9], "correct": false}""", "options[2].position: sun is a sky thing and stands on the ground")]
+    [InlineData("""{"kind": "prop", "prop": "balloon", "position": [0, -4.0], "correct": false}""", null)]
+    public void A_prop_stands_on_the_ground_or_on_something_and_a_sky_thing_stays_off_the_ground(string props, string? expected)
+    {
+        using var host = new HeadlessHost();
+        var first = LevelJson.WithOptions("Which one?", null, Card, """{"caption": "Right", "correct": true}""", """{"caption": "Other", "correct": false}""")
+            .Replace("\"hint\": false", "\"hint\": true", StringComparison.Ordinal);
+        var second = LevelJson.WithOptions("Where is it?", null, Card, """{"caption": "Right", "correct": true}""", props);
+        var files = new Dictionary<string, string>
+        {
+            ["levels/index.json"] = """{"levels": ["level_001", "level_002"]}""",
+            ["levels/level_001.json"] = first,
+            ["levels/level_002.json"] = second,
+            ["levels/content-sheet.tsv"] = "level\tkind\tidea\torigin\tdifficulty\n1\tcard\tA card.\toriginal\t1\n2\tcard\tA card.\toriginal\t1\n",
+        };
+        var problems = ShippedLevelCheck.Run(p => files.TryGetValue(p, out var t) ? System.Text.Encoding.UTF8.GetBytes(t) : null,
+            ["level_001", "level_002"], out _);
+        var footing = problems.Where(p => p.Contains("floats", StringComparison.Ordinal) || p.Contains("sky thing", StringComparison.Ordinal)).ToList();
+        if (expected is null) Assert.Empty(problems);
+        else Assert.Equal("level_002." + expected, Assert.Single(footing)[..("level_002." + expected).Length]);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class StbImageCodec : IImageCodec
             fixed (byte* start = data)
             {
                 ImageInfo? info;
-                using (var probe = new UnmanagedMemoryStream(start, data.Length))
+                using (var probe = new EndClampedMemoryStream(start, data.Length))
                     info = ImageInfo.FromStream(probe);
                 // Check the header first: decoding allocates width × height × 4 bytes.
                 if (info is not { } header || !WithinLimits(header.Width, header.Height)) return false;
@@ -49,7 +49,7 @@ public sealed class StbImageCodec : IImageCodec
                 var channels = opaque ? 3 : 4;
                 int width, height, components;
                 byte* pixels;
-                using (var stream = new UnmanagedMemoryStream(start, data.Length))
+                using (var stream = new EndClampedMemoryStream(start, data.Length))
                     pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components, channels);
                 if (pixels == null) return false;
                 try

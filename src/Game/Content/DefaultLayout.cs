@@ -11,6 +11,12 @@ public static class DefaultLayout
     /// <summary>Half the reference screen, in world units: what lies within ±these is on the screen.</summary>
     public const float HalfWidth = 5.4f, HalfHeight = 9.6f;
 
+    /// <summary>
+    /// The top of the floor every backdrop draws (row 1556 of 1920): a thing of the scene stands on the ground
+    /// when its bottom lies at or below it.
+    /// </summary>
+    public const float GroundLine = -5.96f;
+
     public static readonly Vector2 Bubble = new(0f, 6.5f);
     public static readonly Vector2 QuestionCharacter = new(-2.6f, 2.4f);
     public static readonly Vector2 AnswerCharacter = new(2.6f, 2.4f);

@@ -8,7 +8,8 @@ namespace Orvanta.Game;
 /// <summary>
 /// The house rules of the levels the game ships, beyond what the loader needs to play a file: plain
 /// short texts (a clue among them), three or four options with a right and a wrong one, known characters and side objects,
-/// the hint and cards only on the first level, nothing overlapping, every file listed once. Each option
+/// the hint and cards only on the first level, nothing overlapping, props on the ground or on something and
+/// sky things off the ground, every file listed once. Each option
 /// kind adds its own rules and the area it covers (<see cref="OptionKind.Check"/>). One line per problem,
 /// "level_007.options[1].caption: …"; run by tools/LevelCheck and by the game's tests over the package.
 /// </summary>
@@ -26,13 +27,19 @@ public sealed partial class ShippedLevelCheck
     private static readonly HashSet<string> Answerers = ["fox", "cat", "robot"];
     private static readonly HashSet<string> SideObjects = ["plant", "lamp", "books", "clock"];
 
+    /// <summary>Props that belong in the air: they must not stand on the ground; every other prop must stand.</summary>
+    private static readonly HashSet<string> SkyThings = ["sun", "moon", "cloud", "rain_cloud", "cloud_bank", "rainbow_arc", "star", "balloon", "bird", "firefly"];
+
+    /// <summary>How near a prop's bottom must come to the top of what it stands on.</summary>
+    private const float RestTolerance = 0.1f;
+
     /// <summary>A side object stands in its bottom corner, 2.6 × 4.0 units.</summary>
     private static readonly Vector2 SideSize = new(2.6f, 4.0f);
     private static readonly Vector2 BubbleSize = new(10f, 3.2f);
     private const float HalfWidth = 5.4f, HalfHeight = 9.6f, Slack = 0.05f;
 
     private readonly List<string> _problems = [];
-    private readonly List<(int Index, Vector2? At, Vector2 Size)> _occupied = [];
+    private readonly List<(int Index, OptionSpec Option, Vector2 Size)> _occupied = [];
     private readonly List<string> _captions = [];
     private string _level = "";
     private bool _requireClue;
@@ -190,13 +197,14 @@ public sealed partial class ShippedLevelCheck
 
     /// <summary>Option <paramref name="index"/> covers <paramref name="size"/> around its place: on the screen, clear of the rest.</summary>
     public void Occupies(int index, OptionSpec option, Vector2 size) =>
-        _occupied.Add((index, option.Position, size));
+        _occupied.Add((index, option, size));
 
     private void Overlaps(LevelSpec spec)
     {
         var rects = new List<(string What, Vector2 Centre, Vector2 Size)>();
-        foreach (var (index, at, size) in _occupied)
+        foreach (var (index, option, size) in _occupied)
         {
+            var at = option.Position;
             // A card stands at its place in the layout; a prop at its own position.
             var what = $"options[{index}]";
             var centre = at ?? spec.Layout.Options[index];
@@ -215,12 +223,42 @@ public sealed partial class ShippedLevelCheck
             fixedRects.Add(("the answer character", spec.Layout.AnswerCharacter, answer.Idle.WorldSize * DefaultLayout.CharacterHitShare));
         if (spec.LeftObject is not null) fixedRects.Add(("the leftObject", new Vector2(-HalfWidth + SideSize.X / 2, -HalfHeight + SideSize.Y / 2), SideSize));
         if (spec.RightObject is not null) fixedRects.Add(("the rightObject", new Vector2(HalfWidth - SideSize.X / 2, -HalfHeight + SideSize.Y / 2), SideSize));
+        Footing(rects, fixedRects);
         for (var a = 0; a < rects.Count; a++)
         {
             for (var b = 0; b < a; b++)
                 if (Overlap(rects[a], rects[b])) Add(rects[a].What, "overlaps " + rects[b].What);
             foreach (var f in fixedRects)
                 if (Overlap(rects[a], f)) Add(rects[a].What, "overlaps " + f.What);
+        }
+    }
+
+    /// <summary>
+    /// A prop placed in the scene (at a position: what shows of a hidden option is its cover) stands on the
+    /// ground (its bottom at or below <see cref="DefaultLayout.GroundLine"/>) or on the top of another prop or a
+    /// side object under it; a sky thing does neither on the ground, whatever else holds it.
+    /// </summary>
+    private void Footing(List<(string What, Vector2 Centre, Vector2 Size)> rects, List<(string What, Vector2 Centre, Vector2 Size)> fixedRects)
+    {
+        var supports = rects.Concat(fixedRects.Where(f => f.What is "the leftObject" or "the rightObject")).ToList();
+        for (var i = 0; i < _occupied.Count; i++)
+        {
+            var (_, option, _) = _occupied[i];
+            if (option.Position is null || (option.Cover ?? option.Prop) is not { } shown) continue;
+            var (what, centre, size) = rects[i];
+            var name = shown.Name.Replace("props/", "", StringComparison.Ordinal);
+            var bottom = centre.Y - size.Y / 2;
+            var onGround = bottom <= DefaultLayout.GroundLine + Slack;
+            if (SkyThings.Contains(name))
+            {
+                if (onGround) Add(what + ".position", $"{name} is a sky thing and stands on the ground (its bottom at {bottom:0.##}, the ground from {DefaultLayout.GroundLine:0.##} down)");
+                continue;
+            }
+            if (onGround) continue;
+            var onSomething = supports.Any(s => s.What != what
+                && MathF.Abs(bottom - (s.Centre.Y + s.Size.Y / 2)) <= RestTolerance
+                && MathF.Abs(centre.X - s.Centre.X) * 2 < size.X + s.Size.X - Slack);
+            if (!onSomething) Add(what + ".position", $"{name} floats: its bottom at {bottom:0.##} is above the ground ({DefaultLayout.GroundLine:0.##}) and on nothing");
         }
     }
 

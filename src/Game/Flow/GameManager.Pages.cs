@@ -190,7 +190,7 @@ public sealed partial class GameManager
     {
         mPanel?.SetActive(false);
         Audio?.PlayAudio(Audio.mClipLevelComplete, false, 0.75f, 0f, false);
-        GrowIn(mUiComplete);
+        GrowInWithPanel(mUiComplete);
         if (IsReplay)
         {
             ReplayCompleteData();
@@ -345,7 +345,7 @@ public sealed partial class GameManager
         mPanel?.SetActive(false);
         Audio?.StopAudio(Audio.mClipTyping);
         Audio?.PlayAudio(Audio.mClipLevelFail, false, 1f, 0f, false);
-        GrowIn(mUiFail);
+        GrowInWithPanel(mUiFail);
         var n = PlayingLevelNumber;
         ShowLine(mPageParts.mFailTitle, FailLine(n));
         ShowFailCharacter();
@@ -406,6 +406,16 @@ public sealed partial class GameManager
             // each keeps every element on the same frame of its tenth, however many the page has.
             Tween.ScaleInPooled(elements[i], GrowTime, i * GrowStep + DelayHair, Ease.OutBack);
         }
+    }
+
+    /// <summary>
+    /// A result page's elements grow in together, in 0.2 s with the same overshoot: its panel never shows empty
+    /// (one after another, the panel stood bare for the first tenths of a second, a flash before its content).
+    /// </summary>
+    private static void GrowInWithPanel(List<SceneObject> elements)
+    {
+        foreach (var element in elements)
+            if (!element.IsDestroyed) Tween.ScaleInPooled(element, GrowTime, DelayHair, Ease.OutBack);
     }
 
     private static void ShowSwitch(SceneObject? on, SceneObject? off, bool isOn)

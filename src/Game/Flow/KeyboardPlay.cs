@@ -7,7 +7,8 @@ namespace Orvanta.Game;
 /// (an option under a cover: the cover slides aside, as the pointer would meet it first), and Enter or
 /// Space presses the main button of the topmost open page (the hint page's Close, Continue of the new-round page, Retry, Next,
 /// the map's Close, Settings' Close, then Play: the pages are drawn in their enumeration order, so Fail
-/// lies over Complete, Complete over Settings and Settings over the Menu).
+/// lies over Complete, Complete over Settings and Settings over the Menu). On the level map, Left and Right
+/// page through the chapters as its arrows do.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -25,6 +26,8 @@ public sealed class KeyboardPlay : Component
     public Button? mContinue;
     public Button? mMapClose;
     public Button? mHintClose;
+    public Button? mMapPrevious;
+    public Button? mMapNext;
 
     /// <summary>True from a key of the game until the next pointer press: every option then shows its number key.</summary>
     public bool mKeyboardInUse;
@@ -57,6 +60,7 @@ public sealed class KeyboardPlay : Component
         if (held is not null)
             foreach (var (key, direction) in Arrows)
                 if (Input.ConsumeKeyDown(key)) held.Nudge(direction);
+        if (held is null && MapOnTop()) PageChapters();
         if (Input.ConsumeKeyDown(KeyCode.Return) | Input.ConsumeKeyDown(KeyCode.Space))
         {
             mKeyboardInUse = true;
@@ -117,6 +121,21 @@ public sealed class KeyboardPlay : Component
         if (click.mKind.KeyMeetsFirst(click) is { } acted) return acted;
         click.OnPointerTap();
         return true;
+    }
+
+    // The map's Close is what Enter would press: no page with a main button lies over the map.
+    private bool MapOnTop() =>
+        mMapClose is { IsActiveAndEnabled: true }
+        && mContinue is not { IsActiveAndEnabled: true } && mRetry is not { IsActiveAndEnabled: true } && mNext is not { IsActiveAndEnabled: true };
+
+    private void PageChapters()
+    {
+        foreach (var (key, arrow) in (ReadOnlySpan<(KeyCode, Button?)>)[(KeyCode.Left, mMapPrevious), (KeyCode.Right, mMapNext)])
+            if (arrow is { IsActiveAndEnabled: true, Interactable: true } && Input.ConsumeKeyDown(key))
+            {
+                mKeyboardInUse = true;
+                arrow.Press();
+            }
     }
 
     private void PressMainButton()

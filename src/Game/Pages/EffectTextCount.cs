@@ -28,6 +28,8 @@ public sealed class EffectTextCount : Component
         _start = mStartValue;
         _target = mTargetValue;
         _shown = null;
+        // The start number at once: the page grows in this frame, and a blank text would show until the count's first step.
+        CurrentValueUpdateText(mStartValue);
         UpdateText(mStartValue, mTargetValue);
     }
 

@@ -4,17 +4,21 @@ using Orvanta.Engine;
 namespace Orvanta.Game;
 
 /// <summary>
-/// The level map over the Menu: a ribbon titled "Levels", the chapter with arrows to the chapters beside it,
-/// a grid of one chapter's level cells (four columns, five rows), and Close.
+/// The level map over the Menu: a ribbon titled "Levels", the chapter's heading (its number, its name, its
+/// stars) with arrows to the chapters beside it, a grid of one chapter's level cells (four columns, five
+/// rows), and Close.
 /// </summary>
 public static class MapPageBuilder
 {
     public const int Columns = 4;
-    public static readonly Vector2 FirstCell = new(-300, 270);
+    public static readonly Vector2 FirstCell = new(-300, 180);
     public static readonly Vector2 CellStep = new(200, -155);
     public static readonly Vector2 CloseButton = new(0, -720);
-    public static readonly Vector2 PreviousArrow = new(-360, 400);
-    public static readonly Vector2 NextArrow = new(360, 400);
+    public static readonly Vector2 PreviousArrow = new(-360, 380);
+    public static readonly Vector2 NextArrow = new(360, 380);
+    public static readonly Vector2 ChapterTitle = new(0, 418);
+    public static readonly Vector2 ChapterName = new(0, 348);
+    public static readonly Vector2 StarCount = new(0, 286);
 
     /// <summary>Centre of the cell of the <paramref name="i"/>-th level of a chapter, from the page's centre.</summary>
     public static Vector2 CellPosition(int i) => FirstCell + new Vector2(i % Columns * CellStep.X, i / Columns * CellStep.Y);
@@ -23,7 +27,7 @@ public static class MapPageBuilder
     {
         var page = Ui.Page(canvas, "MapPage");
         Ui.Backdrop(page, null, Palette.Dim);
-        var panelImage = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -10), new Vector2(920, 1000));
+        var panelImage = Ui.Picture(page, "Panel", Assets.Sprite("ui/page_panel"), new Vector2(0, -40), new Vector2(920, 1080));
         panelImage.PreserveAspect = false;
         var panel = panelImage.SceneObject;
         var ribbon = Ui.Picture(page, "Ribbon", Assets.Sprite("ui/ribbon"), new Vector2(0, 600)).SceneObject;
@@ -33,8 +37,16 @@ public static class MapPageBuilder
         map.mDone = Assets.Sprite("ui/map_done");
         map.mCurrent = Assets.Sprite("ui/map_current");
         map.mLocked = Assets.Sprite("ui/map_locked");
-        map.mChapterTitle = Ui.Label(page, "Chapter", "Chapter 1", new Vector2(0, 400), new Vector2(520, 110), 64, Palette.Ink);
+        map.mChapterTitle = Ui.Label(page, "Chapter", "Chapter 1", ChapterTitle, new Vector2(520, 80), 56, Palette.Ink);
+        map.mChapterTitle.MinFontSize = 40;
         Localize.Format(map.mChapterTitle, GameManager.ChapterCaption, 1);
+        map.mChapterName = Ui.Label(page, "ChapterName", LevelMap.ChapterNames[0], ChapterName, new Vector2(540, 70), 46, Palette.Ink);
+        map.mChapterName.MinFontSize = 30;
+        Localize.Text(map.mChapterName);
+        // The chapter's stars: the map's star and "earned/of", a group centred under the name.
+        var stars = Ui.Element(page, "ChapterStars", StarCount, new Vector2(200, 56));
+        Ui.Picture(stars, "Star", Assets.Sprite("ui/star"), new Vector2(-44, 2), new Vector2(52, 52));
+        map.mStarCount = Ui.Label(stars, "StarCount", "0/20", new Vector2(44, 0), new Vector2(120, 56), 40, Palette.Ink, alignment: TextAnchor.MiddleLeft);
         map.mPrevious = Arrow(page, "PreviousChapter", "ui/icon_prev", PreviousArrow, () => game.ButtonsMapClick((int)ButtonsMapPage.PreviousChapter));
         map.mNext = Arrow(page, "NextChapter", "ui/icon_next", NextArrow, () => game.ButtonsMapClick((int)ButtonsMapPage.NextChapter));
 
@@ -52,8 +64,9 @@ public static class MapPageBuilder
             () => game.ButtonsMapClick((int)ButtonsMapPage.Close));
         Localize.Button(close);
         keyboard.mMapClose = close;
+        (keyboard.mMapPrevious, keyboard.mMapNext) = (map.mPrevious, map.mNext);
         game.mMapReplay.mLevelMap = map;
-        game.mMapReplay.mUiMap = [panel, ribbon, map.mChapterTitle.SceneObject, grid, close.SceneObject];
+        game.mMapReplay.mUiMap = [panel, ribbon, map.mChapterTitle.SceneObject, map.mChapterName.SceneObject, stars, grid, close.SceneObject];
         return page;
     }
 

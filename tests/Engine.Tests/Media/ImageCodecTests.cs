@@ -54,6 +54,9 @@ public class ImageCodecTests
         Assert.Equal(expected, held.Pixels);
     }
 
+    // The start of a JPEG: the image start, then a whole JFIF segment.
+    private static readonly byte[] JfifStart = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, .. "JFIF"u8, 0x00, 0x01, 0x01, 0x00, 0x00, 0x01, 0x00, 0x01, 0x00, 0x00];
+
     public static TheoryData<string, byte[]> NotImages()
     {
         var png = new StbImageCodec().EncodePng(4, 4, TestImages.Pattern(4, 4));
@@ -65,6 +68,9 @@ public class ImageCodecTests
             { "png signature then garbage", [.. png[..8], .. Enumerable.Repeat((byte)0x5A, 64)] },
             { "truncated png", png[..(png.Length / 2)] },
             { "truncated jpeg", jpeg[..20] },
+            // A segment length past the end: stb's marker scan once read zeros there forever.
+            { "jpeg segment longer than the file", [0xFF, 0xD8, 0xFF, 0xE3, 0x80] },
+            { "jfif then a segment longer than the file", [.. JfifStart, 0xFF, 0xE1, 0x7F, 0xFF, 0x00] },
             { "gif", Convert.FromBase64String("R0lGODlhAQABAIAAAP///wAAACH5BAEAAAAALAAAAAABAAEAAAICRAEAOw==") },
             { "png claiming 9000 wide", TestImages.PngClaimingSize(9000, 2) },
             { "png claiming 2 by 100000", TestImages.PngClaimingSize(2, 100_000) },
