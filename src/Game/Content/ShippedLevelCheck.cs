@@ -44,34 +44,32 @@ public sealed partial class ShippedLevelCheck
     /// Checks the levels <paramref name="readAsset"/> holds ("levels/index.json" and the files it names, the
     /// sprites through the asset loader); <paramref name="filesInFolder"/> are the level files beside the
     /// index (names without ".json"), each of which the index must list.
-    /// False <c>numbered</c> is for levels waiting for their number (a folder of new levels beside the game's): the
-    /// rules of the numbered sequence (names "level_NNN", the first level's hand and cards) wait for the day they are numbered.
     /// </summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels, bool numbered = true) =>
-        Run(readAsset, filesInFolder, RequireClue, out checkedLevels, numbered);
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels) =>
+        Run(readAsset, filesInFolder, RequireClue, out checkedLevels);
 
     /// <summary>The same, with the clue rule given (<see cref="RequireClue"/> is the shipped setting).</summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels, bool numbered = true)
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels)
     {
         var check = new ShippedLevelCheck { _requireClue = requireClue };
         var names = IndexNames(readAsset(LevelLoader.IndexPath));
         checkedLevels = names.Count;
         if (names.Count == 0) check._problems.Add("index.json: must be {\"levels\": [\"level_001\", ...]} with at least one name");
         if (names.Distinct().Count() != names.Count) check._problems.Add("index.json: a level is listed twice");
-        foreach (var name in names.Where(n => numbered && !LevelName().IsMatch(n))) check._problems.Add($"index.json: bad level name '{name}'");
+        foreach (var name in names.Where(n => !LevelName().IsMatch(n))) check._problems.Add($"index.json: bad level name '{name}'");
         foreach (var name in filesInFolder.Except(names).Order(StringComparer.Ordinal)) check._problems.Add($"{name}.json: not listed in index.json");
 
         var set = LevelLoader.Load(readAsset);
         check._problems.AddRange(set.Refused);
-        foreach (var spec in set.Specs) check.Level(spec, first: numbered && spec.Name == names.FirstOrDefault());
+        foreach (var spec in set.Specs) check.Level(spec, first: spec.Name == names.FirstOrDefault());
         return check._problems;
     }
 
     /// <summary>
-    /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int, bool)"/> over a levels folder of the
+    /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int)"/> over a levels folder of the
     /// source tree (assets/levels), the sprites from the app package of the running engine.
     /// </summary>
-    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels, bool numbered = true)
+    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels)
     {
         var files = Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
             .Where(n => n != "index").ToList();
@@ -82,7 +80,7 @@ public sealed partial class ShippedLevelCheck
             if (!path.StartsWith("levels/", StringComparison.Ordinal)) return null;
             var read = DataFile.Read(file);
             return read.IsRead ? read.Bytes : null;
-        }, files, out checkedLevels, numbered);
+        }, files, out checkedLevels);
     }
 
     private static List<string> IndexNames(byte[]? index)
