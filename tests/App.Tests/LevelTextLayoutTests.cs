@@ -32,9 +32,6 @@ public sealed class LevelTextLayoutTests
         var levels = LevelLoader.LoadFromPackage();
         Assert.Empty(levels.Refused);
         Assert.NotEmpty(levels.Specs);
-        // The levels waiting for a number (levels/incoming) are laid out too, so they arrive fitting.
-        var incoming = LevelLoader.Load(path => Resources.LoadBytes(path.StartsWith("levels/", StringComparison.Ordinal) ? "levels/incoming/" + path["levels/".Length..] : path));
-        Assert.Empty(incoming.Refused);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         using var regular = FontChain.FromPackage(bold: false);
         using var bold = FontChain.FromPackage(bold: true);
@@ -42,7 +39,7 @@ public sealed class LevelTextLayoutTests
 
         var problems = new List<string>();
         var laid = 0;
-        foreach (var (template, spec) in levels.Templates.Zip(levels.Specs).Concat(incoming.Templates.Zip(incoming.Specs)))
+        foreach (var (template, spec) in levels.Templates.Zip(levels.Specs))
         {
             var root = template.Instantiate(default);
             host.Step(1);

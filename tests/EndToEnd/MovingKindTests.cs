@@ -15,8 +15,7 @@ namespace Orvanta.EndToEnd;
 /// (past the top edge by the mouse; picked up through Tab and Enter, carried down by the arrows), an "order" level,
 /// a wait option, a drag onto a target, a hidden prop and the level number. Each level is played in the level
 /// studio: its file is written into the studio's levels folder and built again, solved, then played again from its
-/// Complete page (Escape) and solved the other way. The levels are the package's own (the first of each kind) and
-/// the ones waiting for a number (levels/incoming). Screenshots of each (kept with ORVANTA_KEEP_SCREENSHOTS=1).
+/// Complete page (Escape) and solved the other way. The levels are the package's own (the first of each kind). Screenshots of each (kept with ORVANTA_KEEP_SCREENSHOTS=1).
 /// </summary>
 public sealed class MovingKindTests(ITestOutputHelper output)
 {
@@ -34,15 +33,14 @@ public sealed class MovingKindTests(ITestOutputHelper output)
     private void PlayAll(string shots, int width, int height)
     {
         var shipped = Levels("levels");
-        var incoming = Levels("levels/incoming");
         Level First(IEnumerable<Level> from, Func<LevelSpec, bool> fits, string what) =>
             from.FirstOrDefault(l => fits(l.Spec)) ?? throw new InvalidOperationException($"no level {what} in the package");
         var rightOf = (OptionKind kind) => (Func<LevelSpec, bool>)(s => s.Options.Any(o => o.Kind == kind && o.Correct));
         var cases = new (string Label, Level Level, Action<DesktopApp, Level> Mouse, Action<DesktopApp, Level> Keys)[]
         {
-            ("slide", First(incoming, s => s.Options.Any(o => o.Kind == SlideKind.Instance && o.Correct && o.Axis == SlideAxis.X), "with a slide along x"), SlideByDrag, SlideByArrows),
-            ("turn", First(incoming, s => s.Options.Any(o => o.Kind == SlideKind.Instance && o.Correct && o.Axis == SlideAxis.Turn), "with a turn"), TurnByWheel, SlideByArrows),
-            ("drag-off", First(incoming, s => s.Answer != EveryRightOption.Rule && s.Options.Any(o => o.Kind == DragOffKind.Instance && o.Correct && o.Edge == ScreenEdge.Top), "dragged off the top"), OffByDrag, OffByTabAndArrows),
+            ("slide", First(shipped, s => s.Options.Any(o => o.Kind == SlideKind.Instance && o.Correct && o.Axis == SlideAxis.X), "with a slide along x"), SlideByDrag, SlideByArrows),
+            ("turn", First(shipped, s => s.Options.Any(o => o.Kind == SlideKind.Instance && o.Correct && o.Axis == SlideAxis.Turn), "with a turn"), TurnByWheel, SlideByArrows),
+            ("drag-off", First(shipped, s => s.Answer != EveryRightOption.Rule && s.Options.Any(o => o.Kind == DragOffKind.Instance && o.Correct && o.Edge == ScreenEdge.Top), "dragged off the top"), OffByDrag, OffByTabAndArrows),
             ("order", First(shipped, s => s.Answer == RightOptionsInOrder.Rule, "in order"), OrderByClicks, OrderByKeys),
             ("wait", First(shipped, rightOf(WaitKind.Instance), "with a wait"), WaitThenClick, WaitThenKey),
             ("drag", First(shipped, rightOf(DragKind.Instance), "with a drag"), DragOnto, DragOntoByKeys),

@@ -114,7 +114,7 @@ public sealed class AnswerRuleTests
             ["level_077"] = "order", ["level_095"] = "order", ["level_101"] = "order",
             ["level_110"] = "order", ["level_120"] = "order", ["level_126"] = "order",
             ["level_130"] = "order", ["level_137"] = "order", ["level_138"] = "order",
-            ["level_155"] = "order", ["level_158"] = "order", ["level_160"] = "order", ["level_167"] = "order", ["level_175"] = "all",
+            ["level_155"] = "order", ["level_156"] = "all", ["level_158"] = "order", ["level_160"] = "order", ["level_167"] = "order", ["level_175"] = "all",
             ["level_177"] = "order", ["level_179"] = "order", ["level_200"] = "order",
         }, rules);
         Assert.All(set.Specs.Where(s => !rules.ContainsKey(s.Name)), s => Assert.Same(AnswerRules.Default, s.Answer));

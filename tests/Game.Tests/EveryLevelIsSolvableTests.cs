@@ -21,16 +21,6 @@ public sealed class EveryLevelIsSolvableTests
     }
 
     [Fact]
-    public void Every_level_waiting_for_its_number_is_won_the_same_way()
-    {
-        // levels/incoming holds its own index and files, read as the loader reads levels/.
-        var set = LevelLoader.Load(path => Resources.LoadBytes(path.StartsWith("levels/", StringComparison.Ordinal) ? "levels/incoming/" + path["levels/".Length..] : path));
-        Assert.Empty(set.Refused);
-        Assert.NotEmpty(set.Templates);
-        Assert.Empty(Unsolved(set));
-    }
-
-    [Fact]
     public void A_level_whose_answer_lies_under_a_card_is_named_as_not_solved()
     {
         var hiddenUnderCard = LevelJson.WithOptions("Which one is right?", "fox",

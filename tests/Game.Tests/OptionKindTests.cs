@@ -256,10 +256,8 @@ public sealed class OptionKindTests
         var set = LevelLoader.LoadFromPackage();
         Assert.Empty(set.Refused);
         Assert.True(set.Specs.Count >= 100);
-        // Every kind is played by a level: a shipped one, or one waiting for its number (levels/incoming).
-        var incoming = LevelLoader.Load(path => Resources.LoadBytes(path.StartsWith("levels/", StringComparison.Ordinal) ? "levels/incoming/" + path["levels/".Length..] : path));
-        Assert.Empty(incoming.Refused);
-        var kinds = set.Specs.Concat(incoming.Specs).SelectMany(s => s.Options.Select(o => o.Kind)).ToHashSet();
+        // Every kind is played by a shipped level.
+        var kinds = set.Specs.SelectMany(s => s.Options.Select(o => o.Kind)).ToHashSet();
         Assert.Superset(new HashSet<OptionKind>(OptionKinds.All), kinds);
         Assert.Equal(OptionKinds.All.Count, kinds.Count);
         var newKinds = set.Specs.Count(s => s.Options.Any(o => o.Kind != CardKind.Instance));

@@ -54,15 +54,13 @@ public sealed partial class ShippedLevelCheck
     /// Checks the levels <paramref name="readAsset"/> holds ("levels/index.json" and the files it names, the
     /// sprites through the asset loader); <paramref name="filesInFolder"/> are the level files beside the
     /// index (names without ".json"), each of which the index must list.
-    /// False <c>numbered</c> is for levels waiting for their number (a folder of new levels beside the game's): the
-    /// rules of the numbered sequence (names "level_NNN", the first level's hand and cards) wait for the day they are numbered.
     /// </summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels, bool numbered = true) =>
-        Run(readAsset, filesInFolder, RequireClue, [], out checkedLevels, out _, numbered);
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, out int checkedLevels) =>
+        Run(readAsset, filesInFolder, RequireClue, [], out checkedLevels, out _);
 
     /// <summary>The same, with the clue rule given (<see cref="RequireClue"/> is the shipped setting).</summary>
-    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels, bool numbered = true) =>
-        Run(readAsset, filesInFolder, requireClue, [], out checkedLevels, out _, numbered);
+    public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, out int checkedLevels) =>
+        Run(readAsset, filesInFolder, requireClue, [], out checkedLevels, out _);
 
     /// <summary>
     /// The same, with the content sheet beside the index ("levels/content-sheet.tsv", <see cref="ContentSheetCheck"/>)
@@ -70,51 +68,46 @@ public sealed partial class ShippedLevelCheck
     /// </summary>
     public static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, IReadOnlyList<string> riddles,
         out int checkedLevels, out ContentSheetCheck.Totals totals) =>
-        Run(readAsset, filesInFolder, RequireClue, riddles, out checkedLevels, out totals, numbered: true);
+        Run(readAsset, filesInFolder, RequireClue, riddles, out checkedLevels, out totals);
 
     private static IReadOnlyList<string> Run(Func<string, byte[]?> readAsset, IEnumerable<string> filesInFolder, bool requireClue, IReadOnlyList<string> riddles,
-        out int checkedLevels, out ContentSheetCheck.Totals totals, bool numbered)
+        out int checkedLevels, out ContentSheetCheck.Totals totals)
     {
         var check = new ShippedLevelCheck { _requireClue = requireClue };
         var names = IndexNames(readAsset(LevelLoader.IndexPath));
         checkedLevels = names.Count;
         if (names.Count == 0) check._problems.Add("index.json: must be {\"levels\": [\"level_001\", ...]} with at least one name");
         if (names.Distinct().Count() != names.Count) check._problems.Add("index.json: a level is listed twice");
-        foreach (var name in names.Where(n => numbered && !LevelName().IsMatch(n))) check._problems.Add($"index.json: bad level name '{name}'");
+        foreach (var name in names.Where(n => !LevelName().IsMatch(n))) check._problems.Add($"index.json: bad level name '{name}'");
         foreach (var name in filesInFolder.Except(names).Order(StringComparer.Ordinal)) check._problems.Add($"{name}.json: not listed in index.json");
 
         var set = LevelLoader.Load(readAsset);
         check._problems.AddRange(set.Refused);
-        foreach (var spec in set.Specs) check.Level(spec, first: numbered && spec.Name == names.FirstOrDefault());
+        foreach (var spec in set.Specs) check.Level(spec, first: spec.Name == names.FirstOrDefault());
 
-        // The content sheet is the numbered game's; levels waiting for their number have theirs beside them.
-        totals = default!;
-        if (numbered)
-        {
-            var sheet = readAsset("levels/" + ContentSheetCheck.SheetName);
-            var listed = names.Where(n => LevelName().IsMatch(n)).Select(LevelNumber).ToList();
-            var loaded = set.Specs.Where(s => LevelName().IsMatch(s.Name))
-                .Select(s => new ContentSheetCheck.Level(LevelNumber(s.Name), ContentSheetCheck.KindOf(s), s.Question)).ToList();
-            check._problems.AddRange(ContentSheetCheck.Check(sheet is null ? null : System.Text.Encoding.UTF8.GetString(JsonTextCheck.WithoutBom(sheet)),
-                riddles, listed, loaded, out totals));
-        }
+        var sheet = readAsset("levels/" + ContentSheetCheck.SheetName);
+        var listed = names.Where(n => LevelName().IsMatch(n)).Select(LevelNumber).ToList();
+        var loaded = set.Specs.Where(s => LevelName().IsMatch(s.Name))
+            .Select(s => new ContentSheetCheck.Level(LevelNumber(s.Name), ContentSheetCheck.KindOf(s), s.Question)).ToList();
+        check._problems.AddRange(ContentSheetCheck.Check(sheet is null ? null : System.Text.Encoding.UTF8.GetString(JsonTextCheck.WithoutBom(sheet)),
+            riddles, listed, loaded, out totals));
         return check._problems;
     }
 
     private static int LevelNumber(string name) => int.Parse(name.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int, bool)"/> over a levels folder of the
+    /// <see cref="Run(Func{string, byte[]}, IEnumerable{string}, out int)"/> over a levels folder of the
     /// source tree (assets/levels), the sprites from the app package of the running engine.
     /// </summary>
-    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels, bool numbered = true) =>
-        RunFolder(folder, null, out checkedLevels, out _, numbered);
+    public static IReadOnlyList<string> RunFolder(string folder, out int checkedLevels) =>
+        RunFolder(folder, null, out checkedLevels, out _);
 
     /// <summary>
     /// The same, with the well-known riddles of <paramref name="riddlesFile"/> (null: none); a named list that
     /// cannot be read is a problem, since the check would pass a retold riddle unseen.
     /// </summary>
-    public static IReadOnlyList<string> RunFolder(string folder, string? riddlesFile, out int checkedLevels, out ContentSheetCheck.Totals totals, bool numbered = true)
+    public static IReadOnlyList<string> RunFolder(string folder, string? riddlesFile, out int checkedLevels, out ContentSheetCheck.Totals totals)
     {
         IReadOnlyList<string> riddles = [];
         string? unread = null;
@@ -133,7 +126,7 @@ public sealed partial class ShippedLevelCheck
             if (!path.StartsWith("levels/", StringComparison.Ordinal)) return null;
             var read = DataFile.Read(file);
             return read.IsRead ? read.Bytes : null;
-        }, files, RequireClue, riddles, out checkedLevels, out totals, numbered);
+        }, files, RequireClue, riddles, out checkedLevels, out totals);
         return unread is null ? problems : [unread, .. problems];
     }
 

@@ -8,15 +8,13 @@ namespace Orvanta.Fuzz;
 public static class Seeds
 {
     /// <summary>
-    /// The shipped level files and those waiting for a number (levels/incoming: every kind's keys), and the first one
+    /// The shipped level files (between them every kind's keys), and the first one
     /// naming the default answer rule, so every value of "answer" is mutated.
     /// </summary>
     public static IEnumerable<byte[]> LevelFiles()
     {
         var levels = Path.Combine(RepoFiles.Root, "assets", "levels");
-        var incoming = Path.Combine(levels, "incoming");
         var files = Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal)
-            .Concat(Directory.Exists(incoming) ? Directory.GetFiles(incoming, "*.json").Order(StringComparer.Ordinal) : [])
             .Where(f => Path.GetFileName(f) != "index.json")
             .Select(File.ReadAllBytes)
             .ToList();
