@@ -9,7 +9,7 @@ public static class CompletePageBuilder
     /// <summary>The total's row: the coin's centre and size, and the number's box left edge and width (page units from the row's centre).</summary>
     public const float CoinX = -200, CoinSize = 110, TotalLeft = -115, TotalWidth = 420;
 
-    public static readonly Vector2 DailyBoardButton = new(0, -690);
+    public static readonly Vector2 DailyBoardButton = new(0, -652);
 
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
@@ -49,11 +49,11 @@ public static class CompletePageBuilder
             () => game.ButtonsCompleteClick((int)ButtonsCompletePage.Next));
         Localize.Button(next);
         keyboard.mNext = next;
-        // A daily level's page only: the day's board, under Next.
-        var board = Ui.Picture(page, "DailyBoardButton", Assets.Sprite("ui/button_orange"), DailyBoardButton, new Vector2(480, 116), raycast: true);
+        // A daily level's page only: the day's board, under Next and inside the panel.
+        var board = Ui.Picture(page, "DailyBoardButton", Assets.Sprite("ui/button_orange"), DailyBoardButton, new Vector2(420, 92), raycast: true);
         board.PreserveAspect = false;
         board.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ButtonsCompleteClick((int)ButtonsCompletePage.DailyBoard));
-        Localize.Text(Ui.Label(board.SceneObject, "Text", GameManager.DailyBoardCaption, new Vector2(0, 5), new Vector2(440, 96), 44, Color.White));
+        Localize.Text(Ui.Label(board.SceneObject, "Text", GameManager.DailyBoardCaption, new Vector2(0, 4), new Vector2(390, 80), 40, Color.White));
         board.SceneObject.SetActive(false);
         game.mDaily.mBoardButton = board.SceneObject;
         game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, coins, next.SceneObject, board.SceneObject];
