@@ -1,4 +1,6 @@
+using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Platform;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Consent;
 using Orvanta.Services;
@@ -76,6 +78,46 @@ public sealed class PluginManagerServices : IGameServices
     public void ShowAchievements() => Plugin?.ShowAcheivments();
 
     public void PushScore(long totalScore) => Plugin?.PushScoreToLeaderboard(GameAchievements.Leaderboard, totalScore);
+
+    /// <summary>
+    /// Online only, and only for a player signed in to play-games (the profile file exists: the SDK answers null
+    /// without one); the machine is named by its install id.
+    /// </summary>
+    public void SyncProgress(ProgressRecord mine, Action<ProgressRecord?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (Plugin is not { isInternetAvailable: true })
+        {
+            done(null);
+            return;
+        }
+        PlayGames.Sdk.SyncProgress(DeviceId(), mine, done);
+    }
+
+    public void FetchDailyLevel(Action<DailyLevel?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (Plugin is not { isInternetAvailable: true })
+        {
+            done(null);
+            return;
+        }
+        PlayGames.Sdk.FetchDailyLevel(done);
+    }
+
+    public void ReportScore(string leaderboardId, long score) => Plugin?.PushScoreToLeaderboard(leaderboardId, score);
+
+    /// <summary>The screen of one board; offline the toast the Leaderboard button gives.</summary>
+    public void ShowLeaderboard(string leaderboardId)
+    {
+        if (Plugin is not { } plugins) return;
+        if (!plugins.isInternetAvailable) plugins.ShowToast(Localize.Now(PluginManager.NetworkNotAvailable));
+        else PlayGames.Sdk.ShowLeaderboardUI(leaderboardId);
+    }
+
+    // The analytics service's install id: one id of this install for every service.
+    private static string DeviceId() =>
+        InstallId.ReadOrCreate(Path.Combine(Application.PersistentDataPath, EngineAnalytics.FolderName, DesktopAnalyticsService.InstallIdFileName));
 
     public void ReportAchievement(string id, double progress)
     {

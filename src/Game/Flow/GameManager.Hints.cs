@@ -188,6 +188,7 @@ public sealed partial class GameManager
         HomeAfterComplete();
         CreateLevel();
         CountCompletePress();
+        SyncProgress();
     }
 
     private static void SetText(Text? text, string key)

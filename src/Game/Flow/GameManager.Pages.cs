@@ -91,11 +91,8 @@ public sealed partial class GameManager
 
     public void MenuData()
     {
-        var number = IsStudio ? PlayingLevelNumber : Modules.LevelNumber(TemplateCount);
-        if (mTextLevelNo?.GetComponent<FormatTextObserver>() is { } localized) localized.SetArguments(number);
-        else if (mTextLevelNo is not null) mTextLevelNo.Content = "Level " + number.ToString(CultureInfo.InvariantCulture);
-        // One string for the line, not the caption and then a join.
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Menu shows Level {number}"));
+        ShowMenuLevel();
+        ShowDailyMark();
         Audio?.PlayAudio(Audio.mClipBG, true, 1f, 0f, false);
         Services.SetReachedPage(PageEvents.MenuPage);
         Services.ShowMenuAdIcon();
@@ -121,6 +118,12 @@ public sealed partial class GameManager
             case ButtonsMenuPage.Map:
                 PlayClick();
                 ShowPage(Pages.Map, 0);
+                break;
+            case ButtonsMenuPage.Daily:
+                if (mDaily.mLevel is null) break;
+                PlayClick();
+                Dismiss(Pages.Menu);
+                PlayDaily();
                 break;
             case ButtonsMenuPage.Play:
                 PlayClick();
@@ -190,7 +193,13 @@ public sealed partial class GameManager
     {
         mPanel?.SetActive(false);
         Audio?.PlayAudio(Audio.mClipLevelComplete, false, 0.75f, 0f, false);
+        mDaily.mBoardButton?.SetActive(false);
         GrowInWithPanel(mUiComplete);
+        if (IsDaily)
+        {
+            DailyCompleteData();
+            return;
+        }
         if (IsReplay)
         {
             ReplayCompleteData();
@@ -222,6 +231,7 @@ public sealed partial class GameManager
         // The game's own moment for the popups: rate, then share, at the levels the configuration lists; once
         // the count-up has ended, so the question does not cover the score being counted.
         StartTaskPooled(Wait(EffectTextCount.Duration), PopupsStep, n);
+        SyncProgress();
     }
 
     /// <summary>The Complete page's coins: the balance after <paramref name="earned"/>, and the amount beside it.</summary>
@@ -297,6 +307,12 @@ public sealed partial class GameManager
     public void ButtonsCompleteClick(int buttonIndex)
     {
         if (_dismissed.Contains(Pages.Complete)) return;
+        if ((ButtonsCompletePage)buttonIndex == ButtonsCompletePage.DailyBoard)
+        {
+            PlayClick();
+            if (IsDaily) Services.ShowLeaderboard(mDaily.mLevel!.Leaderboard);
+            return;
+        }
         if (IsReplay)
         {
             // A replay's page: Next goes back to the map it came from, over the Menu with the stored progress's
@@ -308,10 +324,12 @@ public sealed partial class GameManager
                 NextStudioLevel();
                 return;
             }
+            var daily = IsDaily;
             Dismiss(Pages.Complete);
             EndReplay();
             ShowPage(Pages.Menu, 0);
-            ShowPage(Pages.Map, 0);
+            // The daily level came from the Menu, a replay from the map.
+            if (!daily) ShowPage(Pages.Map, 0);
             CreateLevel();
             return;
         }

@@ -14,6 +14,7 @@ public sealed partial class GameManager
 
     /// <summary>The number of the level being played: the stored progress's, or the replayed level's in this pass.</summary>
     public int PlayingLevelNumber => IsStudio ? mMapReplay.mReplayTemplate + 1
+        : IsDaily ? mDaily.mLevel!.Level
         : IsReplay
         ? Modules.LevelsOfPastPasses(TemplateCount) + mMapReplay.mReplayTemplate + 1
         : Modules.LevelNumber(TemplateCount);
@@ -30,11 +31,16 @@ public sealed partial class GameManager
         if (!IsCompletedInThisPass(templateIndex)) return false;
         Log.Info($"Replaying level {Modules.LevelsOfPastPasses(TemplateCount) + templateIndex + 1} from the map");
         mMapReplay.mReplayTemplate = templateIndex;
+        mDaily.mPlaying = false;
         mCanPlayDirectly = true;
         CreateLevel();
         return true;
     }
 
     /// <summary>Ends a replay: the next build is the stored progress's level again (the studio's level in the studio).</summary>
-    private void EndReplay() => mMapReplay.mReplayTemplate = mMapReplay.mStudioTemplate;
+    private void EndReplay()
+    {
+        mMapReplay.mReplayTemplate = mMapReplay.mStudioTemplate;
+        mDaily.mPlaying = false;
+    }
 }

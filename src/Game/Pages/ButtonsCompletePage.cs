@@ -4,4 +4,6 @@ namespace Orvanta.Game;
 public enum ButtonsCompletePage
 {
     Next = 0,
+    /// <summary>Opens the day's board (a daily level's page only).</summary>
+    DailyBoard = 1,
 }

@@ -9,4 +9,6 @@ public enum ButtonsMenuPage
     Achievements = 3,
     /// <summary>Opens the level map.</summary>
     Map = 4,
+    /// <summary>Plays the level of the day.</summary>
+    Daily = 5,
 }

@@ -9,6 +9,8 @@ public static class CompletePageBuilder
     /// <summary>The total's row: the coin's centre and size, and the number's box left edge and width (page units from the row's centre).</summary>
     public const float CoinX = -200, CoinSize = 110, TotalLeft = -115, TotalWidth = 420;
 
+    public static readonly Vector2 DailyBoardButton = new(0, -652);
+
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
         var page = Ui.Page(canvas, "CompletePage");
@@ -47,7 +49,14 @@ public static class CompletePageBuilder
             () => game.ButtonsCompleteClick((int)ButtonsCompletePage.Next));
         Localize.Button(next);
         keyboard.mNext = next;
-        game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, coins, next.SceneObject];
+        // A daily level's page only: the day's board, under Next and inside the panel.
+        var board = Ui.Picture(page, "DailyBoardButton", Assets.Sprite("ui/button_orange"), DailyBoardButton, new Vector2(420, 92), raycast: true);
+        board.PreserveAspect = false;
+        board.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ButtonsCompleteClick((int)ButtonsCompletePage.DailyBoard));
+        Localize.Text(Ui.Label(board.SceneObject, "Text", GameManager.DailyBoardCaption, new Vector2(0, 4), new Vector2(390, 80), 40, Color.White));
+        board.SceneObject.SetActive(false);
+        game.mDaily.mBoardButton = board.SceneObject;
+        game.mUiComplete = [panel, ribbon, stars, score.SceneObject, total, coins, next.SceneObject, board.SceneObject];
         return page;
     }
 }

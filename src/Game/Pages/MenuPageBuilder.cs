@@ -3,11 +3,13 @@ using Orvanta.Engine;
 
 namespace Orvanta.Game;
 
-/// <summary>The Menu page: the logo, the "Level N" caption on a ribbon, Play, Settings, Leaderboard and Achievements, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
+/// <summary>The Menu page: the daily level's mark, the logo, the "Level N" caption on a ribbon, Play, Settings, Leaderboard and Achievements, two characters on the hill, the promotion corner (more-games icon, video panel).</summary>
 public static class MenuPageBuilder
 {
     public static readonly Vector2 MapButton = new(0, 27);
     public static readonly Vector2 MapButtonSize = new(400, 104);
+    public static readonly Vector2 DailyButton = new(0, 855);
+    public static readonly Vector2 DailyButtonSize = new(480, 116);
 
     public static SceneObject Build(SceneObject canvas, GameManager game, KeyboardPlay keyboard)
     {
@@ -28,6 +30,14 @@ public static class MenuPageBuilder
         Localize.Text(Ui.Label(map.SceneObject, "Text", GameManager.MapCaption, new Vector2(35, 5), new Vector2(250, 80), 50, Color.White));
         Localize.Button(Ui.Button(page, "SettingsButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -340), "Settings", Assets.Sprite("ui/icon_settings"),
             () => game.ButtonsMenuClick((int)ButtonsMenuPage.Settings)));
+        // The level of the day, above the logo: hidden until the server has said which it is.
+        var daily = Ui.Picture(page, "DailyButton", Assets.Sprite("ui/button_orange"), DailyButton, DailyButtonSize, raycast: true);
+        daily.PreserveAspect = false;
+        daily.SceneObject.AddComponent<Button>().OnClick.AddListener(() => game.ButtonsMenuClick((int)ButtonsMenuPage.Daily));
+        Ui.Picture(daily.SceneObject, "Icon", Assets.Sprite("ui/star"), new Vector2(-175, 4), new Vector2(84, 84));
+        Localize.Format(Ui.Label(daily.SceneObject, "Text", "Daily level 1", new Vector2(40, 5), new Vector2(330, 90), 48, Color.White), GameManager.DailyCaption, 1);
+        daily.SceneObject.SetActive(false);
+        game.mDaily.mMenuButton = daily.SceneObject;
         SmallButton(page, "LeaderboardButton", new Vector2(-235, -495), "Leaderboard", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Leaderboard));
         SmallButton(page, "AchievementsButton", new Vector2(235, -495), "Achievements", () => game.ButtonsMenuClick((int)ButtonsMenuPage.Achievements));
         Ui.Picture(page, "Owl", Assets.Sprite("characters/owl_idle"), new Vector2(-280, -700));

@@ -1,3 +1,4 @@
+using Orvanta.Platform;
 using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game;
@@ -46,4 +47,19 @@ public interface IGameServices
 
     /// <summary>Reopens the consent form.</summary>
     void OpenPrivacyChoices();
+
+    /// <summary>
+    /// Sends this machine's progress to the player's progress on the server and answers the merged progress of all
+    /// the player's machines, or null (not signed in to play-games, offline, refused). The default answers null.
+    /// </summary>
+    void SyncProgress(ProgressRecord mine, Action<ProgressRecord?> done) => done(null);
+
+    /// <summary>The level of the day and its board, or null (offline, not answered). The default answers null.</summary>
+    void FetchDailyLevel(Action<DailyLevel?> done) => done(null);
+
+    /// <summary>A score for one board (the daily level's board of its day).</summary>
+    void ReportScore(string leaderboardId, long score) { }
+
+    /// <summary>Opens the leaderboard screen of one board (the daily level's board of its day).</summary>
+    void ShowLeaderboard(string leaderboardId) { }
 }

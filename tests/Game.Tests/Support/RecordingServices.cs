@@ -48,4 +48,25 @@ public sealed class RecordingServices : IGameServices
     }
 
     public void OpenPrivacyChoices() => Calls.Add("privacy");
+
+    /// <summary>The progress each sync sent, in order.</summary>
+    public List<Orvanta.Platform.ProgressRecord> ProgressSent { get; } = [];
+
+    /// <summary>The server's answer to a sync (none: not signed in, or offline).</summary>
+    public Func<Orvanta.Platform.ProgressRecord, Orvanta.Platform.ProgressRecord?>? ProgressAnswer { get; set; }
+
+    public void SyncProgress(Orvanta.Platform.ProgressRecord mine, Action<Orvanta.Platform.ProgressRecord?> done)
+    {
+        ProgressSent.Add(mine);
+        done(ProgressAnswer?.Invoke(mine));
+    }
+
+    /// <summary>The day's level the double answers (none: offline).</summary>
+    public Orvanta.Platform.DailyLevel? Daily { get; set; }
+
+    public void FetchDailyLevel(Action<Orvanta.Platform.DailyLevel?> done) => done(Daily);
+
+    public void ReportScore(string leaderboardId, long score) => PlayGames.Add($"score:{leaderboardId}:{score}");
+
+    public void ShowLeaderboard(string leaderboardId) => PlayGames.Add("leaderboard:" + leaderboardId);
 }
