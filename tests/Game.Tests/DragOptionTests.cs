@@ -86,7 +86,7 @@ public sealed class DragOptionTests
     }
 
     [Theory]
-    [InlineData(12, 6, true)] // six units right and three up: over the candle
+    [InlineData(14, 0, true)] // seven units right along the floor: over the candle
     [InlineData(3, 0, false)] // short of it: back home, still in play
     public void A_prop_held_by_its_key_moves_with_the_arrows_and_drops_where_it_stands_with_Enter(int rights, int ups, bool answered)
     {
