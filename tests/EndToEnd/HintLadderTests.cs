@@ -62,10 +62,10 @@ public sealed class HintLadderTests(ITestOutputHelper output)
         app.WaitForLog("AdCounter: 2");
         app.WaitForLog("Menu shows Level 2");
 
-        // Level 2 has no clue: the rule-out, and the balance is spent.
+        // Level 2 starts its own ladder at its clue, and the balance is spent.
         app.ClickAt(Play);
         app.WaitGameSeconds(2);
-        OpenHint(app, shots, "Hint page offers RuleOut for an advert or 20 coins, balance 0", "hint-short");
+        OpenHint(app, shots, $"Hint page offers Clue for an advert or {GameManager.CluePrice} coins, balance 0", "hint-short");
         var paid = app.CountLog("Hint: paid");
         app.ClickAt(Centre + HintPageBuilder.CoinsButton); // off: nothing happens
         app.ClickAt(Centre + HintPageBuilder.CloseButton);
