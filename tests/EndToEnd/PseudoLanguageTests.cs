@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Orvanta.App;
+using Orvanta.Game;
+using Orvanta.Platform.Ads;
+using Xunit.Abstractions;
+
+namespace Orvanta.EndToEnd;
+
+/// <summary>
+/// The pseudo-language sweep: the program runs on a copy of its app package whose English column is the
+/// pseudo language of tools/pseudo-table.py ("⟦Pláý ~⟧"), visits every screen of <see cref="Registry"/> and
+/// reads every string the painter draws there (the control file's "texts" dump). A string with text outside
+/// the markers did not come from the language table; a string whose ink runs past its box overflows it.
+/// </summary>
+public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// Every screen of the product: scenes, game pages, the level in play, overlays, dialogs, the language
+    /// board and each advert format. The sweep fails on an entry it did not reach. Kept in the README too.
+    /// </summary>
+    public static readonly string[] Registry =
+    [
+        "Scene:Splash", "Overlay:ConsentForm", "Page:Menu", "Page:Settings", "Board:Language", "Dialog:PromoCode",
+        "Page:Map", "Overlay:Leaderboard", "Overlay:Achievements", "Overlay:DisplayName", "Level:InPlay", "Page:Hint",
+        "Page:Fail", "Page:Complete", "Dialog:Rate", "Dialog:Share", "Page:NewRound", "Dialog:Exit", "Overlay:ExitPage",
+        "Overlay:MoreGames", "Toast", "Dialog:Loading", "Overlay:AdInspector",
+        "Advert:banner", "Advert:mrec", "Advert:interstitial", "Advert:rewarded", "Advert:rewarded_interstitial", "Advert:app_open",
+        "Dialog:Update", "Page:Loading", "Scene:LoginScene", "Scene:BaseScene", "Scene:MenuScene", "Scene:GameScene", "Scene:GameMain",
+    ];
+
+    private const string Open = "\u27e6", Close = "\u27e7";
+
+    // Logical screen points (origin bottom-left): the consent form's answer, the Menu's more-games icon, the
+    // promotion's close and the exit page button of "BaseScene".
+    private static readonly Vector2 ConsentButton = new(540, 960 - 330);
+    private static readonly Vector2 SideIcon = new(540 - 445, 960 - 130);
+    private static readonly Vector2 PromotionClose = new(540 + 430, 960 + 830);
+    private static readonly Vector2 ExitPageButton = new(540, 960 - 460);
+
+    // Prefixes of the full-screen slots' log lines, by format.
+    private static readonly Dictionary<string, string> AdvertLoaded = new()
+    {
+        ["interstitial"] = "Interstitial ad 1 loaded.", ["rewarded"] = "Rewarded ad loaded.",
+        ["rewarded_interstitial"] = "Rewarded interstitial ad loaded.", ["app_open"] = "App Open ad loaded.",
+    };
+
+    [Fact]
+    public void The_registry_names_every_scene_page_and_advert_format()
+    {
+        var missing = SceneTable.BuildOrder.Select(s => "Scene:" + s)
+            .Concat(Enum.GetNames<Pages>().Select(p => "Page:" + p))
+            .Concat(AdFormat.All.Select(f => "Advert:" + f.Name))
+            .Where(e => !Registry.Contains(e)).ToList();
+        Assert.Empty(missing);
+        var readme = File.ReadAllText(Path.Combine(ProgramVariant.RepositoryRoot(), "tests", "EndToEnd", "README.md"));
+        Assert.All(Registry, e => Assert.Contains("`" + e + "`", readme, StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Every_screen_in_the_pseudo_language_draws_only_table_texts_that_fit_their_boxes()
+    {
+        DesktopApp.RequireWindow(needsInput: true);
+        Orvanta.Testing.Requirement.RequireProgram("python3", "python3");
+        Screenshots.KeptOnFailure(output, "pseudo-language", Sweep);
+    }
+
+    private void Sweep(string shots)
+    {
+        var root = ProgramVariant.RepositoryRoot();
+        var table = Path.Combine(root, "assets", "res", "MultiLanguageData");
+        var pseudo = Path.Combine(TestRun.NewFolder("pseudo-table"), "MultiLanguageData");
+        RunPython(Path.Combine(root, "tools", "pseudo-table.py"), table, pseudo);
+        var program = ProgramVariant.WithEntry(TestRun.NewFolder("pseudo-program"), "res/MultiLanguageData", _ => File.ReadAllText(pseudo));
+        var allowed = AllowList(table);
+
+        var levels = ShippedLevels.Load();
+        var sweep = new Sweeper(shots, allowed);
+        var environment = new Dictionary<string, string> { ["ORVANTA_CONSENT_REGION"] = "DE" };
+        using var app = DesktopApp.StartProgram(output, needsInput: true, program, environment, "--windowed-size", "540x960", "--language", "English");
+        sweep.App = app;
+
+        sweep.Visit(["Scene:Splash", "Overlay:ConsentForm"], () => app.WaitForLog("Consent form shown"));
+        app.ClickAt(ConsentButton);
+        app.WaitForLog("Consent answered: consent");
+        app.PassAppOpenAdvert();
+        sweep.Visit(["Scene:GameMain", "Page:Menu"], () => app.WaitForSettled("Menu shows Level 1"));
+
+        sweep.Visit(["Page:Settings"], () => app.Send("press Menu Settings"));
+        sweep.Visit(["Board:Language"], () => app.Send("press Settings Language"), close: "Escape");
+        sweep.Visit(["Dialog:PromoCode"], () => app.Send("press Settings PromoCode"), close: "Escape");
+        app.Send("press Settings Close");
+        sweep.Visit(["Page:Map"], () => app.Send("press Menu Map"));
+        app.Send("press Map Close");
+        sweep.Visit(["Overlay:MoreGames"], () => { app.ClickAt(SideIcon); app.WaitForLog("More-games slider opened at page"); }, close: "Escape");
+        sweep.Visit(["Overlay:Leaderboard"], () => { app.Send("press Menu Leaderboard"); app.WaitForLog("Leaderboard shows"); }, close: "Escape");
+        sweep.Visit(["Overlay:Achievements"], () => { app.Send("press Menu Achievements"); app.WaitForLog("Achievements show"); }, close: "Escape");
+        sweep.Visit(["Overlay:DisplayName"], () => { app.Send("popup change-name"); app.WaitForLog("Display name screen shown"); }, close: "Escape");
+
+        // A level as the player meets it: the question, a wrong answer's Fail page, then the right answer's Complete page.
+        var first = levels[0];
+        sweep.Visit(["Level:InPlay"], () => { app.Send("press Menu Play"); app.WaitGameSeconds(2); });
+        sweep.Visit(["Page:Hint"], () => { app.Send("press Game Hint"); app.WaitForLog("Hint page offers"); });
+        app.Send("press Hint Close");
+        app.WaitGameSeconds(0.5);
+        var wrong = Enumerable.Range(0, first.Options.Count).First(i => !first.Options[i].Correct);
+        sweep.Visit(["Page:Fail"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, wrong)); app.WaitGameSeconds(3); });
+        app.Send("press Fail Retry");
+        app.WaitGameSeconds(2);
+        sweep.Visit(["Page:Complete"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption)); app.WaitForLog("Level 1 completed"); app.WaitGameSeconds(1.5); });
+        sweep.Visit(["Dialog:Rate"], () => { app.Send("popup rate"); app.WaitForLog("Alert dialog shown"); }, close: "Escape");
+        sweep.Visit(["Dialog:Share"], () => { app.Send("popup share"); app.WaitForLog("Alert dialog shown", count: 2); }, close: "Escape");
+        app.Send("press Complete Next");
+        app.WaitForLog("Menu shows Level 2");
+        app.WaitGameSeconds(1);
+        sweep.Visit(["Dialog:Exit"], () => { app.PressKey("Escape"); app.WaitForLog("Alert dialog shown: Do you want to exit?"); }, close: "Escape");
+        sweep.Visit(["Page:NewRound"], () => app.Send("page NewRound"));
+        app.Send("press NewRound Continue");
+        app.WaitGameSeconds(0.5);
+
+        sweep.Visit(["Toast"], () => { app.Send("toast Network Not Available"); app.WaitForLog("Toast shown"); app.WaitGameSeconds(0.3); });
+        sweep.Visit(["Dialog:Loading"], () => { app.Send("loading"); app.WaitForLog("Loading dialog shown"); });
+        app.Send("loading-dismiss");
+        sweep.Visit(["Overlay:AdInspector"], () => { app.Send("ad-inspector"); app.WaitForLog("Opening Ad inspector."); app.WaitGameSeconds(1); }, close: "Escape");
+
+        foreach (var format in new[] { "banner", "mrec" })
+            sweep.Visit(["Advert:" + format], () => { app.Send("advert-load " + format); app.WaitGameSeconds(2); app.Send("advert " + format); });
+        foreach (var (format, loaded) in AdvertLoaded)
+            sweep.Visit(["Advert:" + format], () =>
+            {
+                var before = app.CountLog(loaded);
+                app.Send("advert-load " + format);
+                app.WaitForLog(loaded, count: before + 1);
+                app.Send("advert " + format);
+                app.WaitGameSeconds(0.5);
+                sweep.Dump("Advert:" + format + " (countdown)");
+                app.WaitForLog($"Advert close shown ({format})");
+            }, close: "Escape");
+
+        sweep.Visit(["Dialog:Update"], () => { app.Send("popup update"); app.WaitForLog("Alert dialog shown"); }, close: "Escape");
+        sweep.Visit(["Page:Loading"], () => app.Send("page Loading"));
+        sweep.Visit(["Scene:LoginScene"], () => { app.Send("scene LoginScene"); app.WaitForLog("Login scene shown"); });
+        sweep.Visit(["Scene:BaseScene"], () => { app.Send("scene BaseScene"); app.WaitGameSeconds(1.5); });
+        // Its promotion (when one shows) covers the page's buttons: closed first.
+        sweep.Visit(["Overlay:ExitPage"], () => { app.ClickAt(PromotionClose); app.WaitGameSeconds(0.5); app.ClickAt(ExitPageButton); app.WaitGameSeconds(1.5); });
+        sweep.Visit(["Scene:MenuScene"], () => { app.Send("scene MenuScene"); app.WaitForLog("Sample menu shown"); });
+        sweep.Visit(["Scene:GameScene"], () => { app.Send("scene GameScene"); app.WaitForLog("Sample level shown"); });
+
+        var unvisited = Registry.Except(sweep.Visited).ToList();
+        var report = sweep.Problems.Concat(unvisited.Select(e => "Not visited: " + e)).ToList();
+        foreach (var line in report) output.WriteLine(line);
+        Assert.True(report.Count == 0, $"{report.Count} problem(s):\n" + string.Join("\n", report));
+    }
+
+    /// <summary>
+    /// Texts that may stand outside the markers: the product's name, the language board's own names, the
+    /// social networks' names, and the publisher's own captions of its games (the packaged CommonData's texts,
+    /// shown as the publisher wrote them, as its pictures are).
+    /// </summary>
+    private static HashSet<string> AllowList(string table)
+    {
+        var names = File.ReadLines(table).First(l => l.StartsWith("Language Name\t", StringComparison.Ordinal)).Split('\t').Skip(1);
+        var common = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ProgramVariant.RepositoryRoot(), "assets", "CommonData.txt")))!;
+        return [.. names, "Orvanta Quiz", "Facebook", "Twitter", .. Strings(common)];
+    }
+
+    private static IEnumerable<string> Strings(System.Text.Json.Nodes.JsonNode? node) => node switch
+    {
+        System.Text.Json.Nodes.JsonObject o => o.SelectMany(p => Strings(p.Value)),
+        System.Text.Json.Nodes.JsonArray a => a.SelectMany(Strings),
+        System.Text.Json.Nodes.JsonValue v when v.TryGetValue<string>(out var s) => [s],
+        _ => [],
+    };
+
+    private static void RunPython(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("python3") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(psi)!;
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, "pseudo-table.py failed: " + error);
+    }
+
+    /// <summary>Visits entries, dumps what each draws and collects what is wrong with it.</summary>
+    private sealed partial class Sweeper(string shots, HashSet<string> allowed)
+    {
+        public DesktopApp App { get; set; } = null!;
+        public List<string> Visited { get; } = [];
+        public List<string> Problems { get; } = [];
+        private int _dumps;
+
+        public void Visit(string[] entries, Action reach, string? close = null)
+        {
+            try
+            {
+                reach();
+                App.WaitGameSeconds(0.8); // pages and overlays grow in
+                Dump(string.Join(" + ", entries));
+                Visited.AddRange(entries);
+                if (close is not null)
+                {
+                    App.PressKey(close);
+                    App.WaitGameSeconds(0.6);
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Problems.Add($"{string.Join(" + ", entries)} could not be reached: {e.Message.Split('\n')[0]}");
+            }
+        }
+
+        public void Dump(string where)
+        {
+            var n = ++_dumps;
+            var name = $"{n:00}-{Slug().Replace(where, "-").Trim('-').ToLowerInvariant()}";
+            var texts = Path.Combine(shots, name + ".txt");
+            var saved = App.CountLog("Drawn texts saved: " + texts);
+            App.Send("texts " + texts, "screenshot " + Path.Combine(shots, name + ".png"));
+            App.WaitForLog("Drawn texts saved: " + texts, count: saved + 1);
+            foreach (var line in File.ReadAllLines(texts)) Check(where, line);
+        }
+
+        private void Check(string where, string line)
+        {
+            var tab = line.IndexOf('\t');
+            var n = line[..tab].Split(' ').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            var text = Regex.Replace(line[(tab + 1)..], @"\\(.)", m => m.Groups[1].Value == "n" ? "\n" : m.Groups[1].Value);
+            var outside = Marked().Replace(text, " ");
+            if (!IsAllowed(outside.Trim())) Problems.Add($"Not from the table in {where}: \"{text}\"");
+            // Window pixels: the ink may run a pixel past its box (whole-pixel pen positions).
+            var (w, h, inkW, inkH) = (n[2], n[3], n[4], n[5]);
+            if ((w > 0 && inkW > w + 2) || (h > 0 && inkH > h + 2))
+                Problems.Add($"Overflows its box in {where}: \"{text}\" (ink {inkW:0}×{inkH:0} in {w:0}×{h:0})");
+        }
+
+        // The whole rest, or each of its words: numbers, signs, identifiers ("orvanta-quiz-banner", "sb-inter-1").
+        private bool IsAllowed(string rest) =>
+            rest.Length == 0 || allowed.Contains(rest) || PlayerName().IsMatch(rest)
+            || rest.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).All(w => Neutral().IsMatch(w) || Identifier().IsMatch(w));
+
+        [GeneratedRegex(@"[^a-z0-9]+", RegexOptions.IgnoreCase)]
+        private static partial Regex Slug();
+    }
+
+    [GeneratedRegex("\u27e6[^\u27e7]*\u27e7")]
+    private static partial Regex Marked();
+
+    // Numbers, signs and the close button's cross: nothing a player reads as a word.
+    [GeneratedRegex(@"^[\s\d.,:;!?%+\-–—/()#×xX✕·•…'""<>]*$")]
+    private static partial Regex Neutral();
+
+    [GeneratedRegex(@"^[a-z0-9]+(?:[-_][a-z0-9]+)+$")]
+    private static partial Regex Identifier();
+
+    [GeneratedRegex(@"^(\d+\s+)?Player \d+(\s+\d+)?$")]
+    private static partial Regex PlayerName();
+}
