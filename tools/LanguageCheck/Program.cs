@@ -34,6 +34,7 @@ string[] messageKeys =
     GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys, .. ServicesRootBuilder.NotificationTexts,
     .. ConsentFormView.Texts, .. FullScreenAdView.Texts, .. AdUnitsOverlay.Texts, .. LeaderboardScreen.Texts, .. AchievementsScreen.Texts,
     Orvanta.Platform.Native.DesktopNativePlugin.ClipboardToast, Orvanta.Platform.Native.DesktopNativePlugin.ClipboardFailedToast,
+    .. GameAchievements.Titles.Values,
 ];
 
 var problems = new List<string>();
