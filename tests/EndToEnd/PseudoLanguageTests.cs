@@ -77,7 +77,15 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
 
         var levels = ShippedLevels.Load();
         var sweep = new Sweeper(shots, allowed);
-        var environment = new Dictionary<string, string> { ["ORVANTA_CONSENT_REGION"] = "DE" };
+        // Consent is asked (a region with the law); a store link "opens" through an xdg-open that does nothing.
+        var bin = TestRun.NewFolder("no-browser");
+        File.WriteAllText(Path.Combine(bin, "xdg-open"), "#!/bin/sh\nexit 0\n");
+        File.SetUnixFileMode(Path.Combine(bin, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var environment = new Dictionary<string, string>
+        {
+            ["ORVANTA_CONSENT_REGION"] = "DE",
+            ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"),
+        };
         using var app = DesktopApp.StartProgram(output, needsInput: true, program, environment, "--windowed-size", "540x960", "--language", "English");
         sweep.App = app;
 
@@ -93,15 +101,23 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         app.Send("press Settings Close");
         sweep.Visit(["Page:Map"], () => app.Send("press Menu Map"));
         app.Send("press Map Close");
-        sweep.Visit(["Overlay:MoreGames"], () => { app.ClickAt(SideIcon); app.WaitForLog("More-games slider opened at page"); }, close: "Escape");
-        sweep.Visit(["Overlay:Leaderboard"], () => { app.Send("press Menu Leaderboard"); app.WaitForLog("Leaderboard shows"); }, close: "Escape");
-        sweep.Visit(["Overlay:Achievements"], () => { app.Send("press Menu Achievements"); app.WaitForLog("Achievements show"); }, close: "Escape");
-        sweep.Visit(["Overlay:DisplayName"], () => { app.Send("popup change-name"); app.WaitForLog("Display name screen shown"); }, close: "Escape");
+        app.WaitGameSeconds(0.5);
+        sweep.Visit(["Overlay:MoreGames"], () =>
+        {
+            app.WaitForLog("More-games icon shows com.orvanta.");
+            var opened = app.CountLog("More-games slider opened at page");
+            app.ClickAt(SideIcon);
+            app.WaitForLog("More-games slider opened at page", count: opened + 1);
+            app.WaitGameSeconds(1); // the glide to the icon's game
+        }, close: "Escape");
+        sweep.Visit(["Overlay:Leaderboard"], () => SendAndWait(app, "press Menu Leaderboard", "Leaderboard shows"), close: "Escape");
+        sweep.Visit(["Overlay:Achievements"], () => SendAndWait(app, "press Menu Achievements", "Achievements show"), close: "Escape");
+        sweep.Visit(["Overlay:DisplayName"], () => SendAndWait(app, "popup change-name", "Display name screen shown"), close: "Escape");
 
         // A level as the player meets it: the question, a wrong answer's Fail page, then the right answer's Complete page.
         var first = levels[0];
         sweep.Visit(["Level:InPlay"], () => { app.Send("press Menu Play"); app.WaitGameSeconds(2); });
-        sweep.Visit(["Page:Hint"], () => { app.Send("press Game Hint"); app.WaitForLog("Hint page offers"); });
+        sweep.Visit(["Page:Hint"], () => SendAndWait(app, "press Game Hint", "Hint page offers"));
         app.Send("press Hint Close");
         app.WaitGameSeconds(0.5);
         var wrong = Enumerable.Range(0, first.Options.Count).First(i => !first.Options[i].Correct);
@@ -109,48 +125,61 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         app.Send("press Fail Retry");
         app.WaitGameSeconds(2);
         sweep.Visit(["Page:Complete"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption)); app.WaitForLog("Level 1 completed"); app.WaitGameSeconds(1.5); });
-        sweep.Visit(["Dialog:Rate"], () => { app.Send("popup rate"); app.WaitForLog("Alert dialog shown"); }, close: "Escape");
-        sweep.Visit(["Dialog:Share"], () => { app.Send("popup share"); app.WaitForLog("Alert dialog shown", count: 2); }, close: "Escape");
+        sweep.Visit(["Dialog:Rate"], () => SendAndWait(app, "popup rate", AlertShown), close: "Escape");
+        sweep.Visit(["Dialog:Share"], () => SendAndWait(app, "popup share", AlertShown), close: "Escape");
         app.Send("press Complete Next");
         app.WaitForLog("Menu shows Level 2");
         app.WaitGameSeconds(1);
-        sweep.Visit(["Dialog:Exit"], () => { app.PressKey("Escape"); app.WaitForLog("Alert dialog shown: Do you want to exit?"); }, close: "Escape");
+        sweep.Visit(["Dialog:Exit"], () => { var asked = app.CountLog(AlertShown); app.PressKey("Escape"); app.WaitForLog(AlertShown, count: asked + 1); }, close: "Escape");
         sweep.Visit(["Page:NewRound"], () => app.Send("page NewRound"));
         app.Send("press NewRound Continue");
         app.WaitGameSeconds(0.5);
 
-        sweep.Visit(["Toast"], () => { app.Send("toast Network Not Available"); app.WaitForLog("Toast shown"); app.WaitGameSeconds(0.3); });
-        sweep.Visit(["Dialog:Loading"], () => { app.Send("loading"); app.WaitForLog("Loading dialog shown"); });
+        sweep.Visit(["Toast"], () => SendAndWait(app, "toast Network Not Available", "Toast shown"));
+        sweep.Visit(["Dialog:Loading"], () => SendAndWait(app, "loading", "Loading dialog shown"));
         app.Send("loading-dismiss");
-        sweep.Visit(["Overlay:AdInspector"], () => { app.Send("ad-inspector"); app.WaitForLog("Opening Ad inspector."); app.WaitGameSeconds(1); }, close: "Escape");
+        sweep.Visit(["Overlay:AdInspector"], () => SendAndWait(app, "ad-inspector", "Opening Ad inspector."), close: "Escape");
 
         foreach (var format in new[] { "banner", "mrec" })
             sweep.Visit(["Advert:" + format], () => { app.Send("advert-load " + format); app.WaitGameSeconds(2); app.Send("advert " + format); });
         foreach (var (format, loaded) in AdvertLoaded)
             sweep.Visit(["Advert:" + format], () =>
             {
-                var before = app.CountLog(loaded);
+                var closeShown = $"Advert close shown ({format})";
+                var (before, shown) = (app.CountLog(loaded), app.CountLog(closeShown));
                 app.Send("advert-load " + format);
                 app.WaitForLog(loaded, count: before + 1);
                 app.Send("advert " + format);
                 app.WaitGameSeconds(0.5);
                 sweep.Dump("Advert:" + format + " (countdown)");
-                app.WaitForLog($"Advert close shown ({format})");
+                app.WaitForLog(closeShown, count: shown + 1);
             }, close: "Escape");
 
-        sweep.Visit(["Dialog:Update"], () => { app.Send("popup update"); app.WaitForLog("Alert dialog shown"); }, close: "Escape");
+        sweep.Visit(["Dialog:Update"], () => SendAndWait(app, "popup update", AlertShown), close: "Escape");
         sweep.Visit(["Page:Loading"], () => app.Send("page Loading"));
-        sweep.Visit(["Scene:LoginScene"], () => { app.Send("scene LoginScene"); app.WaitForLog("Login scene shown"); });
+        sweep.Visit(["Scene:LoginScene"], () => SendAndWait(app, "scene LoginScene", "Login scene shown"));
         sweep.Visit(["Scene:BaseScene"], () => { app.Send("scene BaseScene"); app.WaitGameSeconds(1.5); });
         // Its promotion (when one shows) covers the page's buttons: closed first.
         sweep.Visit(["Overlay:ExitPage"], () => { app.ClickAt(PromotionClose); app.WaitGameSeconds(0.5); app.ClickAt(ExitPageButton); app.WaitGameSeconds(1.5); });
-        sweep.Visit(["Scene:MenuScene"], () => { app.Send("scene MenuScene"); app.WaitForLog("Sample menu shown"); });
-        sweep.Visit(["Scene:GameScene"], () => { app.Send("scene GameScene"); app.WaitForLog("Sample level shown"); });
+        sweep.Visit(["Scene:MenuScene"], () => SendAndWait(app, "scene MenuScene", "Sample menu shown"));
+        sweep.Visit(["Scene:GameScene"], () => SendAndWait(app, "scene GameScene", "Sample level shown"));
 
+        app.Send("quit");
+        Assert.Equal(0, app.WaitForExit());
         var unvisited = Registry.Except(sweep.Visited).ToList();
         var report = sweep.Problems.Concat(unvisited.Select(e => "Not visited: " + e)).ToList();
         foreach (var line in report) output.WriteLine(line);
         Assert.True(report.Count == 0, $"{report.Count} problem(s):\n" + string.Join("\n", report));
+    }
+
+    // The alert dialogs log their (pseudo) message: a new one is counted.
+    private const string AlertShown = "Alert dialog shown: ";
+
+    private static void SendAndWait(DesktopApp app, string command, string logText)
+    {
+        var before = app.CountLog(logText);
+        app.Send(command);
+        app.WaitForLog(logText, count: before + 1);
     }
 
     /// <summary>

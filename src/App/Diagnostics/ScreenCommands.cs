@@ -76,8 +76,8 @@ public static class ScreenCommands
             ("app_open", false) => ads.ShowAppOpenAd,
             ("banner", true) => ads.RequestBannerAd,
             ("banner", false) => ads.ShowBannerAd,
-            ("medium_rectangle", true) => ads.RequestRect_BannerAd,
-            ("medium_rectangle", false) => ads.Show_Rect_BannerAd,
+            ("mrec", true) => ads.RequestRect_BannerAd,
+            ("mrec", false) => ads.Show_Rect_BannerAd,
             _ => null,
         };
         return action is not null && Run(action);
