@@ -28,14 +28,14 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         "Overlay:MoreGames", "Toast", "Dialog:Loading", "Overlay:AdInspector",
         "Advert:banner", "Advert:mrec", "Advert:interstitial", "Advert:rewarded", "Advert:rewarded_interstitial", "Advert:app_open",
         "Dialog:Update", "Page:Loading", "Scene:LoginScene", "Scene:BaseScene", "Scene:MenuScene", "Scene:GameScene", "Scene:GameMain",
+        "Screen:LevelsError",
     ];
 
     private const string Open = "\u27e6", Close = "\u27e7";
 
-    // Logical screen points (origin bottom-left): the consent form's answer, the Menu's more-games icon, the
-    // promotion's close and the exit page button of "BaseScene".
+    // Logical screen points (origin bottom-left): the consent form's answer, the promotion's close and the
+    // exit page button of "BaseScene".
     private static readonly Vector2 ConsentButton = new(540, 960 - 330);
-    private static readonly Vector2 SideIcon = new(540 - 445, 960 - 130);
     private static readonly Vector2 PromotionClose = new(540 + 430, 960 + 830);
     private static readonly Vector2 ExitPageButton = new(540, 960 - 460);
 
@@ -104,10 +104,9 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         app.WaitGameSeconds(0.5);
         sweep.Visit(["Overlay:MoreGames"], () =>
         {
+            // The side icon's own button (a click on it is PromotionTests' part).
             app.WaitForLog("More-games icon shows com.orvanta.");
-            var opened = app.CountLog("More-games slider opened at page");
-            app.ClickAt(SideIcon);
-            app.WaitForLog("More-games slider opened at page", count: opened + 1);
+            SendAndWait(app, "popup more-games", "More-games slider opened at page");
             app.WaitGameSeconds(1); // the glide to the icon's game
         }, close: "Escape");
         sweep.Visit(["Overlay:Leaderboard"], () => SendAndWait(app, "press Menu Leaderboard", "Leaderboard shows"), close: "Escape");
@@ -141,7 +140,10 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         sweep.Visit(["Overlay:AdInspector"], () => SendAndWait(app, "ad-inspector", "Opening Ad inspector."), close: "Escape");
 
         foreach (var format in new[] { "banner", "mrec" })
-            sweep.Visit(["Advert:" + format], () => { app.Send("advert-load " + format); app.WaitGameSeconds(2); app.Send("advert " + format); });
+        {
+            sweep.Visit(["Advert:" + format], () => { SendAndWait(app, "advert-load " + format, "Banner ad loaded."); app.Send("advert " + format); });
+            app.Send($"advert {format}-hide"); // a banner stays over every scene: it would cover the buttons below
+        }
         foreach (var (format, loaded) in AdvertLoaded)
             sweep.Visit(["Advert:" + format], () =>
             {
@@ -160,12 +162,31 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         sweep.Visit(["Scene:LoginScene"], () => SendAndWait(app, "scene LoginScene", "Login scene shown"));
         sweep.Visit(["Scene:BaseScene"], () => { app.Send("scene BaseScene"); app.WaitGameSeconds(1.5); });
         // Its promotion (when one shows) covers the page's buttons: closed first.
-        sweep.Visit(["Overlay:ExitPage"], () => { app.ClickAt(PromotionClose); app.WaitGameSeconds(0.5); app.ClickAt(ExitPageButton); app.WaitGameSeconds(1.5); });
+        sweep.Visit(["Overlay:ExitPage"], () =>
+        {
+            app.ClickAt(PromotionClose);
+            app.WaitGameSeconds(0.5);
+            var shown = app.CountLog("Exit page shown");
+            app.ClickAt(ExitPageButton);
+            app.WaitForLog("Exit page shown", count: shown + 1);
+        }, close: "Escape");
         sweep.Visit(["Scene:MenuScene"], () => SendAndWait(app, "scene MenuScene", "Sample menu shown"));
         sweep.Visit(["Scene:GameScene"], () => SendAndWait(app, "scene GameScene", "Sample level shown"));
 
         app.Send("quit");
         Assert.Equal(0, app.WaitForExit());
+
+        // The error screen needs a package without level files: a second, short run (no consent asked).
+        var broken = ProgramVariant.WithEntry(TestRun.NewFolder("pseudo-no-levels"), "res/MultiLanguageData", _ => File.ReadAllText(pseudo));
+        ReplaceEntry(broken, "assets/levels/index.json", "{\"levels\": []}");
+        environment["ORVANTA_CONSENT_REGION"] = "US";
+        environment["ORVANTA_CONSENT_DEVICE_ID"] = "not-the-test-device";
+        using var errorRun = DesktopApp.StartProgram(output, needsInput: false, broken, environment, "--windowed-size", "540x960", "--language", "English", "--scene", "GameMain", "--offline");
+        sweep.App = errorRun;
+        sweep.Visit(["Screen:LevelsError"], () => { errorRun.WaitForLog("the game shows its error screen"); errorRun.WaitGameSeconds(1); });
+        errorRun.Send("quit");
+        Assert.Equal(0, errorRun.WaitForExit());
+
         var unvisited = Registry.Except(sweep.Visited).ToList();
         var report = sweep.Problems.Concat(unvisited.Select(e => "Not visited: " + e)).ToList();
         foreach (var line in report) output.WriteLine(line);
@@ -201,6 +222,14 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         System.Text.Json.Nodes.JsonValue v when v.TryGetValue<string>(out var s) => [s],
         _ => [],
     };
+
+    private static void ReplaceEntry(string program, string entryName, string text)
+    {
+        using var zip = System.IO.Compression.ZipFile.Open(Path.Combine(Path.GetDirectoryName(program)!, "orvanta-quiz.zip"), System.IO.Compression.ZipArchiveMode.Update);
+        zip.GetEntry(entryName)!.Delete();
+        using var writer = new StreamWriter(zip.CreateEntry(entryName).Open());
+        writer.Write(text);
+    }
 
     private static void RunPython(params string[] args)
     {
@@ -276,8 +305,8 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
     [GeneratedRegex("\u27e6[^\u27e7]*\u27e7")]
     private static partial Regex Marked();
 
-    // Numbers, signs and the close button's cross: nothing a player reads as a word.
-    [GeneratedRegex(@"^[\s\d.,:;!?%+\-–—/()#×xX✕·•…'""<>]*$")]
+    // Numbers, signs, the close button's cross and a text field's caret: nothing a player reads as a word.
+    [GeneratedRegex(@"^[\s\d.,:;!?%+\-–—/()#×xX✕·•…'""<>|]*$")]
     private static partial Regex Neutral();
 
     [GeneratedRegex(@"^[a-z0-9]+(?:[-_][a-z0-9]+)+$")]

@@ -113,6 +113,21 @@ boxes.AddRange(Overlays.Boxes(host));
 host.StartScene(LoginSceneBuilder.Build, LoginSceneBuilder.SceneName);
 host.Step(1);
 foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "LoginScene"));
+// The publisher's promotion scene, its exit page and the sample scenes (their pages hidden until shown are checked too).
+var exitPage = ExitPageBuilder.Build();
+boxes.AddRange(Elements.Of(exitPage, "ExitPage"));
+Component.Destroy(exitPage);
+foreach (var (name, build) in new (string, Action<Scene>)[]
+{
+    (BaseSceneBuilder.SceneName, BaseSceneBuilder.For(Orvanta.Samples.SampleScenes.MenuSceneName)),
+    (Orvanta.Samples.SampleScenes.MenuSceneName, Orvanta.Samples.SampleScenes.BuildMenu),
+    (Orvanta.Samples.SampleScenes.GameSceneName, Orvanta.Samples.SampleScenes.BuildGame),
+})
+{
+    host.StartScene(build, name);
+    host.Step(1);
+    foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, name));
+}
 
 // Keys: present and filled in every language.
 // Word options have no label of their own until they fall back to a chip; their captions are keys all the same.

@@ -8,7 +8,8 @@ namespace Orvanta.App;
 /// Control-file commands that reach a screen at once where a player's path would take a test too long: a
 /// page's own button ("press Menu Settings" is the Menu's Settings button, "press Game Hint" the level's
 /// Hint), a page opened directly ("page NewRound"), a service's popup ("popup rate"), an advert
-/// ("advert-load interstitial", then "advert interstitial" once it loaded) and a scene ("scene LoginScene").
+/// ("advert-load interstitial", then "advert interstitial" once it loaded; "advert banner-hide" hides a banner again)
+/// and a scene ("scene LoginScene").
 /// Each answers false for an argument it does not know, and the control file logs it.
 /// </summary>
 public static class ScreenCommands
@@ -53,8 +54,7 @@ public static class ScreenCommands
             case "rate": plugin.ShowRatePopUp(); return true;
             case "share": plugin.ShowSharePopUp(); return true;
             case "update": plugin.ShowUpdateVersionDailog(); return true;
-            case "exit-page": plugin.ExitPage(); return true;
-            case "more-games": plugin.MoreGames(); return true;
+            case "more-games": SliderMenuAdHandler.Instance?.OnIconClick(); return true;
             case "change-name": GooglePlayGamesHandler.Instance?.ShowChangeName(); return true;
             default: return false;
         }
@@ -78,6 +78,8 @@ public static class ScreenCommands
             ("banner", false) => ads.ShowBannerAd,
             ("mrec", true) => ads.RequestRect_BannerAd,
             ("mrec", false) => ads.Show_Rect_BannerAd,
+            ("banner-hide", false) => ads.HideBanner,
+            ("mrec-hide", false) => ads.Hide_Rect_BannerAd,
             _ => null,
         };
         return action is not null && Run(action);
