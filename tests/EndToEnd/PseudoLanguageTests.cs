@@ -312,6 +312,7 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
     [GeneratedRegex(@"^[a-z0-9]+(?:[-_][a-z0-9]+)+$")]
     private static partial Regex Identifier();
 
-    [GeneratedRegex(@"^(\d+\s+)?Player \d+(\s+\d+)?$")]
+    // A player's name: in a leaderboard line with rank and score, or in the name field with its caret.
+    [GeneratedRegex(@"^(\d+\s+)?Player \d+(\s+\d+|\|)?$")]
     private static partial Regex PlayerName();
 }

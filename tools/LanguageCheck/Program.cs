@@ -117,6 +117,9 @@ foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange
 var exitPage = ExitPageBuilder.Build();
 boxes.AddRange(Elements.Of(exitPage, "ExitPage"));
 Component.Destroy(exitPage);
+var sliderPage = SliderPageBuilder.PageTemplate().Instantiate(default);
+boxes.AddRange(Elements.Of(sliderPage, "MoreGamesSlider"));
+Component.Destroy(sliderPage);
 foreach (var (name, build) in new (string, Action<Scene>)[]
 {
     (BaseSceneBuilder.SceneName, BaseSceneBuilder.For(Orvanta.Samples.SampleScenes.MenuSceneName)),
