@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Makes the pseudo-language table: the language table with its English column made pseudo.
 
-Every English text becomes "⟦Plááý ~~⟧": letters accented (still readable), about 40 % longer (padding
-tildes inside the markers), wrapped in markers, so a screen run in English shows at once any text that
+Every English text becomes "⟦Plááý ~⟧": letters accented (still readable), about 40 % longer (padding
+tildes inside the markers, in words of four), wrapped in markers, so a screen run in English shows at once any text that
 does not come from the table (it has no markers), and any box too tight for a longer translation.
 Placeholders ("{0}") stay as they are. The table's format holds no tab and no line break in a text, and
 none is added. The key column, the other languages and the row "Language Name" (the language board's
@@ -38,9 +38,11 @@ def pseudo(text: str) -> str:
         last = m.end()
     parts.append(text[last:].translate(ACCENTS))
     body = "".join(parts)
-    # The markers count towards the growth; a short text still gets at least one padding mark.
+    # The markers count towards the growth; a short text still gets at least one padding mark. The padding
+    # comes in words of four marks, so a long text can still wrap as a translation would.
     pad = max(1, math.ceil(len(text) * GROWTH) - 2)
-    return f"{OPEN}{body} {PAD * pad}{CLOSE}"
+    padding = ((PAD * 4 + " ") * pad)[:pad].rstrip()
+    return f"{OPEN}{body} {padding}{CLOSE}"
 
 
 def convert(lines: list[str]) -> list[str]:

@@ -109,9 +109,6 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
             SendAndWait(app, "popup more-games", "More-games slider opened at page");
             app.WaitGameSeconds(1); // the glide to the icon's game
         }, close: "Escape");
-        sweep.Visit(["Overlay:Leaderboard"], () => SendAndWait(app, "press Menu Leaderboard", "Leaderboard shows"), close: "Escape");
-        sweep.Visit(["Overlay:Achievements"], () => SendAndWait(app, "press Menu Achievements", "Achievements show"), close: "Escape");
-        sweep.Visit(["Overlay:DisplayName"], () => SendAndWait(app, "popup change-name", "Display name screen shown"), close: "Escape");
 
         // A level as the player meets it: the question, a wrong answer's Fail page, then the right answer's Complete page.
         var first = levels[0];
@@ -129,6 +126,10 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         app.Send("press Complete Next");
         app.WaitForLog("Menu shows Level 2");
         app.WaitGameSeconds(1);
+        // With level 1 done: the player's score on the leaderboard and the first achievement unlocked.
+        sweep.Visit(["Overlay:Leaderboard"], () => SendAndWait(app, "press Menu Leaderboard", "Leaderboard shows"), close: "Escape");
+        sweep.Visit(["Overlay:Achievements"], () => SendAndWait(app, "press Menu Achievements", "Achievements show"), close: "Escape");
+        sweep.Visit(["Overlay:DisplayName"], () => SendAndWait(app, "popup change-name", "Display name screen shown"), close: "Escape");
         sweep.Visit(["Dialog:Exit"], () => { var asked = app.CountLog(AlertShown); app.PressKey("Escape"); app.WaitForLog(AlertShown, count: asked + 1); }, close: "Escape");
         sweep.Visit(["Page:NewRound"], () => app.Send("page NewRound"));
         app.Send("press NewRound Continue");
