@@ -99,7 +99,7 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         sweep.Visit(["Board:Language"], () => app.Send("press Settings Language"), close: "Escape");
         sweep.Visit(["Dialog:PromoCode"], () => app.Send("press Settings PromoCode"), close: "Escape");
         app.Send("press Settings Close");
-        sweep.Visit(["Page:Map"], () => app.Send("press Menu Map"));
+        sweep.Visit(["Page:Map"], () => SendAndWait(app, "press Menu Map", "Level map shows chapter"));
         app.Send("press Map Close");
         app.WaitGameSeconds(0.5);
         sweep.Visit(["Overlay:MoreGames"], () =>
@@ -112,12 +112,12 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
 
         // A level as the player meets it: the question, a wrong answer's Fail page, then the right answer's Complete page.
         var first = levels[0];
-        sweep.Visit(["Level:InPlay"], () => { app.Send("press Menu Play"); app.WaitGameSeconds(2); });
+        sweep.Visit(["Level:InPlay"], () => { SendAndWait(app, "press Menu Play", "Play pressed"); app.WaitGameSeconds(2); }); // the options grow in from 1 s
         sweep.Visit(["Page:Hint"], () => SendAndWait(app, "press Game Hint", "Hint page offers"));
         app.Send("press Hint Close");
         app.WaitGameSeconds(0.5);
         var wrong = Enumerable.Range(0, first.Options.Count).First(i => !first.Options[i].Correct);
-        sweep.Visit(["Page:Fail"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, wrong)); app.WaitGameSeconds(3); });
+        sweep.Visit(["Page:Fail"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, wrong)); app.WaitForLog("Level 1 failed"); app.WaitGameSeconds(1); });
         app.Send("press Fail Retry");
         app.WaitGameSeconds(2);
         sweep.Visit(["Page:Complete"], () => { app.ClickAt(ShippedLevels.OptionPoint(first, first.FirstRightOption)); app.WaitForLog("Level 1 completed"); app.WaitGameSeconds(1.5); });
@@ -131,7 +131,7 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
         sweep.Visit(["Overlay:Achievements"], () => SendAndWait(app, "press Menu Achievements", "Achievements show"), close: "Escape");
         sweep.Visit(["Overlay:DisplayName"], () => SendAndWait(app, "popup change-name", "Display name screen shown"), close: "Escape");
         sweep.Visit(["Dialog:Exit"], () => { var asked = app.CountLog(AlertShown); app.PressKey("Escape"); app.WaitForLog(AlertShown, count: asked + 1); }, close: "Escape");
-        sweep.Visit(["Page:NewRound"], () => app.Send("page NewRound"));
+        sweep.Visit(["Page:NewRound"], () => SendAndWait(app, "page NewRound", "New round page"));
         app.Send("press NewRound Continue");
         app.WaitGameSeconds(0.5);
 
