@@ -23,7 +23,7 @@ public static class SampleScenes
         var canvas = Ui.Canvas();
         var page = Ui.Page(canvas, "SampleMenu");
         Ui.Backdrop(page, null, Background);
-        Ui.Label(page, "Title", "Sample menu", new Vector2(0, 720), new Vector2(1000, 160), 96, Color.White);
+        Localize.Text(Ui.Label(page, "Title", "Sample menu", new Vector2(0, 720), new Vector2(1000, 160), 96, Color.White));
         var menu = canvas.AddComponent<Dummy_MenuPageHandler>();
         canvas.AddComponent<CheckList>();
         var buttons = new (string Name, string Caption, Action Click)[]
@@ -38,7 +38,7 @@ public static class SampleScenes
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click) = buttons[i];
-            Ui.Button(page, name, Assets.Sprite(i == 0 ? "ui/button_green" : "ui/button_blue"), new Vector2(0, 420 - i * 200), caption, null, click, fontSize: 60);
+            Localize.Button(Ui.Button(page, name, Assets.Sprite(i == 0 ? "ui/button_green" : "ui/button_blue"), new Vector2(0, 420 - i * 200), caption, null, click, fontSize: 60));
         }
         Log.Info("Sample menu shown");
     }
@@ -48,12 +48,12 @@ public static class SampleScenes
         var canvas = Ui.Canvas();
         var page = Ui.Page(canvas, "SampleGame");
         Ui.Backdrop(page, null, Background);
-        Ui.Label(page, "Title", "Sample level", new Vector2(0, 720), new Vector2(1000, 160), 96, Color.White);
-        Ui.Label(page, "Hint", "The level completes after 15 seconds.", new Vector2(0, 580), new Vector2(1000, 90), 46, Color.White, bold: false);
+        Localize.Text(Ui.Label(page, "Title", "Sample level", new Vector2(0, 720), new Vector2(1000, 160), 96, Color.White));
+        Localize.Text(Ui.Label(page, "Hint", "The level completes after 15 seconds.", new Vector2(0, 580), new Vector2(1000, 90), 46, Color.White, bold: false));
         var game = canvas.AddComponent<Dummy_GameManagerHandler>();
         game.text = Ui.Label(page, "Timer", "0", new Vector2(0, 300), new Vector2(1040, 200), 120, Color.FromHex("#F29D1F"));
-        Ui.Button(page, "FailButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -300), "Fail", null, game.GameFailed);
-        Ui.Button(page, "PauseButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -500), "Pause", null, game.Pause);
+        Localize.Button(Ui.Button(page, "FailButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -300), "Fail", null, game.GameFailed));
+        Localize.Button(Ui.Button(page, "PauseButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -500), "Pause", null, game.Pause));
 
         Log.Info("Sample level shown");
         game.UI =
@@ -70,10 +70,10 @@ public static class SampleScenes
         Ui.Backdrop(popup, null, new Color(0.05f, 0.05f, 0.1f, 0.65f));
         var panel = Ui.Element(popup, "Panel", Vector2.Zero, new Vector2(860, 800));
         panel.AddComponent<Image>().Color = Panel;
-        Ui.Label(panel, "Title", title, new Vector2(0, 260), new Vector2(800, 140), 84, Ink);
+        Localize.Text(Ui.Label(panel, "Title", title, new Vector2(0, 260), new Vector2(800, 140), 84, Ink));
         for (var i = 0; i < buttons.Length; i++)
-            Ui.Button(panel, buttons[i].Caption.Replace(" ", "", StringComparison.Ordinal) + "Button", Assets.Sprite(i == 0 ? "ui/button_green" : "ui/button_blue"),
-                new Vector2(0, 40 - i * 210), buttons[i].Caption, null, buttons[i].Click);
+            Localize.Button(Ui.Button(panel, buttons[i].Caption.Replace(" ", "", StringComparison.Ordinal) + "Button", Assets.Sprite(i == 0 ? "ui/button_green" : "ui/button_blue"),
+                new Vector2(0, 40 - i * 210), buttons[i].Caption, null, buttons[i].Click));
         popup.SetActive(false);
         return popup;
     }

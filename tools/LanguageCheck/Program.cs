@@ -34,6 +34,7 @@ string[] messageKeys =
     GooglePlayGamesHandler.ChangeNameText, .. DisplayNamePage.MessageKeys, .. ServicesRootBuilder.NotificationTexts,
     .. ConsentFormView.Texts, .. FullScreenAdView.Texts, .. AdUnitsOverlay.Texts, .. LeaderboardScreen.Texts, .. AchievementsScreen.Texts,
     Orvanta.Platform.Native.DesktopNativePlugin.ClipboardToast, Orvanta.Platform.Native.DesktopNativePlugin.ClipboardFailedToast,
+    .. GameAchievements.Titles.Values,
 ];
 
 var problems = new List<string>();
@@ -114,6 +115,24 @@ boxes.AddRange(Overlays.Boxes(host));
 host.StartScene(LoginSceneBuilder.Build, LoginSceneBuilder.SceneName);
 host.Step(1);
 foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, "LoginScene"));
+// The publisher's promotion scene, its exit page and the sample scenes (their pages hidden until shown are checked too).
+var exitPage = ExitPageBuilder.Build();
+boxes.AddRange(Elements.Of(exitPage, "ExitPage"));
+Component.Destroy(exitPage);
+var sliderPage = SliderPageBuilder.PageTemplate().Instantiate(default);
+boxes.AddRange(Elements.Of(sliderPage, "MoreGamesSlider"));
+Component.Destroy(sliderPage);
+foreach (var (name, build) in new (string, Action<Scene>)[]
+{
+    (BaseSceneBuilder.SceneName, BaseSceneBuilder.For(Orvanta.Samples.SampleScenes.MenuSceneName)),
+    (Orvanta.Samples.SampleScenes.MenuSceneName, Orvanta.Samples.SampleScenes.BuildMenu),
+    (Orvanta.Samples.SampleScenes.GameSceneName, Orvanta.Samples.SampleScenes.BuildGame),
+})
+{
+    host.StartScene(build, name);
+    host.Step(1);
+    foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects) boxes.AddRange(Elements.Of(root, name));
+}
 
 // Keys: present and filled in every language.
 // Word options have no label of their own until they fall back to a chip; their captions are keys all the same.

@@ -8,9 +8,11 @@ namespace Orvanta.App;
 /// appears, reads its commands (one a line), deletes it and obeys them. Writers create it under
 /// another name and rename it into place, so it is never read half-written. Commands: "pause",
 /// "resume" (the pause step without a window manager), "screenshot PATH", "overlay" and
-/// "overlay-close" (a modal overlay over whatever shows), "ad-inspector" (the ad controller's inspector), "quit",
+/// "overlay-close" (a modal overlay over whatever shows), "toast KEY" (a toast of that key's text), "ad-inspector" (the ad controller's inspector), "quit",
 /// "clock" (logs the frame count and the seconds the game has stepped, and "paused" while the hook pauses it: a
 /// loaded machine draws fewer frames and each frame's step is capped, so tests wait on these, not the wall clock);
+/// "texts PATH" (every text the next frame draws, with its box: <see cref="Orvanta.Engine.Desktop.DrawnTextDump"/>),
+/// the screens' shortcuts of <see cref="ScreenCommands"/> ("press", "page", "popup", "advert-load", "advert", "scene");
 /// in the level studio (--level) also "level N" (open level N) and "solve" (answer it right).
 /// </summary>
 public sealed class ControlFile(string path)
@@ -74,11 +76,16 @@ public sealed class ControlFile(string path)
                 case "pause": host.HookPaused = true; break;
                 case "resume": host.HookPaused = false; break;
                 case "screenshot" when argument.Length > 0: host.QueueScreenshot(argument); break;
+                case "texts" when argument.Length > 0: host.QueueTextDump(argument); break;
+                case var screen when ScreenCommands.Knows(screen):
+                    if (!ScreenCommands.Obey(screen, argument)) Log.Error($"Control command not obeyed: {LogText.Quote(command)}");
+                    break;
                 case "overlay": DiagnosticOverlay.Open(); break;
                 case "overlay-close": DiagnosticOverlay.Close(); break;
                 case "loading": Services.PluginManager.Instance?.ShowLoading(); break;
                 case "loading-dismiss": Services.PluginManager.Instance?.DismissLoading(); break;
-                case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(argument); break;
+                // As the services do: the toast says the current-language text of its key (a text the table lacks, as it is).
+                case "toast" when argument.Length > 0: Services.PluginManager.Instance?.ShowToast(Orvanta.Localization.Localize.Now(argument) is { Length: > 0 } text ? text : argument); break;
                 case "ad-inspector": Orvanta.Services.GoogleAdMobController.Instance?.OpenAdInspector(); break;
                 case "level" when int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level):
                     StudioGame()?.OpenStudioLevel(level - 1);

@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     private readonly BenchProbe? _bench;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly Queue<string> _screenshots = new();
+    private readonly Queue<string> _textDumps = new();
     private readonly List<Action> _afterFirstFrame = [];
     private volatile bool _signalled;
     private bool _focusSeen;
@@ -194,7 +195,14 @@ public sealed class RaylibHost : IDisposable
         // After the first frame (which only waits for what it shows): a few milliseconds a frame of uploads.
         if (_frames > 0) _renderer.UploadAhead(Runtime.Assets, UploadAheadBudget);
         Raylib.BeginDrawing();
+        var dump = _textDumps.Count > 0 ? _textDumps.Dequeue() : null;
+        if (dump is not null) _renderer.TextRecording = [];
         _renderer.Draw(Runtime.Scenes, Letterbox);
+        if (dump is not null)
+        {
+            DrawnTextDump.Write(dump, _renderer.TextRecording!);
+            _renderer.TextRecording = null;
+        }
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }
@@ -250,6 +258,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG).</summary>
     public void QueueScreenshot(string path) => _screenshots.Enqueue(path);
+
+    /// <summary>Writes every text the next drawn frame draws to <paramref name="path"/> (<see cref="DrawnTextDump"/>).</summary>
+    public void QueueTextDump(string path) => _textDumps.Enqueue(path);
 
     private void FitToMonitor()
     {

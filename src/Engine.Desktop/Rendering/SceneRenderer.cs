@@ -73,6 +73,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>While set, every text drawn is added to it (<see cref="TextPainter.Recording"/>).</summary>
+    public List<DrawnText>? TextRecording
+    {
+        get => _text.Recording;
+        set => _text.Recording = value;
+    }
+
     /// <summary>Between BeginDrawing and EndDrawing, on the window's thread.</summary>
     public void Draw(SceneManager scenes, Letterbox box)
     {

@@ -20,6 +20,9 @@ internal sealed class TextPainter(FontSet fonts)
     /// <summary>Laid-out lines and the size they were fitted at, as a fraction of the size asked for.</summary>
     public readonly record struct Fitted(TextLine[] Lines, float Scale);
 
+    /// <summary>While set (a test's dump of the drawn texts), every text drawn is added to it.</summary>
+    public List<DrawnText>? Recording { get; set; }
+
     /// <summary>
     /// Lines of <paramref name="text"/> in a reference box (<see cref="LabelBox"/>: never window pixels, so
     /// every window size shows the same lines), shrunk toward its floor to fit.
@@ -68,6 +71,7 @@ internal sealed class TextPainter(FontSet fonts)
         if (lines.Length == 0 || pixelHeight < 0.5f || tint.A == 0) return;
         var style = fonts.Get(bold);
         var height = BlockHeight(lines.Length, pixelHeight, lineSpacing);
+        Recording?.Add(new DrawnText(source, box, lines.Max(l => l.WidthEm) * pixelHeight, height, lines.Length));
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
         var top = row switch

@@ -92,7 +92,14 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
             return (f.Lines, f.Scale);
         });
         var fitted = new TextPainter.Fitted(placed.Lines, placed.Scale);
+        var recorded = text.Recording?.Count ?? 0;
         text.Draw(fitted, label.Bold, placed.PixelHeight, 1f, placed.Window, label.Alignment, Colors.ToRaylib(label.Color), label.Text, shown);
+        // A label is placed as its own block: the record gets the box the label may fill (0 where it is unbounded).
+        if (text.Recording is { } drawn && drawn.Count > recorded)
+        {
+            var bounds = LabelLayout.Box(label, camera, TextSize.Current.Factor);
+            drawn[^1] = drawn[^1] with { Box = drawn[^1].Box with { Width = bounds.Width * box.Scale, Height = bounds.Height * box.Scale } };
+        }
         if (label.ReportGlyphBoxes) LabelGlyphBoxes.Report(label, fitted, placed.PixelHeight, placed.Window, camera, box);
     }
 

@@ -29,6 +29,7 @@ public static class GameMainScene
     {
         // The player's text size holds for every text drawn from here on.
         GameSettings.ApplyTextSize();
+        Orvanta.Platform.AchievementsScreen.KnownTitles = GameAchievements.Titles;
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().OrthographicSize = 9.6f;

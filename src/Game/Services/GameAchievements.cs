@@ -13,6 +13,15 @@ public static class GameAchievements
     public const string WholePass = "whole_pass";
     public const string FiveInARow = "five_in_a_row";
 
+    /// <summary>The game's titles of its achievements, keys of the language table: the achievements screen shows these, translated, rather than the server's.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Titles = new Dictionary<string, string>
+    {
+        [FirstLevel] = "First level",
+        [TenLevels] = "Ten levels",
+        [WholePass] = "All the levels",
+        [FiveInARow] = "Five in a row",
+    };
+
     /// <summary>The progress to report after level <paramref name="levelNumber"/> was completed.</summary>
     /// <param name="levelNumber">Levels completed so far, over every pass.</param>
     /// <param name="templateCount">Levels in one pass of the list.</param>

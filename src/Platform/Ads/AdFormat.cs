@@ -8,22 +8,25 @@ namespace Orvanta.Platform.Ads;
 /// </summary>
 public sealed class AdFormat
 {
-    public static readonly AdFormat Banner = new(AdFormatNames.Banner, fullScreen: false, rewarded: false);
-    public static readonly AdFormat MediumRectangle = new(AdFormatNames.MediumRectangle, fullScreen: false, rewarded: false);
-    public static readonly AdFormat Interstitial = new(AdFormatNames.Interstitial, fullScreen: true, rewarded: false);
-    public static readonly AdFormat Rewarded = new(AdFormatNames.Rewarded, fullScreen: true, rewarded: true);
-    public static readonly AdFormat RewardedInterstitial = new(AdFormatNames.RewardedInterstitial, fullScreen: true, rewarded: true);
-    public static readonly AdFormat AppOpen = new(AdFormatNames.AppOpen, fullScreen: true, rewarded: false);
+    public static readonly AdFormat Banner = new(AdFormatNames.Banner, "Banner", fullScreen: false, rewarded: false);
+    public static readonly AdFormat MediumRectangle = new(AdFormatNames.MediumRectangle, "Medium rectangle", fullScreen: false, rewarded: false);
+    public static readonly AdFormat Interstitial = new(AdFormatNames.Interstitial, "Interstitial", fullScreen: true, rewarded: false);
+    public static readonly AdFormat Rewarded = new(AdFormatNames.Rewarded, "Rewarded", fullScreen: true, rewarded: true);
+    public static readonly AdFormat RewardedInterstitial = new(AdFormatNames.RewardedInterstitial, "Rewarded interstitial", fullScreen: true, rewarded: true);
+    public static readonly AdFormat AppOpen = new(AdFormatNames.AppOpen, "App open", fullScreen: true, rewarded: false);
 
     /// <summary>Every format, in the order the ad inspector lists them.</summary>
     public static IReadOnlyList<AdFormat> All => Table;
 
     private static readonly AdFormat[] Table = [Banner, MediumRectangle, Interstitial, Rewarded, RewardedInterstitial, AppOpen];
 
-    private AdFormat(string name, bool fullScreen, bool rewarded) => (Name, IsFullScreen, IsRewarded) = (name, fullScreen, rewarded);
+    private AdFormat(string name, string title, bool fullScreen, bool rewarded) => (Name, Title, IsFullScreen, IsRewarded) = (name, title, fullScreen, rewarded);
 
     /// <summary>The network's name of the format ("interstitial").</summary>
     public string Name { get; }
+
+    /// <summary>The format as the ad inspector names it to a person, a key of the language table ("Medium rectangle").</summary>
+    public string Title { get; }
 
     public bool IsFullScreen { get; }
 

@@ -53,8 +53,9 @@ public sealed class ConsentFormView : Component
         panel.AddComponent<Image>().Color = new Color(0.99f, 0.96f, 0.88f);
         var ink = new Color(0.29f, 0.2f, 0.16f);
         Localize.Text(Ui.Label(panel, "Title", Title, new Vector2(0, 540), new Vector2(880, 110), 60, ink));
-        Localize.Text(Ui.Label(panel, "Question", Question, new Vector2(0, 320), new Vector2(860, 280), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
-        Localize.Text(Ui.Label(panel, "Choice", Choice, new Vector2(0, 90), new Vector2(860, 260), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
+        // The two paragraphs' boxes meet without overlapping, so a long first paragraph never runs into the second.
+        Localize.Text(Ui.Label(panel, "Question", Question, new Vector2(0, 330), new Vector2(860, 260), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
+        Localize.Text(Ui.Label(panel, "Choice", Choice, new Vector2(0, 75), new Vector2(860, 230), 38, ink, bold: false, alignment: TextAnchor.UpperLeft));
         Ui.HitArea(panel, "PrivacyLink", new Vector2(0, -170), new Vector2(700, 80), () => UrlOpening.Open(PrivacyUrl));
         Localize.Text(Ui.Label(panel, "PrivacyText", PrivacyText, new Vector2(0, -170), new Vector2(700, 80), 40, new Color(0.15f, 0.4f, 0.85f)));
         Button(panel, "Consent", ConsentText, new Vector2(0, -330), new Color(0.24f, 0.6f, 0.35f), () => view.Answer(true));

@@ -26,6 +26,22 @@ public sealed class AchievementsScreen : PlayGamesScreen
 
     public static AchievementsScreen Open() => Build<AchievementsScreen>(Name, TitleText);
 
+    /// <summary>
+    /// The game's own titles of the achievements it knows, by id, as keys of the language table: shown in the
+    /// player's language instead of the server's (English) title; an id the game does not know keeps the
+    /// server's text. Per runtime.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string>? KnownTitles
+    {
+        get => EngineRuntime.Current.Locals.Get<TitlesBox>().Titles;
+        set => EngineRuntime.Current.Locals.Get<TitlesBox>().Titles = value;
+    }
+
+    private sealed class TitlesBox
+    {
+        public IReadOnlyDictionary<string, string>? Titles;
+    }
+
     public void Show(IReadOnlyList<AchievementProgress> achievements)
     {
         ArgumentNullException.ThrowIfNull(achievements);
@@ -35,7 +51,9 @@ public sealed class AchievementsScreen : PlayGamesScreen
         {
             var done = a.Progress >= 100;
             var progress = done ? UnlockedText : Math.Floor(a.Progress).ToString(CultureInfo.InvariantCulture) + " %";
-            Line("Title" + row, row, a.Title, TextAnchor.MiddleLeft, -130, 560, done, done ? Accent : Ink);
+            var known = KnownTitles?.GetValueOrDefault(a.Id);
+            var title = Line("Title" + row, row, known ?? a.Title, TextAnchor.MiddleLeft, -130, 560, done, done ? Accent : Ink);
+            if (known is not null) Localize.Text(title);
             var shown = Line("Progress" + row, row, progress, TextAnchor.MiddleRight, 270, 300, done, done ? Accent : Ink);
             if (done) Localize.Text(shown);
             Lines.Add($"{a.Title} {progress}");

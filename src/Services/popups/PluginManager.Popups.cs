@@ -42,7 +42,8 @@ public partial class PluginManager
     public void ShowSharePopUp()
     {
         if (ServerDataHandler.Instance?.BaseData is not { } config) return;
-        OrvantaLibHandler_Orvanta.Instance?.ShowAlertDialog(config.SharePopUp?.message ?? "", UiText.Dialog("Share"), UiText.Dialog("Cancel"), NativeDialogType.SHAREPOPUP);
+        // The configured message in the player's language when the table holds it, else as the server wrote it.
+        OrvantaLibHandler_Orvanta.Instance?.ShowAlertDialog(UiText.Dialog(config.SharePopUp?.message ?? ""), UiText.Dialog("Share"), UiText.Dialog("Cancel"), NativeDialogType.SHAREPOPUP);
     }
 
     /// <summary>Shares through one network (Facebook only when its app is there) or the share sheet.</summary>

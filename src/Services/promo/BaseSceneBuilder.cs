@@ -28,14 +28,14 @@ public static class BaseSceneBuilder
         var handler = root.AddComponent<MenuAdHandler_Orvanta>();
         handler.NextScene = nextScene;
 
-        Ui.Button(page, "ContinueButton", Assets.Sprite("ui/button_green"), new Vector2(0, -40), "Continue", null,
-            () => MenuAdHandler_Orvanta.Instance?.LoadGameScene());
-        Ui.Button(page, "MoreGamesButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -250), "More games", null,
-            () => PluginManager.Instance?.MoreGames(), fontSize: 56);
+        Localize.Button(Ui.Button(page, "ContinueButton", Assets.Sprite("ui/button_green"), new Vector2(0, -40), "Continue", null,
+            () => MenuAdHandler_Orvanta.Instance?.LoadGameScene()));
+        Localize.Button(Ui.Button(page, "MoreGamesButton", Assets.Sprite("ui/button_blue"), new Vector2(0, -250), "More games", null,
+            () => PluginManager.Instance?.MoreGames(), fontSize: 56));
         var exitPage = ExitPageBuilder.Build();
         root.AddComponent<OwnedOverlay>().Overlay = exitPage;
-        Ui.Button(page, "ExitPageButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -460), "Exit page", null,
-            () => PluginManager.Instance?.ShowExitGamePage(exitPage), fontSize: 56);
+        Localize.Button(Ui.Button(page, "ExitPageButton", Assets.Sprite("ui/button_orange"), new Vector2(0, -460), "Exit page", null,
+            () => PluginManager.Instance?.ShowExitGamePage(exitPage), fontSize: 56));
 
         handler.MenuAd = BuildPromotionPanel(canvas, handler);
     }

@@ -18,9 +18,10 @@ public static class ExitPageBuilder
         var page = root.AddComponent<ExitGamePage>();
         page.exitTexture = Ui.Picture(root, "ExitImage", null, new Vector2(0, 160), new Vector2(810, 1440 * 0.85f), raycast: true);
         page.exitTexture.SceneObject.AddComponent<Button>().OnClick.AddListener(page.openExitgameURL);
-        Ui.Label(root, "Question", "Leaving already?", new Vector2(0, 860), new Vector2(900, 90), 60, Color.White);
-        Ui.Button(root, "QuitButton", Assets.Sprite("ui/button_orange"), new Vector2(-270, -780), "Quit", null, page.onExitPage, fontSize: 56);
+        Localize.Text(Ui.Label(root, "Question", "Leaving already?", new Vector2(0, 860), new Vector2(900, 90), 60, Color.White));
+        Localize.Button(Ui.Button(root, "QuitButton", Assets.Sprite("ui/button_orange"), new Vector2(-270, -780), "Quit", null, page.onExitPage, fontSize: 56));
         var stay = Ui.Button(root, "CancelButton", Assets.Sprite("ui/button_green"), new Vector2(270, -780), "Stay", null, page.cancleQuit, fontSize: 56);
+        Localize.Button(stay);
         overlay.CancelButton = stay;
         overlay.DefaultFocus = stay;
         root.SetActive(false);

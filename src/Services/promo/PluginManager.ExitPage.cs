@@ -41,7 +41,9 @@ public partial class PluginManager
     private IEnumerator ShowExitGamePageWhenLoaded(SceneObject page)
     {
         yield return loadExitGameTexture();
-        if (!page.IsDestroyed) page.SetActive(true);
+        if (page.IsDestroyed) yield break;
+        page.SetActive(true);
+        Log.Info("Exit page shown");
     }
 
     /// <summary>The back key's exit-page action: hides the side icon, then the game's own (empty) hook.</summary>

@@ -81,7 +81,7 @@ public static class SliderPageBuilder
         rect.SizeDelta = new Vector2(Screen.ReferenceWidth, 0);
         var item = page.AddComponent<SliderView_Item_orvanta>();
         item.Poster = Ui.Picture(page, "Poster", null, new Vector2(0, 90), PosterSize);
-        Ui.Button(page, "DownloadButton", Assets.Sprite("ui/button_green"), new Vector2(0, -760), "Download", null,
-            () => item.DownloadNow(), fontSize: 60);
+        Localize.Button(Ui.Button(page, "DownloadButton", Assets.Sprite("ui/button_green"), new Vector2(0, -760), "Download", null,
+            () => item.DownloadNow(), fontSize: 60));
     });
 }

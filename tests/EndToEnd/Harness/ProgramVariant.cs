@@ -10,7 +10,16 @@ namespace Orvanta.EndToEnd;
 /// </summary>
 public static class ProgramVariant
 {
-    public static string WithDocument(string folder, string document, Action<JsonNode> edit)
+    public static string WithDocument(string folder, string document, Action<JsonNode> edit) =>
+        WithEntry(folder, "assets/" + document, text =>
+        {
+            var node = JsonNode.Parse(text)!;
+            edit(node);
+            return node.ToJsonString();
+        });
+
+    /// <summary>As <see cref="WithDocument"/>, for any text entry of the package (such as "res/MultiLanguageData").</summary>
+    public static string WithEntry(string folder, string entryName, Func<string, string> edit)
     {
         var built = Path.GetDirectoryName(AppLocation.ProgramPath)!;
         Directory.CreateDirectory(folder);
@@ -31,13 +40,13 @@ public static class ProgramVariant
         File.Copy(Path.Combine(built, "orvanta-quiz.zip"), package);
         using (var zip = ZipFile.Open(package, ZipArchiveMode.Update))
         {
-            var entry = zip.GetEntry("assets/" + document) ?? throw new InvalidOperationException("no " + document + " in the package");
-            JsonNode node;
-            using (var reader = new StreamReader(entry.Open())) node = JsonNode.Parse(reader.ReadToEnd())!;
-            edit(node);
+            var entry = zip.GetEntry(entryName) ?? throw new InvalidOperationException("no " + entryName + " in the package");
+            string text;
+            using (var reader = new StreamReader(entry.Open())) text = reader.ReadToEnd();
+            var edited = edit(text);
             entry.Delete();
-            using var writer = new StreamWriter(zip.CreateEntry("assets/" + document).Open());
-            writer.Write(node.ToJsonString());
+            using var writer = new StreamWriter(zip.CreateEntry(entryName).Open());
+            writer.Write(edited);
         }
         return Path.Combine(folder, "orvanta-quiz.dll");
     }

@@ -377,8 +377,8 @@ public class AdControllerTests : ServicesTest
         Assert.Equal(6, lines.Count);
         foreach (var unit in new[] { AdUnitIds.Banner, AdUnitIds.MediumRectangle, AdUnitIds.Interstitial, AdUnitIds.Rewarded, AdUnitIds.RewardedInterstitial, AdUnitIds.AppOpen })
             Assert.Single(lines, l => l.Contains(unit + "\n"));
-        Assert.Contains(lines, l => l.StartsWith("interstitial  ·  " + AdUnitIds.Interstitial, StringComparison.Ordinal) && l.Contains("held"));
-        Assert.Contains(lines, l => l.StartsWith("banner  ·  " + AdUnitIds.Banner, StringComparison.Ordinal) && l.Contains("not requested"));
+        Assert.Contains(lines, l => l.StartsWith("Interstitial  ·  " + AdUnitIds.Interstitial, StringComparison.Ordinal) && l.Contains("held"));
+        Assert.Contains(lines, l => l.StartsWith("Banner  ·  " + AdUnitIds.Banner, StringComparison.Ordinal) && l.Contains("not requested"));
 
         ads.Controller.OpenAdInspector(); // a second one while it is open
         ads.Host.Step(2);

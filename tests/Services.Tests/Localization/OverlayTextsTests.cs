@@ -15,8 +15,9 @@ namespace Orvanta.Services.Tests.Localization;
 /// </summary>
 public sealed class OverlayTextsTests : ServicesTest
 {
-    // Texts that are data, not words of ours: the players' names and the achievements' titles (the server's),
-    // the ad inspector's rows (formats, ad unit ids and states as the SDK names them), the advert's "X".
+    // Texts without an observer of their own: the players' names and the server's titles of achievements the
+    // game does not know (data), the ad inspector's rows (composed each frame from table texts and ids; checked
+    // below), the advert's "X".
     private static bool IsData(Text text) =>
         text.SceneObject.Name.StartsWith("Row", StringComparison.Ordinal) || text.Content == "X"
         || (text.SceneObject.Parent?.Name == "Body" && (text.SceneObject.Name.StartsWith("Name", StringComparison.Ordinal)
@@ -83,6 +84,33 @@ public sealed class OverlayTextsTests : ServicesTest
         plugin.Call("nativeIntentShare", "https://games.orvanta.example/store/apps/details?id=com.orvanta.quiz");
         host.Step();
         Assert.Equal(Column("HINDI").ValueOfKey(key), plugin.Toasts.Showing);
+    }
+
+    [Fact]
+    public void Achievements_the_game_knows_show_its_own_titles_and_the_others_the_servers()
+    {
+        var host = Localized(NewHost());
+        LanguageHandler.Instance!.SetLanguageIndex("Hindi");
+        AchievementsScreen.KnownTitles = new Dictionary<string, string> { ["first_level"] = "First level" };
+        var screen = AchievementsScreen.Open();
+        screen.Show([new AchievementProgress("first_level", "First level (server)", 100), new AchievementProgress("new_one", "Brand new", 0)]);
+        host.Step();
+        var titles = screen.SceneObject.GetComponentsInChildren<Text>(includeInactive: false)
+            .Where(t => t.SceneObject.Name.StartsWith("Title", StringComparison.Ordinal) && t.SceneObject.Parent?.Name == "Body").Select(t => t.Content);
+        Assert.Equal([Column("HINDI").ValueOfKey("First level"), "Brand new"], titles);
+    }
+
+    [Fact]
+    public void The_ad_inspectors_rows_name_format_and_state_in_the_language_shown()
+    {
+        Localized(NewHost());
+        LanguageHandler.Instance!.SetLanguageIndex("Turkish");
+        var sdk = new HouseAdsSdk(PublisherHosts.Web);
+        sdk.DeclareAdUnit("unit-banner", AdFormat.Banner);
+        sdk.OpenAdInspector(_ => { });
+        var tr = Column("TURKISH");
+        var row = Assert.Single(AdUnitsOverlay.Find()!.Lines);
+        Assert.Equal($"{tr.ValueOfKey("Banner")}  ·  unit-banner\n      {tr.ValueOfKey("not requested")}  ·  —", row);
     }
 
     private sealed class NoNotifications : INotificationService
