@@ -96,7 +96,7 @@ public static class Program
                 ScreenSize = screen,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
+                FrameHook = PageBench.Wrap(options.ControlFile is { } control ? new ControlFile(control).Obey : null, bench),
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
                 Language = options.Language,
                 Bench = bench,

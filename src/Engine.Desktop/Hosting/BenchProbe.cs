@@ -5,13 +5,16 @@ namespace Orvanta.Engine.Desktop;
 /// <summary>
 /// Prints the figures bench/Startup/run.sh reads: when the first frame was shown, when the first frame
 /// showing a scene of the table (the splash, or the scene asked for) was shown, the longest frame after
-/// the first, and the mean cost of later frames.
+/// the first, the mean cost of later frames, and the main thread's bytes per frame from a while after the last
+/// change of scene (for a player's start, after the hand-over from the splash to the game scene).
 /// </summary>
 internal sealed class BenchProbe
 {
     private const int WarmUpFrames = 60;
-    // Bytes are counted from later on: the services finish their one-time start-up work in the first frames.
-    private const int BytesFromFrame = 300;
+    // Bytes are counted from a while after the scene last changed, not from a frame number: a loaded
+    // machine draws fewer frames, and a start whose hand-over came after frame 300 counted the splash and
+    // the hand-over's one-time work as per-frame bytes (or, with the splash held, never the game scene).
+    private const int BytesSettleFrames = 120;
     private const double SlowFrameMs = 50;
 
     private readonly Stopwatch _wall = new();
@@ -20,6 +23,8 @@ internal sealed class BenchProbe
     private long _bytesStart;
     private long _bytesEnd;
     private long _bytesFrames;
+    private Scene? _bytesScene;
+    private long _bytesFrom = -1;
     private long _frames;
     private bool _contentShown;
     private double _longestMs;
@@ -62,8 +67,14 @@ internal sealed class BenchProbe
         }
         // Read at each frame's end, so the report counts frames only: what runs after the last one (the
         // report's own figures) allocated a few hundred bytes that read as a fraction of a byte a frame.
-        if (frameNumber == BytesFromFrame) _bytesStart = _bytesEnd = GC.GetAllocatedBytesForCurrentThread();
-        else if (frameNumber > BytesFromFrame)
+        if (!ReferenceEquals(activeScene, _bytesScene))
+        {
+            _bytesScene = activeScene;
+            _bytesFrom = frameNumber + BytesSettleFrames;
+            _bytesFrames = 0;
+        }
+        if (frameNumber == _bytesFrom) _bytesStart = _bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+        else if (frameNumber > _bytesFrom)
         {
             _bytesEnd = GC.GetAllocatedBytesForCurrentThread();
             _bytesFrames++;
@@ -78,7 +89,7 @@ internal sealed class BenchProbe
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
         Console.WriteLine($"BENCH longest-frame ms={_longestMs:F1} frame={_longestAt} over-{SlowFrameMs:F0}-ms={string.Join(',', _slow)}");
         if (_frames > 0)
-            Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1}");
+            Console.WriteLine($"BENCH frames={_frames} wall-ms-per-frame={wall / _frames:F3} cpu-ms-per-frame={cpu / _frames:F3} bytes-per-frame={bytes:F1} bytes-frames={_bytesFrames} bytes-from-frame={_bytesFrom} bytes-scene={_bytesScene?.Name}");
         // Where the memory is: the managed heap after a full collection, against the whole process.
         GC.Collect();
         const double mb = 1024.0 * 1024;
