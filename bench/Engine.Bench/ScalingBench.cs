@@ -11,7 +11,7 @@ namespace Orvanta.Engine.Bench;
 /// </summary>
 internal static class ScalingBench
 {
-    private static readonly int[] Sizes = [1_000, 5_000, 20_000, 80_000];
+    private static readonly int[] DefaultSizes = [1_000, 5_000, 20_000, 80_000];
 
     private static readonly (string Name, Func<int, double> Measure)[] Paths =
     [
@@ -28,19 +28,20 @@ internal static class ScalingBench
     ];
 
     /// <summary>Runs every path, or those whose name contains <paramref name="filter"/>.</summary>
-    public static void Run(string? filter)
+    public static void Run(string? filter, int[]? sizes = null)
     {
+        var sizesRun = sizes ?? DefaultSizes;
         var paths = Paths.Where(p => filter is null || p.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)).ToArray();
         // Warm-up for a time: every path at the small sizes until tiered compilation has settled.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed < TimeSpan.FromSeconds(4))
             foreach (var (_, measure) in paths) { measure(100); measure(1_000); }
 
-        Console.WriteLine($"{"path",-46} {string.Join(" ", Sizes.Select(n => $"{n,9:N0}"))}   ratio");
-        Console.WriteLine($"{"",-46} {string.Join(" ", Sizes.Select(_ => $"{"ns/obj",9}"))}   {Sizes[^1]:N0}/{Sizes[0]}");
+        Console.WriteLine($"{"path",-46} {string.Join(" ", sizesRun.Select(n => $"{n,9:N0}"))}   ratio");
+        Console.WriteLine($"{"",-46} {string.Join(" ", sizesRun.Select(_ => $"{"ns/obj",9}"))}   {sizesRun[^1]:N0}/{sizesRun[0]}");
         foreach (var (name, measure) in paths)
         {
-            var perObject = Sizes.Select(n => Best(() => measure(n)) / n).ToArray();
+            var perObject = sizesRun.Select(n => Best(() => measure(n)) / n).ToArray();
             Console.WriteLine($"{name,-46} {string.Join(" ", perObject.Select(c => $"{c,9:F1}"))}   {perObject[^1] / perObject[0],5:F2}x");
         }
     }

@@ -11,13 +11,14 @@ namespace Orvanta.App;
 /// <c>ORVANTA_BENCH_PAGES=1</c>): after the hand-over to the game scene it closes the app-open advert when its
 /// close shows, then opens the Menu's pages in turn through their buttons, lets each come to rest (its grow-ins
 /// and the typed question done), counts the main thread's bytes over <see cref="MeasuredFrames"/> frames and prints
-/// "BENCH page=NAME frames=N bytes-per-frame=B"; then quits. A frame is counted from one loop turn's start to
+/// "BENCH page=NAME frames=N bytes-per-frame=B" (and logs "Page bench: NAME B bytes in N frames"); then quits. A frame is counted from one loop turn's start to
 /// the next, so it holds the steps, the draw and the upload of that turn.
 /// </summary>
 internal sealed class PageBench
 {
     public const string Variable = "ORVANTA_BENCH_PAGES";
     public const int MeasuredFrames = 300;
+    private const int MaxWindows = 3;
 
     // Game seconds a page is left to come to rest before it is measured: its grow-ins (0.2 s a step, a few
     // steps) and the Menu's first appearance with its advert and promotion corner.
@@ -31,6 +32,7 @@ internal sealed class PageBench
     private double _settleUntil = double.MaxValue;
     private int _frames;
     private long _bytesStart;
+    private readonly List<long> _windows = new(MaxWindows);
 
     private PageBench(Action<RaylibHost>? inner) => _inner = inner;
 
@@ -85,11 +87,21 @@ internal sealed class PageBench
 
     private void Report(long bytes)
     {
+        // A window that met a one-time event of the services (an advert loaded again, a download landing) is
+        // measured again, up to three windows; every window's figure is printed, the last one is the page's.
+        _windows.Add(bytes);
+        _frames = 0;
+        if (bytes != 0 && _windows.Count < MaxWindows) return;
         _measuring = false;
         _settleUntil = double.MaxValue;
         var game = GameManager.Instance;
+        var page = _stage.ToString().ToLowerInvariant();
+        var windows = string.Join(',', _windows);
+        _windows.Clear();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"BENCH page={_stage.ToString().ToLowerInvariant()} frames={MeasuredFrames} bytes-per-frame={(double)bytes / MeasuredFrames:F1}"));
+            $"BENCH page={page} frames={MeasuredFrames} bytes-per-frame={(double)bytes / MeasuredFrames:F1} windows-bytes={windows}"));
+        // In the log as well, for the window test that reads it.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Page bench: {page} {bytes} bytes in {MeasuredFrames} frames (windows: {windows})"));
         switch (_stage)
         {
             case Stage.Menu:
