@@ -103,7 +103,7 @@ echo "  game: main-thread bytes per frame after the hand-over, each round: $(awk
 # The real pages one by one, in the player's start (PageBench)
 echo "Main-thread bytes per frame on the real pages (3 runs, $(cut -d' ' -f1-3 /proc/loadavg) load):"
 for i in 1 2 3; do
-  ORVANTA_BENCH=1 ORVANTA_BENCH_PAGES=1 "${GAME[@]}" --data-dir "$(data)" --frames 20000 --windowed-size 540x960 >"$WORK/pages.txt" 2>/dev/null || true
+  ORVANTA_BENCH=1 ORVANTA_BENCH_PAGES=1 "${GAME[@]}" --data-dir "$(data)" --frames 30000 --windowed-size 540x960 >"$WORK/pages.txt" 2>/dev/null || true
   echo "  run $i: $(sed -n 's/^BENCH page=\([a-z]*\) .*bytes-per-frame=\([0-9.]*\).*/\1 \2/p' "$WORK/pages.txt" | tr '\n' ',' | sed 's/,$//')"
 done
 
@@ -124,9 +124,10 @@ measure_frames() {
   printf '%s %s %s %s\n' "$label" "$(median <"$WORK/w")" "$(median <"$WORK/c")" "$(tr '\n' ',' <"$WORK/b" | sed 's/,$//')"
 }
 
-echo "Per frame, 200 sprites + 50 texts, 540x960 (median of 3 runs of 540 measured frames)"
-bare=$(measure_frames bare "${BARE[@]}" --assets assets --sprites --frames 600)
-ours=$(measure_frames ours "${GAME[@]}" --data-dir "$(data)" --scene BenchScene --frames 600 --windowed-size 540x960 --offline)
+# 3,000 frames: the game's byte count starts 3 s after its scene opened, which 600 uncapped frames did not reach.
+echo "Per frame, 200 sprites + 50 texts, 540x960 (median of 3 runs of 2,940 measured frames)"
+bare=$(measure_frames bare "${BARE[@]}" --assets assets --sprites --frames 3000)
+ours=$(measure_frames ours "${GAME[@]}" --data-dir "$(data)" --scene BenchScene --frames 3000 --windowed-size 540x960 --offline)
 read -r _ bw bc _ <<<"$bare"
 for row in "$bare" "$ours"; do
   read -r label w c b <<<"$row"
