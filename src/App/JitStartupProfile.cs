@@ -7,7 +7,9 @@ namespace Orvanta.App;
 /// Under the JIT (a developer's <c>dotnet run</c>), the methods compiled during a start are recorded beside
 /// the program, and the next start compiles them on a background thread ahead of their first call
 /// (multicore JIT), instead of on the window's thread as each is reached. The native build has nothing
-/// to compile and does nothing here, nor does the published ReadyToRun build.
+/// to compile and does nothing here. The published ReadyToRun build keeps it: its methods are compiled
+/// ahead, but a start with --scene still reached the test scene 20-30 ms sooner with the profile of an
+/// earlier start (a player's start: no difference either way).
 /// </summary>
 public static class JitStartupProfile
 {
@@ -21,16 +23,10 @@ public static class JitStartupProfile
     /// </summary>
     public static void Start(string? scene)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled || IsReadyToRun) return;
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         ProfileOptimization.StartProfile(FileName(scene));
     }
-
-    /// <summary>
-    /// A ReadyToRun publish (the project file sets the switch): its methods are compiled ahead, and playing a
-    /// profile there compiled a thousand methods more before the first frame (1,282 against 219), for nothing.
-    /// </summary>
-    public static bool IsReadyToRun => AppContext.TryGetSwitch("Orvanta.App.ReadyToRun", out var on) && on;
 
     /// <summary>The profile's file name; <paramref name="scene"/> is a name of the scene table, checked before.</summary>
     public static string FileName(string? scene) => scene is null ? PlayerStart : $"orvanta-quiz.{scene}.jitprofile";
