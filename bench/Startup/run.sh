@@ -81,8 +81,12 @@ echo "Machine load before: $LOAD_BEFORE on $(nproc) processors; $KIND"
 for i in $(seq "$RUNS"); do
   read -r bms bkb _ _ bsettled < <(run_start "${BARE[@]}" --assets assets --frames 300)
   read -r tms tkb tlong _ _ < <(run_start "${GAME[@]}" --data-dir "$(data)" --scene TestScene --frames 60 --windowed-size 540x960 --offline)
-  read -r gms gkb glong gbytes gsettled < <(run_start "${GAME[@]}" --data-dir "$(data)" --frames 5000 --windowed-size 540x960)
+  gdata="$(data)"
+  read -r gms gkb glong gbytes gsettled < <(run_start "${GAME[@]}" --data-dir "$gdata" --frames 5000 --windowed-size 540x960)
   echo "$bms $bkb $tms $tkb $tlong $gms $gkb $glong $gbytes $bsettled $gsettled" >>"$WORK/rounds"
+  # The player's start reached the Menu and played the promotion video (its log says so), or the round says not.
+  grep -q "Menu shows Level" "$gdata/log.txt" 2>/dev/null || echo "  round $i: the game never reached the Menu" >&2
+  grep -q "VideoFrame" "$gdata/log.txt" 2>/dev/null || echo "  round $i: the promotion video did not play" >&2
   # The first round's game starts are the first after installing: no JIT profile beside the program yet.
   [ "$i" = 1 ] && FIRST="test $tms ms, game $gms ms against bare $bms ms"
 done
