@@ -5,13 +5,13 @@ using System.Numerics;
 namespace Orvanta.Engine.Bench;
 
 /// <summary>
-/// Each engine path that must stay linear, timed at 100, 1,000, 5,000 and 20,000 objects: the cost per
+/// Each engine path that must stay linear, timed at 1,000, 5,000, 20,000 and 80,000 objects: the cost per
 /// object at each size and the ratio of the largest size's per-object cost to the smallest's (about 1 or
-/// below when the path is linear; a quadratic path shows about 200).
+/// below when the path is linear; a quadratic path shows about 80).
 /// </summary>
 internal static class ScalingBench
 {
-    private static readonly int[] Sizes = [100, 1_000, 5_000, 20_000];
+    private static readonly int[] DefaultSizes = [1_000, 5_000, 20_000, 80_000];
 
     private static readonly (string Name, Func<int, double> Measure)[] Paths =
     [
@@ -27,18 +27,21 @@ internal static class ScalingBench
         ("destroy n children of one parent", DestroyChildren),
     ];
 
-    public static void Run()
+    /// <summary>Runs every path, or those whose name contains <paramref name="filter"/>.</summary>
+    public static void Run(string? filter, int[]? sizes = null)
     {
+        var sizesRun = sizes ?? DefaultSizes;
+        var paths = Paths.Where(p => filter is null || p.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)).ToArray();
         // Warm-up for a time: every path at the small sizes until tiered compilation has settled.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed < TimeSpan.FromSeconds(4))
-            foreach (var (_, measure) in Paths) { measure(100); measure(1_000); }
+            foreach (var (_, measure) in paths) { measure(100); measure(1_000); }
 
-        Console.WriteLine($"{"path",-46} {string.Join(" ", Sizes.Select(n => $"{n,9:N0}"))}   ratio");
-        Console.WriteLine($"{"",-46} {string.Join(" ", Sizes.Select(_ => $"{"ns/obj",9}"))}   {Sizes[^1]:N0}/{Sizes[0]}");
-        foreach (var (name, measure) in Paths)
+        Console.WriteLine($"{"path",-46} {string.Join(" ", sizesRun.Select(n => $"{n,9:N0}"))}   ratio");
+        Console.WriteLine($"{"",-46} {string.Join(" ", sizesRun.Select(_ => $"{"ns/obj",9}"))}   {sizesRun[^1]:N0}/{sizesRun[0]}");
+        foreach (var (name, measure) in paths)
         {
-            var perObject = Sizes.Select(n => Best(() => measure(n)) / n).ToArray();
+            var perObject = sizesRun.Select(n => Best(() => measure(n)) / n).ToArray();
             Console.WriteLine($"{name,-46} {string.Join(" ", perObject.Select(c => $"{c,9:F1}"))}   {perObject[^1] / perObject[0],5:F2}x");
         }
     }
@@ -53,6 +56,12 @@ internal static class ScalingBench
 
     private static double Time(Action action, int repeat = 1)
     {
+        // The set-up's own garbage (n new objects, their names, the previous run's host) is collected before
+        // the clock starts: at 80,000 objects it filled the young generation, and the timed path paid for
+        // promoting the set-up's objects (ScaleIn read 30-80 ns an object at 80,000 against 13 at 1,000).
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < repeat; i++) action();
         return watch.Elapsed.TotalNanoseconds / repeat;

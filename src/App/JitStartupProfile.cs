@@ -7,7 +7,9 @@ namespace Orvanta.App;
 /// Under the JIT (a developer's <c>dotnet run</c>), the methods compiled during a start are recorded beside
 /// the program, and the next start compiles them on a background thread ahead of their first call
 /// (multicore JIT), instead of on the window's thread as each is reached. The native build has nothing
-/// to compile and does nothing here.
+/// to compile and does nothing here. The published ReadyToRun build keeps it: its methods are compiled
+/// ahead, but a start with --scene still reached the test scene 20-30 ms sooner with the profile of an
+/// earlier start (a player's start: no difference either way).
 /// </summary>
 public static class JitStartupProfile
 {

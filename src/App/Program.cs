@@ -96,7 +96,7 @@ public static class Program
                 ScreenSize = screen,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                FrameHook = options.ControlFile is { } control ? new ControlFile(control).Obey : null,
+                FrameHook = PageBench.Wrap(options.ControlFile is { } control ? new ControlFile(control).Obey : null, bench),
                 Reachability = options.Offline ? NetworkReachability.NotReachable : null,
                 Language = options.Language,
                 Bench = bench,
@@ -110,6 +110,8 @@ public static class Program
                 WhileWindowOpens = Orvanta.Localization.TextReader.Prefetch,
             });
             SceneTable.Register(host.Runtime.Scenes, bench);
+            // A second after the hand-over the splash's pictures are gone and the Menu's are on the GPU.
+            host.GiveBackMemoryAfter(Orvanta.Game.GameMainScene.Name, 60);
             if (options.Level is { } studioLevel) Orvanta.Game.LevelStudio.Open(studioLevel, options.LevelsDir);
             Orvanta.Game.HapticTouchManager.Device = new GamepadHaptics();
             host.AfterFirstFrame(ServicesRoot.Create(host.Runtime, options));

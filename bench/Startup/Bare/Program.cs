@@ -74,5 +74,7 @@ if (frames > 60)
     var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
     Console.WriteLine($"BENCH frames={n} wall-ms-per-frame={wall.Elapsed.TotalMilliseconds / n:F3} cpu-ms-per-frame={cpu / n:F3}");
 }
+// Resident at the end, as the game prints it (the benchmark's settled memory).
+Console.WriteLine($"BENCH memory resident-mb={Environment.WorkingSet / (1024.0 * 1024):F1}");
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();

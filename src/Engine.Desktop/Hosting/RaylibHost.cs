@@ -125,6 +125,32 @@ public sealed class RaylibHost : IDisposable
     public void AfterFirstFrame(Action action) => _afterFirstFrame.Add(action);
 
     /// <summary>
+    /// Gives back the memory the start-up left free (<see cref="SettledMemory"/>) <paramref name="frames"/> frames
+    /// after the scene <paramref name="sceneName"/> is first loaded: for the game, the hand-over from the splash.
+    /// </summary>
+    public void GiveBackMemoryAfter(string sceneName, int frames)
+    {
+        void Loaded(Scene scene)
+        {
+            if (scene.Name != sceneName) return;
+            Runtime.Scenes.SceneLoaded -= Loaded;
+            _giveBackAt = _frames + frames;
+        }
+        Runtime.Scenes.SceneLoaded += Loaded;
+    }
+
+    private long _giveBackAt = -1;
+
+    private void GiveBackMemoryWhenDue()
+    {
+        if (_frames != _giveBackAt) return;
+        var watch = Stopwatch.StartNew();
+        var before = Environment.WorkingSet;
+        SettledMemory.GiveBack();
+        Log.Info($"Memory given back in {watch.Elapsed.TotalMilliseconds:F0} ms: resident {before / (1024 * 1024)} MB, now {Environment.WorkingSet / (1024 * 1024)} MB");
+    }
+
+    /// <summary>
     /// Runs the frame loop; <paramref name="firstScene"/> is loaded before the first frame unless null. The
     /// first frame is drawn before any step (see the loop).
     /// </summary>
@@ -155,6 +181,7 @@ public sealed class RaylibHost : IDisposable
             _frames++;
             _bench?.FramePresented(_frames, Runtime.Scenes.ActiveScene);
             if (_frames == 1) RunAfterFirstFrame();
+            GiveBackMemoryWhenDue();
         }
         if (_options.ScreenshotPath is { } path) DrawFrame(path);
         _bench?.Report(_renderer.AtlasFigures);

@@ -35,11 +35,19 @@ public static class LabelLayout
     /// <param name="window">Where the logical screen sits in the window.</param>
     /// <param name="textSize">The player's text-size factor.</param>
     /// <param name="fit">Lays out the label's text in a reference box (the renderer's cache, or <see cref="Fit"/>).</param>
-    public static PlacedText Place(TextMeshLabel label, Camera camera, Letterbox window, float textSize, Func<LabelBox, (TextLine[] Lines, float Scale)> fit)
+    public static PlacedText Place(TextMeshLabel label, Camera camera, Letterbox window, float textSize, Func<LabelBox, (TextLine[] Lines, float Scale)> fit) =>
+        Place(label, camera, window, textSize, fit, static (f, reference) => f(reference));
+
+    /// <summary>
+    /// As <see cref="Place(TextMeshLabel, Camera, Letterbox, float, Func{LabelBox, ValueTuple{TextLine[], float}})"/>,
+    /// with what <paramref name="fit"/> needs handed to it: the renderer draws every label every frame, and a
+    /// lambda that captured them made a closure and a delegate a label a frame.
+    /// </summary>
+    public static PlacedText Place<TState>(TextMeshLabel label, Camera camera, Letterbox window, float textSize, TState state, Func<TState, LabelBox, (TextLine[] Lines, float Scale)> fit)
     {
         ArgumentNullException.ThrowIfNull(fit);
         var reference = Box(label, camera, textSize);
-        var (lines, scale) = fit(reference);
+        var (lines, scale) = fit(state, reference);
         var px = reference.Size * window.Scale;
         var width = TextLayout.WidthEm(lines) * px * scale;
         var height = lines.Length <= 0 ? 0 : lines.Length * px * scale;

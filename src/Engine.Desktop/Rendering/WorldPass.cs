@@ -8,6 +8,13 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
 {
     private static readonly Comparison<WorldItem> ByDrawOrder = static (a, b) => a.CompareTo(b);
 
+    // A label's lines from the painter's cache; static, with its state handed in, so drawing a label allocates nothing.
+    private static readonly Func<(TextPainter Text, TextMeshLabel Label), LabelBox, (TextLine[] Lines, float Scale)> LayoutLabel = static (s, reference) =>
+    {
+        var f = s.Text.Layout(s.Label.Text, s.Label.Bold, reference, s.Label.MaxWidth > 0);
+        return (f.Lines, f.Scale);
+    };
+
     private readonly List<WorldItem> _items = [];
 
     public void Draw(SceneManager scenes, Camera camera, Letterbox box)
@@ -86,11 +93,7 @@ internal sealed class WorldPass(TextureCache textures, TextPainter text)
         var shown = label.VisibleCharacters < 0 ? label.Text.Length : Math.Min(label.VisibleCharacters, label.Text.Length);
         if (shown == 0) return;
         // Laid out in reference pixels, drawn at the window's scale.
-        var placed = LabelLayout.Place(label, camera, box, TextSize.Current.Factor, reference =>
-        {
-            var f = text.Layout(label.Text, label.Bold, reference, label.MaxWidth > 0);
-            return (f.Lines, f.Scale);
-        });
+        var placed = LabelLayout.Place(label, camera, box, TextSize.Current.Factor, (text, label), LayoutLabel);
         var fitted = new TextPainter.Fitted(placed.Lines, placed.Scale);
         var recorded = text.Recording?.Count ?? 0;
         text.Draw(fitted, label.Bold, placed.PixelHeight, 1f, placed.Window, label.Alignment, Colors.ToRaylib(label.Color), label.Text, shown);
