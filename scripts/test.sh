@@ -95,7 +95,7 @@ echo "  PostgreSQL ready in $((SECONDS - pg_start)) s"
 
 # Three lanes side by side. tests/EndToEnd (one program at a time within a lane) is split in two: its longest
 # classes (the trick levels, adverts, engagement, the native build) in one lane, the rest in another; the third
-# runs tests/Journeys and then the headless projects one after the other. They share nothing but the
+# runs tests/Journeys, the headless projects one after the other, then the house-style check. They share nothing but the
 # processors: every window test has its own Xvfb and data folder, every PostgreSQL test its own database of
 # the throwaway cluster. Each step's whole output goes to its own log; the window steps name each test as it
 # ends, the others say every 30 s how many have ended; a failing test's report (its message and the program's
@@ -175,9 +175,25 @@ test_step() {
   return "$rc"
 }
 
+# The house style: `dotnet format` would change nothing (whitespace, usings, the analyzers' style rules).
+format_step() {
+  local start=$SECONDS rc out="$logs/format.log"
+  echo "Checking the house style (dotnet format --verify-no-changes)…"
+  dotnet format OrvantaQuiz.sln --verify-no-changes --no-restore -v quiet >"$out" 2>&1
+  rc=$?
+  if [ "$rc" = 0 ]; then echo "House style: nothing to change, $((SECONDS - start)) s"
+  else
+    echo "House style: dotnet format would change these (run it: dotnet format OrvantaQuiz.sln), $((SECONDS - start)) s"
+    head -n 40 "$out"
+  fi
+  printf '%s\t%s\t%s\n' "House style" "$rc" "$((SECONDS - start))" >>"$logs/times"
+  return "$rc"
+}
+
 other_steps() {
   local status=0
   for project in "${other_lane[@]}"; do test_step "$(basename "$project" .csproj)" "$project" || status=1; done
+  format_step || status=1
   return "$status"
 }
 

@@ -1,7 +1,7 @@
 using Orvanta.Engine;
 using Orvanta.Game;
-using Orvanta.Platform.Native;
 using Orvanta.Platform.Consent;
+using Orvanta.Platform.Native;
 using Orvanta.Services;
 
 namespace Orvanta.App;

@@ -1,7 +1,7 @@
-using Orvanta.Testing;
 using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Game;
+using Orvanta.Testing;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;

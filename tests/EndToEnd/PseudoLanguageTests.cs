@@ -42,8 +42,10 @@ public sealed partial class PseudoLanguageTests(ITestOutputHelper output)
     // Prefixes of the full-screen slots' log lines, by format.
     private static readonly Dictionary<string, string> AdvertLoaded = new()
     {
-        ["interstitial"] = "Interstitial ad 1 loaded.", ["rewarded"] = "Rewarded ad loaded.",
-        ["rewarded_interstitial"] = "Rewarded interstitial ad loaded.", ["app_open"] = "App Open ad loaded.",
+        ["interstitial"] = "Interstitial ad 1 loaded.",
+        ["rewarded"] = "Rewarded ad loaded.",
+        ["rewarded_interstitial"] = "Rewarded interstitial ad loaded.",
+        ["app_open"] = "App Open ad loaded.",
     };
 
     [Fact]

@@ -198,7 +198,7 @@ public class HintTests
             {
                 game.CompleteLevel(); // level 1 is done: replay it from the map
                 game.Game.ClosePage(Pages.Menu, 0);
-        game.Game.Replay(0);
+                game.Game.Replay(0);
                 game.Until(() => game.Options.All(o => o.mOption!.ActiveSelf));
                 game.Step(40);
                 game.TapOption(game.RightOption);

@@ -22,7 +22,8 @@ internal static class NewerWriters
                 // Removed and made again: each step is the first start's write.
                 File.Delete(path);
                 InstallId.ReadOrCreate(path);
-            },
+            }
+            ,
             "profile" => n => new PlayerProfile(Convert.ToHexStringLower(BitConverter.GetBytes((long)n)).PadLeft(32, '0'), new string('a', 64), "Player " + n).Save(path),
             _ => Video(path),
         };

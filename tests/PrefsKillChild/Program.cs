@@ -94,7 +94,8 @@ public static class Program
         {
             Console.In.ReadToEnd();
             Environment.Exit(0);
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         watcher.Start();
     }
 

@@ -1,7 +1,7 @@
-using Orvanta.Testing;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.RegularExpressions;
+using Orvanta.Testing;
 
 namespace Orvanta.PublisherServer.Tests;
 

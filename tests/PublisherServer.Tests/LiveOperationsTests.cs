@@ -1,9 +1,9 @@
-using Orvanta.Contracts;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Orvanta.Contracts;
 
 namespace Orvanta.PublisherServer.Tests;
 

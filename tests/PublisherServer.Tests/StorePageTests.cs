@@ -1,6 +1,6 @@
-using Orvanta.Testing;
 using System.Diagnostics;
 using System.Net;
+using Orvanta.Testing;
 
 namespace Orvanta.PublisherServer.Tests;
 

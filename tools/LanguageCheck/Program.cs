@@ -1,5 +1,5 @@
-using Orvanta.Engine.Desktop;
 using Orvanta.Engine;
+using Orvanta.Engine.Desktop;
 using Orvanta.Game;
 using Orvanta.Localization;
 using Orvanta.Platform;

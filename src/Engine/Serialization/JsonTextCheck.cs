@@ -32,16 +32,16 @@ public static class JsonTextCheck
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                    {
-                        var frame = frames[^1];
-                        frame.Key = null;
-                        if (!TryText(ref reader, out var key))
-                            return new JsonTextFault(PathOf(frames), "a key is not valid UTF-8 text", IsSyntax: false);
-                        frame.Key = key;
-                        if (!frame.Keys!.Add(key))
-                            return new JsonTextFault(PathOf(frames), "the key is given twice", IsSyntax: false);
-                        break;
-                    }
+                        {
+                            var frame = frames[^1];
+                            frame.Key = null;
+                            if (!TryText(ref reader, out var key))
+                                return new JsonTextFault(PathOf(frames), "a key is not valid UTF-8 text", IsSyntax: false);
+                            frame.Key = key;
+                            if (!frame.Keys!.Add(key))
+                                return new JsonTextFault(PathOf(frames), "the key is given twice", IsSyntax: false);
+                            break;
+                        }
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
                         NextValue(frames);

@@ -1,5 +1,5 @@
-using Orvanta.Platform.Ads;
 using System.Diagnostics.CodeAnalysis;
+using Orvanta.Platform.Ads;
 
 namespace Orvanta.Game;
 

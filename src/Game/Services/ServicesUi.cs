@@ -1,5 +1,5 @@
-using Orvanta.Engine;
 using System.Diagnostics.CodeAnalysis;
+using Orvanta.Engine;
 
 namespace Orvanta.Game;
 

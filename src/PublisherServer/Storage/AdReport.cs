@@ -5,7 +5,12 @@ internal static class AdReport
 {
     public static Dictionary<string, long> Empty() => new()
     {
-        ["request"] = 0, ["impression"] = 0, ["click"] = 0, ["paid"] = 0, ["npa_request"] = 0, ["paid_micros"] = 0,
+        ["request"] = 0,
+        ["impression"] = 0,
+        ["click"] = 0,
+        ["paid"] = 0,
+        ["npa_request"] = 0,
+        ["paid_micros"] = 0,
     };
 
     /// <summary>Adds one kind's row: its count, its summed value and how many of it were non-personalised.</summary>

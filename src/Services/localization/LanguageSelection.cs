@@ -1,5 +1,5 @@
-using TextReader = Orvanta.Localization.TextReader;
 using Orvanta.Engine;
+using TextReader = Orvanta.Localization.TextReader;
 
 namespace Orvanta.Services;
 

@@ -1,7 +1,7 @@
-using Orvanta.Testing;
 using System.Diagnostics;
 using Orvanta.App;
 using Orvanta.Engine.Tests;
+using Orvanta.Testing;
 using Xunit.Abstractions;
 
 namespace Orvanta.EndToEnd;

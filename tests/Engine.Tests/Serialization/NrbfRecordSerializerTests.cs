@@ -60,8 +60,14 @@ public class NrbfRecordSerializerTests
         string shared = "shared";
         var data = new WideRecord
         {
-            big = long.MinValue, title = shared, ratio = 0.1f, first = ["x", shared], precise = Math.PI,
-            alias = shared, count = -5, scratch = 9,
+            big = long.MinValue,
+            title = shared,
+            ratio = 0.1f,
+            first = ["x", shared],
+            precise = Math.PI,
+            alias = shared,
+            count = -5,
+            scratch = 9,
         };
 
         byte[] ours = NrbfRecordSerializer.ToBytes(data, "WideRecord", Library);

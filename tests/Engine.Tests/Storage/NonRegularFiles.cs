@@ -1,5 +1,5 @@
-using Orvanta.Testing;
 using System.Diagnostics;
+using Orvanta.Testing;
 
 namespace Orvanta.Engine.Tests;
 

@@ -1,7 +1,7 @@
-using Orvanta.Testing;
 using Orvanta.Engine;
 using Orvanta.Platform.Native;
 using Orvanta.Services.Tests.Support;
+using Orvanta.Testing;
 
 namespace Orvanta.Services.Tests.Native;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using Orvanta.Engine;
 using Orvanta.Contracts;
+using Orvanta.Engine;
 using Orvanta.Platform;
 using Orvanta.Services.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Orvanta.Engine;
 using System.Text.Json.Nodes;
+using Orvanta.Engine;
 using Orvanta.Platform.Consent;
 using Orvanta.Platform.Native;
 using Orvanta.Services.Tests.Config;

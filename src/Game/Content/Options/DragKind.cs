@@ -19,7 +19,10 @@ public sealed class DragKind : OptionKind
 
     public override OptionSpec Read(OptionReading reading) => new("", reading.Correct)
     {
-        Kind = this, Prop = reading.Prop("prop"), Position = reading.Position("position"), Onto = reading.Index("onto"),
+        Kind = this,
+        Prop = reading.Prop("prop"),
+        Position = reading.Position("position"),
+        Onto = reading.Index("onto"),
     };
 
     public override void ReadInLevel(OptionSpec option, int index, IReadOnlyList<OptionSpec> options)

@@ -22,7 +22,10 @@ public sealed class HiddenKind : OptionKind
 
     public override OptionSpec Read(OptionReading reading) => new("", reading.Correct)
     {
-        Kind = this, Prop = reading.Prop("prop"), Cover = reading.Prop("cover"), Position = reading.Position("position"),
+        Kind = this,
+        Prop = reading.Prop("prop"),
+        Cover = reading.Prop("cover"),
+        Position = reading.Position("position"),
     };
 
     public override Vector2 Place(OptionSpec option, OptionPlaces places) => option.Position ?? Vector2.Zero;

@@ -24,7 +24,9 @@ public sealed class WaitKind : OptionKind
 
     public override OptionSpec Read(OptionReading reading) => new("", reading.Correct)
     {
-        Kind = this, Prop = reading.Prop("prop"), Position = reading.Position("position"),
+        Kind = this,
+        Prop = reading.Prop("prop"),
+        Position = reading.Position("position"),
         Seconds = reading.Number("seconds", MinSeconds, MaxSeconds, "a number of seconds"),
     };
 
