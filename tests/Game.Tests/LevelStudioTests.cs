@@ -88,6 +88,21 @@ public sealed class LevelStudioTests : IDisposable
         Assert.Equal(0, h.Game.mSelectedLevelNo);
     }
 
+    // The shipped countdown (its right options asked in another order than listed) and the shy mouse (out only after a
+    // quiet wait): the studio's solve wins them at once, as the contact sheet's "solved" picture needs.
+    [Theory]
+    [InlineData(101)]
+    [InlineData(102)]
+    public void Solve_wins_an_order_level_in_its_order_and_a_wait_level_without_waiting(int level)
+    {
+        using var h = Studio(level, levels: LevelLoader.LoadFromPackage());
+        WaitRevealed(h);
+        h.Game.SolveStudioLevel();
+        Assert.False(h.Game.mCanSelectOption);
+        h.Until(() => h.IsOpen(Pages.Complete));
+        Assert.True(h.Host.Log.Contains($"Studio: level {level} solved"));
+    }
+
     [Fact]
     public void An_edited_level_file_is_built_again_and_a_refused_one_leaves_the_level_as_it_was()
     {

@@ -44,14 +44,17 @@ public sealed partial class GameManager
         if (IsStudio && templateIndex == mMapReplay.mStudioTemplate) OpenStudioLevel(templateIndex);
     }
 
-    /// <summary>Answers the studio level as a player who knows it would: every right option in turn until the level is won.</summary>
+    /// <summary>
+    /// Answers the studio level as a player who knows it would: the taps of its solution in the order its rule
+    /// asks (an "order" level's order), until the level is won.
+    /// </summary>
     public void SolveStudioLevel()
     {
         if (!IsStudio) return;
-        foreach (var option in Options)
+        foreach (var index in Solution.ToArray())
         {
             if (!mCanSelectOption) break;
-            if (!option.mIsCorrectOption || option.mOption is not { IsDestroyed: false } target) continue;
+            if (Options[index].mOption is not { IsDestroyed: false } target) continue;
             // The tap itself, not its way through the pointer: a cover over a hidden option stays where it is; a prop
             // that answers by moving goes where it answers; a typed word is typed and sent.
             if (target.GetComponent<OptionClick>() is { } click) click.mKind.SolveAtOnce(click);

@@ -19,6 +19,14 @@ public sealed class QuietReveal : Component
 
     protected override void OnEnable() => _quiet = 0;
 
+    /// <summary>Brings the picture out at once, as the quiet would (the level studio's "solve").</summary>
+    public void ComeOut()
+    {
+        if (mOut) return;
+        mOut = true;
+        if (mPicture is not null) mPicture.Enabled = true;
+    }
+
     protected override void Update()
     {
         var game = GameManager.Instance;

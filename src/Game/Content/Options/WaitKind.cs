@@ -53,6 +53,13 @@ public sealed class WaitKind : OptionKind
 
     private static bool IsOut(OptionClick click) => click.mVisual?.SceneObject.GetComponent<QuietReveal>() is not { mOut: false };
 
+    /// <summary>The studio answers it as a player who waited: the picture comes out, then the tap.</summary>
+    public override void SolveAtOnce(OptionClick click)
+    {
+        click.mVisual?.SceneObject.GetComponent<QuietReveal>()?.ComeOut();
+        click.OnPointerTap();
+    }
+
     public override void Solve(IOptionPlayer player, LevelOptionData option, int index)
     {
         var click = option.mOption!.GetComponent<OptionClick>()!;
