@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Orvanta.Testing;
 
@@ -48,7 +47,7 @@ public sealed class StorePageTests(Xunit.Abstractions.ITestOutputHelper output)
     [SkippableFact]
     public async Task Chromium_renders_a_game_page_the_search_page_and_the_404_page()
     {
-        var chromium = FindChromium();
+        var chromium = Chromium.Find();
         Requirement.Require(chromium is null ? "chromium is not installed (apt-get install chromium)" : null);
         ArgumentNullException.ThrowIfNull(chromium);
         await using var server = await ServerHarness.StartAsync(inMemory: true);
@@ -67,42 +66,12 @@ public sealed class StorePageTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Contains("com.example.none", missing);
     }
 
-    private static string? FindChromium()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            foreach (var name in new[] { "chromium", "chromium-browser" })
-                if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
-    }
-
     /// <summary>The page's DOM after chromium has rendered it.</summary>
     private async Task<string> DumpDomAsync(string chromium, string url, string scratch)
     {
-        var psi = new ProcessStartInfo(chromium)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "--headless", "--no-sandbox", "--disable-gpu", "--no-first-run", "--disable-dev-shm-usage",
-                     "--user-data-dir=" + Path.Combine(scratch, "chromium-" + Guid.NewGuid().ToString("N")), "--dump-dom", url })
-            psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("chromium did not finish within 60 s: " + await stderr);
-        }
-        var dom = await stdout;
+        var (dom, errors) = await Chromium.RunWithErrorsAsync(chromium, scratch, ["--dump-dom", url]);
         output.WriteLine($"{url}: {dom.Length} characters of DOM");
-        Assert.True(dom.Length > 0, "chromium printed no DOM: " + await stderr);
+        Assert.True(dom.Length > 0, "chromium printed no DOM: " + errors);
         return dom;
     }
 }

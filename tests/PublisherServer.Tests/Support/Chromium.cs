@@ -14,7 +14,11 @@ internal static class Chromium
     }
 
     /// <summary>Runs chromium with <paramref name="arguments"/> after the headless ones; answers what it printed.</summary>
-    public static async Task<string> RunAsync(string chromium, string scratch, IEnumerable<string> arguments)
+    public static async Task<string> RunAsync(string chromium, string scratch, IEnumerable<string> arguments) =>
+        (await RunWithErrorsAsync(chromium, scratch, arguments)).Output;
+
+    /// <summary>The same, with what it printed on its error stream.</summary>
+    public static async Task<(string Output, string Errors)> RunWithErrorsAsync(string chromium, string scratch, IEnumerable<string> arguments)
     {
         var psi = new ProcessStartInfo(chromium) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--headless", "--no-sandbox", "--disable-gpu", "--no-first-run", "--disable-dev-shm-usage", "--hide-scrollbars",
@@ -33,6 +37,6 @@ internal static class Chromium
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("chromium did not finish within 60 s: " + await stderr);
         }
-        return await stdout;
+        return (await stdout, await stderr);
     }
 }
