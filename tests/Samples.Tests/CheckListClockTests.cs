@@ -49,7 +49,12 @@ public sealed class CheckListClockTests : IAsyncLifetime
 
         var plugins = PluginManager.Instance!;
         plugins.StartTask(plugins.HitServer());
-        host.RunUntilReal(() => ServerTimeLines.Any());
+        // The reply comes in wall time while the check list's wait counts frames: short frames keep a slow reply on a
+        // busy machine inside that wait (20 s of frames are then at least 20 s of wall time).
+        var delta = host.FrameDelta;
+        host.FrameDelta = 0.001;
+        host.RunUntilReal(() => ServerTimeLines.Any(), wallSeconds: 60);
+        host.FrameDelta = delta;
 
         Assert.Equal(["CheckList: server time 2026-03-05 14:07:09"], ServerTimeLines);
     }
