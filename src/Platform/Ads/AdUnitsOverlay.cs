@@ -10,8 +10,8 @@ public sealed class AdUnitsOverlay : Component
     public const string ColumnsText = "format  ·  ad unit id  ·  state  ·  last event";
     public const string CloseText = "Close";
 
-    /// <summary>The inspector's texts, as the language table's keys: its own and the rows' formats, states and events (<see cref="AdInspectorText"/>).</summary>
-    public static readonly string[] Texts = [OverlayName, ColumnsText, CloseText, .. AdInspectorText.Keys];
+    /// <summary>The inspector's texts, as the language table's keys: its own and the rows' formats, states and events (<see cref="AdUnitsText"/>).</summary>
+    public static readonly string[] Texts = [OverlayName, ColumnsText, CloseText, .. AdUnitsText.Keys];
     private const int MaxRows = 12;
 
     private HouseAdsSdk _sdk = null!;
@@ -59,7 +59,7 @@ public sealed class AdUnitsOverlay : Component
         var rows = _sdk.Rows.OrderBy(r => r.Format.Order).ThenBy(r => r.AdUnitId, StringComparer.Ordinal).ToArray();
         for (var i = 0; i < _lines.Count; i++)
             _lines[i].Content = i < rows.Length
-                ? AdInspectorText.Row(rows[i])
+                ? AdUnitsText.Row(rows[i])
                 : "";
     }
 

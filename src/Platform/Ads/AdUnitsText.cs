@@ -5,7 +5,7 @@ namespace Orvanta.Platform.Ads;
 /// keys of the language table (an event with a value, "loaded sb-inter-1", is the pattern "loaded {0}"
 /// and its value); the ad unit id and the values are identifiers and stay as they are.
 /// </summary>
-internal static class AdInspectorText
+internal static class AdUnitsText
 {
     /// <summary>The states an ad unit's row shows.</summary>
     public static readonly string[] States =
